@@ -1,0 +1,117 @@
+using System.Numerics;
+
+namespace Nebulark.Engine.Input;
+
+/// <summary>
+/// What the player's hands are doing this frame. The backend (or a test) feeds mouse and key events; while
+/// <see cref="MouseToTouch"/> is on the left mouse button also acts as the first touch: press = began,
+/// move while held = moved, release = ended, and a quick second press near the first raises the tap count.
+/// </summary>
+public sealed class InputState
+{
+    /// <summary>A second press within this time of the previous one counts as a repeated tap.</summary>
+    public const double MultiTapSeconds = 0.3;
+
+    /// <summary>A repeated tap must land within this many pixels of the previous one.</summary>
+    public const float MultiTapPixels = 12f;
+
+    private readonly Queue<MouseEvent> _mouseEvents = new();
+    private readonly List<Touch> _touches = new();
+    private readonly List<Touch> _injected = new();
+    private readonly HashSet<Key> _keysHeld = new();
+    private readonly HashSet<Key> _keysPressed = new();
+    private readonly HashSet<Key> _keysPressedNextFrame = new();
+    private bool _mouseHeld;
+    private bool _releasePending;
+    private double _lastPressTime = double.NegativeInfinity;
+    private Vector2 _lastPressPosition;
+    private int _tapCount;
+
+    /// <summary>Whether the mouse stands in for the first touch (on unless a scene switches it off).</summary>
+    public bool MouseToTouch { get; set; } = true;
+
+    /// <summary>The pointer in screen pixels, bottom-left origin.</summary>
+    public Vector2 MousePosition { get; private set; }
+
+    public bool MouseHeld => _mouseHeld;
+
+    public int TouchCount => _touches.Count;
+
+    public Touch GetTouch(int index) => _touches[index];
+
+    public bool GetKey(Key key) => _keysHeld.Contains(key);
+
+    public bool GetKeyDown(Key key) => _keysPressed.Contains(key);
+
+    // ---- feeding ----
+
+    public void MouseMove(Vector2 position) => _mouseEvents.Enqueue(new MouseEvent(MouseEventKind.Move, position));
+
+    public void MouseDown(Vector2 position) => _mouseEvents.Enqueue(new MouseEvent(MouseEventKind.Down, position));
+
+    public void MouseUp(Vector2 position) => _mouseEvents.Enqueue(new MouseEvent(MouseEventKind.Up, position));
+
+    public void KeyDown(Key key)
+    {
+        _keysHeld.Add(key);
+        _keysPressedNextFrame.Add(key);
+    }
+
+    public void KeyUp(Key key) => _keysHeld.Remove(key);
+
+    /// <summary>Touches to report next frame besides the emulated one (a real multi-touch screen, or a test).</summary>
+    public void InjectTouch(Touch touch) => _injected.Add(touch);
+
+    /// <summary>Turns the queued events into this frame's touches. One press or release is taken per frame,
+    /// so a click shorter than a frame still shows as began, then ended.</summary>
+    internal void BeginFrame(double now)
+    {
+        _touches.Clear();
+        _keysPressed.Clear();
+        foreach (var k in _keysPressedNextFrame) _keysPressed.Add(k);
+        _keysPressedNextFrame.Clear();
+
+        TouchPhase? phase = null;
+        var moved = false;
+        if (_releasePending)
+        {
+            _releasePending = false;
+            phase = TouchPhase.Ended;
+        }
+        while (phase is null && _mouseEvents.Count > 0)
+        {
+            var e = _mouseEvents.Dequeue();
+            var old = MousePosition;
+            MousePosition = e.Position;
+            switch (e.Kind)
+            {
+                case MouseEventKind.Move:
+                    if (_mouseHeld && e.Position != old) moved = true;
+                    break;
+                case MouseEventKind.Down when !_mouseHeld:
+                    _mouseHeld = true;
+                    var quick = now - _lastPressTime <= MultiTapSeconds &&
+                                Vector2.Distance(e.Position, _lastPressPosition) <= MultiTapPixels;
+                    _tapCount = quick ? _tapCount + 1 : 1;
+                    _lastPressTime = now;
+                    _lastPressPosition = e.Position;
+                    phase = TouchPhase.Began;
+                    break;
+                case MouseEventKind.Up when _mouseHeld:
+                    _mouseHeld = false;
+                    if (moved) { _releasePending = true; phase = TouchPhase.Moved; }
+                    else phase = TouchPhase.Ended;
+                    break;
+            }
+        }
+        if (phase is null && _mouseHeld) phase = moved ? TouchPhase.Moved : TouchPhase.Stationary;
+
+        if (MouseToTouch && phase is not null) _touches.Add(new Touch(0, MousePosition, phase.Value, _tapCount));
+        _touches.AddRange(_injected);
+        _injected.Clear();
+    }
+
+    private enum MouseEventKind { Move, Down, Up }
+
+    private readonly record struct MouseEvent(MouseEventKind Kind, Vector2 Position);
+}

@@ -1,0 +1,61 @@
+namespace Nebulark.Engine;
+
+/// <summary>Severity of a debug-log line.</summary>
+public enum LogLevel { Info, Warning, Error }
+
+/// <summary>The debug log: every line goes to the registered sinks (the log file, a console, a test capture).</summary>
+public static class Log
+{
+    private static readonly object Gate = new();
+    private static readonly List<Action<LogLevel, string>> Sinks = new();
+
+    public static void Info(string message) => Write(LogLevel.Info, message);
+    public static void Warning(string message) => Write(LogLevel.Warning, message);
+    public static void Error(string message) => Write(LogLevel.Error, message);
+    public static void Exception(Exception error, string context) => Write(LogLevel.Error, $"{context}: {error}");
+
+    public static void Write(LogLevel level, string message)
+    {
+        Action<LogLevel, string>[] sinks;
+        lock (Gate) sinks = Sinks.ToArray();
+        foreach (var sink in sinks) sink(level, message);
+    }
+
+    public static IDisposable AddSink(Action<LogLevel, string> sink)
+    {
+        lock (Gate) Sinks.Add(sink);
+        return new Removal(() => { lock (Gate) Sinks.Remove(sink); });
+    }
+
+    /// <summary>Collects the lines written on the calling thread until disposed; tests read what the game logged.</summary>
+    public static LogCapture Capture() => new();
+
+    private sealed class Removal(Action remove) : IDisposable
+    {
+        private Action? _remove = remove;
+        public void Dispose() { _remove?.Invoke(); _remove = null; }
+    }
+}
+
+/// <summary>The lines logged on one thread while the capture is open.</summary>
+public sealed class LogCapture : IDisposable
+{
+    private readonly int _thread = Environment.CurrentManagedThreadId;
+    private readonly List<string> _lines = new();
+    private readonly IDisposable _registration;
+
+    internal LogCapture()
+    {
+        _registration = Log.AddSink((_, line) =>
+        {
+            if (Environment.CurrentManagedThreadId != _thread) return;
+            lock (_lines) _lines.Add(line);
+        });
+    }
+
+    public IReadOnlyList<string> Lines { get { lock (_lines) return _lines.ToArray(); } }
+
+    public void Clear() { lock (_lines) _lines.Clear(); }
+
+    public void Dispose() => _registration.Dispose();
+}

@@ -1,0 +1,53 @@
+using System.Collections;
+using Nebulark.Engine.Timing;
+
+namespace Nebulark.Engine.Objects;
+
+/// <summary>
+/// Behaviour attached to a scene object. Lifecycle: created (the moment it is added, or when its object
+/// first becomes active) → started (before its first update) → updated each frame → destroyed at the end of a frame.
+/// </summary>
+public abstract class Component
+{
+    private SceneObject? _object;
+
+    public SceneObject Object => _object ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object");
+    public Transform Transform => Object.Transform;
+    public World World => Object.World;
+    public string Name => Object.Name;
+
+    /// <summary>A disabled component is neither started nor updated; its routines keep running.</summary>
+    public bool Enabled { get; set; } = true;
+
+    public bool IsDestroyed => _object is null || _object.IsDestroyed || DestroyedSelf;
+
+    internal bool Created { get; set; }
+    internal bool Started { get; set; }
+    internal bool DestroyedSelf { get; set; }
+    internal long Order { get; set; }
+
+    internal void Attach(SceneObject owner) => _object = owner;
+
+    /// <summary>Runs once when the component is created, before any component of its batch starts.</summary>
+    protected internal virtual void OnCreate() { }
+
+    /// <summary>Runs once before the component's first update.</summary>
+    protected internal virtual void OnStart() { }
+
+    /// <summary>Runs once a frame while the object is active and the component enabled.</summary>
+    protected internal virtual void OnUpdate() { }
+
+    /// <summary>Runs when the component's object is destroyed, at the end of the frame.</summary>
+    protected internal virtual void OnDestroyed() { }
+
+    public T? GetComponent<T>() where T : class => Object.GetComponent<T>();
+
+    /// <summary>Starts a routine; it runs at once up to its first wait.</summary>
+    public Routine StartRoutine(IEnumerator routine) => World.Routines.Start(routine, this, null);
+
+    public void StopRoutine(Routine? routine) => routine?.Stop();
+
+    public void StopAllRoutines() => World.Routines.StopAll(this);
+
+    public override string ToString() => _object is null ? GetType().Name : $"{_object.Name} ({GetType().FullName})";
+}

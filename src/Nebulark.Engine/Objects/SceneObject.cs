@@ -1,0 +1,108 @@
+namespace Nebulark.Engine.Objects;
+
+/// <summary>A named object of the scene: a transform, an active flag, a tag and its components.</summary>
+public sealed class SceneObject
+{
+    private readonly List<Component> _components = new();
+    private bool _activeSelf = true;
+
+    /// <summary>Creates an object in the world that is running on this thread.</summary>
+    public SceneObject(string name, SceneObject? parent = null) : this(World.Current, name, parent) { }
+
+    public SceneObject(World world, string name, SceneObject? parent = null)
+    {
+        World = world;
+        Name = name;
+        Transform = new Transform(this);
+        world.Register(this);
+        if (parent is not null) Transform.SetParent(parent.Transform, keepWorldPosition: false);
+    }
+
+    public World World { get; }
+    public string Name { get; set; }
+    public string Tag { get; set; } = "Untagged";
+    public Transform Transform { get; }
+    public SceneObject? Parent => Transform.Parent?.Object;
+    public IReadOnlyList<Component> Components => _components;
+
+    public bool IsDestroyed { get; internal set; }
+    internal bool DestroyRequested { get; set; }
+    internal bool KeptAcrossLoads { get; private set; }
+    internal long Order { get; set; }
+
+    public bool ActiveSelf => _activeSelf;
+
+    public bool ActiveInHierarchy
+    {
+        get
+        {
+            for (var o = this; o is not null; o = o.Parent)
+                if (!o._activeSelf) return false;
+            return !IsDestroyed;
+        }
+    }
+
+    public void SetActive(bool active)
+    {
+        if (_activeSelf == active) return;
+        _activeSelf = active;
+        if (active && ActiveInHierarchy) World.CreatePendingIn(this);
+    }
+
+    /// <summary>Adds a component; <paramref name="setup"/> fills its scene values before its creation hook runs.</summary>
+    public T AddComponent<T>(Action<T>? setup = null) where T : Component, new()
+    {
+        var component = new T();
+        component.Attach(this);
+        _components.Add(component);
+        setup?.Invoke(component);
+        World.ComponentAdded(component);
+        return component;
+    }
+
+    public T? GetComponent<T>() where T : class
+    {
+        foreach (var c in _components)
+            if (c is T t && !c.DestroyedSelf) return t;
+        return null;
+    }
+
+    public IEnumerable<T> GetComponents<T>() where T : class
+    {
+        foreach (var c in _components)
+            if (c is T t && !c.DestroyedSelf) yield return t;
+    }
+
+    /// <summary>The first component of the kind on this object or below it, depth first.</summary>
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    {
+        foreach (var t in GetComponentsInChildren<T>(includeInactive)) return t;
+        return null;
+    }
+
+    public IEnumerable<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class
+    {
+        if (IsDestroyed || (!includeInactive && !ActiveInHierarchy)) yield break;
+        foreach (var t in GetComponents<T>()) yield return t;
+        foreach (var child in Transform.Children.ToArray())
+            foreach (var t in child.Object.GetComponentsInChildren<T>(includeInactive))
+                yield return t;
+    }
+
+    /// <summary>The direct child with this name (or a '/'-separated path), or null.</summary>
+    public SceneObject? FindChild(string path) => Transform.Find(path)?.Object;
+
+    /// <summary>Destroys the object and its children at the end of the frame.</summary>
+    public void Destroy() => World.Destroy(this);
+
+    /// <summary>Keeps this root object alive when another scene is loaded.</summary>
+    public void KeepAcrossLoads()
+    {
+        Transform.SetParent(null);
+        KeptAcrossLoads = true;
+    }
+
+    internal void RemoveComponent(Component component) => _components.Remove(component);
+
+    public override string ToString() => Name;
+}

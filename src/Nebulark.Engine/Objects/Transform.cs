@@ -1,0 +1,63 @@
+using System.Numerics;
+
+namespace Nebulark.Engine.Objects;
+
+/// <summary>Where an object sits: a local position and scale relative to its parent, and its children.</summary>
+public sealed class Transform
+{
+    private readonly List<Transform> _children = new();
+
+    internal Transform(SceneObject owner) => Object = owner;
+
+    public SceneObject Object { get; }
+    public Transform? Parent { get; private set; }
+    public IReadOnlyList<Transform> Children => _children;
+
+    public Vector3 LocalPosition { get; set; }
+    public Vector3 LocalScale { get; set; } = Vector3.One;
+
+    /// <summary>Rotation about the view axis in degrees; drawing only, not inherited by children.</summary>
+    public float Rotation { get; set; }
+
+    public Vector3 Position
+    {
+        get => Parent is null ? LocalPosition : Parent.Position + Parent.LossyScale * LocalPosition;
+        set => LocalPosition = Parent is null ? value : (value - Parent.Position) / Parent.LossyScale;
+    }
+
+    public Vector3 LossyScale => Parent is null ? LocalScale : Parent.LossyScale * LocalScale;
+
+    /// <summary>Makes this a child of <paramref name="parent"/>, keeping the world position when asked to.</summary>
+    public void SetParent(Transform? parent, bool keepWorldPosition = true)
+    {
+        if (parent == Parent) return;
+        for (var p = parent; p is not null; p = p.Parent)
+            if (p == this) throw new InvalidOperationException($"'{Object.Name}' cannot become a child of its own descendant");
+        var world = Position;
+        Parent?._children.Remove(this);
+        Parent = parent;
+        parent?._children.Add(this);
+        if (keepWorldPosition) Position = world;
+    }
+
+    /// <summary>The direct child with this name, or a path of names separated by '/'.</summary>
+    public Transform? Find(string path)
+    {
+        var current = this;
+        foreach (var part in path.Split('/'))
+        {
+            Transform? next = null;
+            foreach (var child in current._children)
+                if (!child.Object.IsDestroyed && child.Object.Name == part) { next = child; break; }
+            if (next is null) return null;
+            current = next;
+        }
+        return current;
+    }
+
+    internal void DetachFromParent()
+    {
+        Parent?._children.Remove(this);
+        Parent = null;
+    }
+}

@@ -1,0 +1,265 @@
+using Nebulark.Engine.Audio;
+using Nebulark.Engine.Input;
+using Nebulark.Engine.Platform;
+using Nebulark.Engine.Storage;
+using Nebulark.Engine.Timing;
+
+namespace Nebulark.Engine.Objects;
+
+/// <summary>
+/// Everything that exists while the game runs: objects, components, routines, time, input, audio, storage
+/// and the scene registry. Hosts step it one frame at a time.
+/// </summary>
+public sealed class World
+{
+    [ThreadStatic] private static World? _current;
+
+    private readonly List<SceneObject> _objects = new();
+    private readonly List<Component> _components = new();
+    private readonly List<Component> _toStart = new();
+    private readonly List<SceneObject> _toDestroy = new();
+    private List<Component>? _deferredCreates;
+    private int _constructionDepth;
+    private long _nextOrder;
+    private string? _pendingScene;
+    private bool _componentsDirty;
+
+    public World(PlatformServices? platform = null, KeyValueStore? store = null)
+    {
+        Platform = platform ?? new PlatformServices();
+        Store = store ?? new KeyValueStore(null);
+        Routines = new RoutineScheduler(this);
+        MakeCurrent();
+    }
+
+    /// <summary>The world the calling thread is running.</summary>
+    public static World Current => _current ?? throw new InvalidOperationException("no world is running on this thread");
+
+    public static World? CurrentOrNull => _current;
+
+    public void MakeCurrent() => _current = this;
+
+    public GameTime Time { get; } = new();
+    public InputState Input { get; } = new();
+    public PlatformServices Platform { get; }
+    public KeyValueStore Store { get; }
+    public RoutineScheduler Routines { get; }
+    public SceneRegistry Scenes { get; } = new();
+    public TemplateLibrary Templates { get; } = new();
+    public IAudioDevice Audio { get; set; } = new SilentAudioDevice();
+
+    public string ActiveSceneName { get; private set; } = "";
+    public bool IsShutDown { get; private set; }
+
+    /// <summary>Every live object in creation order.</summary>
+    public IReadOnlyList<SceneObject> Objects => _objects;
+
+    // ---- construction ----
+
+    internal void Register(SceneObject obj)
+    {
+        obj.Order = _nextOrder++;
+        _objects.Add(obj);
+    }
+
+    /// <summary>Builds a batch of objects whose creation hooks run, in the order added, after the batch is complete.</summary>
+    public void Construct(Action build)
+    {
+        if (_constructionDepth++ == 0) _deferredCreates = new List<Component>();
+        try
+        {
+            build();
+        }
+        finally
+        {
+            if (--_constructionDepth == 0)
+            {
+                var batch = _deferredCreates!;
+                _deferredCreates = null;
+                foreach (var c in batch) TryCreate(c);
+            }
+        }
+    }
+
+    internal void ComponentAdded(Component component)
+    {
+        component.Order = _nextOrder++;
+        if (_deferredCreates is not null) _deferredCreates.Add(component);
+        else TryCreate(component);
+    }
+
+    private void TryCreate(Component c)
+    {
+        if (c.Created || c.IsDestroyed || !c.Object.ActiveInHierarchy) return;
+        c.Created = true;
+        _components.Add(c);
+        _componentsDirty = true;
+        _toStart.Add(c);
+        c.OnCreate();
+    }
+
+    internal void CreatePendingIn(SceneObject root)
+    {
+        if (_deferredCreates is not null) return;
+        foreach (var c in root.GetComponentsInChildren<Component>()) TryCreate(c);
+    }
+
+    // ---- finding ----
+
+    /// <summary>The first object with this name, active only unless asked otherwise.</summary>
+    public SceneObject? Find(string name, bool includeInactive = false)
+    {
+        foreach (var o in _objects)
+            if (o.Name == name && Visible(o, includeInactive)) return o;
+        return null;
+    }
+
+    public SceneObject? FindWithTag(string tag, bool includeInactive = false)
+    {
+        foreach (var o in _objects)
+            if (o.Tag == tag && Visible(o, includeInactive)) return o;
+        return null;
+    }
+
+    public List<SceneObject> FindAllWithTag(string tag, bool includeInactive = false)
+    {
+        var found = new List<SceneObject>();
+        foreach (var o in _objects)
+            if (o.Tag == tag && Visible(o, includeInactive)) found.Add(o);
+        return found;
+    }
+
+    public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
+    {
+        foreach (var o in _objects)
+        {
+            if (!Visible(o, includeInactive)) continue;
+            var c = o.GetComponent<T>();
+            if (c is not null) return c;
+        }
+        return null;
+    }
+
+    public List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
+    {
+        var found = new List<T>();
+        foreach (var o in _objects)
+            if (Visible(o, includeInactive)) found.AddRange(o.GetComponents<T>());
+        return found;
+    }
+
+    private static bool Visible(SceneObject o, bool includeInactive) => !o.IsDestroyed && (includeInactive || o.ActiveInHierarchy);
+
+    // ---- destruction ----
+
+    public void Destroy(SceneObject obj)
+    {
+        if (obj.IsDestroyed || obj.DestroyRequested) return;
+        obj.DestroyRequested = true;
+        _toDestroy.Add(obj);
+    }
+
+    private void DestroyNow(SceneObject obj)
+    {
+        if (obj.IsDestroyed) return;
+        foreach (var child in obj.Transform.Children.ToArray()) DestroyNow(child.Object);
+        foreach (var c in obj.Components.ToArray())
+        {
+            if (!c.Created) continue;
+            try { c.OnDestroyed(); }
+            catch (Exception e) { Log.Exception(e, $"destroying {c}"); }
+        }
+        obj.IsDestroyed = true;
+        obj.Transform.DetachFromParent();
+        _componentsDirty = true;
+    }
+
+    private void FlushDestroyed()
+    {
+        while (_toDestroy.Count > 0)
+        {
+            var batch = _toDestroy.ToArray();
+            _toDestroy.Clear();
+            foreach (var o in batch) DestroyNow(o);
+        }
+        if (!_componentsDirty) return;
+        _objects.RemoveAll(o => o.IsDestroyed);
+        _components.RemoveAll(c => c.IsDestroyed);
+        _toStart.RemoveAll(c => c.IsDestroyed);
+        _componentsDirty = false;
+    }
+
+    // ---- scenes ----
+
+    /// <summary>Replaces the scene at the end of this frame.</summary>
+    public void LoadScene(string name)
+    {
+        if (!Scenes.Contains(name)) throw new ArgumentException($"no scene is registered under '{name}'", nameof(name));
+        _pendingScene = name;
+    }
+
+    /// <summary>Replaces the scene at once; hosts use it for the first scene, before any frame.</summary>
+    public void LoadSceneNow(string name)
+    {
+        var builder = Scenes.Get(name);
+        foreach (var o in _objects.ToArray())
+            if (o.Parent is null && !o.KeptAcrossLoads) Destroy(o);
+        FlushDestroyed();
+        ActiveSceneName = name;
+        Construct(() => builder(this));
+    }
+
+    // ---- the frame ----
+
+    /// <summary>Runs one frame: input, starts, updates, routines, then deferred destruction and scene loads.</summary>
+    public void Step(float deltaTime)
+    {
+        MakeCurrent();
+        Time.Advance(deltaTime);
+        Input.BeginFrame(Time.Now);
+
+        StartPending();
+        var snapshot = _components.ToArray();
+        foreach (var c in snapshot)
+        {
+            if (!c.Started || !c.Enabled || c.IsDestroyed || !c.Object.ActiveInHierarchy) continue;
+            c.OnUpdate();
+        }
+        Routines.ResumeDue();
+
+        FlushDestroyed();
+        if (_pendingScene is not null)
+        {
+            var scene = _pendingScene;
+            _pendingScene = null;
+            LoadSceneNow(scene);
+        }
+    }
+
+    private void StartPending()
+    {
+        while (_toStart.Count > 0)
+        {
+            var batch = _toStart.Where(c => c.Enabled && !c.IsDestroyed && c.Object.ActiveInHierarchy).ToArray();
+            if (batch.Length == 0) return;
+            foreach (var c in batch) _toStart.Remove(c);
+            foreach (var c in batch)
+            {
+                if (c.IsDestroyed) continue;
+                c.Started = true;
+                c.OnStart();
+            }
+        }
+    }
+
+    /// <summary>Ends the run: every object is destroyed and the store's pending writes reach the disk.</summary>
+    public void Shutdown()
+    {
+        if (IsShutDown) return;
+        IsShutDown = true;
+        foreach (var o in _objects.ToArray())
+            if (o.Parent is null) Destroy(o);
+        FlushDestroyed();
+        Store.Flush();
+    }
+}

@@ -1,0 +1,52 @@
+using System.Numerics;
+using Nebulark.Engine.Objects;
+
+namespace Nebulark.Engine.Rendering;
+
+/// <summary>An orthographic camera: it shows 2 × <see cref="OrthographicSize"/> world units vertically in its pixel rectangle.</summary>
+public sealed class Camera : Component
+{
+    private Rect? _pixelRect;
+
+    /// <summary>Half the visible world height.</summary>
+    public float OrthographicSize { get; set; } = 5f;
+
+    /// <summary>Cameras draw in ascending depth.</summary>
+    public int Depth { get; set; }
+
+    /// <summary>Bit mask of the sprite layers this camera draws.</summary>
+    public int CullingMask { get; set; } = ~0;
+
+    public Color Background { get; set; } = Color.Black;
+    public bool ClearsBackground { get; set; }
+
+    /// <summary>The part of the screen it draws into, in pixels from the bottom-left; the whole screen unless set.</summary>
+    public Rect PixelRect
+    {
+        get => _pixelRect ?? new Rect(0, 0, World.Platform.ScreenWidth, World.Platform.ScreenHeight);
+        set => _pixelRect = value;
+    }
+
+    public bool Shows(int layer) => (CullingMask & (1 << layer)) != 0;
+
+    /// <summary>Pixels per world unit.</summary>
+    public float PixelsPerUnit => PixelRect.Height / (2f * OrthographicSize);
+
+    /// <summary>World point to screen pixels (bottom-left origin); z is the distance in front of the camera.</summary>
+    public Vector3 WorldToScreenPoint(Vector3 world)
+    {
+        var r = PixelRect;
+        var p = Transform.Position;
+        var k = PixelsPerUnit;
+        return new Vector3(r.X + r.Width / 2 + (world.X - p.X) * k, r.Y + r.Height / 2 + (world.Y - p.Y) * k, world.Z - p.Z);
+    }
+
+    /// <summary>Screen pixels (bottom-left origin) to a world point; z is added to the camera's depth.</summary>
+    public Vector3 ScreenToWorldPoint(Vector3 screen)
+    {
+        var r = PixelRect;
+        var p = Transform.Position;
+        var k = PixelsPerUnit;
+        return new Vector3(p.X + (screen.X - r.X - r.Width / 2) / k, p.Y + (screen.Y - r.Y - r.Height / 2) / k, p.Z + screen.Z);
+    }
+}
