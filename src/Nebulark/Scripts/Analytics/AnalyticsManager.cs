@@ -1,0 +1,100 @@
+using Nebulark.Engine;
+using Nebulark.Scripts.Core;
+
+namespace Nebulark.Scripts.Analytics;
+
+/// <summary>
+/// The analytics front-end of release builds: forwards events to the analytics client once the client's
+/// dependency check has confirmed it is usable, and drops them until then (nothing is queued).
+/// </summary>
+public class AnalyticsManager : IAnalyticsManager
+{
+    private static readonly object InstanceGate = typeof(AnalyticsManager);
+
+    private bool _useAnalyticsService;
+    private EventsFileClient? _analyticsApp;
+    private static IAnalyticsManager? _instance;
+
+    private readonly EventsFileClient _client;
+
+    /// <summary>Starts the client's dependency check and returns at once.</summary>
+    public AnalyticsManager(EventsFileClient client)
+    {
+        _client = client;
+        _client.CheckAndFixDependenciesAsync().ContinueWith(check =>
+        {
+            var status = check.IsCompletedSuccessfully ? check.Result : DependencyStatus.UnavailableOther;
+            if (status == DependencyStatus.Available)
+            {
+                _analyticsApp = _client;
+                // Release: a sender that sees the flag also sees the client stored above.
+                Volatile.Write(ref _useAnalyticsService, true);
+                Log.Info("analytics service in use");
+            }
+            else
+            {
+                Volatile.Write(ref _useAnalyticsService, false);
+                Log.Error($"analytics not available: {status}{(check.Exception is { } e ? $" ({e.GetBaseException().Message})" : "")}");
+            }
+        }, TaskScheduler.Default);
+    }
+
+    /// <summary>True once the dependency check has succeeded.</summary>
+    public bool IsServiceInUse => Volatile.Read(ref _useAnalyticsService);
+
+    /// <summary>The process-wide front-end, chosen once by the debug switch.</summary>
+    public static IAnalyticsManager Instance()
+    {
+        lock (InstanceGate)
+        {
+            Log.Info($"device model: {Environment.MachineName}, operating system: {Environment.OSVersion}");
+            if (_instance is null)
+            {
+                if (GameManager.debugMode)
+                {
+                    Log.Info("Running in SIMULATOR");
+                    _instance = new DummyAnalyticsManager();
+                }
+                else
+                {
+                    Log.Info("NOT running in simulator");
+                    _instance = new AnalyticsManager(EventsFileClient.ForDataFolder());
+                }
+            }
+            return _instance;
+        }
+    }
+
+    public void LogEvent(string eventstring)
+    {
+        if (Service() is not { } app) return;
+        Log.Info($"analytics event {eventstring}");
+        app.LogEvent(eventstring, []);
+    }
+
+    public void LogEventWithParameters(string eventstring, IDictionary<string, string> p)
+    {
+        ArgumentNullException.ThrowIfNull(p);
+        if (Service() is not { } app) return;
+        Log.Info($"analytics event {eventstring}");
+        app.LogEvent(eventstring, ConvertEventParams(p));
+    }
+
+    public void EndTimedEvent(string eventstring, IDictionary<string, string> p) => LogEventWithParameters(eventstring, p);
+
+    /// <summary>Forgets the chosen front-end so that tests can choose again; the game itself never calls it.</summary>
+    internal static void ResetForTests()
+    {
+        lock (InstanceGate) _instance = null;
+    }
+
+    internal static void ReplaceForTests(IAnalyticsManager manager)
+    {
+        lock (InstanceGate) _instance = manager;
+    }
+
+    private EventsFileClient? Service() => Volatile.Read(ref _useAnalyticsService) ? _analyticsApp : null;
+
+    private static EventParameter[] ConvertEventParams(IDictionary<string, string> p) =>
+        p.Select(entry => new EventParameter(entry.Key, entry.Value)).ToArray();
+}

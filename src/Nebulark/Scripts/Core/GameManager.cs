@@ -1,0 +1,199 @@
+using Nebulark.Engine;
+using Nebulark.Engine.Audio;
+using Nebulark.Engine.Objects;
+using Nebulark.Scripts.Analytics;
+
+namespace Nebulark.Scripts.Core;
+
+/// <summary>
+/// The one object that lives for the whole run: the player's lives and coins, life regeneration (also for the
+/// time the game was closed), the refill, the music switch and the build-wide switches.
+/// </summary>
+public class GameManager : Component
+{
+    public const string ObjectName = "[GameManager]";
+    public const string BackgroundMusicName = "BackgroundMusic";
+    public const int SecondsPerLife = 300;
+
+    private static readonly object InstanceGate = typeof(GameManager);
+    private static GameManager? _instance;
+
+    private AudioSource? _backgroundMusic;
+
+    public static readonly bool debugMode = GameSettings.Current.DebugMode;
+    public static readonly bool showAds = GameSettings.Current.ShowAds;
+    public static readonly bool useTestAds = GameSettings.Current.UseTestAds;
+    public static readonly bool Android = GameSettings.Current.Android;
+    public static readonly bool IOS = GameSettings.Current.IOS;
+
+    private bool _initialized;
+    private DateTime _lifeReferenceTime;
+    private int _maxLives;
+    private int _refillCost;
+
+    public int CurrentLives { get; private set; }
+    public int CurrentCoins { get; private set; }
+
+    /// <summary>The manager of the running world, created with its persistent object on first use.</summary>
+    public static GameManager Instance
+    {
+        get
+        {
+            lock (InstanceGate)
+            {
+                var world = World.Current;
+                // Tests and tools run many worlds in one process, one after another: a manager whose object has been
+                // destroyed, or that belongs to another world, is stale, and this world gets a fresh one.
+                if (_instance is null || _instance.IsDestroyed || _instance.World != world)
+                {
+                    Log.Info("creating game manager instance");
+                    var holder = new SceneObject(world, ObjectName);
+                    var manager = holder.AddComponent<GameManager>();
+                    // Inside a scene-building batch the creation hook would only run after the batch, but callers
+                    // expect a ready manager the moment this returns.
+                    manager.Init();
+                    _instance = manager;
+                    holder.KeepAcrossLoads();
+                }
+                return _instance;
+            }
+        }
+    }
+
+    /// <summary>Time until the next life arrives; zero when lives are full or a life is due.</summary>
+    public TimeSpan TimeUntilNextLife
+    {
+        get
+        {
+            if (CurrentLives >= _maxLives) return TimeSpan.Zero;
+            var now = GameClock.UtcNow;
+            ClampReferenceTime(now);
+            var left = _lifeReferenceTime.AddSeconds(SecondsPerLife) - now;
+            return left < TimeSpan.Zero ? TimeSpan.Zero : left;
+        }
+    }
+
+    public bool AdsEnabled() => showAds;
+
+    /// <summary>Takes one life; the first life lost from a full stock starts the regeneration clock.</summary>
+    public void LoseLife()
+    {
+        if (CurrentLives == _maxLives) _lifeReferenceTime = GameClock.UtcNow;
+        if (CurrentLives >= 1) CurrentLives--;
+        SaveLifeStats();
+    }
+
+    /// <summary>Buys a full stock of lives for the refill price; does nothing (but report the attempt) when too poor.</summary>
+    public void RefillLives()
+    {
+        AnalyticsManager.Instance().LogEvent("REFILL_LIVES");
+        if (CurrentCoins < _refillCost) return;
+        while (CurrentLives < _maxLives) GainLife(true);
+        // The price is charged even when no life was missing.
+        CurrentCoins -= _refillCost;
+        SaveCoinStats();
+    }
+
+    public void AddCoins(int coins)
+    {
+        AnalyticsManager.Instance().LogEvent("ADD_COINS");
+        var before = CurrentCoins;
+        CurrentCoins += coins;
+        SaveCoinStats();
+        Log.Info($"coins {before} -> {CurrentCoins}");
+    }
+
+    /// <summary>Unlocks every level from 1 to <paramref name="throughLevel"/> (written without a flush).</summary>
+    public static void UnlockLevelsThrough(int throughLevel)
+    {
+        for (var level = 1; level <= throughLevel; level++)
+            MyPreferences.SetLevelPreference(level, LevelPreferenceType.Unlocked, true);
+    }
+
+    /// <summary>Erases all progress and settings, unlocks levels 1 to 50 and quits; the orderly quit writes the store.</summary>
+    public static void ResetAllSettings()
+    {
+        Log.Info("clearing all settings");
+        lock (InstanceGate)
+        {
+            // The manager of this run must not write its lives back into the erased store before the quit.
+            if (_instance is { IsDestroyed: false } manager && manager.World == World.Current) manager._initialized = false;
+        }
+        MyPreferences.DeleteAll();
+        UnlockLevelsThrough(50);
+        QuitGame();
+    }
+
+    public static void QuitGame() => World.Current.Platform.Quit();
+
+    protected override void OnCreate() => Init();
+
+    protected override void OnUpdate()
+    {
+        UpdateLivesRemaining();
+        if (_backgroundMusic is { IsDestroyed: false } music) music.Mute = !MyPreferences.GetBool(PreferenceType.MusicOn);
+    }
+
+    private void Init()
+    {
+        if (_initialized) return;
+        InitLives();
+        while (UpdateOfflineLives()) { }
+        var musicObject = World.Find(BackgroundMusicName);
+        if (musicObject is null)
+            Log.Warning($"there is no {BackgroundMusicName} object; the music switch has nothing to control");
+        else
+            _backgroundMusic = musicObject.GetComponent<AudioSource>();
+        _initialized = true;
+    }
+
+    private void InitLives()
+    {
+        _maxLives = MyPreferences.GetInt(PreferenceType.MaxLives);
+        CurrentLives = MyPreferences.GetInt(PreferenceType.CurrentLives);
+        CurrentCoins = MyPreferences.GetInt(PreferenceType.CurrentCoins);
+        _lifeReferenceTime = MyPreferences.GetDateTime(PreferenceType.LifeReferenceDateTime).ToUniversalTime();
+        _refillCost = MyPreferences.GetInt(PreferenceType.RefillCost);
+    }
+
+    /// <summary>One offline step: a life for each whole five minutes since the reference, the reference moving on exactly.</summary>
+    private bool UpdateOfflineLives()
+    {
+        if (CurrentLives >= _maxLives) return false;
+        if (TimeUntilNextLife > TimeSpan.Zero) return false;
+        GainLife(false);
+        return true;
+    }
+
+    private void UpdateLivesRemaining()
+    {
+        if (_initialized && CurrentLives < _maxLives && TimeUntilNextLife <= TimeSpan.Zero) GainLife(true);
+    }
+
+    private void GainLife(bool resetTimer)
+    {
+        _lifeReferenceTime = resetTimer ? GameClock.UtcNow : _lifeReferenceTime.AddSeconds(SecondsPerLife);
+        CurrentLives++;
+        SaveLifeStats();
+    }
+
+    /// <summary>
+    /// A clock set backwards would leave the reference in the future and the next life more than five minutes
+    /// away for as long as it stays there; the reference is brought back to now instead.
+    /// </summary>
+    private void ClampReferenceTime(DateTime now)
+    {
+        if (_lifeReferenceTime <= now) return;
+        Log.Warning($"the life clock reference {_lifeReferenceTime:O} lies in the future; using {now:O}");
+        _lifeReferenceTime = now;
+    }
+
+    private void SaveLifeStats()
+    {
+        MyPreferences.SetInt(PreferenceType.CurrentLives, CurrentLives);
+        MyPreferences.SetInt(PreferenceType.MaxLivesObsolete, _maxLives);
+        MyPreferences.SetDateTime(PreferenceType.LifeReferenceDateTime, _lifeReferenceTime);
+    }
+
+    private void SaveCoinStats() => MyPreferences.SetInt(PreferenceType.CurrentCoins, CurrentCoins);
+}

@@ -1,0 +1,47 @@
+using Nebulark.Engine.Audio;
+using Nebulark.Engine.Objects;
+
+namespace Nebulark.Scripts.Core;
+
+/// <summary>The level's sound player: match, explosion and the two outcome sounds, each played only while sounds are on.</summary>
+public class GameSounds : Component
+{
+    public const string ObjectName = "GameSounds";
+    public const string MatchSoundName = "MatchSound";
+    public const string ExplosionSoundName = "ExplosionSound";
+    public const string LevelFailedSoundName = "LevelFailedSound";
+    public const string LevelCompleteSoundName = "LevelCompleteSound";
+
+    /// <summary>The outcome sounds wait this long, so that they land after the last clear of the game.</summary>
+    public const float OutcomeDelay = 1.0f;
+
+    private AudioSource? _matchSound;
+    private AudioSource? _explosionSound;
+    private AudioSource? _levelFailedSound;
+    private AudioSource? _levelCompleteSound;
+
+    public void PlayMatchSound() => Play(_matchSound, 0f);
+
+    public void PlayExplosionSound() => Play(_explosionSound, 0f);
+
+    public void PlayLevelFailedSound() => Play(_levelFailedSound, OutcomeDelay);
+
+    public void PlayLevelCompleteSound() => Play(_levelCompleteSound, OutcomeDelay);
+
+    protected override void OnStart()
+    {
+        _matchSound = Source(MatchSoundName);
+        _explosionSound = Source(ExplosionSoundName);
+        _levelFailedSound = Source(LevelFailedSoundName);
+        _levelCompleteSound = Source(LevelCompleteSoundName);
+    }
+
+    private AudioSource? Source(string childName) => Object.FindChild(childName)?.GetComponent<AudioSource>();
+
+    private static void Play(AudioSource? source, float delay)
+    {
+        if (source is null || source.IsDestroyed || !MyPreferences.GetBool(PreferenceType.SoundsOn)) return;
+        if (delay > 0f) source.PlayDelayed(delay);
+        else source.Play();
+    }
+}

@@ -1,0 +1,14 @@
+namespace Nebulark.Scripts.Core;
+
+/// <summary>The player's stored settings and progress that are not per level; each maps to one fixed key.</summary>
+public enum PreferenceType
+{
+    MaxLivesObsolete = 0,
+    CurrentLives = 1,
+    LifeReferenceDateTime = 2,
+    CurrentCoins = 3,
+    RefillCost = 4,
+    MusicOn = 5,
+    SoundsOn = 6,
+    MaxLives = 7,
+}

@@ -1,0 +1,48 @@
+namespace Nebulark.Scripts.Utilities;
+
+/// <summary>The player's data folder: the preference store, the log and the analytics events, and nothing elsewhere.</summary>
+public sealed class DataFolder
+{
+    public const string StoreFileName = "preferences.json";
+    public const string LogFileName = "nebulark.log";
+    public const string EventsFileName = "events.jsonl";
+
+    public DataFolder(string path)
+    {
+        if (string.IsNullOrWhiteSpace(path)) throw new ArgumentException("the data folder needs a path", nameof(path));
+        Path = System.IO.Path.GetFullPath(path);
+    }
+
+    public string Path { get; }
+    public string StoreFile => System.IO.Path.Combine(Path, StoreFileName);
+    public string LogFile => System.IO.Path.Combine(Path, LogFileName);
+    public string EventsFile => System.IO.Path.Combine(Path, EventsFileName);
+
+    /// <summary>
+    /// The folder given on the command line, else $XDG_DATA_HOME/nebulark, else ~/.local/share/nebulark.
+    /// <paramref name="environment"/> reads environment variables (the process's own unless given).
+    /// </summary>
+    public static DataFolder Resolve(string? overrideDirectory, Func<string, string?>? environment = null)
+    {
+        if (!string.IsNullOrWhiteSpace(overrideDirectory)) return new DataFolder(overrideDirectory);
+        environment ??= Environment.GetEnvironmentVariable;
+        var xdg = environment("XDG_DATA_HOME");
+        // The base directory specification ignores a relative XDG_DATA_HOME.
+        if (!string.IsNullOrWhiteSpace(xdg) && System.IO.Path.IsPathRooted(xdg))
+            return new DataFolder(System.IO.Path.Combine(xdg, "nebulark"));
+        var home = environment("HOME");
+        if (string.IsNullOrWhiteSpace(home)) home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        if (string.IsNullOrWhiteSpace(home))
+            throw new InvalidOperationException("no data folder: neither XDG_DATA_HOME nor HOME is set; pass --data-dir");
+        return new DataFolder(System.IO.Path.Combine(home, ".local", "share", "nebulark"));
+    }
+
+    /// <summary>Creates the folder when it is missing.</summary>
+    public DataFolder Create()
+    {
+        Directory.CreateDirectory(Path);
+        return this;
+    }
+
+    public override string ToString() => Path;
+}
