@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Nebulark.Engine;
 using Nebulark.Scripts.Core;
 
@@ -43,14 +44,17 @@ public class AnalyticsManager : IAnalyticsManager
     public bool IsServiceInUse => Volatile.Read(ref _useAnalyticsService);
 
     /// <summary>The process-wide front-end, chosen once by the debug switch.</summary>
-    public static IAnalyticsManager Instance()
+    public static IAnalyticsManager Instance() => Instance(GameManager.debugMode);
+
+    /// <summary>The same choice with the debug switch given, so that tests can try both kinds in one run.</summary>
+    internal static IAnalyticsManager Instance(bool debugMode)
     {
         lock (InstanceGate)
         {
-            Log.Info($"device model: {Environment.MachineName}, operating system: {Environment.OSVersion}");
+            Log.Info($"device model: {RuntimeInformation.OSArchitecture} desktop, operating system: {RuntimeInformation.OSDescription}");
             if (_instance is null)
             {
-                if (GameManager.debugMode)
+                if (debugMode)
                 {
                     Log.Info("Running in SIMULATOR");
                     _instance = new DummyAnalyticsManager();
@@ -86,11 +90,6 @@ public class AnalyticsManager : IAnalyticsManager
     internal static void ResetForTests()
     {
         lock (InstanceGate) _instance = null;
-    }
-
-    internal static void ReplaceForTests(IAnalyticsManager manager)
-    {
-        lock (InstanceGate) _instance = manager;
     }
 
     private EventsFileClient? Service() => Volatile.Read(ref _useAnalyticsService) ? _analyticsApp : null;

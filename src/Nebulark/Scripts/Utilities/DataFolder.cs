@@ -1,3 +1,5 @@
+using Nebulark.Engine.Storage;
+
 namespace Nebulark.Scripts.Utilities;
 
 /// <summary>The player's data folder: the preference store, the log and the analytics events, and nothing elsewhere.</summary>
@@ -43,6 +45,9 @@ public sealed class DataFolder
         Directory.CreateDirectory(Path);
         return this;
     }
+
+    /// <summary>Opens the preference store kept in this folder (an unreadable file is set aside and logged).</summary>
+    public KeyValueStore OpenStore() => new(StoreFile);
 
     public override string ToString() => Path;
 }

@@ -10,7 +10,11 @@ public class DontDestroy : Component
     protected override void OnCreate()
     {
         if (World.FindAllWithTag(MusicTag).Count >= 2)
+        {
+            // Deactivated at once so that the copy's music never starts in the frame before it is gone.
+            Object.SetActive(false);
             Object.Destroy();
+        }
         else
             Object.KeepAcrossLoads();
     }
