@@ -1,0 +1,136 @@
+namespace Nebulark.Scripts.Core;
+
+// What special pieces clear when they go off, how black holes are queued and placed, and the detonation move.
+public partial class GameGrid
+{
+    /// <summary>Most black holes waiting to be placed at any time.</summary>
+    private const int MaxQueuedBlackHoles = 10;
+
+    /// <summary>Clears the cells at the given offsets from (x, y) that lie on the board, in offset order.</summary>
+    public void ClearExplosion(int x, int y, IReadOnlyList<Vector2> vectors)
+    {
+        foreach (var offset in vectors)
+        {
+            var cx = x + (int)MathF.Round(offset.X);
+            var cy = y + (int)MathF.Round(offset.Y);
+            if (IsPieceInRange(cx, cy)) ClearPiece(cx, cy);
+        }
+    }
+
+    /// <summary>Clears every planet of one colour; Any picks a weighted random colour first.</summary>
+    public void ClearPlanetsOfType(PlanetType planet)
+    {
+        if (planet == PlanetType.Any) planet = Level.GetRandomWeightedPlanet();
+        for (var x = 0; x < XDim; x++)
+            for (var y = 0; y < YDim; y++)
+                if (_pieces[x, y].PlanetComponent is { } p && p.Planet == planet) ClearPiece(x, y);
+    }
+
+    public void ClearSpecialPiecesOfType(PieceType type)
+    {
+        for (var x = 0; x < XDim; x++)
+            for (var y = 0; y < YDim; y++)
+                if (_pieces[x, y].IsClearable() && _pieces[x, y].Type == type) ClearPiece(x, y);
+    }
+
+    public void ClearRow(int row)
+    {
+        for (var x = 0; x < XDim; x++) ClearPiece(x, row);
+    }
+
+    public void ClearColumn(int column)
+    {
+        for (var y = 0; y < YDim; y++) ClearPiece(column, y);
+    }
+
+    /// <summary>Resolves the black holes of a swap, after both pieces have started moving to their new cells.</summary>
+    public void ClearBlackHoles(GamePiece piece1, GamePiece piece2)
+    {
+        var hole1 = piece1.Type == PieceType.BlackHole;
+        var hole2 = piece2.Type == PieceType.BlackHole;
+        if (hole1 && hole2) ClearDoubleBlackHole();
+        else if (hole1) ClearOneBlackHole(piece1, piece2);
+        else if (hole2) ClearOneBlackHole(piece2, piece1);
+    }
+
+    /// <summary>The black hole takes the other piece's colour, or its kind when it has none, and is cleared.</summary>
+    public void ClearOneBlackHole(GamePiece blackHolePiece, GamePiece otherPiece)
+    {
+        if (blackHolePiece.GetComponent<ClearColorPiece>() is not { } hole) return;
+        if (otherPiece.PlanetComponent is { } planet)
+        {
+            hole.PieceType = PieceType.Normal;
+            hole.Planet = planet.Planet;
+        }
+        else
+        {
+            hole.PieceType = otherPiece.Type;
+            hole.Planet = PlanetType.Any;
+        }
+        ClearPiece(blackHolePiece.X, blackHolePiece.Y);
+    }
+
+    /// <summary>Two black holes together clear every clearable piece on the board.</summary>
+    public void ClearDoubleBlackHole()
+    {
+        for (var x = 0; x < XDim; x++)
+            for (var y = 0; y < YDim; y++)
+                if (_pieces[x, y].IsClearable()) ClearPiece(x, y);
+    }
+
+    public void DelaySpawnBlackHole()
+    {
+        if (_delaySpawnPieces.Count < MaxQueuedBlackHoles) _delaySpawnPieces.Add(PieceType.BlackHole);
+    }
+
+    /// <summary>Places the queued black holes; called between turns, on a still board.</summary>
+    public void DelaySpawn()
+    {
+        while (_delaySpawnPieces.Count > 0)
+        {
+            var type = _delaySpawnPieces[0];
+            _delaySpawnPieces.RemoveAt(0);
+            if (type == PieceType.BlackHole) SpawnBlackHole();
+        }
+    }
+
+    public void SpawnBlackHole()
+    {
+        var target = FindRandomPiece(PieceType.Normal);
+        if (target is null)
+        {
+            Log.Info("no planet or empty cell to place a black hole on");
+            return;
+        }
+        SpawnSpecialPiece(target.X, target.Y, PieceType.BlackHole);
+    }
+
+    /// <summary>
+    /// A random piece of the kind (or an empty placeholder) outside the last column and row, or null when that
+    /// area holds none, so that the search always ends.
+    /// </summary>
+    public GamePiece? FindRandomPiece(PieceType type)
+    {
+        var any = false;
+        for (var x = 0; x <= XDim - 2 && !any; x++)
+            for (var y = 0; y <= YDim - 2 && !any; y++)
+                any = Qualifies(_pieces[x, y]);
+        if (!any) return null;
+        while (true)
+        {
+            var piece = _pieces[GameRandom.Range(0, XDim - 1), GameRandom.Range(0, YDim - 1)];
+            if (Qualifies(piece)) return piece;
+        }
+
+        bool Qualifies(GamePiece p) => p.Type == type || p.Type == PieceType.Empty;
+    }
+
+    /// <summary>Sets off the spaceship the player tapped twice, in place.</summary>
+    public void DetonateNow()
+    {
+        var ship = NextMove!.FirstPiece;
+        Level.PieceClearing(ship);
+        ship.ExplosionComponent!.Clear();
+        SpawnNewPiece(ship.X, ship.Y, PieceType.Empty, PlanetType.Any);
+    }
+}

@@ -1,0 +1,161 @@
+using Nebulark.Scripts.Core.GameState;
+using Nebulark.Scripts.Core.Moves;
+
+namespace Nebulark.Scripts.Core;
+
+// The board's side of a player move: press, drag, release and double press, and the swap rule.
+public partial class GameGrid
+{
+    private bool WaitingForMove => MainStateMachine?.CurrentState == WaitForMoveState.Instance;
+
+    public void PressPiece(GamePiece piece, Vector2 position)
+    {
+        if (!piece.Enabled || !WaitingForMove) return;
+        _pressedPiece = piece;
+        _pressedPosition = position;
+    }
+
+    /// <summary>Once the finger is more than half a cell from the press, picks that neighbour and swaps with it.</summary>
+    public void DragPiece(Vector2 position)
+    {
+        if (_pressedPiece is null || !WaitingForMove) return;
+        int x = _pressedPiece.X, y = _pressedPiece.Y;
+        if (position.X - _pressedPosition.X > MoveThreshold) x++;
+        else if (_pressedPosition.X - position.X > MoveThreshold) x--;
+        else if (position.Y - _pressedPosition.Y > MoveThreshold) y++;
+        else if (_pressedPosition.Y - position.Y > MoveThreshold) y--;
+        else return;
+        if (!IsPieceInRange(x, y)) return;
+        _enteredPiece = _pieces[x, y];
+        ReleasePiece(null);
+    }
+
+    public void EnterPiece(GamePiece piece)
+    {
+        if (piece.Enabled && WaitingForMove) _enteredPiece = piece;
+    }
+
+    public void ReleasePiece(GamePiece? piece)
+    {
+        if (!WaitingForMove) return;
+        if (piece is not null) _enteredPiece = piece;
+        if (_pressedPiece is null || _enteredPiece is null || !IsAdjacent(_pressedPiece, _enteredPiece)) return;
+        NextMove = new GameMove(GameMoveTypes.Swap, _pressedPiece, _enteredPiece);
+        MainStateMachine.ChangeState(ResolveMoveState.Instance);
+    }
+
+    public void DoublePressPiece(GamePiece piece)
+    {
+        if (!piece.CanExplode() || !WaitingForMove) return;
+        NextMove = new GameMove(GameMoveTypes.Detonate, piece, null);
+        MainStateMachine.ChangeState(ResolveMoveState.Instance);
+    }
+
+    public bool SwapNow()
+    {
+        Log.Info("in SwapNow");
+        return SwapPieces(_pressedPiece!, _enteredPiece!, false);
+    }
+
+    /// <summary>
+    /// The swap rule. Accepted when either piece completes a line in the other's cell or either is a black hole or a
+    /// spaceship; then the pieces move, black holes resolve, every line clears, the swapped specials go off and the
+    /// spaceships earned appear. <paramref name="force"/> only exchanges the two pieces.
+    /// </summary>
+    public bool SwapPieces(GamePiece piece1, GamePiece piece2, bool force)
+    {
+        if (_gameOver)
+        {
+            Log.Info("swap refused: the level is over");
+            return false;
+        }
+        if (piece1.Type == PieceType.BlackHole && piece2.Type is PieceType.Blank or PieceType.Empty)
+        {
+            // A black hole never moves into a hole or an empty cell: the board keeps its shape.
+            _pressedPiece = null;
+            return false;
+        }
+        // Dragging onto something that cannot move still uses up the move.
+        if ((!piece1.IsMovable() || !piece2.IsMovable()) && piece1.Type != PieceType.BlackHole) return true;
+
+        Exchange(piece1, piece2);
+        var accepted = GetMatch(piece1, piece2.X, piece2.Y) is not null
+                       || GetMatch(piece2, piece1.X, piece1.Y) is not null
+                       || IsSwapSpecial(piece1.Type) || IsSwapSpecial(piece2.Type);
+        if (!accepted && !force)
+        {
+            _pressedPiece = null;
+            PutBack(piece1, piece2);
+            return false;
+        }
+
+        int oldX = piece1.X, oldY = piece1.Y;
+        piece1.MovableComponent?.Move(piece2.X, piece2.Y, FillTime);
+        piece2.MovableComponent?.Move(oldX, oldY, FillTime);
+        if (force) return true;
+
+        ClearBlackHoles(piece1, piece2);
+        var delayedPieces = new List<PiecePosition>();
+        ClearAllValidMatches(delayedPieces);
+        if (piece1.CanExplode()) ClearPiece(piece1.X, piece1.Y);
+        if (piece2.CanExplode()) ClearPiece(piece2.X, piece2.Y);
+        if (IsLineClearer(piece1.Type)) ClearPiece(piece1.X, piece1.Y);
+        if (IsLineClearer(piece2.Type)) ClearPiece(piece2.X, piece2.Y);
+        foreach (var p in delayedPieces) SpawnSpecialPiece(p.X, p.Y, p.Type);
+        return true;
+    }
+
+    /// <summary>Swaps the two cell entries; the pieces' own coordinates stay as they were.</summary>
+    private void Exchange(GamePiece piece1, GamePiece piece2)
+    {
+        _pieces[piece1.X, piece1.Y] = piece2;
+        _pieces[piece2.X, piece2.Y] = piece1;
+    }
+
+    /// <summary>Puts both pieces back into their own cells after a trial exchange.</summary>
+    private void PutBack(GamePiece piece1, GamePiece piece2)
+    {
+        _pieces[piece1.X, piece1.Y] = piece1;
+        _pieces[piece2.X, piece2.Y] = piece2;
+    }
+
+    private static bool IsSwapSpecial(PieceType type) => type is >= PieceType.BlackHole and <= PieceType.ExtraLargeSpaceship;
+
+    private static bool IsLineClearer(PieceType type) => type is PieceType.RowClear or PieceType.ColumnClear;
+
+    public void GameOver() => _gameOver = true;
+
+    public void GameResumedAfterReward() => _gameOver = false;
+
+    public static bool BothMovable(GamePiece piece1, GamePiece piece2) => piece1.IsMovable() && piece2.IsMovable();
+
+    public static bool BlackholeCanSwap(GamePiece bh, GamePiece other) =>
+        bh.Type == PieceType.BlackHole && other.Type == PieceType.Asteroid;
+
+    public static bool BlackholeCanMove(GamePiece piece1, GamePiece piece2) =>
+        BlackholeCanSwap(piece1, piece2) || BlackholeCanSwap(piece2, piece1);
+
+    public static bool CanBeTargetOfBlackHole(PieceType type) => type == PieceType.Asteroid;
+
+    /// <summary>Whether the move search counts a swap of the two as possible.</summary>
+    public bool CanSwap(GamePiece piece1, GamePiece piece2)
+    {
+        if (!BothMovable(piece1, piece2) && !BlackholeCanMove(piece1, piece2)) return false;
+        Exchange(piece1, piece2);
+        var result = GetMatch(piece1, piece2.X, piece2.Y) is not null
+                     || GetMatch(piece2, piece1.X, piece1.Y) is not null
+                     || piece1.Type == PieceType.BlackHole || piece2.Type == PieceType.BlackHole;
+        PutBack(piece1, piece2);
+        return result;
+    }
+
+    /// <summary>Whether both can move and exchanging them would complete no line.</summary>
+    public bool CanSwapWithoutMatching(GamePiece piece1, GamePiece piece2)
+    {
+        if (!piece1.IsMovable() || !piece2.IsMovable()) return false;
+        Exchange(piece1, piece2);
+        var result = GetMatch(piece1, piece2.X, piece2.Y) is null && GetMatch(piece2, piece1.X, piece1.Y) is null;
+        PutBack(piece1, piece2);
+        return result;
+    }
+}

@@ -1,0 +1,31 @@
+namespace Nebulark.Scripts.Core.GameState;
+
+/// <summary>Decides after each move: won, lost, or back to waiting.</summary>
+public sealed class CheckGameOverState : State<GameGrid>
+{
+    private static CheckGameOverState? _instance;
+
+    private CheckGameOverState()
+    {
+        _instance ??= this;
+    }
+
+    public static CheckGameOverState Instance => _instance ?? new CheckGameOverState();
+
+    public override void EnterState(GameGrid owner)
+    {
+        Log.Info("CheckGameOverState.EnterState");
+        var level = owner.Level;
+        State<GameGrid> next = level.IsWon ? GameWonState.Instance
+            : level.IsGameOver ? GameLostState.Instance
+            : WaitForMoveState.Instance;
+        owner.MainStateMachine.ChangeState(next);
+    }
+
+    public override void UpdateState(GameGrid owner) { }
+
+    public override void ExitState(GameGrid owner)
+    {
+        Log.Info("CheckGameOverState.ExitState");
+    }
+}

@@ -1,0 +1,32 @@
+namespace Nebulark.Scripts.Core.GameState;
+
+/// <summary>Carries out the win.</summary>
+public sealed class GameWonState : State<GameGrid>
+{
+    private static GameWonState? _instance;
+    private bool _finished;
+
+    private GameWonState()
+    {
+        _instance ??= this;
+    }
+
+    public static GameWonState Instance => _instance ?? new GameWonState();
+
+    public override void EnterState(GameGrid owner)
+    {
+        Log.Info("GameWonState.EnterState");
+        owner.Level.GameWin();
+        _finished = true;
+    }
+
+    public override void UpdateState(GameGrid owner)
+    {
+        if (_finished) owner.MainStateMachine.ChangeState(LevelCompleteState.Instance);
+    }
+
+    public override void ExitState(GameGrid owner)
+    {
+        Log.Info("GameWonState.ExitState");
+    }
+}

@@ -1,0 +1,36 @@
+using Nebulark.Scripts.Analytics;
+
+namespace Nebulark.Scripts.Core.GameState;
+
+/// <summary>The first state of a play: finds the scene's collaborators and the piece templates.</summary>
+public sealed class StartGameState : State<GameGrid>
+{
+    private static StartGameState? _instance;
+    private bool _finished;
+
+    private StartGameState()
+    {
+        _instance ??= this;
+    }
+
+    public static StartGameState Instance => _instance ?? new StartGameState();
+
+    public override void EnterState(GameGrid owner)
+    {
+        AnalyticsManager.Instance().LogEvent("START_STATE_ENTER");
+        owner.FindSceneObjects();
+        owner.LoadTemplates();
+        _finished = true;
+    }
+
+    public override void UpdateState(GameGrid owner)
+    {
+        if (_finished) owner.MainStateMachine.ChangeState(SetupGridState.Instance);
+    }
+
+    public override void ExitState(GameGrid owner)
+    {
+        AnalyticsManager.Instance().LogEvent("START_STATE_EXIT");
+        Log.Info("StartGameState.ExitState");
+    }
+}

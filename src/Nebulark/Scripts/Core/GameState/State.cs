@@ -1,0 +1,9 @@
+namespace Nebulark.Scripts.Core.GameState;
+
+/// <summary>One state of a <see cref="StateMachine{T}"/>; concrete states are process-wide singletons.</summary>
+public abstract class State<T>
+{
+    public abstract void EnterState(T owner);
+    public abstract void ExitState(T owner);
+    public abstract void UpdateState(T owner);
+}

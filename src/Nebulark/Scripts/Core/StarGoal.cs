@@ -1,0 +1,33 @@
+namespace Nebulark.Scripts.Core;
+
+/// <summary>The move thresholds of a level's star rating; never required and never satisfied.</summary>
+public class StarGoal : GoalBase
+{
+    /// <summary>The fewest moves that must be left for two stars.</summary>
+    public int Star2MovesLeft;
+
+    /// <summary>The fewest moves that must be left for three stars.</summary>
+    public int Star3MovesLeft;
+
+    private readonly bool _isSatisfied = false;
+
+    public StarGoal() { }
+
+    public StarGoal(int star2MovesLeft, int star3MovesLeft)
+    {
+        Star2MovesLeft = star2MovesLeft;
+        Star3MovesLeft = star3MovesLeft;
+    }
+
+    public override GoalType GoalType => GoalType.GoalScore;
+    public override bool IsRequired => false;
+    public override bool IsSatisfied => _isSatisfied;
+
+    /// <summary>Stars earned with this many moves left: 3 at or above the top threshold, 1 below the lower one, else 2.</summary>
+    public int StarsFor(int movesLeft)
+    {
+        if (movesLeft >= Star3MovesLeft) return 3;
+        if (movesLeft < Star2MovesLeft) return 1;
+        return 2;
+    }
+}

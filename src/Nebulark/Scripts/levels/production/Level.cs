@@ -1,0 +1,169 @@
+using Nebulark.Scripts.Analytics;
+using Nebulark.Scripts.Core;
+using Nebulark.Scripts.Tutorials;
+using Nebulark.Scripts.UI;
+
+namespace Nebulark.Scripts.levels.production;
+
+/// <summary>
+/// The rules of one level scene: goals, score, the weighted colour table, black holes ordered by score,
+/// and the win and the loss. Each scene carries one of its variants.
+/// </summary>
+public abstract class Level : Component
+{
+    public int LevelNumber;
+    public List<GoalBase> LevelGoals = new();
+    public GameGrid GameGrid = null!;
+    public HUD? HUD;
+    protected GameSounds? _gameSounds;
+    public StarGoal StarGoal = new();
+    public bool TestLayout;
+    public AllowablePiece[] AllowablePieces = [];
+    private AllowablePiece[] _weightedAllowablePieces = [];
+    public LevelType Type;
+    public LevelConfigs LevelConfig;
+    protected Tutorial? _tutorial;
+    public int CurrentScore;
+    public int BlackHolesSpawned;
+    public int BlackHoleSpawnScore;
+    protected bool _didWin;
+    protected bool _isGameOver;
+    public bool T3ExplosionsAllowed = true;
+    public bool T4ExplosionsAllowed = true;
+    public bool BlackHolesAllowed = true;
+    public bool IsMaxLevel;
+
+    /// <summary>Whether the game has ended (won or lost) and not been extended since.</summary>
+    public bool IsOver => _isGameOver;
+
+    public bool DidWin => _didWin;
+
+    protected override void OnCreate()
+    {
+        GameGrid = World.FindObjectOfType<GameGrid>()!;
+        _gameSounds = World.FindObjectOfType<GameSounds>();
+        HUD = World.FindObjectOfType<HUD>();
+        _tutorial = GetComponent<Tutorial>();
+        _weightedAllowablePieces = BuildDrawTable(AllowablePieces);
+    }
+
+    private static AllowablePiece[] BuildDrawTable(AllowablePiece[] rows)
+    {
+        var length = 0;
+        foreach (var row in rows) length += row.Weight;
+        var table = new AllowablePiece[length];
+        var i = 0;
+        foreach (var row in rows)
+            for (var k = 0; k < row.Weight; k++) table[i++] = row;
+        return table;
+    }
+
+    public IEnumerable<PiecePosition> GetInitialPieces() => LevelConfigManager.GetInitialPieces(LevelConfig);
+
+    public PlanetType GetRandomWeightedPlanet() =>
+        _weightedAllowablePieces[GameRandom.Range(0, _weightedAllowablePieces.Length)].PlanetType;
+
+    /// <summary>Counts a piece that is about to clear into the goals.</summary>
+    public void PieceClearing(GamePiece piece)
+    {
+        if (piece.IsPlanet())
+        {
+            var planet = piece.PlanetComponent!.Planet;
+            foreach (var goal in LevelGoals)
+                if (goal is NormalPieceGoal g && g.Planet == planet) g.NumberToClear--;
+        }
+        else if (piece.Type == PieceType.Asteroid || piece.Type is >= PieceType.BlackHole and <= PieceType.ExtraLargeSpaceship)
+        {
+            foreach (var goal in LevelGoals)
+                if (goal is SpecialPieceGoal g && g.SpecialPieceType == piece.Type) g.NumberToClear--;
+        }
+    }
+
+    /// <summary>Adds the piece's score and orders a black hole for every multiple of the black-hole score passed.</summary>
+    public virtual void OnPieceCleared(GamePiece piece)
+    {
+        CurrentScore += piece.Score;
+        if (!BlackHolesAllowed || BlackHoleSpawnScore < 1) return;
+        var target = CurrentScore / BlackHoleSpawnScore;
+        while (BlackHolesSpawned < target)
+        {
+            GameGrid.DelaySpawnBlackHole();
+            BlackHolesSpawned++;
+        }
+    }
+
+    public bool AllRequiredGoalsSatisfied()
+    {
+        foreach (var goal in LevelGoals)
+            if (goal.IsRequired && !goal.IsSatisfied) return false;
+        return true;
+    }
+
+    /// <summary>Whether the turn flow should carry out a win after a move; a move level wins on its goals.</summary>
+    public virtual bool IsWon => AllRequiredGoalsSatisfied();
+
+    /// <summary>Whether the game is lost for want of moves or time.</summary>
+    public abstract bool IsGameOver { get; }
+
+    /// <summary>Whether a rewarded video may extend this level after a loss.</summary>
+    public virtual bool CanExtend => true;
+
+    public void GameWin()
+    {
+        if (_isGameOver) return;
+        _isGameOver = true;
+        _gameSounds?.PlayLevelCompleteSound();
+        MyPreferences.SetLevelPreference(LevelNumber + 1, LevelPreferenceType.Unlocked, true);
+        SaveCurrentStars();
+        GameGrid.GameOver();
+        _didWin = true;
+        SendOutcome("WON", "WIN");
+        StartRoutine(WaitForGridFill());
+    }
+
+    public void GameLose()
+    {
+        if (_isGameOver) return;
+        _isGameOver = true;
+        _gameSounds?.PlayLevelFailedSound();
+        GameGrid.GameOver();
+        _didWin = false;
+        SendOutcome("FAILED", "LOSE");
+        StartRoutine(WaitForGridFill());
+    }
+
+    private void SendOutcome(string eventSuffix, string outcome) =>
+        AnalyticsManager.Instance().LogEventWithParameters($"LEVEL_{LevelNumber}_{eventSuffix}", new OrderedDictionary<string, string>
+        {
+            ["LEVEL_NAME"] = LevelNumber.ToString(),
+            ["OUTCOME"] = outcome,
+            ["CURRENT_SCORE"] = CurrentScore.ToString(),
+        });
+
+    private void SaveCurrentStars()
+    {
+        var stored = MyPreferences.GetLevelPreferenceInt(LevelNumber, LevelPreferenceType.Stars);
+        var stars = GetCurrentStars();
+        if (stored < stars) MyPreferences.SetLevelPreference(LevelNumber, LevelPreferenceType.Stars, stars);
+    }
+
+    private IEnumerator WaitForGridFill()
+    {
+        while (GameGrid.IsFilling) yield return null;
+        if (HUD is null)
+        {
+            Log.Info($"level {LevelNumber} {(_didWin ? "won" : "lost")} with score {CurrentScore}; no display to hand over to");
+            yield break;
+        }
+        if (_didWin) HUD.OnGameWin(CurrentScore);
+        else HUD.OnGameLose();
+    }
+
+    public virtual void OnMove() => TutorialStep();
+
+    public void TutorialStep() => _tutorial?.NextMove();
+
+    public virtual int GetCurrentStars() => 0;
+
+    public virtual void Extend() => _isGameOver = false;
+}

@@ -1,0 +1,59 @@
+using Nebulark.Scripts.Analytics;
+using Nebulark.Scripts.Core;
+
+namespace Nebulark.Scripts.levels.production;
+
+/// <summary>A level with a move limit and goals to meet; moves left decide the stars.</summary>
+public class LevelMoves : Level
+{
+    public NormalPieceGoal[]? NormalPieceGoals;
+    public SpecialPieceGoal[]? SpecialPieceGoals;
+    public int NumMoves;
+    private int _movesUsed;
+
+    public int MovesLeft => NumMoves - _movesUsed;
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        LevelGoals.Add(StarGoal);
+        foreach (var goal in NormalPieceGoals ?? []) LevelGoals.Add(goal);
+        foreach (var goal in SpecialPieceGoals ?? []) LevelGoals.Add(goal);
+    }
+
+    protected override void OnStart()
+    {
+        Type = LevelType.Moves;
+        ShowRemaining(NumMoves);
+        AnalyticsManager.Instance().LogEventWithParameters($"LEVEL_{LevelNumber}_START", new OrderedDictionary<string, string>
+        {
+            ["LEVEL_NAME"] = LevelNumber.ToString(),
+            ["LEVEL_TYPE"] = "MOVES",
+            ["NUM_MOVES"] = NumMoves.ToString(),
+        });
+    }
+
+    public override void OnMove()
+    {
+        base.OnMove();
+        _movesUsed++;
+        ShowRemaining(MovesLeft);
+    }
+
+    public override int GetCurrentStars() => StarGoal.StarsFor(MovesLeft);
+
+    public override bool IsGameOver => MovesLeft <= 0;
+
+    public override void Extend()
+    {
+        base.Extend();
+        NumMoves += 3;
+        ShowRemaining(MovesLeft);
+    }
+
+    private void ShowRemaining(int remaining)
+    {
+        if (HUD is not null) HUD.SetRemaining(remaining);
+        else Log.Info($"moves left: {remaining}");
+    }
+}

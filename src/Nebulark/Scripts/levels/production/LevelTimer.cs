@@ -1,0 +1,58 @@
+using Nebulark.Scripts.Analytics;
+
+namespace Nebulark.Scripts.levels.production;
+
+/// <summary>A level against the clock: at time-out the score decides.</summary>
+public class LevelTimer : Level
+{
+    public int TimeInSeconds;
+    public int TargetScore;
+    private float _timer;
+    private bool _timeOut;
+
+    /// <summary>What the remaining label shows: minutes and seconds left.</summary>
+    public string Clock { get; private set; } = "";
+
+    protected override void OnStart()
+    {
+        Type = LevelType.Timer;
+        ShowClock($"{TimeInSeconds / 60}:{TimeInSeconds % 60:00}");
+        AnalyticsManager.Instance().LogEventWithParameters($"LEVEL_{LevelNumber}_START", new OrderedDictionary<string, string>
+        {
+            ["LEVEL_NAME"] = LevelNumber.ToString(),
+            ["LEVEL_TYPE"] = "TIMER",
+            ["TIME_IN_SECONDS"] = TimeInSeconds.ToString(),
+            ["TARGET_SCORE"] = TargetScore.ToString(),
+        });
+    }
+
+    protected override void OnUpdate()
+    {
+        if (_timeOut) return;
+        _timer += World.Time.DeltaTime;
+        var left = TimeInSeconds - _timer;
+        var minutes = (int)Math.Max(left / 60, 0);
+        var seconds = (int)Math.Max(left % 60, 0);
+        ShowClock($"{minutes}:{seconds:00}");
+        if (left > 0) return;
+        if (CurrentScore < TargetScore) GameLose();
+        else GameWin();
+        _timeOut = true;
+    }
+
+    private void ShowClock(string text)
+    {
+        Clock = text;
+        HUD?.SetRemaining(text);
+    }
+
+    /// <summary>Decided by the clock: won at time-out with the target reached.</summary>
+    public override bool IsWon => _timeOut && CurrentScore >= TargetScore;
+
+    public override bool IsGameOver => _timeOut && CurrentScore < TargetScore;
+
+    /// <summary>Bonus moves mean nothing against the clock, so no video is offered here.</summary>
+    public override bool CanExtend => false;
+
+    public override void Extend() => throw new NotSupportedException("a timed level cannot be extended");
+}
