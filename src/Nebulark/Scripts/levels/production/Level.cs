@@ -22,6 +22,9 @@ public abstract class Level : Component
     private AllowablePiece[] _weightedAllowablePieces = [];
     public LevelType Type;
     public LevelConfigs LevelConfig;
+
+    /// <summary>Rows of a layout written out in the level data itself; when set they replace <see cref="LevelConfig"/>.</summary>
+    public string[]? LayoutRows;
     protected Tutorial? _tutorial;
     public int CurrentScore;
     public int BlackHolesSpawned;
@@ -58,7 +61,8 @@ public abstract class Level : Component
         return table;
     }
 
-    public IEnumerable<PiecePosition> GetInitialPieces() => LevelConfigManager.GetInitialPieces(LevelConfig);
+    public IEnumerable<PiecePosition> GetInitialPieces() =>
+        LayoutRows is null ? LevelConfigManager.GetInitialPieces(LevelConfig) : LevelConfigManager.ParseRows(LayoutRows);
 
     public PlanetType GetRandomWeightedPlanet() =>
         _weightedAllowablePieces[GameRandom.Range(0, _weightedAllowablePieces.Length)].PlanetType;

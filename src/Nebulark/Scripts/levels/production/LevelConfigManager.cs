@@ -844,7 +844,7 @@ public static class LevelConfigManager
     public static List<PiecePosition> GetInitialPieces(LevelConfigs config) => ParseRows(RowsOf(config));
 
     /// <summary>Parses layout rows written in the alphabet of <see cref="InitialPieces"/>.</summary>
-    internal static List<PiecePosition> ParseRows(string[] rows)
+    public static List<PiecePosition> ParseRows(string[] rows)
     {
         var pieces = new List<PiecePosition>();
         for (var y = 0; y < rows.Length; y++)

@@ -1,0 +1,15 @@
+using Nebulark.Scripts.Core;
+
+namespace Nebulark.Scenes;
+
+/// <summary>Builds the scene object "GameAssets": piece templates, the tile and one sprite per planet colour.</summary>
+public static class GameAssetsObject
+{
+    public static GameAssets Create(World world) =>
+        new SceneObject(world, "GameAssets").AddComponent<GameAssets>(a =>
+        {
+            a.PieceTemplates = PieceTemplates.All();
+            a.BackgroundTemplate = PieceTemplates.Background();
+            a.PlanetAssets = Enumerable.Range(0, 7).Select(i => new PlanetAsset((PlanetType)i, $"planet_{i + 1}")).ToArray();
+        });
+}

@@ -1,0 +1,82 @@
+using Nebulark.Scripts.Core;
+using Nebulark.Scripts.InputManagers;
+using Nebulark.Scripts.levels.production;
+
+namespace Nebulark.Scenes;
+
+/// <summary>Assembles a level scene from its definition. Components are added in the order the level starts:
+/// level rules first, the board last.</summary>
+public static class LevelScene
+{
+    public static string SceneName(int level) => $"level{level}";
+
+    public static void Build(World world, LevelDefinition def)
+    {
+        var rules = new SceneObject(world, "Level");
+        AddLevelRules(rules, def);
+
+        GameAssetsObject.Create(world);
+        SoundObjects.CreateGameSounds(world);
+
+        var camera = new SceneObject(world, "Main Camera");
+        camera.Transform.LocalPosition = new Vector3(0, 0, -10);
+        camera.AddComponent<Camera>(c => c.OrthographicSize = Math.Max(def.Height, def.Width * 16f / 9f) * 0.5f + 0.5f);
+
+        var board = new SceneObject(world, "GameGrid");
+        board.AddComponent<GameGrid>(g =>
+        {
+            g.XDim = def.Width;
+            g.YDim = def.Height;
+        });
+        board.AddComponent<TouchInputManager>();
+    }
+
+    private static void AddLevelRules(SceneObject obj, LevelDefinition def)
+    {
+        void Common(Level l)
+        {
+            l.LevelNumber = def.Level;
+            l.LevelConfig = def.Layout;
+            l.StarGoal = new StarGoal(def.Star2MovesLeft, def.Star3MovesLeft);
+            l.AllowablePieces = def.AllowablePieces();
+            l.BlackHoleSpawnScore = def.BlackHoleScore;
+            l.BlackHolesAllowed = def.BlackHoles;
+            l.T3ExplosionsAllowed = def.LargeSpaceships;
+            l.T4ExplosionsAllowed = def.ExtraLargeSpaceships;
+            l.IsMaxLevel = def.IsMaxLevel;
+            l.TestLayout = def.TestLayout;
+            l.LayoutRows = def.LayoutRows?.ToArray();
+        }
+
+        switch (def.Variant)
+        {
+            case LevelVariant.Moves:
+                obj.AddComponent<LevelMoves>(l =>
+                {
+                    Common(l);
+                    l.NumMoves = def.Moves;
+                    l.NormalPieceGoals = def.Goals.Where(g => g.Planet is not null)
+                        .Select(g => new NormalPieceGoal(g.Planet!.Value, g.Count, g.Required)).ToArray();
+                    l.SpecialPieceGoals = def.Goals.Where(g => g.Piece is not null)
+                        .Select(g => new SpecialPieceGoal(g.Piece!.Value, g.Count, g.Required)).ToArray();
+                });
+                break;
+            case LevelVariant.Obstacle:
+                obj.AddComponent<LevelObstacles>(l =>
+                {
+                    Common(l);
+                    l.NumMoves = def.Moves;
+                    l.ObstacleTypes = def.ObstacleTypes.ToArray();
+                });
+                break;
+            case LevelVariant.Timer:
+                obj.AddComponent<LevelTimer>(l =>
+                {
+                    Common(l);
+                    l.TimeInSeconds = def.TimeInSeconds;
+                    l.TargetScore = def.TargetScore;
+                });
+                break;
+        }
+    }
+}

@@ -1,0 +1,60 @@
+using Nebulark.Engine.Physics;
+using Nebulark.Scripts.Core;
+
+namespace Nebulark.Scenes;
+
+/// <summary>The object templates of every piece kind and of the board's background tile.</summary>
+public static class PieceTemplates
+{
+    public const string ClearState = "clear";
+
+    /// <summary>Pieces are drawn over the tiles.</summary>
+    public const int PieceSortingOrder = 10;
+    public const int TileSortingOrder = 0;
+
+    /// <summary>How long a cleared piece stays visible while it pops and fades.</summary>
+    public const float ClearSeconds = 0.25f;
+
+    private static readonly AnimationClip ClearClip = new(ClearState, ClearSeconds)
+    {
+        Scale = t => t < 0.3f ? 1f + t / 0.3f * 0.25f : 1.25f * (1f - (t - 0.3f) / 0.7f * 0.8f),
+        Alpha = t => 1f - t * t,
+    };
+
+    public static PieceTemplate[] All() =>
+    [
+        Template(PieceType.Empty, null, 0),
+        Template(PieceType.Blank, null, 0),
+        Template(PieceType.Normal, "planet_1", 10, o => { o.AddComponent<MovablePiece>(); o.AddComponent<PlanetPiece>(); o.AddComponent<ClearablePiece>(c => c.ClearAnimation = ClearClip); }),
+        Template(PieceType.Asteroid, "asteroid_01", 20, o => o.AddComponent<ClearablePiece>(c => c.ClearAnimation = ClearClip)),
+        Template(PieceType.RowClear, "SmallSpaceShip", 30, o => { o.AddComponent<MovablePiece>(); o.AddComponent<ClearLinePiece>(c => { c.IsRow = true; c.ClearAnimation = ClearClip; }); }),
+        Template(PieceType.ColumnClear, "SmallSpaceShip", 30, o => { o.AddComponent<MovablePiece>(); o.AddComponent<ClearLinePiece>(c => { c.IsRow = false; c.ClearAnimation = ClearClip; }); }),
+        Template(PieceType.BlackHole, "black_hole", 50, o => { o.AddComponent<MovablePiece>(); o.AddComponent<ClearColorPiece>(c => c.ClearAnimation = ClearClip); }),
+        Spaceship(PieceType.SmallSpaceship, "SmallSpaceShip", ExplosionType.Small),
+        Spaceship(PieceType.MediumSpaceship, "MediumSpaceShip", ExplosionType.Medium),
+        Spaceship(PieceType.LargeSpaceship, "LargeSpaceship", ExplosionType.Large),
+        Spaceship(PieceType.ExtraLargeSpaceship, "ExtraLargeSpaceship", ExplosionType.ExtraLarge),
+    ];
+
+    public static ObjectTemplate Background() => new("Tile", o =>
+        o.AddComponent<SpriteRenderer>(r => { r.Sprite = "tile"; r.Size = new Vector2(0.96f); r.SortingOrder = TileSortingOrder; }));
+
+    private static PieceTemplate Spaceship(PieceType type, string sprite, ExplosionType explosion) =>
+        Template(type, sprite, 50, o =>
+        {
+            o.AddComponent<MovablePiece>();
+            o.AddComponent<ExplosionPiece>(c => { c.Explosion = explosion; c.ClearAnimation = ClearClip; });
+        });
+
+    private static PieceTemplate Template(PieceType type, string? sprite, int score, Action<SceneObject>? kind = null) =>
+        new(type, new ObjectTemplate(type.ToString(), o =>
+        {
+            o.AddComponent<GamePiece>(p => p.Score = score);
+            kind?.Invoke(o);
+            if (sprite is null) return;
+            var picture = new SceneObject(o.World, "piece", o);
+            picture.AddComponent<SpriteRenderer>(r => { r.Sprite = sprite; r.Size = new Vector2(0.86f); r.SortingOrder = PieceSortingOrder; });
+            o.AddComponent<BoxCollider2D>();
+            o.AddComponent<AnimationPlayer>(a => a.AddClip(ClearClip));
+        }));
+}

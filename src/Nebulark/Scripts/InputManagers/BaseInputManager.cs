@@ -1,0 +1,41 @@
+using Nebulark.Engine.Physics;
+using Nebulark.Scripts.Core;
+
+namespace Nebulark.Scripts.InputManagers;
+
+/// <summary>Finds the piece under the pointer and reports single and double taps to the board.</summary>
+public abstract class BaseInputManager : Component
+{
+    public Camera Camera2D = null!;
+    public GameGrid GameGridRef = null!;
+
+    protected override void OnCreate()
+    {
+        Camera2D = World.Find("Main Camera")?.GetComponent<Camera>()!;
+        GameGridRef = GetComponent<GameGrid>()!;
+    }
+
+    /// <summary>The piece under the pointer, or null; <paramref name="gp"/> is the pointer's fractional cell.</summary>
+    public GamePiece? GetPieceAtTapPosition(out Vector2 gp)
+    {
+        var screen = World.Input.MousePosition;
+        var world = Camera2D.ScreenToWorldPoint(new Vector3(screen, 0));
+        gp = GameGridRef.GetGridPosition(world.X, world.Y);
+        var hit = Physics2D.Raycast(World, new Vector2(world.X, world.Y), Vector2.Zero, 1f);
+        return hit?.GetComponent<GamePiece>();
+    }
+
+    public void OnSingleTap(GamePiece? p, Vector2 gp)
+    {
+        if (p is null) return;
+        Log.Info($"PRESSED PIECE: {p}({p.X},{p.Y})");
+        GameGridRef.PressPiece(p, gp);
+    }
+
+    public void OnDoubleTap(GamePiece? p)
+    {
+        if (p is null) return;
+        Log.Info($"DOUBLE PRESSED PIECE: {p}({p.X},{p.Y})");
+        GameGridRef.DoublePressPiece(p);
+    }
+}

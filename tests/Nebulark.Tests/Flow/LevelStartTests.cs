@@ -1,0 +1,37 @@
+using Nebulark.Scenes;
+using Nebulark.Scripts.Core;
+using Nebulark.Scripts.levels.production;
+using Nebulark.Scripts.Utilities;
+using Nebulark.Simulation;
+
+namespace Nebulark.Tests.Flow;
+
+public class LevelStartTests
+{
+    public static TheoryData<int> ProductionLevels() => new(Enumerable.Range(1, 50));
+
+    [Theory]
+    [MemberData(nameof(ProductionLevels))]
+    public void Every_production_layout_settles_full_still_and_without_a_line(int level)
+    {
+        foreach (var seed in new[] { 1, 2, 3 })
+        {
+            using var session = LevelSession.Start(LevelDefinition.Builtin(level), seed);
+            Assert.True(session.StepUntilSettled(), $"level {level} seed {seed} never settled");
+            Assert.True(session.IsWaitingForMove);
+            AssertBoardSound(session.Grid);
+        }
+    }
+
+    internal static void AssertBoardSound(GameGrid grid)
+    {
+        for (var x = 0; x < grid.XDim; x++)
+            for (var y = 0; y < grid.YDim; y++)
+            {
+                var piece = grid.PieceAt(x, y);
+                Assert.False(piece.IsDestroyed, $"destroyed piece in ({x},{y})");
+                Assert.Equal((x, y), (piece.X, piece.Y));
+                Assert.Null(grid.GetMatch(piece, x, y));
+            }
+    }
+}
