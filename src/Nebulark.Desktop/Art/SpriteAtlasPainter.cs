@@ -1,0 +1,83 @@
+namespace Nebulark.Desktop.Art;
+
+/// <summary>
+/// Paints the whole sprite atlas of the game in code at start-up and hands it over as plain pixels,
+/// keyed by the sprite names the game asks for.
+/// </summary>
+public static class SpriteAtlasPainter
+{
+    /// <summary>Every sprite name the atlas holds, in the order the preview shows them.</summary>
+    public static IReadOnlyList<string> Names { get; } =
+    [
+        .. Enumerable.Range(0, PlanetPainter.Count).Select(PlanetPainter.Name),
+        AsteroidPainter.Name,
+        BlackHolePainter.Name,
+        .. SpaceshipPainter.Names,
+        StarPainter.EmptyName,
+        StarPainter.FullName,
+        .. LevelButtonPainter.Names,
+        LevelButtonPainter.DisabledName,
+        BoardPainter.TileName,
+        BackdropPainter.Name,
+        UiPainter.PanelName,
+        UiPainter.ButtonName,
+        EffectPainter.SparkName,
+        HandPainter.Name,
+        UiPainter.WhiteName,
+        EffectPainter.GlowName,
+    ];
+
+    /// <summary>
+    /// Paints every sprite. Board pieces are <paramref name="cellPixels"/> square; the backdrop, panel, button
+    /// and white square have fixed sizes (see <see cref="SpriteImage.Border"/> for the stretchable ones).
+    /// </summary>
+    public static IReadOnlyDictionary<string, SpriteImage> PaintAll(int cellPixels = 128)
+    {
+        if (cellPixels < 16 || cellPixels > 1024)
+        {
+            throw new ArgumentOutOfRangeException(nameof(cellPixels), $"Sprite cells must be 16 to 1024 pixels, got {cellPixels}.");
+        }
+
+        var cell = cellPixels;
+        var jobs = new List<Func<SpriteImage>>();
+        for (var planet = 0; planet < PlanetPainter.Count; planet++)
+        {
+            var p = planet;
+            jobs.Add(() => PlanetPainter.Paint(p, cell));
+        }
+
+        jobs.Add(() => AsteroidPainter.Paint(cell));
+        jobs.Add(() => BlackHolePainter.Paint(cell));
+        for (var rank = 0; rank < SpaceshipPainter.Names.Count; rank++)
+        {
+            var r = rank;
+            jobs.Add(() => SpaceshipPainter.Paint(r, cell));
+        }
+
+        jobs.Add(() => StarPainter.PaintEmpty(cell));
+        jobs.Add(() => StarPainter.PaintFull(cell));
+        for (var stars = 0; stars < LevelButtonPainter.Names.Count; stars++)
+        {
+            var s = stars;
+            jobs.Add(() => LevelButtonPainter.Paint(s, cell));
+        }
+
+        jobs.Add(() => LevelButtonPainter.PaintDisabled(cell));
+        jobs.Add(() => BoardPainter.PaintTile(cell));
+        jobs.Add(BackdropPainter.Paint);
+        jobs.Add(UiPainter.PaintPanel);
+        jobs.Add(UiPainter.PaintButton);
+        jobs.Add(() => EffectPainter.PaintSpark(Math.Max(8, cell / 4)));
+        jobs.Add(() => HandPainter.Paint(cell));
+        jobs.Add(UiPainter.PaintWhite);
+        jobs.Add(() => EffectPainter.PaintGlow(cell));
+
+        // Each sprite has its own surface, so they paint side by side.
+        var painted = new SpriteImage[jobs.Count];
+        Parallel.For(0, jobs.Count, i => painted[i] = jobs[i]());
+        return painted.ToDictionary(s => s.Name);
+    }
+
+    /// <summary>Draws every sprite on a labelled grid, beside a small board mock-up, and writes it as a PNG.</summary>
+    public static void SaveAtlasPreview(string pngPath) => AtlasPreview.Save(PaintAll(), pngPath);
+}
