@@ -1,7 +1,26 @@
+using Nebulark.Desktop.CommandLine;
+using Nebulark.Desktop.Commands;
+
 namespace Nebulark.Desktop;
 
-/// <summary>The executable's entry point.</summary>
+/// <summary>The executable: plays the game, or runs one of its tools.</summary>
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    public static int Main(string[] args)
+    {
+        try
+        {
+            return args switch
+            {
+                ["simulate", .. var rest] => SimulateCommand.Run(rest),
+                ["levels", "validate"] => LevelsCommand.Validate(),
+                ["levels", ..] => throw new UsageException("the levels command knows only 'validate'"),
+                _ => PlayCommand.Run(PlayOptions.Parse(args)),
+            };
+        }
+        catch (UsageException e)
+        {
+            return Usage.Fail(e.Message);
+        }
+    }
 }

@@ -1,0 +1,50 @@
+namespace Nebulark.Desktop.CommandLine;
+
+/// <summary>How to play: which scene, where the data lives, seed, window or headless, frame budget, screenshot.</summary>
+public sealed record PlayOptions
+{
+    public string Scene { get; init; } = "level1";
+    public string? DataDir { get; init; }
+    public int? Seed { get; init; }
+    public bool Headless { get; init; }
+    public int? Frames { get; init; }
+    public string? Screenshot { get; init; }
+
+    public static PlayOptions Parse(IReadOnlyList<string> args)
+    {
+        var options = new PlayOptions();
+        var reader = new ArgumentReader(args);
+        var sceneGiven = false;
+        while (!reader.AtEnd)
+        {
+            var arg = reader.Next();
+            switch (arg)
+            {
+                case "--level":
+                    if (sceneGiven) throw new UsageException("give either --level or --scene, once");
+                    options = options with { Scene = $"level{reader.Int(arg, 1, 50)}" };
+                    sceneGiven = true;
+                    break;
+                case "--scene":
+                    if (sceneGiven) throw new UsageException("give either --level or --scene, once");
+                    options = options with { Scene = reader.Value(arg) };
+                    sceneGiven = true;
+                    break;
+                case "--data-dir": options = options with { DataDir = reader.Value(arg) }; break;
+                case "--seed": options = options with { Seed = reader.Int(arg, int.MinValue) }; break;
+                case "--headless": options = options with { Headless = true }; break;
+                case "--frames": options = options with { Frames = reader.Int(arg, 1) }; break;
+                case "--screenshot":
+                    var path = reader.Value(arg);
+                    if (!path.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+                        throw new UsageException($"--screenshot writes a .png file, not '{path}'");
+                    options = options with { Screenshot = path };
+                    break;
+                default: throw new UsageException($"unknown argument '{arg}'");
+            }
+        }
+        if (options.Headless && options.Screenshot is not null)
+            throw new UsageException("--screenshot needs the window; leave out --headless");
+        return options;
+    }
+}

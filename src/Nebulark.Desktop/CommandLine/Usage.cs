@@ -1,0 +1,27 @@
+namespace Nebulark.Desktop.CommandLine;
+
+/// <summary>The usage text printed for a bad command line.</summary>
+public static class Usage
+{
+    public const string Text = """
+        usage:
+          nebulark                         play (opens level 1)
+          nebulark --level N               open level N directly (1-50)
+          nebulark --scene NAME            open a scene by name (level1…level50, hudSandbox)
+            --data-dir DIR   where progress, the log and the events are kept
+            --seed S         fix the random generator so a run can be replayed
+            --headless       no window: run the frames and print the board
+            --frames N       stop after N frames
+            --screenshot FILE.png   write the last frame to a PNG
+          nebulark simulate [--level N | --all] [--games K] [--seed S] [--json]
+          nebulark levels validate
+        """;
+
+    /// <summary>Prints the problem and the usage to standard error; returns the exit code for bad arguments.</summary>
+    public static int Fail(string problem)
+    {
+        Console.Error.WriteLine($"nebulark: {problem}");
+        Console.Error.WriteLine(Text);
+        return 2;
+    }
+}

@@ -1,0 +1,30 @@
+using Nebulark.Desktop.CommandLine;
+using Nebulark.Desktop.Hosting;
+using Nebulark.Engine.Hosting;
+using Nebulark.Scenes;
+using Nebulark.Scripts.Core;
+using Nebulark.Scripts.Utilities;
+
+namespace Nebulark.Desktop.Commands;
+
+/// <summary>Plays the game: in the window, or headless for a number of frames, printing the board at the end.</summary>
+public static class PlayCommand
+{
+    /// <summary>Frames a headless run takes when none are asked for: enough for the first fill to settle.</summary>
+    public const int DefaultHeadlessFrames = 120;
+
+    public static int Run(PlayOptions options)
+    {
+        using var setup = GameSetup.Open(options.DataDir, options.Seed);
+        if (!options.Headless) return WindowPlay.Run(setup, options);
+
+        using var host = new HeadlessHost(setup.Platform, setup.Store);
+        GameScenes.Register(host.World);
+        if (!host.World.Scenes.Contains(options.Scene)) throw new UsageException($"there is no scene '{options.Scene}'");
+        host.Open(options.Scene);
+        host.Run(options.Frames ?? DefaultHeadlessFrames);
+        var grid = host.World.FindObjectOfType<GameGrid>();
+        if (grid is { IsLaidOut: true }) Console.Write(BoardText.Render(grid));
+        return 0;
+    }
+}
