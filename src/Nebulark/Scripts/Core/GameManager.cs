@@ -43,8 +43,11 @@ public class GameManager : Component
             {
                 var world = World.Current;
                 // Tests and tools run many worlds in one process, one after another: a manager whose object has been
-                // destroyed, or that belongs to another world, is stale, and this world gets a fresh one.
-                if (_instance is null || _instance.IsDestroyed || _instance.World != world)
+                // destroyed, or that belongs to another world, is stale. This world then uses its own manager, made
+                // now unless it made one earlier.
+                if (_instance is not null && (_instance.IsDestroyed || _instance.World != world))
+                    _instance = world.FindObjectOfType<GameManager>(includeInactive: true);
+                if (_instance is null)
                 {
                     Log.Info("creating game manager instance");
                     var holder = new SceneObject(world, ObjectName);
