@@ -1,0 +1,44 @@
+using Nebulark.Engine.Objects;
+using Nebulark.Engine.Rendering;
+
+namespace Nebulark.Engine.UI;
+
+/// <summary>
+/// Something the pointer can press: its hit area is the widget on its object, and its state (normal, hovered,
+/// pressed, disabled) tints that widget. A disabled control ignores the pointer.
+/// </summary>
+public abstract class UiControl : Component
+{
+    public Color NormalTint { get; set; } = Color.White;
+    public Color HoverTint { get; set; } = new(0.92f, 0.96f, 1f);
+    public Color PressedTint { get; set; } = new(0.72f, 0.78f, 0.86f);
+    public Color DisabledTint { get; set; } = new(0.5f, 0.5f, 0.55f);
+
+    /// <summary>The widget on the control's object: its hit area and the widget it tints.</summary>
+    public Widget? Widget => GetComponent<Widget>();
+
+    /// <summary>The pointer is over the control (and no other control lies on top of it there).</summary>
+    public bool IsHovered { get; internal set; }
+
+    /// <summary>A press began on the control and has not ended yet.</summary>
+    public bool IsPressed { get; internal set; }
+
+    public Color CurrentTint =>
+        !Enabled ? DisabledTint
+        : IsPressed && IsHovered ? PressedTint
+        : IsHovered ? HoverTint
+        : NormalTint;
+
+    /// <summary>Acts as if the player had clicked the control; a disabled control does nothing.</summary>
+    public void Click()
+    {
+        if (Enabled && !IsDestroyed) OnClicked();
+    }
+
+    internal abstract void OnClicked();
+
+    protected internal override void OnCreate()
+    {
+        if (Widget is { } w) w.TintSource = this;
+    }
+}

@@ -1,0 +1,179 @@
+using System.Numerics;
+using Nebulark.Engine.Input;
+using Nebulark.Engine.Objects;
+using Nebulark.Engine.Rendering;
+
+namespace Nebulark.Engine.UI;
+
+/// <summary>
+/// Marks the camera that draws the user interface and runs the pointer over it once a frame: the first touch
+/// (the mouse on a desktop) hovers, presses and clicks the topmost control under it, and a press that moves
+/// further than <see cref="DragThreshold"/> inside a scroll view drags that view instead of clicking.
+/// </summary>
+public sealed class UiEventCamera : Component
+{
+    /// <summary>The sprite layer of the user interface; a UI camera left showing every layer is narrowed to it.</summary>
+    public const int UiLayer = 5;
+
+    private Vector2 _pressStart;
+    private Vector2 _lastPointer;
+    private UiScrollView? _dragTarget;
+    private bool _dragging;
+
+    /// <summary>How far, in screen pixels, a press may wander before it becomes a drag.</summary>
+    public float DragThreshold { get; set; } = 8f;
+
+    public Camera? Camera => GetComponent<Camera>();
+
+    public UiControl? Hovered { get; private set; }
+
+    public UiControl? Pressed { get; private set; }
+
+    /// <summary>Whether any control or scroll view of this camera's trees lies under the screen point.</summary>
+    public bool IsOverUi(Vector2 screenPoint)
+    {
+        var (control, scroll) = HitTest(Roots(), screenPoint);
+        return control is not null || scroll is not null;
+    }
+
+    protected internal override void OnCreate()
+    {
+        if (Camera is { CullingMask: ~0 } camera) camera.CullingMask = 1 << UiLayer;
+    }
+
+    protected internal override void OnUpdate()
+    {
+        var roots = Roots();
+        foreach (var root in roots) root.Layout();
+        if (Pressed is { IsDestroyed: true }) Pressed = null;
+
+        if (FirstTouch() is not { } touch)
+        {
+            if (Pressed is not null) Release();
+            SetHovered(HitTest(roots, World.Input.MousePosition).Control);
+            return;
+        }
+
+        var (control, scroll) = HitTest(roots, touch.Position);
+        switch (touch.Phase)
+        {
+            case TouchPhase.Began:
+                Press(control, scroll, touch.Position);
+                SetHovered(control);
+                break;
+            case TouchPhase.Moved:
+            case TouchPhase.Stationary:
+                Follow(touch.Position);
+                SetHovered(_dragging ? null : control);
+                break;
+            case TouchPhase.Ended:
+                Follow(touch.Position);
+                if (!_dragging && Pressed is not null && control == Pressed)
+                {
+                    var clicked = Pressed;
+                    Release();
+                    clicked.Click();
+                }
+                else
+                {
+                    Release();
+                }
+                SetHovered(control);
+                break;
+            case TouchPhase.Canceled:
+                Release();
+                SetHovered(null);
+                break;
+        }
+    }
+
+    private void Press(UiControl? control, UiScrollView? scroll, Vector2 at)
+    {
+        Release();
+        Pressed = control;
+        if (control is not null) control.IsPressed = true;
+        _dragTarget = scroll;
+        _dragging = false;
+        _pressStart = at;
+        _lastPointer = at;
+    }
+
+    private void Follow(Vector2 at)
+    {
+        if (_dragTarget is { IsDestroyed: false } scroll && !_dragging && Vector2.Distance(at, _pressStart) > DragThreshold)
+        {
+            _dragging = true;
+            if (Pressed is not null) Pressed.IsPressed = false;
+            Pressed = null;
+            scroll.BeginDrag();
+        }
+        if (_dragging && _dragTarget is { IsDestroyed: false } dragged && Camera is { } camera)
+            dragged.Drag((at - _lastPointer) / camera.PixelsPerUnit);
+        _lastPointer = at;
+    }
+
+    private void Release()
+    {
+        if (Pressed is not null) Pressed.IsPressed = false;
+        Pressed = null;
+        if (_dragging && _dragTarget is { IsDestroyed: false } scroll) scroll.EndDrag();
+        _dragging = false;
+        _dragTarget = null;
+    }
+
+    private void SetHovered(UiControl? control)
+    {
+        if (Hovered == control) return;
+        if (Hovered is not null) Hovered.IsHovered = false;
+        Hovered = control;
+        if (control is not null) control.IsHovered = true;
+    }
+
+    private Touch? FirstTouch()
+    {
+        var input = World.Input;
+        for (var i = 0; i < input.TouchCount; i++)
+            if (input.GetTouch(i).FingerId == 0) return input.GetTouch(i);
+        return null;
+    }
+
+    private List<UiRoot> Roots()
+    {
+        var camera = Camera;
+        return camera is null ? new List<UiRoot>() : World.FindObjectsOfType<UiRoot>().Where(r => r.Camera == camera).ToList();
+    }
+
+    /// <summary>
+    /// The topmost enabled control under the point and the scroll view a drag from there would move. A scroll
+    /// view's panel lies under its own content, so a press on a button in a list still lets the list be dragged.
+    /// </summary>
+    private (UiControl? Control, UiScrollView? Scroll) HitTest(List<UiRoot> roots, Vector2 screenPoint)
+    {
+        var camera = Camera;
+        if (camera is null) return (null, null);
+        var world = camera.ScreenToWorldPoint(new Vector3(screenPoint, 0));
+        for (var r = roots.Count - 1; r >= 0; r--)
+        {
+            var widgets = roots[r].Widgets;
+            for (var i = widgets.Count - 1; i >= 0; i--)
+            {
+                var w = widgets[i];
+                if (!w.IsShown) continue;
+                var control = w.GetComponent<UiControl>() is { Enabled: true } c ? c : null;
+                var scroll = w is UiPanel && w.GetComponent<UiScrollView>() is { Enabled: true } s ? s : null;
+                if (control is null && scroll is null) continue;
+                if (!w.WorldRect.Contains(world.X, world.Y)) continue;
+                if (w.ClipRect is { } clip && !clip.Contains(world.X, world.Y)) continue;
+                return control is not null ? (control, EnclosingScrollView(w)) : (null, scroll);
+            }
+        }
+        return (null, null);
+    }
+
+    private static UiScrollView? EnclosingScrollView(Widget w)
+    {
+        for (var t = w.Transform.Parent; t is not null; t = t.Parent)
+            if (t.Object.GetComponent<UiScrollView>() is { Enabled: true } s) return s;
+        return null;
+    }
+}

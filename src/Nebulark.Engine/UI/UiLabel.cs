@@ -1,0 +1,24 @@
+namespace Nebulark.Engine.UI;
+
+/// <summary>A line or block of text, centred vertically in its widget and aligned across it; long lines wrap at its width.</summary>
+public sealed class UiLabel : Widget
+{
+    private string _text = "";
+
+    public string Text
+    {
+        get => _text;
+        set => _text = value ?? "";
+    }
+
+    /// <summary>Height of the type in reference pixels.</summary>
+    public float FontSize { get; set; } = 32f;
+
+    public TextAlignment Alignment { get; set; } = TextAlignment.Centre;
+
+    /// <summary>Whether words that run past the widget's width go on to the next line.</summary>
+    public bool Wrap { get; set; } = true;
+
+    /// <summary>Distance between lines as a multiple of the font size.</summary>
+    public float LineSpacing { get; set; } = 1.15f;
+}

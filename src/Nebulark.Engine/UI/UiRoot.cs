@@ -1,0 +1,110 @@
+using System.Numerics;
+using Nebulark.Engine.Objects;
+using Nebulark.Engine.Rendering;
+
+namespace Nebulark.Engine.UI;
+
+/// <summary>
+/// The root of a user-interface tree. It scales the portrait reference resolution to the UI camera's part of
+/// the screen so that the whole reference fits, and becomes a widget exactly as large as what that camera shows:
+/// one world unit is one reference pixel, and widgets anchored to the root's edges follow the window's edges.
+/// It lays the tree out again whenever the screen is resized.
+/// </summary>
+public sealed class UiRoot : Widget
+{
+    private readonly List<Widget> _widgets = new();
+    private Camera? _camera;
+
+    public float ReferenceWidth { get; set; } = 540f;
+    public float ReferenceHeight { get; set; } = 960f;
+
+    /// <summary>Screen pixels per reference pixel after the last fitting.</summary>
+    public float Scale { get; private set; } = 1f;
+
+    /// <summary>The camera that draws this tree: the one set here, else that of the event camera below the root, else any event camera.</summary>
+    public Camera? Camera
+    {
+        get
+        {
+            if (_camera is { IsDestroyed: false }) return _camera;
+            var events = Object.GetComponentInChildren<UiEventCamera>(includeInactive: true) ?? World.FindObjectOfType<UiEventCamera>();
+            _camera = events?.Camera;
+            return _camera;
+        }
+        set => _camera = value;
+    }
+
+    /// <summary>Every widget of the tree on an active object, in draw order, as of the last <see cref="Layout"/>.</summary>
+    public IReadOnlyList<Widget> Widgets => _widgets;
+
+    /// <summary>Fits the root to the screen, applies every anchor and sorts the widgets into draw order.</summary>
+    public IReadOnlyList<Widget> Layout()
+    {
+        _widgets.Clear();
+        var order = 0;
+        Collect(Object, 0, ref order);
+        foreach (var w in _widgets) w.UpdateLayout();
+        _widgets.Sort(CompareDrawOrder);
+        return _widgets;
+    }
+
+    /// <summary>Converts a point on the screen (pixels, bottom-left origin) to this tree's world space.</summary>
+    public Vector2 ScreenToWorld(Vector2 screen)
+    {
+        var camera = Camera ?? throw new InvalidOperationException($"the UI root '{Name}' has no camera");
+        var w = camera.ScreenToWorldPoint(new Vector3(screen, 0));
+        return new Vector2(w.X, w.Y);
+    }
+
+    protected internal override void OnCreate()
+    {
+        World.Platform.ScreenResized += OnScreenResized;
+        Layout();
+    }
+
+    protected internal override void OnDestroyed() => World.Platform.ScreenResized -= OnScreenResized;
+
+    private void OnScreenResized()
+    {
+        if (!IsDestroyed) Layout();
+    }
+
+    internal override void Fit()
+    {
+        var camera = Camera;
+        var screen = camera?.PixelRect ?? new Rect(0, 0, World.Platform.ScreenWidth, World.Platform.ScreenHeight);
+        if (screen.Width <= 0 || screen.Height <= 0 || ReferenceWidth <= 0 || ReferenceHeight <= 0) return;
+        Scale = Math.Min(screen.Width / ReferenceWidth, screen.Height / ReferenceHeight);
+        Width = screen.Width / Scale;
+        Height = screen.Height / Scale;
+        if (camera is null) return;
+        camera.OrthographicSize = Height * MathF.Abs(Transform.LossyScale.Y) / 2;
+        var p = Transform.Position;
+        camera.Transform.Position = new Vector3(p.X, p.Y, camera.Transform.Position.Z);
+    }
+
+    /// <summary>Walks the tree in child order; widgets below a panel join that panel's draw group.</summary>
+    private void Collect(SceneObject obj, int group, ref int order)
+    {
+        if (obj.IsDestroyed || !obj.ActiveSelf) return;
+        foreach (var w in obj.GetComponents<Widget>())
+        {
+            w.DrawGroup = w is UiPanel ? w.Depth : group;
+            w.TreeOrder = order++;
+            _widgets.Add(w);
+        }
+        if (obj.GetComponent<UiPanel>() is { } panel) group = panel.Depth;
+        foreach (var child in obj.Transform.Children.ToArray()) Collect(child.Object, group, ref order);
+    }
+
+    /// <summary>Panel group first; within a group the panel itself lies under its widgets, which go by depth, then tree order.</summary>
+    private static int CompareDrawOrder(Widget a, Widget b)
+    {
+        var c = a.DrawGroup.CompareTo(b.DrawGroup);
+        if (c != 0) return c;
+        c = DepthInGroup(a).CompareTo(DepthInGroup(b));
+        return c != 0 ? c : a.TreeOrder.CompareTo(b.TreeOrder);
+    }
+
+    private static long DepthInGroup(Widget w) => w is UiPanel or UiRoot ? long.MinValue : w.Depth;
+}
