@@ -73,6 +73,9 @@ public class StoreDurabilityTests
         { "a list", "[1, 2, 3]" },
         { "another version", """{"version":2,"ints":{}}""" },
         { "text for a number", """{"version":1,"ints":{"PREF_KEY_CURRENT_COINS":"many"},"strings":{}}""" },
+        { "a number out of range", """{"version":1,"ints":{"PREF_KEY_CURRENT_COINS":99999999999},"strings":{}}""" },
+        { "a fraction", """{"version":1,"ints":{"PREF_KEY_CURRENT_COINS":1.5},"strings":{}}""" },
+        { "a number for a text", """{"version":1,"ints":{},"strings":{"PREF_KEY_LIFE_REFERENCE_DT":12}}""" },
         { "null entry", """{"version":1,"ints":{"PREF_KEY_CURRENT_COINS":null},"strings":{}}""" },
     };
 
