@@ -34,20 +34,24 @@ public sealed class EventsFileClient
         return new EventsFileClient(directory is null ? null : new DataFolder(directory).EventsFile);
     }
 
-    /// <summary>Checks, on a worker thread, that the events file can be created and appended to.</summary>
+    /// <summary>Checks, on a worker thread, that the events file can be created in the data folder and appended to.</summary>
     public Task<DependencyStatus> CheckAndFixDependenciesAsync() => Task.Run(async () =>
     {
         if (_checkMayRun is not null) await _checkMayRun.ConfigureAwait(false);
         if (Path is null) return DependencyStatus.UnavailableMissing;
+        // The data folder belongs to the host, which makes it at start; the client only adds its file to it.
         try
         {
-            Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(Path))!);
             using (new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { }
             return DependencyStatus.Available;
         }
         catch (UnauthorizedAccessException)
         {
             return DependencyStatus.UnavailablePermission;
+        }
+        catch (DirectoryNotFoundException)
+        {
+            return DependencyStatus.UnavailableMissing;
         }
         catch (IOException)
         {
