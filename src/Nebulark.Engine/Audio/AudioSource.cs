@@ -1,4 +1,5 @@
 using Nebulark.Engine.Objects;
+using Nebulark.Engine.Timing;
 
 namespace Nebulark.Engine.Audio;
 
@@ -58,7 +59,7 @@ public sealed class AudioSource : Component
 
     protected internal override void OnUpdate()
     {
-        if (_playAt is { } at && World.Time.Now + 1e-6 >= at) Play();
+        if (_playAt is { } at && World.Time.Now + GameTime.Tolerance >= at) Play();
     }
 
     protected internal override void OnDestroyed() => World.Audio.Stop(this);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Nebulark.Engine.Timing;
 
 namespace Nebulark.Engine.Input;
 
@@ -90,7 +91,7 @@ public sealed class InputState
                     break;
                 case MouseEventKind.Down when !_mouseHeld:
                     _mouseHeld = true;
-                    var quick = now - _lastPressTime <= MultiTapSeconds &&
+                    var quick = now - _lastPressTime <= MultiTapSeconds + GameTime.Tolerance &&
                                 Vector2.Distance(e.Position, _lastPressPosition) <= MultiTapPixels;
                     _tapCount = quick ? _tapCount + 1 : 1;
                     _lastPressTime = now;

@@ -100,8 +100,12 @@ public sealed class World
 
     internal void CreatePendingIn(SceneObject root)
     {
-        if (_deferredCreates is not null) return;
-        foreach (var c in root.GetComponentsInChildren<Component>()) TryCreate(c);
+        foreach (var c in root.GetComponentsInChildren<Component>())
+        {
+            // Inside a batch the hooks wait for the batch, so an object activated there joins it.
+            if (_deferredCreates is null) TryCreate(c);
+            else if (!c.Created && !_deferredCreates.Contains(c)) _deferredCreates.Add(c);
+        }
     }
 
     // ---- finding ----

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Nebulark.Engine.Objects;
+using Nebulark.Engine.Timing;
 
 namespace Nebulark.Engine.Rendering;
 
@@ -8,13 +9,14 @@ public sealed class AnimationPlayer : Component
 {
     private readonly Dictionary<string, AnimationClip> _clips = new();
     private AnimationClip? _playing;
-    private float _time;
+    private double _time;
+    private int _playedInFrame;
     private Vector3 _baseScale;
     private Vector3 _baseOffset;
     private readonly List<(SpriteRenderer Renderer, float Alpha)> _baseAlphas = new();
 
     public string? CurrentState => _playing?.Name;
-    public bool IsPlaying => _playing is not null && _time < _playing.Length;
+    public bool IsPlaying => _playing is not null && _time + GameTime.Tolerance < _playing.Length;
     public IReadOnlyCollection<AnimationClip> Clips => _clips.Values;
 
     public void AddClip(AnimationClip clip) => _clips[clip.Name] = clip;
@@ -32,12 +34,13 @@ public sealed class AnimationPlayer : Component
         Reset();
         _playing = clip;
         _time = 0;
+        _playedInFrame = World.Time.FrameCount;
         _baseScale = Transform.LocalScale;
         _baseOffset = Vector3.Zero;
         _baseAlphas.Clear();
         foreach (var r in Object.GetComponentsInChildren<SpriteRenderer>())
             _baseAlphas.Add((r, r.Color.A));
-        Apply(0);
+        Apply(clip.Length > 0 ? 0 : 1);
     }
 
     /// <summary>Stops the current state and puts scale, alpha and offset back as they were.</summary>
@@ -52,9 +55,10 @@ public sealed class AnimationPlayer : Component
 
     protected internal override void OnUpdate()
     {
-        if (_playing is null || _time >= _playing.Length) return;
+        // A state played during this frame starts counting next frame, whether this update runs before the caller's or after.
+        if (!IsPlaying || World.Time.FrameCount == _playedInFrame) return;
         _time += World.Time.DeltaTime;
-        Apply(Math.Clamp(_time / _playing.Length, 0f, 1f));
+        Apply(IsPlaying ? Math.Clamp((float)(_time / _playing!.Length), 0f, 1f) : 1f);
     }
 
     private void Apply(float t)

@@ -12,6 +12,7 @@ public sealed class KeyValueStore
 {
     private const int FormatVersion = 1;
     private readonly object _gate = new();
+    private readonly object _flushGate = new();
     private readonly Dictionary<string, int> _ints = new();
     private readonly Dictionary<string, string> _strings = new();
 
@@ -85,17 +86,29 @@ public sealed class KeyValueStore
         get { lock (_gate) return _ints.Keys.Concat(_strings.Keys).ToArray(); }
     }
 
-    /// <summary>Writes every pending change to disk, atomically.</summary>
+    /// <summary>Writes every pending change to disk, atomically; when the write fails the changes stay pending.</summary>
     public void Flush()
     {
-        string text;
-        lock (_gate)
+        // One flush at a time: they share the temporary file, and a later snapshot must land after an earlier one.
+        lock (_flushGate)
         {
-            if (Path is null || !IsDirty) { IsDirty = false; return; }
-            text = Serialise();
-            IsDirty = false;
+            string text;
+            lock (_gate)
+            {
+                if (Path is null || !IsDirty) { IsDirty = false; return; }
+                text = Serialise();
+                IsDirty = false;
+            }
+            try
+            {
+                WriteAtomically(Path, text);
+            }
+            catch
+            {
+                lock (_gate) IsDirty = true;
+                throw;
+            }
         }
-        WriteAtomically(Path, text);
     }
 
     private string Serialise()
@@ -136,7 +149,8 @@ public sealed class KeyValueStore
             foreach (var (k, v) in root["strings"]?.AsObject() ?? new JsonObject())
                 _strings[k] = v!.GetValue<string>();
         }
-        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or NullReferenceException)
+        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or NullReferenceException
+                                       or ArgumentException or OverflowException)
         {
             _ints.Clear();
             _strings.Clear();

@@ -86,7 +86,7 @@ public sealed class Routine
     {
         if (world.Time.FrameCount <= YieldFrame) return false;
         if (Awaited is not null && !Awaited.IsDone) return false;
-        if (world.Time.Now + 1e-6 < ResumeAt) return false;
+        if (world.Time.Now + GameTime.Tolerance < ResumeAt) return false;
         return Condition is null || Condition();
     }
 }

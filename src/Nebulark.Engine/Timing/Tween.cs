@@ -16,12 +16,15 @@ public static class Tween
     private static IEnumerator MoveRoutine(SceneObject target, Vector3 to, float duration, Func<float, float> easing)
     {
         var from = target.Transform.Position;
-        var elapsed = 0f;
-        while (elapsed < duration)
+        var time = target.World.Time;
+        var startedAt = time.Now;
+        // Elapsed time is read from the game clock rather than summed from frame times, whose rounding
+        // would otherwise add a frame to a move that should land exactly when its duration has passed.
+        double elapsed;
+        while ((elapsed = time.Now - startedAt) + GameTime.Tolerance < duration)
         {
-            target.Transform.Position = Vector3.Lerp(from, to, easing(Math.Clamp(elapsed / duration, 0f, 1f)));
+            target.Transform.Position = Vector3.Lerp(from, to, easing(Math.Clamp((float)(elapsed / duration), 0f, 1f)));
             yield return null;
-            elapsed += target.World.Time.DeltaTime;
         }
         target.Transform.Position = to;
     }

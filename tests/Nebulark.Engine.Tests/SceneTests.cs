@@ -1,0 +1,115 @@
+using Nebulark.Engine.Hosting;
+using Nebulark.Engine.Objects;
+
+namespace Nebulark.Engine.Tests;
+
+public class SceneTests
+{
+    private readonly HeadlessHost _host = new();
+    private readonly List<string> _journal = new();
+
+    public SceneTests()
+    {
+        World.Scenes.Register("menu", w => new SceneObject(w, "Window").AddComponent<Probe>(p => Watch(p, "window")));
+        World.Scenes.Register("arena", w => new SceneObject(w, "Board").AddComponent<Probe>(p => Watch(p, "board")));
+    }
+
+    public enum Hiding { None, Self, Parent }
+
+    private World World => _host.World;
+
+    private void Watch(Probe p, string label)
+    {
+        p.Label = label;
+        p.Journal = _journal;
+    }
+
+    [Fact]
+    public void A_scene_load_takes_effect_at_the_end_of_the_frame_and_keeps_the_survivors()
+    {
+        _host.Open("menu");
+        var music = new SceneObject(World, "Music");
+        music.AddComponent<Probe>(p => Watch(p, "music"));
+        music.KeepAcrossLoads();
+        var note = new SceneObject(World, "Note", music);
+        var window = World.Find("Window")!.GetComponent<Probe>()!;
+        string? withinFrame = null;
+        window.WhenUpdated = self =>
+        {
+            self.World.LoadScene("arena");
+            withinFrame = $"{self.World.ActiveSceneName} window:{self.World.Find("Window") is not null} board:{self.World.Find("Board") is not null}";
+        };
+
+        _host.Step();
+
+        Assert.Equal("menu window:True board:False", withinFrame);
+        Assert.Equal("arena", World.ActiveSceneName);
+        Assert.Null(World.Find("Window"));
+        Assert.Null(World.FindObjectsOfType<Probe>().FirstOrDefault(p => p.Label == "window"));
+        Assert.True(window.IsDestroyed);
+        Assert.NotNull(World.Find("Board"));
+        Assert.Same(music, World.Find("Music"));
+        Assert.Same(note, music.FindChild("Note"));
+
+        _host.Step();
+
+        Assert.Equal(
+            ["create window@0", "create music@0", "start window@1", "start music@1", "update window@1", "update music@1",
+             "destroy window@1", "create board@1", "start board@2", "update music@2", "update board@2"],
+            _journal);
+    }
+
+    [Fact]
+    public void Loading_an_unknown_scene_stops_with_its_name()
+    {
+        var error = Assert.Throws<ArgumentException>(() => World.LoadScene("nowhere"));
+        Assert.Contains("'nowhere'", error.Message);
+    }
+
+    [Theory]
+    [InlineData(Hiding.None, false, true)]
+    [InlineData(Hiding.Self, false, false)]
+    [InlineData(Hiding.Parent, false, false)]
+    [InlineData(Hiding.None, true, true)]
+    [InlineData(Hiding.Self, true, true)]
+    [InlineData(Hiding.Parent, true, true)]
+    public void Finds_see_inactive_objects_only_when_asked(Hiding hiding, bool includeInactive, bool found)
+    {
+        var holder = new SceneObject(World, "Holder");
+        var target = new SceneObject(World, "Target", holder) { Tag = "goal" };
+        target.AddComponent<Probe>();
+        if (hiding == Hiding.Self) target.SetActive(false);
+        if (hiding == Hiding.Parent) holder.SetActive(false);
+
+        Assert.Equal(found, World.Find("Target", includeInactive) == target);
+        Assert.Equal(found, World.FindWithTag("goal", includeInactive) == target);
+        Assert.Equal(found ? [target] : [], World.FindAllWithTag("goal", includeInactive));
+        Assert.Equal(found, World.FindObjectOfType<Probe>(includeInactive)?.Object == target);
+        Assert.Equal(found ? 1 : 0, World.FindObjectsOfType<Component>(includeInactive).Count);
+        Assert.Equal(found, holder.GetComponentInChildren<Probe>(includeInactive) is not null);
+    }
+
+    [Fact]
+    public void Finds_return_the_first_match_in_creation_order()
+    {
+        var first = new SceneObject(World, "Star") { Tag = "star" };
+        var second = new SceneObject(World, "Star") { Tag = "star" };
+
+        Assert.Same(first, World.Find("Star"));
+        Assert.Same(first, World.FindWithTag("star"));
+        Assert.Equal([first, second], World.FindAllWithTag("star"));
+    }
+
+    [Theory]
+    [InlineData("Panel", "Panel")]
+    [InlineData("Panel/Button", "Button")]
+    [InlineData("Panel/Missing", null)]
+    [InlineData("Button", null)]
+    public void A_child_is_found_by_name_or_path(string path, string? expected)
+    {
+        var root = new SceneObject(World, "Canvas");
+        new SceneObject(World, "Button", new SceneObject(World, "Panel", root));
+
+        Assert.Equal(expected, root.FindChild(path)?.Name);
+    }
+}
