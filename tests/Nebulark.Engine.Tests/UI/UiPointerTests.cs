@@ -1,0 +1,114 @@
+using System.Numerics;
+using Nebulark.Engine.UI;
+
+namespace Nebulark.Engine.Tests.UI;
+
+public class UiPointerTests
+{
+    // The UI world's origin is the screen centre (270, 480) on a 540 × 960 screen; the button spans 100 × 50 around it.
+    private static readonly Vector2 OnButton = new(280, 490);
+    private static readonly Vector2 OffButton = new(400, 700);
+
+    public static TheoryData<string, Vector2, Vector2, bool, int> ClickCases => new()
+    {
+        { "press and release over the button", OnButton, OnButton, true, 1 },
+        { "release after sliding off the button", OnButton, OffButton, true, 0 },
+        { "press elsewhere and release over it", OffButton, OnButton, true, 0 },
+        { "a disabled button", OnButton, OnButton, false, 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(ClickCases))]
+    public void A_click_is_a_press_and_a_release_over_the_same_enabled_button(string because, Vector2 down, Vector2 up, bool enabled, int clicks)
+    {
+        var ui = new UiFixture();
+        var count = 0;
+        var button = ui.Add<UiSprite>("Play", 0, 0, 100, 50).Object.AddComponent<UiButton>(b => b.OnClick.Add(() => count++));
+        button.Enabled = enabled;
+
+        ui.Click(down, up);
+
+        Assert.True(clicks == count, $"{because}: expected {clicks} clicks, got {count}");
+    }
+
+    [Fact]
+    public void Only_the_topmost_button_under_the_pointer_fires_and_a_popup_panel_lies_over_everything_below_it()
+    {
+        var ui = new UiFixture();
+        var fired = new List<string>();
+        UiButton ButtonIn(Widget? parent, string name, int depth)
+        {
+            var widget = ui.Add<UiSprite>(name, 0, 0, 100, 50, parent?.Object, s => s.Depth = depth);
+            return widget.Object.AddComponent<UiButton>(b => b.OnClick.Add(() => fired.Add(name)));
+        }
+
+        ButtonIn(null, "low", 0);
+        ButtonIn(null, "high", 5);
+        ui.Click(OnButton);
+        Assert.Equal(["high"], fired);
+
+        var popup = ui.Add<UiPanel>("Popup", setup: p => p.Depth = 1);
+        ButtonIn(popup, "popup", -100);
+        fired.Clear();
+        ui.Click(OnButton);
+        Assert.Equal(["popup"], fired);
+    }
+
+    [Fact]
+    public void A_button_clipped_out_of_its_panel_cannot_be_pressed_there()
+    {
+        var ui = new UiFixture();
+        var panel = ui.Add<UiPanel>("List", 0, 0, 100, 100, setup: p => p.Clipping = true);
+        var count = 0;
+        ui.Add<UiSprite>("Row", 0, -80, 100, 100, panel.Object).Object.AddComponent<UiButton>(b => b.OnClick.Add(() => count++));
+
+        ui.Click(new Vector2(270, 480 - 70)); // on the row, below the panel's view
+        Assert.Equal(0, count);
+        ui.Click(new Vector2(270, 480 - 40)); // on the row, inside the view
+        Assert.Equal(1, count);
+    }
+
+    [Fact]
+    public void A_held_press_tints_the_button_and_the_release_takes_the_tint_away()
+    {
+        var ui = new UiFixture();
+        var sprite = ui.Add<UiSprite>("Play", 0, 0, 100, 50);
+        var button = sprite.Object.AddComponent<UiButton>();
+
+        ui.World.Input.MouseMove(OnButton);
+        ui.World.Input.MouseDown(OnButton);
+        ui.Host.Step(2);
+        Assert.Equal(button.PressedTint.R, sprite.DrawColor.R, 4);
+
+        ui.World.Input.MouseUp(OnButton);
+        ui.Host.Step(2);
+        Assert.Equal(button.HoverTint.R, sprite.DrawColor.R, 4);
+        ui.World.Input.MouseMove(OffButton);
+        ui.Host.Step();
+        Assert.Equal(1f, sprite.DrawColor.R, 4);
+    }
+
+    [Fact]
+    public void A_toggle_flips_on_each_click_runs_its_change_actions_and_shows_its_checkmark_only_when_on()
+    {
+        var ui = new UiFixture();
+        var box = ui.Add<UiSprite>("MusicCheckbox", 0, 0, 100, 50);
+        var check = ui.Add<UiSprite>("Checkmark", box.Object);
+        var seen = new List<bool>();
+        UiToggle toggle = null!;
+        toggle = box.Object.AddComponent<UiToggle>(t =>
+        {
+            t.Checkmark = check;
+            t.OnChange.Add(() => seen.Add(toggle.IsOn));
+        });
+        Assert.Equal(0f, check.Alpha);
+
+        ui.Click(OnButton);
+        Assert.True(toggle.IsOn);
+        Assert.Equal(1f, check.Alpha);
+        ui.Click(OnButton);
+
+        Assert.Equal([true, false], seen);
+        Assert.Equal(0f, check.Alpha);
+    }
+}
