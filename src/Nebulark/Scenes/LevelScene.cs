@@ -1,6 +1,7 @@
 using Nebulark.Scripts.Core;
 using Nebulark.Scripts.InputManagers;
 using Nebulark.Scripts.levels.production;
+using Nebulark.Scripts.UI;
 
 namespace Nebulark.Scenes;
 
@@ -8,21 +9,36 @@ namespace Nebulark.Scenes;
 /// level rules first, the board last.</summary>
 public static class LevelScene
 {
+    /// <summary>The sprite layer the board camera draws.</summary>
+    public const int BoardLayer = 0;
+
     public static string SceneName(int level) => $"level{level}";
 
     public static void Build(World world, LevelDefinition def)
     {
+        SoundObjects.CreateBackgroundMusic(world);
         var rules = new SceneObject(world, "Level");
         AddLevelRules(rules, def);
 
         GameAssetsObject.Create(world);
         SoundObjects.CreateGameSounds(world);
 
+        var ui = UiFactory.Root(world);
+        HudLayout.Build(ui);
+        GameOverLayout.Build(ui);
+
         var camera = new SceneObject(world, "Main Camera");
         camera.Transform.LocalPosition = new Vector3(0, 0, -10);
-        camera.AddComponent<Camera>(c => c.OrthographicSize = Math.Max(def.Height, def.Width * 16f / 9f) * 0.5f + 0.5f);
+        camera.AddComponent<Camera>(c => c.CullingMask = 1 << BoardLayer);
+        camera.AddComponent<ScaleCameraToGrid>();
+        var backdrop = new SceneObject(world, "Backdrop", camera);
+        backdrop.Transform.LocalPosition = new Vector3(0, 0, 20);
+        backdrop.AddComponent<SpriteRenderer>(r => { r.Sprite = "backdrop"; r.SortingOrder = -100; r.Layer = BoardLayer; });
+        backdrop.AddComponent<Backdrop>();
 
+        // The cells are centred half a cell left of and above the board's own position.
         var board = new SceneObject(world, "GameGrid");
+        board.Transform.LocalPosition = new Vector3(0.5f, -0.5f, 0);
         board.AddComponent<GameGrid>(g =>
         {
             g.XDim = def.Width;

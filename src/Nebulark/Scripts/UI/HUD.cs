@@ -1,30 +1,93 @@
+using Nebulark.Engine.UI;
+using Nebulark.Scripts.Ads;
+using Nebulark.Scripts.Core;
 using Nebulark.Scripts.levels.production;
 
 namespace Nebulark.Scripts.UI;
 
-/// <summary>The head-up display above the board: remaining moves or time, the star rating, the goal tiles.</summary>
+/// <summary>
+/// The head-up display above the board: remaining moves or time, the star rating and the goal tiles; at the end
+/// of a game it records the result, takes a life on a loss and hands over to the game-over screen.
+/// </summary>
 public class HUD : Component
 {
+    public const string RemainingTextName = "RemainingText";
+
     private Level? _level;
+    private GameOver? _gameOver;
+    private UiLabel? _remainingText;
+    private GoalDisplay? _goalDisplay;
 
-    /// <summary>What the remaining label shows.</summary>
-    public string RemainingText { get; private set; } = "";
+    /// <summary>One image per star count, index 0 meaning no star; exactly one shows at a time.</summary>
+    public Widget[] Stars = [];
 
-    public int StarIndex { get; private set; }
+    private int _starIdx;
 
-    protected override void OnCreate() => _level = World.FindObjectOfType<Level>();
+    public int StarIndex => _starIdx;
 
-    public void SetStars() => StarIndex = _level?.GetCurrentStars() ?? 0;
+    /// <summary>The text of the remaining label.</summary>
+    public string RemainingText => _remainingText?.Text ?? "";
+
+    protected override void OnCreate()
+    {
+        _level = World.FindObjectOfType<Level>();
+        _gameOver = World.FindObjectOfType<GameOver>();
+        _remainingText = World.Find(RemainingTextName)?.GetComponent<UiLabel>();
+        _goalDisplay = World.FindObjectOfType<GoalDisplay>();
+    }
+
+    protected override void OnStart()
+    {
+        ShowStars(_starIdx);
+        if (_level is null || _goalDisplay is null) return;
+        foreach (var goal in _level.LevelGoals) _goalDisplay.AddGoal(goal);
+    }
+
+    public void SetStars()
+    {
+        _starIdx = _level?.GetCurrentStars() ?? 0;
+        ShowStars(_starIdx);
+    }
+
+    private void ShowStars(int index)
+    {
+        for (var i = 0; i < Stars.Length; i++) Stars[i].Object.SetActive(i == index);
+    }
 
     public void SetRemaining(int remaining)
     {
-        RemainingText = remaining.ToString();
+        if (_remainingText is not null) _remainingText.Text = remaining.ToString();
         SetStars();
     }
 
-    public void SetRemaining(string remaining) => RemainingText = remaining;
+    public void SetRemaining(string remaining)
+    {
+        if (_remainingText is not null) _remainingText.Text = remaining;
+    }
 
-    public virtual void OnGameWin(int score) => Log.Info($"level won with score {score}");
+    public void OnGameWin(int score)
+    {
+        if (_gameOver is not null) _gameOver.ShowWin(score, _starIdx);
+        else Log.Info($"won with score {score} and {_starIdx} stars; no game-over screen in this scene");
+        var store = World.Store;
+        var scene = World.ActiveSceneName;
+        if (store.GetInt(scene, 0) < _starIdx) store.SetInt(scene, _starIdx);
+    }
 
-    public virtual void OnGameLose() => Log.Info("level lost");
+    public void OnGameLose()
+    {
+        GameManager.Instance.LoseLife();
+        if (_gameOver is not null) _gameOver.ShowLose();
+        else Log.Info("lost; no game-over screen in this scene");
+    }
+
+    public void OnRewardedVideoClicked()
+    {
+        if (AdManager.Instance.IsRewardedVideoLoaded()) AdManager.Instance.ShowRewardedVideo();
+    }
+
+    public void OnBack()
+    {
+        if (GameManager.debugMode) OnGameWin(_starIdx);
+    }
 }

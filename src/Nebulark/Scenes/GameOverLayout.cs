@@ -1,0 +1,39 @@
+using Nebulark.Engine.UI;
+using Nebulark.Scripts.UI;
+
+namespace Nebulark.Scenes;
+
+/// <summary>The game-over screen: a dimmed overlay with a panel holding the title, the text, the stars and the buttons.</summary>
+public static class GameOverLayout
+{
+    public static GameOver Build(UiRoot root)
+    {
+        var world = root.World;
+        var screen = new SceneObject(world, "GameOverScreen", root.Object);
+
+        var overlay = UiFactory.Add<UiPanel>(screen, "GameOverPanel", 540, 960, p => p.Depth = 100);
+        overlay.AnchorTo(root);
+        var dim = UiFactory.Sprite(overlay.Object, "Dim", "white", 540, 960, 0);
+        dim.Color = new Color(0.02f, 0.02f, 0.08f, 0.7f);
+        dim.AnchorTo(root);
+
+        var panel = UiFactory.Sprite(overlay.Object, "Window", "panel", 460, 560, 1);
+        UiFactory.Label(panel.Object, "TitleText", "", 44, 420, 60, depth: 3).Transform.LocalPosition = new Vector3(0, 225, 0);
+        var stars = new UiSprite[3];
+        for (var i = 0; i < 3; i++)
+            stars[i] = UiFactory.At(UiFactory.Sprite(panel.Object, $"ResultStar{i}", "StarEmpty", 72, 72, 3), (i - 1) * 84, 140);
+        UiFactory.At(UiFactory.Label(panel.Object, "MainContentText", "", 22, 400, 190, depth: 3), 0, -10);
+
+        GameOver screenComponent = null!;
+        UiFactory.At(UiFactory.Button(panel.Object, "ReplayButton", "Replay", 190, 64, 4, () => screenComponent.OnReplayClicked()), -105, -200);
+        UiFactory.At(UiFactory.Button(panel.Object, "NextButton", "Next", 190, 64, 4, () => screenComponent.OnNextLevelClicked()), 105, -200);
+        UiFactory.At(UiFactory.Button(panel.Object, "PlayVideoButton", "+3 moves", 190, 64, 4, () => screenComponent.OnPlayVideoClicked()), 105, -200);
+
+        screenComponent = screen.AddComponent<GameOver>(g =>
+        {
+            g.ScreenParent = overlay.Object;
+            g.Stars = stars;
+        });
+        return screenComponent;
+    }
+}

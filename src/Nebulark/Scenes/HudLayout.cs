@@ -1,0 +1,56 @@
+using Nebulark.Engine.UI;
+using Nebulark.Scripts.UI;
+
+namespace Nebulark.Scenes;
+
+/// <summary>
+/// The head-up band at the top of a level: remaining moves or time on the left, the star meter in the middle,
+/// the goal tiles on the right, and the template of a goal tile.
+/// </summary>
+public static class HudLayout
+{
+    public const float BandHeight = 150f;
+
+    public static HUD Build(UiRoot root)
+    {
+        var world = root.World;
+        world.Templates.Add(GoalTileTemplate());
+
+        var hudObject = new SceneObject(world, "HUD", root.Object);
+        hudObject.AddComponent<GoalDisplay>();
+
+        var band = UiFactory.Sprite(hudObject, "MainScoreDisplay", "panel", 520, BandHeight);
+        UiFactory.Anchor(band, root, 0, 1, 1, 1, 10, -BandHeight - 6, -10, -6);
+
+        var remaining = UiFactory.At(UiFactory.Group(band.Object, "Remaining", 130, 120), -180, 0);
+        UiFactory.At(UiFactory.Label(remaining.Object, HUD.RemainingTextName, "", 56, 130, 70), 0, 14);
+        UiFactory.At(UiFactory.Label(remaining.Object, "RemainingSubText", "moves", 20, 130, 30, color: UiFactory.Accent), 0, -38);
+
+        var meter = UiFactory.At(UiFactory.Group(band.Object, "StarMeter", 150, 60), -30, 18);
+        var stars = new Widget[4];
+        for (var count = 0; count < stars.Length; count++)
+        {
+            var image = UiFactory.Group(meter.Object, $"Stars{count}", 150, 50);
+            for (var i = 0; i < 3; i++)
+                UiFactory.At(UiFactory.Sprite(image.Object, $"Star{i}", i < count ? "StarFull" : "StarEmpty", 44, 44, 1), (i - 1) * 46, 0);
+            stars[count] = image;
+        }
+        UiFactory.At(UiFactory.Label(band.Object, "ScoreText", "0", 24, 150, 34), -30, -36).Object.AddComponent<ScoreLabel>();
+
+        for (var i = 0; i < 3; i++)
+            UiFactory.At(UiFactory.Group(band.Object, $"GoalDisplayItemSlot{i}", 70, 110), 90 + i * 72, 0);
+
+        var hud = hudObject.AddComponent<HUD>(h => h.Stars = stars);
+        var subText = world.Find("RemainingSubText")!.GetComponent<UiLabel>()!;
+        hudObject.AddComponent<RemainingKind>(k => k.SubText = subText);
+        return hud;
+    }
+
+    private static ObjectTemplate GoalTileTemplate() => new(GoalDisplay.TemplateName, tile =>
+    {
+        tile.AddComponent<Widget>(w => { w.Width = 70; w.Height = 110; });
+        tile.AddComponent<GoalDisplayItem>();
+        UiFactory.At(UiFactory.Sprite(tile, "Sprite", "planet_1", 58, 58, 1), 0, 18);
+        UiFactory.At(UiFactory.Label(tile, "Label", "", 26, 70, 34), 0, -34);
+    });
+}

@@ -1,0 +1,76 @@
+using Nebulark.Engine.UI;
+
+namespace Nebulark.Scenes;
+
+/// <summary>Small builders for the widgets the screens are made of; sizes are in reference pixels (540 × 960).</summary>
+public static class UiFactory
+{
+    /// <summary>The cyan accent of the interface.</summary>
+    public static readonly Color Accent = new(0.45f, 0.9f, 1f);
+    public static readonly Color Text = new(0.93f, 0.95f, 1f);
+
+    public static UiRoot Root(World world, string name = "UI Root")
+    {
+        var root = new SceneObject(world, name);
+        var ui = root.AddComponent<UiRoot>();
+        var camera = new SceneObject(world, "Camera", root);
+        camera.Transform.LocalPosition = new Vector3(0, 0, -10);
+        camera.AddComponent<Camera>(c => { c.Depth = 10; c.CullingMask = 1 << UiEventCamera.UiLayer; });
+        camera.AddComponent<UiEventCamera>();
+        return ui;
+    }
+
+    public static T Add<T>(SceneObject parent, string name, float width, float height, Action<T>? setup = null) where T : Widget, new()
+    {
+        var obj = new SceneObject(parent.World, name, parent);
+        return obj.AddComponent<T>(w =>
+        {
+            w.Width = width;
+            w.Height = height;
+            setup?.Invoke(w);
+        });
+    }
+
+    public static Widget Group(SceneObject parent, string name, float width, float height) => Add<Widget>(parent, name, width, height);
+
+    public static UiSprite Sprite(SceneObject parent, string name, string sprite, float width, float height, int depth = 0) =>
+        Add<UiSprite>(parent, name, width, height, s => { s.SpriteName = sprite; s.Depth = depth; });
+
+    public static UiLabel Label(SceneObject parent, string name, string text, float fontSize, float width, float height,
+        TextAlignment alignment = TextAlignment.Centre, int depth = 2, Color? color = null) =>
+        Add<UiLabel>(parent, name, width, height, l =>
+        {
+            l.Text = text;
+            l.FontSize = fontSize;
+            l.Alignment = alignment;
+            l.Depth = depth;
+            l.Color = color ?? Text;
+        });
+
+    /// <summary>A rounded button with a caption; the actions run when it is clicked.</summary>
+    public static UiButton Button(SceneObject parent, string name, string caption, float width, float height, int depth, params Action[] onClick)
+    {
+        var face = Sprite(parent, name, "button", width, height, depth);
+        Label(face.Object, "Caption", caption, height * 0.42f, width, height, depth: depth + 1, color: new Color(0.05f, 0.1f, 0.2f));
+        var button = face.Object.AddComponent<UiButton>();
+        button.OnClick.AddRange(onClick);
+        return button;
+    }
+
+    /// <summary>Anchors a widget's edges to a target: relative positions 0…1 across the target plus offsets in pixels.</summary>
+    public static void Anchor(Widget w, Widget target, float left, float bottom, float right, float top,
+        float leftOffset = 0, float bottomOffset = 0, float rightOffset = 0, float topOffset = 0)
+    {
+        w.SetAnchor(WidgetEdge.Left, target, left, leftOffset);
+        w.SetAnchor(WidgetEdge.Bottom, target, bottom, bottomOffset);
+        w.SetAnchor(WidgetEdge.Right, target, right, rightOffset);
+        w.SetAnchor(WidgetEdge.Top, target, top, topOffset);
+    }
+
+    /// <summary>Places a widget at an offset from its parent's centre.</summary>
+    public static T At<T>(T w, float x, float y) where T : Component
+    {
+        w.Transform.LocalPosition = new Vector3(x, y, 0);
+        return w;
+    }
+}

@@ -1,0 +1,53 @@
+using Nebulark.Engine.UI;
+
+namespace Nebulark.Scripts.Core;
+
+/// <summary>Fits the board camera once, at scene start, so the board plus a cell of margin fills the screen below the display.</summary>
+public class ScaleCameraToGrid : Component
+{
+    public const string MainScoreDisplayName = "MainScoreDisplay";
+
+    public GameGrid? grid;
+    public Camera? mainCamera;
+    public Camera? uiCamera;
+    private Widget? _mainScoreDisplay;
+
+    protected override void OnStart()
+    {
+        grid = World.FindObjectOfType<GameGrid>();
+        mainCamera = GetComponent<Camera>();
+        uiCamera = World.FindObjectOfType<UiEventCamera>()?.Camera;
+        _mainScoreDisplay = World.Find(MainScoreDisplayName)?.GetComponent<Widget>();
+        if (grid is null || mainCamera is null) return;
+        var r = GetGridRect();
+        var (w, h) = (r.Width, r.Height);
+        var (wi, hi) = ((int)w, (int)h);
+        if (wi <= 0 || hi <= 0)
+        {
+            Log.Warning($"no room for the board below the display ({w} × {h} pixels); the camera keeps its place");
+            return;
+        }
+        double screenHeight = World.Platform.ScreenHeight;
+        double size = w / grid.XDim > h / grid.YDim
+            ? (grid.YDim + 1) * 0.5 * (screenHeight / hi)
+            : screenHeight / hi * ((grid.XDim + 1) * (double)hi / wi * 0.5);
+        mainCamera.OrthographicSize = (float)size;
+        Log.Info($"{r.X} {w * 0.5f} {screenHeight} {r.Y} {h * 0.5f}");
+        var centre = new Vector3(r.X + w * 0.5f, r.Y + h * 0.5f, 0);
+        mainCamera.Transform.Position = mainCamera.ScreenToWorldPoint(centre);
+    }
+
+    /// <summary>The board area in screen pixels: the band below the display's top band (as the fitting reckons it).</summary>
+    public Rect GetGridRect()
+    {
+        var screenWidth = World.Platform.ScreenWidth;
+        var screenHeight = World.Platform.ScreenHeight;
+        // Without a display band the whole screen is the board area.
+        float s = screenHeight;
+        if (_mainScoreDisplay is not null && uiCamera is not null)
+            s = uiCamera.WorldToScreenPoint(_mainScoreDisplay.WorldCorners[0]).Y;
+        var safe = World.Platform.SafeArea;
+        var y = screenHeight - s;
+        return new Rect(0, y, screenWidth, safe.YMax - y);
+    }
+}

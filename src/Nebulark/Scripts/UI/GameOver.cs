@@ -1,0 +1,147 @@
+using Nebulark.Engine.UI;
+using Nebulark.Scripts.Ads;
+using Nebulark.Scripts.Core;
+using Nebulark.Scripts.Core.GameState;
+using Nebulark.Scripts.levels.production;
+
+namespace Nebulark.Scripts.UI;
+
+/// <summary>The screen shown when a level ends: the win form with its stars, or the lose form with the video offer.</summary>
+public class GameOver : Component
+{
+    public const string DefaultLevelSelectScene = "levelSelect";
+    public const string ShowState = "GameOverShow";
+
+    public SceneObject? ScreenParent;
+    public UiSprite[] Stars = [];
+    public string? LevelSelectSceneName;
+
+    private UiLabel? _titleText;
+    private UiLabel? _mainContentText;
+    private SceneObject? _nextButton;
+    private SceneObject? _playVideoButton;
+    private Level? _level;
+    private GameGrid? _grid;
+    private bool _won;
+    private volatile bool _processReward;
+
+    public bool IsShowing => ScreenParent is { ActiveSelf: true };
+    public string Title => _titleText?.Text ?? "";
+    public string Body => _mainContentText?.Text ?? "";
+
+    protected override void OnCreate()
+    {
+        _titleText = World.Find("TitleText", includeInactive: true)?.GetComponent<UiLabel>();
+        _mainContentText = World.Find("MainContentText", includeInactive: true)?.GetComponent<UiLabel>();
+        _nextButton = World.Find("NextButton", includeInactive: true);
+        _playVideoButton = World.Find("PlayVideoButton", includeInactive: true);
+        _level = World.FindObjectOfType<Level>();
+        _grid = World.FindObjectOfType<GameGrid>();
+    }
+
+    protected override void OnStart()
+    {
+        ScreenParent?.SetActive(false);
+        foreach (var star in Stars) star.SpriteName = "StarEmpty";
+        AdManager.OnRewardedVideoRewarded += OnRewardedVideoRewarded;
+    }
+
+    protected override void OnDestroyed() => AdManager.OnRewardedVideoRewarded -= OnRewardedVideoRewarded;
+
+    public void ShowLose()
+    {
+        _won = false;
+        SetTexts("Level Failed", "You did not accomplish the required goals for this level in the allowed number of moves.\n\n  Please try again.");
+        AdManager.Instance.IsRewardedVideoLoaded();
+        // Bonus moves mean nothing to a level that cannot be extended, so the video is not offered there.
+        var offerVideo = _level?.CanExtend ?? true;
+        if (offerVideo && _mainContentText is not null) _mainContentText.Text += "\n\nWatch a video to receive 3 bonus moves!";
+        _playVideoButton?.SetActive(offerVideo);
+        ScreenParent?.SetActive(true);
+        _nextButton?.SetActive(false);
+        PlayShowAnimation();
+    }
+
+    public void ShowWin(int score, int starCount)
+    {
+        _won = true;
+        SetTexts("Level Complete", "CONGRATULATIONS!\n\n  You have completed all goals for this level.");
+        var last = _level?.IsMaxLevel ?? false;
+        if (_mainContentText is not null)
+            _mainContentText.Text += last ? "\n\n  New levels coming soon!" : "\n\n  You are ready for the next challenge!";
+        _nextButton?.SetActive(!last);
+        _playVideoButton?.SetActive(false);
+        ScreenParent?.SetActive(true);
+        PlayShowAnimation();
+        StartRoutine(FillStars(starCount));
+    }
+
+    private void SetTexts(string title, string body)
+    {
+        if (_titleText is not null) _titleText.Text = title;
+        if (_mainContentText is not null) _mainContentText.Text = body;
+    }
+
+    private void PlayShowAnimation() => GetComponent<AnimationPlayer>()?.Play(ShowState);
+
+    private IEnumerator FillStars(int starCount)
+    {
+        yield return new WaitSeconds(0.5f);
+        if (starCount > Stars.Length) yield break;
+        for (var i = 0; i < starCount; i++)
+        {
+            Stars[i].SpriteName = "StarFull";
+            yield return new WaitSeconds(0.5f);
+        }
+    }
+
+    public void OnReplayClicked()
+    {
+        AdManager.Instance.ShowInterstitial();
+        if (GameManager.Instance.CurrentLives >= 1) World.LoadScene(World.ActiveSceneName);
+        else LoadLevelSelect();
+    }
+
+    public void OnNextLevelClicked()
+    {
+        AdManager.Instance.ShowInterstitial();
+        if (!_won || _level is null || _level.IsMaxLevel) return;
+        LoadIfPresent($"level{_level.LevelNumber + 1}");
+    }
+
+    public void OnDoneClicked()
+    {
+        AdManager.Instance.ShowInterstitial();
+        LoadLevelSelect();
+    }
+
+    public void OnPlayVideoClicked() => AdManager.Instance.ShowRewardedVideo();
+
+    /// <summary>May run on the advert client's thread: only flags the reward for the next frame.</summary>
+    public void OnRewardedVideoRewarded()
+    {
+        Log.Info("**************** video seen");
+        _processReward = true;
+    }
+
+    protected override void OnUpdate()
+    {
+        if (!_processReward) return;
+        _processReward = false;
+        ScreenParent?.SetActive(false);
+        if (_level is null || _grid is null) return;
+        if (!_level.CanExtend) return;
+        _level.Extend();
+        _grid.GameResumedAfterReward();
+        _grid.MainStateMachine.ChangeState(WaitForMoveState.Instance);
+    }
+
+    private void LoadLevelSelect() =>
+        LoadIfPresent(string.IsNullOrEmpty(LevelSelectSceneName) ? DefaultLevelSelectScene : LevelSelectSceneName);
+
+    private void LoadIfPresent(string scene)
+    {
+        if (World.Scenes.Contains(scene)) World.LoadScene(scene);
+        else Log.Warning($"there is no scene \"{scene}\" to go to");
+    }
+}
