@@ -20,6 +20,7 @@ public static class PlayCommand
 
         using var host = new HeadlessHost(setup.Platform, setup.Store);
         GameScenes.Register(host.World);
+        host.World.Scenes.Register(HudSandboxScene.Name, HudSandboxScene.Build);
         if (!host.World.Scenes.Contains(options.Scene)) throw new UsageException($"there is no scene '{options.Scene}'");
         host.Open(options.Scene);
         host.Run(options.Frames ?? DefaultHeadlessFrames);

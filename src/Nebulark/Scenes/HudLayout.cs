@@ -13,8 +13,18 @@ public static class HudLayout
 
     public static HUD Build(UiRoot root)
     {
+        var (hudObject, stars) = BuildBand(root);
+        var hud = hudObject.AddComponent<HUD>(h => h.Stars = stars);
+        var subText = root.World.Find("RemainingSubText")!.GetComponent<UiLabel>()!;
+        hudObject.AddComponent<RemainingKind>(k => k.SubText = subText);
+        return hud;
+    }
+
+    /// <summary>The band and its contents, on an object "HUD" that carries the goal display.</summary>
+    public static (SceneObject Hud, Widget[] Stars) BuildBand(UiRoot root)
+    {
         var world = root.World;
-        world.Templates.Add(GoalTileTemplate());
+        if (world.Templates.Load(GoalDisplay.TemplateName) is null) world.Templates.Add(GoalTileTemplate());
 
         var hudObject = new SceneObject(world, "HUD", root.Object);
         hudObject.AddComponent<GoalDisplay>();
@@ -40,10 +50,7 @@ public static class HudLayout
         for (var i = 0; i < 3; i++)
             UiFactory.At(UiFactory.Group(band.Object, $"GoalDisplayItemSlot{i}", 70, 110), 90 + i * 72, 0);
 
-        var hud = hudObject.AddComponent<HUD>(h => h.Stars = stars);
-        var subText = world.Find("RemainingSubText")!.GetComponent<UiLabel>()!;
-        hudObject.AddComponent<RemainingKind>(k => k.SubText = subText);
-        return hud;
+        return (hudObject, stars);
     }
 
     private static ObjectTemplate GoalTileTemplate() => new(GoalDisplay.TemplateName, tile =>
