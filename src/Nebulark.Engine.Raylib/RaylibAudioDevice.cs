@@ -1,0 +1,122 @@
+using Nebulark.Engine.Audio;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Nebulark.Engine.Raylib;
+
+/// <summary>
+/// Plays the game's sound through raylib. Each clip is loaded once; each audio source gets a voice of its own
+/// on that clip, so playing a source again restarts it without cutting off another source. Looping sources
+/// start over when they end. Without an audio device everything stays silent after one log line.
+/// </summary>
+public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
+{
+    private readonly Dictionary<string, Sound> _clips = new();
+    private readonly Dictionary<AudioSource, Voice> _voices = new();
+    private readonly HashSet<string> _reportedUnknown = new();
+
+    /// <summary>Opens the audio device and loads every clip (WAV file bytes by clip name).</summary>
+    public RaylibAudioDevice(IReadOnlyDictionary<string, byte[]> clips)
+    {
+        InitAudioDevice();
+        if (!IsAudioDeviceReady())
+        {
+            Log.Warning("no audio device could be opened; the game runs silent");
+            return;
+        }
+        IsReady = true;
+        foreach (var (name, bytes) in clips) _clips[name] = LoadClip(name, bytes);
+    }
+
+    /// <summary>False when no device could be opened and the game is silent.</summary>
+    public bool IsReady { get; }
+
+    public void Play(AudioSource source)
+    {
+        if (VoiceFor(source) is not { } voice) return;
+        SetSoundVolume(voice.Sound, source.Mute ? 0f : source.Volume);
+        PlaySound(voice.Sound);
+        voice.Looping = source.Loop;
+        voice.Active = true;
+    }
+
+    public void Stop(AudioSource source)
+    {
+        if (!_voices.TryGetValue(source, out var voice)) return;
+        StopSound(voice.Sound);
+        voice.Active = false;
+        if (!source.IsDestroyed) return;
+        UnloadSoundAlias(voice.Sound);
+        _voices.Remove(source);
+    }
+
+    public void SetMute(AudioSource source, bool mute)
+    {
+        if (_voices.TryGetValue(source, out var voice)) SetSoundVolume(voice.Sound, mute ? 0f : source.Volume);
+    }
+
+    public bool IsPlaying(AudioSource source) =>
+        _voices.TryGetValue(source, out var voice) && voice.Active && (voice.Looping || IsSoundPlaying(voice.Sound));
+
+    /// <summary>Once a frame: follows volume changes, restarts looping voices that ran out and retires finished ones.</summary>
+    public void Update()
+    {
+        foreach (var (source, voice) in _voices)
+        {
+            if (!voice.Active) continue;
+            SetSoundVolume(voice.Sound, source.Mute ? 0f : source.Volume);
+            if (IsSoundPlaying(voice.Sound)) continue;
+            if (voice.Looping) PlaySound(voice.Sound);
+            else voice.Active = false;
+        }
+    }
+
+    public void Dispose()
+    {
+        if (!IsReady) return;
+        foreach (var voice in _voices.Values) UnloadSoundAlias(voice.Sound);
+        _voices.Clear();
+        foreach (var clip in _clips.Values) UnloadSound(clip);
+        _clips.Clear();
+        CloseAudioDevice();
+    }
+
+    private static Sound LoadClip(string name, byte[] bytes)
+    {
+        var wave = LoadWaveFromMemory(".wav", bytes);
+        if (!IsWaveValid(wave)) throw new ArgumentException($"the sound clip '{name}' is not a readable WAV file ({bytes.Length} bytes)");
+        var sound = LoadSoundFromWave(wave);
+        UnloadWave(wave);
+        if (!IsSoundValid(sound)) throw new InvalidOperationException($"the sound clip '{name}' could not be loaded into the audio device");
+        return sound;
+    }
+
+    /// <summary>The source's voice on its current clip, made on first use; null when silent or the clip is unknown.</summary>
+    private Voice? VoiceFor(AudioSource source)
+    {
+        if (!IsReady) return null;
+        if (_voices.TryGetValue(source, out var voice))
+        {
+            if (voice.Clip == source.Clip) return voice;
+            StopSound(voice.Sound);
+            UnloadSoundAlias(voice.Sound);
+            _voices.Remove(source);
+        }
+        if (!_clips.TryGetValue(source.Clip, out var clip))
+        {
+            if (_reportedUnknown.Add(source.Clip)) Log.Warning($"no sound clip is named '{source.Clip}' (asked for by {source})");
+            return null;
+        }
+        voice = new Voice(source.Clip, LoadSoundAlias(clip));
+        _voices[source] = voice;
+        return voice;
+    }
+
+    private sealed class Voice(string clip, Sound sound)
+    {
+        public string Clip { get; } = clip;
+        public Sound Sound { get; } = sound;
+        public bool Looping { get; set; }
+        public bool Active { get; set; }
+    }
+}

@@ -1,0 +1,109 @@
+using Nebulark.Engine.Hosting;
+using Nebulark.Engine.Platform;
+using Nebulark.Engine.Storage;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Nebulark.Engine.Raylib;
+
+/// <summary>
+/// Runs the game in a desktop window: each frame it feeds the mouse and keys into the world, steps it by the
+/// real frame time, and draws every camera's sprites with the user interface on top.
+/// </summary>
+public sealed class RaylibHost : GameHost
+{
+    /// <summary>A stalled frame counts as at most this long, so game rules never skip ahead.</summary>
+    public const float MaxFrameTime = 1f / 20f;
+
+    private readonly RaylibHostOptions _options;
+    private readonly RaylibAudioDevice _audio;
+
+    public RaylibHost(RaylibHostOptions? options = null, PlatformServices? platform = null, KeyValueStore? store = null)
+        : base(platform ?? new PlatformServices(), store ?? new KeyValueStore(null))
+    {
+        _options = options ?? new RaylibHostOptions();
+        _options.Validate();
+        World.Platform.Resize(_options.Width, _options.Height);
+        _audio = new RaylibAudioDevice(_options.Sounds);
+        World.Audio = _audio;
+    }
+
+    public RaylibHostOptions Options => _options;
+
+    /// <summary>Opens the window and runs until it is closed, the game quits or the frame budget is spent; then shuts down in order.</summary>
+    public override void Run(int? maxFrames = null)
+    {
+        var frameBudget = maxFrames ?? _options.MaxFrames;
+        OpenWindow();
+        var textures = TextureBank.Upload(_options.Sprites);
+        var font = TextFont.Load(_options.FontPath);
+        var ui = new UiDrawing(textures, font);
+        var input = new WindowInput();
+        try
+        {
+            while (!WindowShouldClose() && !World.Platform.QuitRequested && (frameBudget is null || FramesRun < frameBudget))
+            {
+                if (IsWindowResized()) World.Platform.Resize(GetScreenWidth(), GetScreenHeight());
+                input.Feed(World.Input);
+
+                var frameTime = GetFrameTime();
+                RunFrame(frameTime > 0 ? Math.Min(frameTime, MaxFrameTime) : 1f / _options.TargetFps);
+                _audio.Update();
+
+                BeginDrawing();
+                DrawFrame(textures, ui);
+                EndDrawing();
+            }
+
+            if (_options.ScreenshotPath is { } path) SaveScreenshot(path, textures, ui);
+        }
+        finally
+        {
+            World.Shutdown();
+            _audio.Dispose();
+            font.Dispose();
+            textures.Dispose();
+            CloseWindow();
+        }
+    }
+
+    private void OpenWindow()
+    {
+        SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = (ConfigFlags)0;
+        if (_options.Resizable) flags |= ConfigFlags.ResizableWindow;
+        if (_options.VSync) flags |= ConfigFlags.VSyncHint;
+        SetConfigFlags(flags);
+        InitWindow(_options.Width, _options.Height, _options.Title);
+        if (!IsWindowReady()) throw new InvalidOperationException("the game window could not be opened (is there a display?)");
+        SetWindowMinSize(_options.Width / 4, _options.Height / 4);
+        SetTargetFPS(_options.TargetFps);
+        // Escape belongs to the game; only closing the window ends the run.
+        SetExitKey(KeyboardKey.Null);
+        World.Platform.Resize(GetScreenWidth(), GetScreenHeight());
+    }
+
+    private void DrawFrame(TextureBank textures, UiDrawing ui)
+    {
+        ClearBackground(ColorConversion.Straight(_options.Backdrop));
+        SceneDrawing.Draw(World, textures);
+        ui.Draw(World);
+    }
+
+    /// <summary>Draws the final state once more and reads it back before it reaches the screen, so the file holds exactly that frame.</summary>
+    private void SaveScreenshot(string path, TextureBank textures, UiDrawing ui)
+    {
+        BeginDrawing();
+        DrawFrame(textures, ui);
+        Rlgl.DrawRenderBatchActive();
+        var image = LoadImageFromScreen();
+        EndDrawing();
+
+        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (folder is not null) Directory.CreateDirectory(folder);
+        var written = ExportImage(image, path);
+        UnloadImage(image);
+        if (!written) throw new IOException($"the screenshot could not be written to {path}");
+        Log.Info($"screenshot written to {path}");
+    }
+}

@@ -1,0 +1,45 @@
+using Nebulark.Engine.Rendering;
+
+namespace Nebulark.Engine.Raylib;
+
+/// <summary>How the desktop window is opened and what it is given to draw and play.</summary>
+public sealed record RaylibHostOptions
+{
+    public string Title { get; init; } = "Nebulark";
+
+    /// <summary>Window size at start, in pixels; the player may resize it.</summary>
+    public int Width { get; init; } = 540;
+    public int Height { get; init; } = 960;
+
+    public bool Resizable { get; init; } = true;
+    public bool VSync { get; init; } = true;
+    public int TargetFps { get; init; } = 60;
+
+    /// <summary>Where to write a PNG of the last frame before the window closes; null writes none.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>The run ends after this many frames; null runs until the window closes or the game quits.</summary>
+    public int? MaxFrames { get; init; }
+
+    /// <summary>The sprite atlas by sprite name.</summary>
+    public IReadOnlyDictionary<string, SpriteImage> Sprites { get; init; } = new Dictionary<string, SpriteImage>();
+
+    /// <summary>WAV file bytes by clip name.</summary>
+    public IReadOnlyDictionary<string, byte[]> Sounds { get; init; } = new Dictionary<string, byte[]>();
+
+    /// <summary>A TrueType font file; null asks fontconfig for a bold sans-serif.</summary>
+    public string? FontPath { get; init; }
+
+    /// <summary>The colour behind everything, where no camera clears its own part.</summary>
+    public Color Backdrop { get; init; } = Color.FromRgb(0x0B0C24);
+
+    public void Validate()
+    {
+        if (Width <= 0 || Height <= 0) throw new ArgumentException($"the window needs a positive size, not {Width} x {Height}");
+        if (TargetFps <= 0) throw new ArgumentException($"the frame-rate target must be positive, not {TargetFps}");
+        if (MaxFrames < 0) throw new ArgumentException($"the frame budget cannot be negative ({MaxFrames})");
+        if (ScreenshotPath is not null && !ScreenshotPath.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+            throw new ArgumentException($"the screenshot is written as PNG, so its name must end in .png: '{ScreenshotPath}'");
+        if (FontPath is not null && !File.Exists(FontPath)) throw new ArgumentException($"the font file '{FontPath}' does not exist");
+    }
+}

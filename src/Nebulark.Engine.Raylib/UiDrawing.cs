@@ -1,0 +1,147 @@
+using System.Numerics;
+using Nebulark.Engine.Objects;
+using Nebulark.Engine.Rendering;
+using Nebulark.Engine.UI;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Nebulark.Engine.Raylib;
+
+/// <summary>
+/// Draws every user-interface tree over the scene through its UI camera: widgets in draw order, sprites
+/// (nine-sliced where they have a border) and labels, each cut to its clipping panels.
+/// </summary>
+internal sealed class UiDrawing(TextureBank textures, TextFont font)
+{
+    private readonly TextLayout _layout = new();
+    private BlendMode? _blend;
+    private Rectangle? _scissor;
+
+    public void Draw(World world)
+    {
+        var screenHeight = GetScreenHeight();
+        var roots = world.FindObjectsOfType<UiRoot>()
+            .Where(r => r.Camera is { Enabled: true, IsDestroyed: false })
+            .OrderBy(r => r.Camera!.Depth)
+            .ToList();
+
+        foreach (var root in roots)
+        {
+            var camera = root.Camera!;
+            foreach (var widget in root.Layout())
+            {
+                if (!widget.IsShown || widget is not (UiSprite or UiLabel)) continue;
+                var color = widget.DrawColor;
+                if (color.A <= 0f) continue;
+
+                var rect = ScreenRect(camera, widget.WorldRect, screenHeight);
+                var clip = ClipRect(camera, widget.ClipRect, screenHeight);
+                if (clip.Width <= 0 || clip.Height <= 0) continue;
+                Scissor(clip);
+
+                var pixelsPerUnit = camera.PixelsPerUnit * MathF.Abs(widget.Transform.LossyScale.Y);
+                if (widget is UiSprite sprite) DrawSprite(sprite, rect, color, pixelsPerUnit);
+                else if (widget is UiLabel label) DrawLabel(label, rect, color, pixelsPerUnit);
+            }
+        }
+
+        Blend(null);
+        Scissor(null);
+    }
+
+    private void DrawSprite(UiSprite sprite, Rectangle rect, Rendering.Color color, float pixelsPerUnit)
+    {
+        if (!textures.TryGet(sprite.SpriteName, out var texture, out var atlasBorder)) return;
+        if (rect.Width < 0.5f || rect.Height < 0.5f) return;
+        Blend(BlendMode.AlphaPremultiply);
+        var tint = ColorConversion.Premultiplied(color);
+        var source = new Rectangle(0, 0, texture.Width, texture.Height);
+        var border = sprite.Border ?? atlasBorder;
+
+        if (border > 0)
+        {
+            // raylib keeps nine-slice borders at their pixel size; scaling the drawing makes a border
+            // of n sprite pixels span n reference pixels at any window size.
+            var patch = new NPatchInfo { Source = source, Left = border, Top = border, Right = border, Bottom = border, Layout = NPatchLayout.NinePatch };
+            Rlgl.PushMatrix();
+            Rlgl.Translatef(rect.X, rect.Y, 0);
+            Rlgl.Scalef(pixelsPerUnit, pixelsPerUnit, 1);
+            DrawTextureNPatch(texture, patch, new Rectangle(0, 0, rect.Width / pixelsPerUnit, rect.Height / pixelsPerUnit), Vector2.Zero, 0, tint);
+            Rlgl.PopMatrix();
+            return;
+        }
+
+        var centre = new Vector2(rect.X + rect.Width / 2, rect.Y + rect.Height / 2);
+        var destination = new Rectangle(centre, rect.Width, rect.Height);
+        DrawTexturePro(texture, source, destination, new Vector2(rect.Width / 2, rect.Height / 2), -sprite.Transform.Rotation, tint);
+    }
+
+    private void DrawLabel(UiLabel label, Rectangle rect, Rendering.Color color, float pixelsPerUnit)
+    {
+        if (label.Text.Length == 0) return;
+        Blend(BlendMode.Alpha);
+        var size = label.FontSize * pixelsPerUnit;
+        if (size < 1f) return;
+        var lines = _layout.Lines(font, label.Text, size, label.Wrap ? rect.Width : float.MaxValue);
+        var lineHeight = size * label.LineSpacing;
+        var blockHeight = (lines.Length - 1) * lineHeight + size;
+        var y = rect.Y + (rect.Height - blockHeight) / 2;
+        var tint = ColorConversion.Straight(color);
+
+        foreach (var line in lines)
+        {
+            var width = TextLayout.Width(font, line, size);
+            var x = label.Alignment switch
+            {
+                TextAlignment.Left => rect.X,
+                TextAlignment.Right => rect.X + rect.Width - width,
+                _ => rect.X + (rect.Width - width) / 2,
+            };
+            // Whole pixels keep the glyph edges sharp.
+            DrawTextEx(font.Font, line, new Vector2(MathF.Round(x), MathF.Round(y)), size, size * font.Spacing, tint);
+            y += lineHeight;
+        }
+    }
+
+    /// <summary>A world rectangle of the UI as a raylib screen rectangle (top-left origin).</summary>
+    private static Rectangle ScreenRect(Camera camera, Rect world, int screenHeight)
+    {
+        var bottomLeft = camera.WorldToScreenPoint(new Vector3(world.X, world.Y, 0));
+        var topRight = camera.WorldToScreenPoint(new Vector3(world.XMax, world.YMax, 0));
+        return new Rectangle(bottomLeft.X, screenHeight - topRight.Y, topRight.X - bottomLeft.X, topRight.Y - bottomLeft.Y);
+    }
+
+    /// <summary>The camera's part of the screen, cut down to the clipping panels' view when there is one.</summary>
+    private static Rectangle ClipRect(Camera camera, Rect? worldClip, int screenHeight)
+    {
+        var view = camera.PixelRect;
+        var clip = new Rectangle(view.X, screenHeight - view.YMax, view.Width, view.Height);
+        if (worldClip is not { } c) return clip;
+        var panel = ScreenRect(camera, c, screenHeight);
+        var x = MathF.Max(clip.X, panel.X);
+        var y = MathF.Max(clip.Y, panel.Y);
+        var xMax = MathF.Min(clip.X + clip.Width, panel.X + panel.Width);
+        var yMax = MathF.Min(clip.Y + clip.Height, panel.Y + panel.Height);
+        return new Rectangle(x, y, xMax - x, yMax - y);
+    }
+
+    private void Blend(BlendMode? mode)
+    {
+        if (_blend == mode) return;
+        if (_blend is not null) EndBlendMode();
+        if (mode is { } m) BeginBlendMode(m);
+        _blend = mode;
+    }
+
+    private void Scissor(Rectangle? area)
+    {
+        if (Same(_scissor, area)) return;
+        if (_scissor is not null) EndScissorMode();
+        if (area is { } a)
+            BeginScissorMode((int)MathF.Floor(a.X), (int)MathF.Floor(a.Y), (int)MathF.Ceiling(a.Width), (int)MathF.Ceiling(a.Height));
+        _scissor = area;
+    }
+
+    private static bool Same(Rectangle? a, Rectangle? b) =>
+        a is { } x && b is { } y ? x.X == y.X && x.Y == y.Y && x.Width == y.Width && x.Height == y.Height : a is null && b is null;
+}

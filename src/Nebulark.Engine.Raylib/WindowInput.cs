@@ -1,0 +1,43 @@
+using System.Numerics;
+using Nebulark.Engine.Input;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Nebulark.Engine.Raylib;
+
+/// <summary>Reads the window's mouse and keys once a frame and feeds them into the engine's input, y flipped to grow upwards.</summary>
+internal sealed class WindowInput
+{
+    private static readonly (Key Key, KeyboardKey RaylibKey)[] Keys =
+    [
+        (Key.Escape, KeyboardKey.Escape),
+        (Key.Enter, KeyboardKey.Enter),
+        (Key.Space, KeyboardKey.Space),
+        (Key.Back, KeyboardKey.Backspace),
+        (Key.F1, KeyboardKey.F1),
+        (Key.F2, KeyboardKey.F2),
+        (Key.R, KeyboardKey.R),
+        (Key.Left, KeyboardKey.Left),
+        (Key.Right, KeyboardKey.Right),
+        (Key.Up, KeyboardKey.Up),
+        (Key.Down, KeyboardKey.Down),
+    ];
+
+    private Vector2? _lastMouse;
+
+    public void Feed(InputState input)
+    {
+        var raw = GetMousePosition();
+        var mouse = new Vector2(raw.X, GetScreenHeight() - raw.Y);
+        if (mouse != _lastMouse) input.MouseMove(mouse);
+        _lastMouse = mouse;
+        if (IsMouseButtonPressed(MouseButton.Left)) input.MouseDown(mouse);
+        if (IsMouseButtonReleased(MouseButton.Left)) input.MouseUp(mouse);
+
+        foreach (var (key, raylibKey) in Keys)
+        {
+            if (IsKeyPressed(raylibKey)) input.KeyDown(key);
+            if (IsKeyReleased(raylibKey)) input.KeyUp(key);
+        }
+    }
+}
