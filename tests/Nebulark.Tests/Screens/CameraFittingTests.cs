@@ -1,0 +1,77 @@
+using Nebulark.Engine.Hosting;
+using Nebulark.Engine.Objects;
+using Nebulark.Engine.Platform;
+using Nebulark.Engine.Rendering;
+using Nebulark.Engine.UI;
+using Nebulark.Scenes;
+using Nebulark.Scripts.Core;
+using System.Numerics;
+
+namespace Nebulark.Tests.Screens;
+
+public class CameraFittingTests
+{
+    /// <summary>A scene with a display band whose lower edge lies <paramref name="bandBottom"/> pixels above the
+    /// screen's bottom, a board of the given size centred on the origin, and the fitted board camera.</summary>
+    private static (HeadlessHost Host, Camera Camera) Fit(int screenWidth, int screenHeight, float bandBottom, int columns, int rows, bool withBoard = true)
+    {
+        var host = new HeadlessHost(new PlatformServices { ScreenWidth = screenWidth, ScreenHeight = screenHeight });
+        var world = host.World;
+        world.Construct(() =>
+        {
+            var root = UiFactory.Root(world);
+            var band = UiFactory.Group(root.Object, ScaleCameraToGrid.MainScoreDisplayName, 100, 100);
+            // The root spans the screen in reference pixels; put the band's lower edge at the asked screen height.
+            band.SetAnchor(WidgetEdge.Bottom, root, bandBottom / screenHeight);
+            band.SetAnchor(WidgetEdge.Top, root, 1f);
+            if (withBoard)
+            {
+                var board = new SceneObject(world, "GameGrid");
+                board.Transform.LocalPosition = new Vector3(0.5f, -0.5f, 0);
+                board.AddComponent<GameGrid>(g => { g.XDim = columns; g.YDim = rows; g.Enabled = false; });
+            }
+            var camera = new SceneObject(world, "Main Camera");
+            camera.Transform.LocalPosition = new Vector3(0, 0, -10);
+            camera.AddComponent<Camera>(c => c.OrthographicSize = 7);
+            camera.AddComponent<ScaleCameraToGrid>();
+        });
+        host.Step();
+        return (host, world.Find("Main Camera")!.GetComponent<Camera>()!);
+    }
+
+    [Fact]
+    public void A_square_board_below_the_band_is_fitted_by_width_and_centred_in_the_free_area()
+    {
+        var (host, camera) = Fit(540, 960, 800, 9, 9);
+        using var _ = host;
+        Assert.Equal(8.8889f, camera.OrthographicSize, 3);
+        var centre = camera.WorldToScreenPoint(Vector3.Zero);
+        Assert.Equal(270f, centre.X, 2);
+        Assert.Equal(400f, centre.Y, 2);
+        Assert.Equal(-10f, camera.Transform.Position.Z);
+    }
+
+    [Theory]
+    [InlineData(540, 960, 800, 12, 9, "width")]   // wide board on a tall screen
+    [InlineData(1280, 720, 600, 9, 12, "height")] // tall board on a wide screen
+    [InlineData(540, 960, 540, 9, 9, "width")]    // area as wide as tall per cell: the tie goes to the width
+    public void The_limiting_side_shows_the_board_plus_one_cell(int width, int height, float bandBottom, int columns, int rows, string limit)
+    {
+        var (host, camera) = Fit(width, height, bandBottom, columns, rows);
+        using var _ = host;
+        var unitsAcross = width / camera.PixelsPerUnit;
+        var unitsDown = bandBottom / camera.PixelsPerUnit;
+        if (limit == "width") Assert.Equal(columns + 1, unitsAcross, 2);
+        else Assert.Equal(rows + 1, unitsDown, 2);
+    }
+
+    [Fact]
+    public void Without_a_board_or_without_room_the_camera_keeps_its_place()
+    {
+        var (host, camera) = Fit(540, 960, 800, 9, 9, withBoard: false);
+        using (host) Assert.Equal(7f, camera.OrthographicSize);
+
+        var (covered, coveredCamera) = Fit(540, 960, 0, 9, 9);
+        using (covered) Assert.Equal(7f, coveredCamera.OrthographicSize);
+    }
+}
