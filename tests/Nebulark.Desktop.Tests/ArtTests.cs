@@ -1,3 +1,4 @@
+using Nebulark.Engine.Rendering;
 using Nebulark.Desktop.Art;
 
 namespace Nebulark.Desktop.Tests;

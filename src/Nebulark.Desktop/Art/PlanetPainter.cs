@@ -1,3 +1,4 @@
+using Nebulark.Engine.Rendering;
 using SkiaSharp;
 
 namespace Nebulark.Desktop.Art;

@@ -1,3 +1,4 @@
+using Nebulark.Engine.Rendering;
 namespace Nebulark.Desktop.Art;
 
 /// <summary>

@@ -1,3 +1,4 @@
+using Nebulark.Engine.Rendering;
 using System.Runtime.InteropServices;
 using SkiaSharp;
 

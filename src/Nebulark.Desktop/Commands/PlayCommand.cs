@@ -1,7 +1,6 @@
 using Nebulark.Desktop.CommandLine;
 using Nebulark.Desktop.Hosting;
 using Nebulark.Engine.Hosting;
-using Nebulark.Scenes;
 using Nebulark.Scripts.Core;
 using Nebulark.Scripts.Utilities;
 
@@ -19,8 +18,7 @@ public static class PlayCommand
         if (!options.Headless) return WindowPlay.Run(setup, options);
 
         using var host = new HeadlessHost(setup.Platform, setup.Store);
-        GameScenes.Register(host.World);
-        host.World.Scenes.Register(HudSandboxScene.Name, HudSandboxScene.Build);
+        DesktopScenes.Register(host.World);
         if (!host.World.Scenes.Contains(options.Scene)) throw new UsageException($"there is no scene '{options.Scene}'");
         host.Open(options.Scene);
         host.Run(options.Frames ?? DefaultHeadlessFrames);

@@ -1,14 +1,31 @@
+using Nebulark.Desktop.Art;
+using Nebulark.Desktop.Audio;
 using Nebulark.Desktop.CommandLine;
 using Nebulark.Desktop.Hosting;
+using Nebulark.Engine;
+using Nebulark.Engine.Raylib;
 
 namespace Nebulark.Desktop.Commands;
 
-/// <summary>Plays the game in a native window.</summary>
+/// <summary>Plays the game in a native window, with the art and sound made at start-up.</summary>
 public static class WindowPlay
 {
     public static int Run(GameSetup setup, PlayOptions options)
     {
-        Console.Error.WriteLine("nebulark: the window is not available in this build; playing headless");
-        return PlayCommand.Run(options with { Headless = true, DataDir = setup.Data.Path });
+        var started = DateTime.UtcNow;
+        var host = new RaylibHost(new RaylibHostOptions
+        {
+            Sprites = SpriteAtlasPainter.PaintAll(),
+            Sounds = SoundSynth.All(),
+            ScreenshotPath = options.Screenshot,
+            MaxFrames = options.Frames,
+        }, setup.Platform, setup.Store);
+        Log.Info($"art and sound made in {(DateTime.UtcNow - started).TotalMilliseconds:0} ms");
+        DesktopScenes.Register(host.World);
+        if (!host.World.Scenes.Contains(options.Scene)) throw new UsageException($"there is no scene '{options.Scene}'");
+        host.World.MakeCurrent();
+        host.World.LoadSceneNow(options.Scene);
+        host.Run();
+        return 0;
     }
 }

@@ -6,6 +6,9 @@ namespace Nebulark.Engine.Rendering;
 /// </summary>
 public sealed record SpriteImage(string Name, int Width, int Height, byte[] Rgba, int Border = 0)
 {
+    /// <summary>The alpha of the pixel at column <paramref name="x"/>, row <paramref name="y"/>.</summary>
+    public byte AlphaAt(int x, int y) => Rgba[((y * Width) + x) * 4 + 3];
+
     /// <summary>Stops with a message naming the sprite when its size and its pixel data disagree.</summary>
     public void Validate()
     {
