@@ -21,9 +21,10 @@ public static class PlayCommand
         DesktopScenes.Register(host.World);
         if (!host.World.Scenes.Contains(options.Scene)) throw new UsageException($"there is no scene '{options.Scene}'");
         host.Open(options.Scene);
-        host.Run(options.Frames ?? DefaultHeadlessFrames);
+        host.Step(options.Frames ?? DefaultHeadlessFrames);
         var grid = host.World.FindObjectOfType<GameGrid>();
         if (grid is { IsLaidOut: true }) Console.Write(BoardText.Render(grid));
+        // Leaving the using block shuts the world down, which writes pending progress to disk.
         return 0;
     }
 }
