@@ -24,6 +24,8 @@ public sealed class RaylibHost : GameHost
         _options = options ?? new RaylibHostOptions();
         _options.Validate();
         World.Platform.Resize(_options.Width, _options.Height);
+        // raylib reports every step of its start-up; only its warnings and errors are worth a line.
+        SetTraceLogLevel(TraceLogLevel.Warning);
         _audio = new RaylibAudioDevice(_options.Sounds);
         World.Audio = _audio;
     }
@@ -69,7 +71,6 @@ public sealed class RaylibHost : GameHost
 
     private void OpenWindow()
     {
-        SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = (ConfigFlags)0;
         if (_options.Resizable) flags |= ConfigFlags.ResizableWindow;
         if (_options.VSync) flags |= ConfigFlags.VSyncHint;

@@ -36,7 +36,8 @@ public sealed class UiEventCamera : Component
         return control is not null || scroll is not null;
     }
 
-    protected internal override void OnCreate()
+    /// <summary>By the first frame the object carries all its components, whatever order the scene added them in.</summary>
+    protected internal override void OnStart()
     {
         if (Camera is { CullingMask: ~0 } camera) camera.CullingMask = 1 << UiLayer;
     }
@@ -164,16 +165,9 @@ public sealed class UiEventCamera : Component
                 if (control is null && scroll is null) continue;
                 if (!w.WorldRect.Contains(world.X, world.Y)) continue;
                 if (w.ClipRect is { } clip && !clip.Contains(world.X, world.Y)) continue;
-                return control is not null ? (control, EnclosingScrollView(w)) : (null, scroll);
+                return control is not null ? (control, UiScrollView.FindAbove(w.Object)) : (null, scroll);
             }
         }
         return (null, null);
-    }
-
-    private static UiScrollView? EnclosingScrollView(Widget w)
-    {
-        for (var t = w.Transform.Parent; t is not null; t = t.Parent)
-            if (t.Object.GetComponent<UiScrollView>() is { Enabled: true } s) return s;
-        return null;
     }
 }

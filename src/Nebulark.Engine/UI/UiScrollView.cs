@@ -17,6 +17,14 @@ public sealed class UiScrollView : Component
     private Vector3? _springTarget;
     private float _springStrength;
 
+    /// <summary>The nearest enabled scroll view on the object or above it, e.g. the list a row of buttons sits in.</summary>
+    public static UiScrollView? FindAbove(SceneObject obj)
+    {
+        for (var t = (Transform?)obj.Transform; t is not null; t = t.Parent)
+            if (t.Object.GetComponent<UiScrollView>() is { Enabled: true } scroll) return scroll;
+        return null;
+    }
+
     public ScrollMovement Movement { get; set; } = ScrollMovement.Vertical;
 
     /// <summary>Strength of the spring that brings the content back into the view after a drag.</summary>

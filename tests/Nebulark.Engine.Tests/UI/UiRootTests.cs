@@ -43,6 +43,16 @@ public class UiRootTests
         Assert.Equal(new Vector2(1190, 950), ui.ScreenOf(Corner(badge, 2)));
     }
 
+    [Fact]
+    public void The_ui_camera_left_showing_every_layer_is_narrowed_to_the_ui_layer_so_it_never_draws_the_board_again()
+    {
+        var ui = new UiFixture();
+        ui.Host.Step();
+
+        Assert.False(ui.Camera.Shows(0));
+        Assert.True(ui.Camera.Shows(UiEventCamera.UiLayer));
+    }
+
     private static Vector2 Corner(Widget w, int index)
     {
         var c = w.WorldCorners[index];
