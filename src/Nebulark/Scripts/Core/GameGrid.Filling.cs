@@ -6,6 +6,16 @@ public partial class GameGrid
     /// <summary>Most shuffle attempts after a fill that left no possible move.</summary>
     private const int MaxShuffleCalls = 1001;
 
+    /// <summary>
+    /// Which side a falling piece tries first and the column order of a fall step; flips after every step that
+    /// moved something and carries over from one fill to the next.
+    /// </summary>
+    internal bool Inverse
+    {
+        get => _inverse;
+        set => _inverse = value;
+    }
+
     /// <summary>Places the level's layout; cells outside the board are skipped.</summary>
     public void LoadInitialPieces()
     {
