@@ -21,7 +21,7 @@ internal sealed class UiDrawing(TextureBank textures, TextFont font)
     {
         var screenHeight = GetScreenHeight();
         var roots = world.FindObjectsOfType<UiRoot>()
-            .Where(r => r.Camera is { Enabled: true, IsDestroyed: false })
+            .Where(r => r.Camera is { Enabled: true, IsDestroyed: false } camera && camera.Object.ActiveInHierarchy)
             .OrderBy(r => r.Camera!.Depth)
             .ToList();
 

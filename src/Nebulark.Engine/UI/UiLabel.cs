@@ -1,6 +1,6 @@
 namespace Nebulark.Engine.UI;
 
-/// <summary>A line or block of text, centred vertically in its widget and aligned across it; long lines wrap at its width.</summary>
+/// <summary>A line or block of text, centred vertically in its widget and aligned across it; with <see cref="Wrap"/> on, long lines break at its width.</summary>
 public sealed class UiLabel : Widget
 {
     private string _text = "";
@@ -16,8 +16,8 @@ public sealed class UiLabel : Widget
 
     public TextAlignment Alignment { get; set; } = TextAlignment.Centre;
 
-    /// <summary>Whether words that run past the widget's width go on to the next line.</summary>
-    public bool Wrap { get; set; } = true;
+    /// <summary>Whether words that run past the widget's width go on to the next line; off, only line breaks start new lines.</summary>
+    public bool Wrap { get; set; }
 
     /// <summary>Distance between lines as a multiple of the font size.</summary>
     public float LineSpacing { get; set; } = 1.15f;
