@@ -20,6 +20,7 @@ public static class WindowPlay
             ScreenshotPath = options.Screenshot,
             MaxFrames = options.Frames,
         }, setup.Platform, setup.Store);
+        host.World.Platform.UrlOpener = BrowserOpener.Open;
         Log.Info($"art and sound made in {(DateTime.UtcNow - started).TotalMilliseconds:0} ms");
         DesktopScenes.Register(host.World);
         if (!host.World.Scenes.Contains(options.Scene)) throw new UsageException($"there is no scene '{options.Scene}'");
