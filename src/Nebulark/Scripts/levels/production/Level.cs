@@ -50,10 +50,17 @@ public abstract class Level : Component
         _weightedAllowablePieces = BuildDrawTable(AllowablePieces);
     }
 
-    private static AllowablePiece[] BuildDrawTable(AllowablePiece[] rows)
+    /// <summary>Every row repeated as often as its weight, in row order; rows of weight 0 are left out.</summary>
+    private AllowablePiece[] BuildDrawTable(AllowablePiece[] rows)
     {
         var length = 0;
-        foreach (var row in rows) length += row.Weight;
+        foreach (var row in rows)
+        {
+            if (row.Weight < 0)
+                throw new InvalidOperationException(
+                    $"level {LevelNumber}: the spawn row for {row.PlanetType} has the negative weight {row.Weight}");
+            length += row.Weight;
+        }
         var table = new AllowablePiece[length];
         var i = 0;
         foreach (var row in rows)
@@ -64,8 +71,12 @@ public abstract class Level : Component
     public IEnumerable<PiecePosition> GetInitialPieces() =>
         LayoutRows is null ? LevelConfigManager.GetInitialPieces(LevelConfig) : LevelConfigManager.ParseRows(LayoutRows);
 
-    public PlanetType GetRandomWeightedPlanet() =>
-        _weightedAllowablePieces[GameRandom.Range(0, _weightedAllowablePieces.Length)].PlanetType;
+    public PlanetType GetRandomWeightedPlanet()
+    {
+        if (_weightedAllowablePieces.Length == 0)
+            throw new InvalidOperationException($"level {LevelNumber} has no planet colour with a positive weight to draw from");
+        return _weightedAllowablePieces[GameRandom.Range(0, _weightedAllowablePieces.Length)].PlanetType;
+    }
 
     /// <summary>Counts a piece that is about to clear into the goals.</summary>
     public void PieceClearing(GamePiece piece)
