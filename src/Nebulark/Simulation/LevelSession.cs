@@ -1,4 +1,5 @@
 using Nebulark.Engine.Hosting;
+using Nebulark.Engine.Input;
 using Nebulark.Engine.Platform;
 using Nebulark.Engine.Storage;
 using Nebulark.Scenes;
@@ -17,6 +18,14 @@ public sealed class LevelSession : IDisposable
     /// <summary>Frames after which a move that has not settled counts as a hang.</summary>
     public const int MaxFramesPerMove = 60 * 120;
 
+    /// <summary>The line the fill writes when it finds no move and shuffles.</summary>
+    public const string NoMovesLine = "no moves";
+
+    private readonly IDisposable _logSink;
+    private double _lastPressTime = double.NegativeInfinity;
+    private bool _sawRefill;
+    private int _cascadeRounds;
+
     private LevelSession(HeadlessHost host, LevelDefinition definition)
     {
         Host = host;
@@ -24,6 +33,11 @@ public sealed class LevelSession : IDisposable
         Grid = host.World.FindObjectOfType<GameGrid>()!;
         Level = host.World.FindObjectOfType<Level>()!;
         Camera = host.World.Find("Main Camera")!.GetComponent<Camera>()!;
+        var thread = Environment.CurrentManagedThreadId;
+        _logSink = Log.AddSink((_, line) =>
+        {
+            if (line == NoMovesLine && Environment.CurrentManagedThreadId == thread) Shuffles++;
+        });
     }
 
     public HeadlessHost Host { get; }
@@ -33,11 +47,19 @@ public sealed class LevelSession : IDisposable
     public Camera Camera { get; }
     public World World => Host.World;
 
-    /// <summary>Opens the level; <paramref name="extraScenes"/> can register more scenes (the level select…).</summary>
-    public static LevelSession Start(LevelDefinition definition, int seed, KeyValueStore? store = null, Action<World>? extraScenes = null)
+    /// <summary>Times the board found no move after a fill and shuffled, since the session opened.</summary>
+    public int Shuffles { get; private set; }
+
+    /// <summary>Moves the turn flow has accepted and counted (each went through the refill).</summary>
+    public int MovesMade { get; private set; }
+
+    /// <summary>Opens the level; <paramref name="extraScenes"/> can register more scenes (the level select…), and
+    /// <paramref name="platform"/> gives the run a data folder or a screen of its own.</summary>
+    public static LevelSession Start(LevelDefinition definition, int seed, KeyValueStore? store = null,
+        Action<World>? extraScenes = null, PlatformServices? platform = null)
     {
         GameRandom.Seed(seed);
-        var host = new HeadlessHost(new PlatformServices(), store);
+        var host = new HeadlessHost(platform ?? new PlatformServices(), store);
         var name = LevelScene.SceneName(definition.Level);
         host.World.Scenes.Register(name, w => LevelScene.Build(w, definition));
         extraScenes?.Invoke(host.World);
@@ -45,16 +67,53 @@ public sealed class LevelSession : IDisposable
         return new LevelSession(host, definition);
     }
 
-    public object? CurrentState => Grid.MainStateMachine?.CurrentState;
+    public State<GameGrid>? CurrentState => Grid.MainStateMachine?.CurrentState;
 
     public bool IsWaitingForMove => CurrentState == WaitForMoveState.Instance && !Grid.IsFilling;
 
+    /// <summary>The play has ended: the turn flow reached its last state, or the level was decided (a timed level at
+    /// time-out) while the board waited for a move.</summary>
     public bool IsFinished => CurrentState == LevelCompleteState.Instance || CurrentState == LevelFailedState.Instance
-                              || (Level.IsOver && !Grid.IsFilling);
+                              || (Level.IsOver && IsWaitingForMove);
 
-    /// <summary>Steps until the board waits for a move or the play has ended; false on a hang.</summary>
-    public bool StepUntilSettled(int maxFrames = MaxFramesPerMove) =>
-        Host.StepUntil(() => IsWaitingForMove || IsFinished || (Grid.MainStateMachine is not null && CurrentState is null && Grid.IsLaidOut), maxFrames);
+    /// <summary>The turn flow stopped after set-up, as it does for a test layout.</summary>
+    public bool IsStopped => Grid.MainStateMachine is not null && CurrentState is null && Grid.IsLaidOut;
+
+    /// <summary>Every piece stands on its cell: nothing is still flying in or sliding, so a press lands on the piece
+    /// the board holds there (a black hole of the layout flies in for a second, longer than a still board's first fill).</summary>
+    public bool PiecesAtRest()
+    {
+        for (var x = 0; x < Grid.XDim; x++)
+            for (var y = 0; y < Grid.YDim; y++)
+            {
+                var piece = Grid.PieceAt(x, y);
+                var at = piece.Transform.Position;
+                var cell = Grid.GetWorldPosition(x, y);
+                if (Math.Abs(at.X - cell.X) > 1e-3f || Math.Abs(at.Y - cell.Y) > 1e-3f) return false;
+            }
+        return true;
+    }
+
+    /// <summary>The board waits for a move with every piece at rest, or the play has ended or stopped.</summary>
+    public bool IsSettled => (IsWaitingForMove && PiecesAtRest()) || IsFinished || IsStopped;
+
+    /// <summary>Steps until <see cref="IsSettled"/>; false on a hang.</summary>
+    public bool StepUntilSettled(int maxFrames = MaxFramesPerMove)
+    {
+        for (var i = 0; i < maxFrames; i++)
+        {
+            if (IsSettled) return true;
+            Frame();
+        }
+        return IsSettled;
+    }
+
+    /// <summary>Steps until the play has ended; false when it has not within <paramref name="maxFrames"/>.</summary>
+    public bool StepUntilFinished(int maxFrames = MaxFramesPerMove)
+    {
+        for (var i = 0; i < maxFrames && !IsFinished; i++) Frame();
+        return IsFinished;
+    }
 
     /// <summary>Screen pixel (bottom-left origin) at the centre of a cell, seen through the board camera.</summary>
     public Vector2 ScreenPointOf(float x, float y)
@@ -69,16 +128,17 @@ public sealed class LevelSession : IDisposable
     {
         var input = World.Input;
         var from = ScreenPointOf(x, y);
+        WaitForFreshTap();
         input.MouseMove(from);
         input.MouseDown(from);
-        Host.Step();
+        Press();
         input.MouseMove(ScreenPointOf(x + dx * 0.4f, y + dy * 0.4f));
-        Host.Step();
+        Frame();
         var to = ScreenPointOf(x + dx * 0.8f, y + dy * 0.8f);
         input.MouseMove(to);
-        Host.Step();
+        Frame();
         input.MouseUp(to);
-        Host.Step();
+        Frame();
     }
 
     /// <summary>Clicks a cell twice in quick succession.</summary>
@@ -86,15 +146,59 @@ public sealed class LevelSession : IDisposable
     {
         var input = World.Input;
         var at = ScreenPointOf(x, y);
+        WaitForFreshTap();
         input.MouseMove(at);
         for (var i = 0; i < 2; i++)
         {
             input.MouseDown(at);
-            Host.Step();
+            Press();
             input.MouseUp(at);
-            Host.Step();
+            Frame();
         }
     }
 
-    public void Dispose() => Host.Dispose();
+    /// <summary>Drags a piece onto its neighbour and steps until the board is still again.</summary>
+    public MoveOutcome Swap(int x, int y, int dx, int dy) => Play(() => Drag(x, y, dx, dy));
+
+    /// <summary>Taps a piece twice and steps until the board is still again.</summary>
+    public MoveOutcome Detonate(int x, int y) => Play(() => DoubleTap(x, y));
+
+    private MoveOutcome Play(Action input)
+    {
+        _sawRefill = false;
+        _cascadeRounds = 0;
+        input();
+        var settled = StepUntilSettled();
+        if (_sawRefill) MovesMade++;
+        return new MoveOutcome(_sawRefill, settled, _cascadeRounds);
+    }
+
+    private void Press()
+    {
+        Frame();
+        _lastPressTime = World.Time.Now;
+    }
+
+    /// <summary>A press soon after the last one would count as a repeated tap; lets enough game time pass first.</summary>
+    private void WaitForFreshTap()
+    {
+        while (World.Time.Now + Host.FrameTime - _lastPressTime <= InputState.MultiTapSeconds + 1e-3) Frame();
+    }
+
+    /// <summary>One frame, watching the fill: every piece scores when it clears, so a rise of the score in a frame of
+    /// the refill is one round of the cascade.</summary>
+    private void Frame()
+    {
+        var filling = CurrentState == RefillState.Instance;
+        var score = Level.CurrentScore;
+        Host.Step();
+        if (filling && Level.CurrentScore > score) _cascadeRounds++;
+        if (CurrentState == RefillState.Instance) _sawRefill = true;
+    }
+
+    public void Dispose()
+    {
+        _logSink.Dispose();
+        Host.Dispose();
+    }
 }

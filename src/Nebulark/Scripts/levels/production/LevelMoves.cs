@@ -12,6 +12,7 @@ public class LevelMoves : Level
     private int _movesUsed;
 
     public int MovesLeft => NumMoves - _movesUsed;
+    public int MovesUsed => _movesUsed;
 
     protected override void OnCreate()
     {

@@ -13,6 +13,7 @@ public class LevelObstacles : Level
     private bool _counted;
 
     public int MovesLeft => NumMoves - _movesUsed;
+    public int MovesUsed => _movesUsed;
     public int ObstaclesLeft => _numObstaclesLeft;
 
     protected override void OnStart() => Type = LevelType.Obstacle;
@@ -54,11 +55,14 @@ public class LevelObstacles : Level
         }
     }
 
+    // Once the level has been decided (the last obstacle gone, or the moves run out with obstacles left) the
+    // outcome stands: an obstacle that the rest of the cascade clears after a loss does not turn it into a win.
+
     /// <summary>Won once the last obstacle has gone.</summary>
-    public override bool IsWon => _counted && _numObstaclesLeft <= 0;
+    public override bool IsWon => IsOver ? DidWin : _counted && _numObstaclesLeft <= 0;
 
     /// <summary>Lost when the moves have run out with obstacles left.</summary>
-    public override bool IsGameOver => MovesLeft <= 0 && _numObstaclesLeft > 0;
+    public override bool IsGameOver => IsOver ? !DidWin : MovesLeft <= 0 && _numObstaclesLeft > 0;
 
     /// <summary>A rewarded video buys the same three extra moves as on a move level.</summary>
     public override void Extend()

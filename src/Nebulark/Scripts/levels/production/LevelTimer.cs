@@ -46,10 +46,13 @@ public class LevelTimer : Level
         HUD?.SetRemaining(text);
     }
 
-    /// <summary>Decided by the clock: won at time-out with the target reached.</summary>
-    public override bool IsWon => _timeOut && CurrentScore >= TargetScore;
+    // Decided by the score at the moment the clock ran out; points the last cascade adds after that change nothing.
 
-    public override bool IsGameOver => _timeOut && CurrentScore < TargetScore;
+    /// <summary>Won at time-out with the target reached.</summary>
+    public override bool IsWon => _timeOut && DidWin;
+
+    /// <summary>Lost at time-out short of the target.</summary>
+    public override bool IsGameOver => _timeOut && !DidWin;
 
     /// <summary>Bonus moves mean nothing against the clock, so no video is offered here.</summary>
     public override bool CanExtend => false;

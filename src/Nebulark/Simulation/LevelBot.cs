@@ -1,0 +1,54 @@
+using Nebulark.Scripts.levels.production;
+
+namespace Nebulark.Simulation;
+
+/// <summary>
+/// Plays one game of a level through a <see cref="LevelSession"/>, by mouse, the way a player would: it waits for
+/// the board, asks its <see cref="MovePlanner"/> for the best move, drags or double-taps, and waits again, until the
+/// play ends.
+/// </summary>
+public sealed class LevelBot
+{
+    /// <summary>No level takes this many moves; a game still going after them is stopped as lost.</summary>
+    public const int MaxMovesPerGame = 1000;
+
+    /// <summary>Refused moves in a row after which the bot gives up; its planner and the board disagree.</summary>
+    public const int MaxRefusals = 3;
+
+    private readonly MovePlanner _planner = new();
+
+    public GameRecord Play(LevelSession session)
+    {
+        var longest = 0;
+        var refusals = 0;
+        var hung = !session.StepUntilSettled();
+        while (!hung && !session.IsFinished && !session.IsStopped && session.MovesMade < MaxMovesPerGame)
+        {
+            if (_planner.Choose(session.Grid, session.Level) is not { } move)
+            {
+                // The shuffle could not mend the board. A timed level still runs out its clock; any other is lost.
+                Log.Warning($"level {session.Definition.Level}: no move left on the board");
+                if (session.Level is LevelTimer) hung = !session.StepUntilFinished();
+                break;
+            }
+            var outcome = move.IsDetonation ? session.Detonate(move.X, move.Y) : session.Swap(move.X, move.Y, move.Dx, move.Dy);
+            longest = Math.Max(longest, outcome.CascadeRounds);
+            if (!outcome.Settled)
+            {
+                Log.Warning($"level {session.Definition.Level}: the board did not settle after {move}");
+                hung = true;
+                break;
+            }
+            if (outcome.Accepted)
+            {
+                refusals = 0;
+                continue;
+            }
+            Log.Warning($"level {session.Definition.Level}: the board refused {move}");
+            if (++refusals >= MaxRefusals) break;
+        }
+        var level = session.Level;
+        return new GameRecord(level.IsOver && level.DidWin, session.MovesMade, level.CurrentScore, session.Shuffles, longest,
+            Threw: false, Hung: hung);
+    }
+}
