@@ -60,11 +60,12 @@ internal sealed class BoardFixture : IDisposable
         bool testLayout = true,
         (int Width, int Height)? size = null,
         PlatformServices? platform = null,
-        Action<SceneObject>? levelObject = null)
+        Action<SceneObject>? levelObject = null,
+        float frameTime = 1f / 60f)
     {
         var (width, height) = size ?? (rows.Max(r => r.Length), rows.Length);
         GameRandom.Seed(seed);
-        var host = new HeadlessHost(platform ?? new PlatformServices());
+        var host = new HeadlessHost(platform ?? new PlatformServices(), frameTime: frameTime);
         host.World.Scenes.Register(SceneName, w => Build(w, rows, width, height, testLayout, level, grid, levelObject));
         host.Open(SceneName);
         var fixture = new BoardFixture(host);

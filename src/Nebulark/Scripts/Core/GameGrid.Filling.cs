@@ -76,20 +76,29 @@ public partial class GameGrid
 
     public void StartFilling() => StartRoutine(Fill());
 
+    private WaitSeconds? _fillWait;
+
+    /// <summary>The wait between fall steps, made again only when the scene changes <see cref="FillTime"/>.</summary>
+    private WaitSeconds FillWait()
+    {
+        if (_fillWait is null || _fillWait.Seconds != FillTime) _fillWait = new WaitSeconds(FillTime);
+        return _fillWait;
+    }
+
     /// <summary>Lets pieces fall step by step, clears what the falls line up, and reshuffles when no move is left.</summary>
     public IEnumerator Fill()
     {
         IsFilling = true;
-        yield return new WaitSeconds(FillTime);
+        yield return FillWait();
         while (true)
         {
             while (FillStep())
             {
                 _inverse = !_inverse;
-                yield return new WaitSeconds(FillTime);
+                yield return FillWait();
             }
             if (!ClearAndSpawnSpecials()) break;
-            yield return new WaitSeconds(FillTime);
+            yield return FillWait();
         }
 
         if (FindPossibleMoves(1).Count == 0)

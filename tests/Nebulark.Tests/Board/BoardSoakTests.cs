@@ -1,0 +1,130 @@
+using System.Numerics;
+using Nebulark.Engine;
+using Nebulark.Scenes;
+using Nebulark.Scripts.Core;
+using Nebulark.Scripts.levels.production;
+
+namespace Nebulark.Tests.Board;
+
+/// <summary>
+/// Plays every production layout move after move through the board's input operations and the turn flow, and
+/// checks the board after each move has settled.
+/// </summary>
+public class BoardSoakTests
+{
+    private const int MovesPerRun = 12;
+    private static readonly int[] Seeds = [1, 2];
+
+    private static readonly (int Dx, int Dy)[] Directions = [(0, -1), (0, 1), (-1, 0), (1, 0)];
+
+    public static TheoryData<int> Levels() => new(Enumerable.Range(1, 50));
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void Moves_on_a_production_layout_always_settle_into_a_whole_board_without_a_line(int level)
+    {
+        var definition = LevelDefinition.Builtin(level);
+        foreach (var seed in Seeds)
+        {
+            using var board = BoardFixture.Create(LevelConfigManager.InitialPieces[level - 1], seed,
+                level: l =>
+                {
+                    l.AllowablePieces = definition.AllowablePieces();
+                    l.BlackHoleSpawnScore = 150;
+                    l.T3ExplosionsAllowed = true;
+                    l.T4ExplosionsAllowed = seed % 2 == 0;
+                },
+                testLayout: false, size: (definition.Width, definition.Height), frameTime: 0.05f);
+            var holes = HoleCells(board);
+            var context = $"level {level} seed {seed}";
+            AssertWhole(board, holes, context);
+
+            for (var move = 0; move < MovesPerRun; move++)
+            {
+                if (!MakeMove(board)) break;
+                Assert.True(board.Host.StepUntil(board.IsWaitingForMove, 20_000), $"{context}: move {move} never settled");
+                AssertWhole(board, holes, $"{context} after move {move}");
+            }
+            Assert.True(board.Level.Moves > 0, $"{context}: no move was ever made");
+            Assert.Empty(board.Errors);
+        }
+    }
+
+    /// <summary>A legal swap most of the time, now and then a detonation or a swap the rule may refuse.</summary>
+    private static bool MakeMove(BoardFixture board)
+    {
+        var grid = board.Grid;
+        var ships = Enumerable.Range((int)PieceType.SmallSpaceship, 4).SelectMany(t => grid.GetPiecesOfType((PieceType)t)).ToList();
+        var roll = GameRandom.Range(0, 8);
+        if (ships.Count > 0 && roll == 0)
+        {
+            grid.DoublePressPiece(ships[GameRandom.Range(0, ships.Count)]);
+            return true;
+        }
+
+        GamePiece piece;
+        (int Dx, int Dy) direction;
+        if (roll == 1)
+        {
+            var movable = Enumerable.Range(0, grid.XDim * grid.YDim).Select(i => board[i % grid.XDim, i / grid.XDim])
+                .Where(p => p.IsMovable()).ToList();
+            if (movable.Count == 0) return false;
+            piece = movable[GameRandom.Range(0, movable.Count)];
+            direction = Directions[GameRandom.Range(0, 4)];
+        }
+        else
+        {
+            var candidates = grid.FindPossibleMoves(3);
+            if (candidates.Count == 0) return false;
+            piece = candidates[GameRandom.Range(0, candidates.Count)];
+            var legal = Enum.GetValues<MoveDirection>().Where(d => grid.CanPieceMove(piece, d)).ToArray();
+            direction = Directions[(int)legal[GameRandom.Range(0, legal.Length)]];
+        }
+
+        var from = new Vector2(piece.X, piece.Y);
+        grid.PressPiece(piece, from);
+        grid.DragPiece(from + new Vector2(direction.Dx * 0.8f, direction.Dy * 0.8f));
+        return true;
+    }
+
+    private static HashSet<(int, int)> HoleCells(BoardFixture board)
+    {
+        var holes = new HashSet<(int, int)>();
+        for (var x = 0; x < board.Grid.XDim; x++)
+            for (var y = 0; y < board.Grid.YDim; y++)
+                if (board[x, y].Type == PieceType.Blank) holes.Add((x, y));
+        return holes;
+    }
+
+    private static void AssertWhole(BoardFixture board, HashSet<(int, int)> holes, string context)
+    {
+        var grid = board.Grid;
+        Assert.False(grid.IsFilling, context);
+        var seen = new HashSet<GamePiece>();
+        for (var x = 0; x < grid.XDim; x++)
+            for (var y = 0; y < grid.YDim; y++)
+            {
+                var piece = board[x, y];
+                var where = $"{context}: cell ({x}, {y}) holding {piece}";
+                Assert.False(piece.IsDestroyed, where);
+                Assert.True(seen.Add(piece), $"{where} is also in another cell");
+                Assert.Equal((x, y), (piece.X, piece.Y));
+                Assert.Same(grid, piece.GameGrid);
+                Assert.False(piece.ClearableComponent?.IsBeingCleared ?? false, where);
+                Assert.Equal(holes.Contains((x, y)), piece.Type == PieceType.Blank);
+                Assert.Null(grid.GetMatch(piece, x, y));
+            }
+
+        // Once the last animations have run, every piece stands on its cell (black holes fly in for a second).
+        board.Host.Step(4);
+        for (var x = 0; x < grid.XDim; x++)
+            for (var y = 0; y < grid.YDim; y++)
+            {
+                var piece = board[x, y];
+                if (piece.Type == PieceType.BlackHole) continue;
+                var cell = grid.GetWorldPosition(x, y);
+                Assert.True(Vector3.Distance(new Vector3(cell.X, cell.Y, 0), piece.Transform.Position) < 1e-4f,
+                    $"{context}: {piece} in ({x}, {y}) stands at {piece.Transform.Position}");
+            }
+    }
+}
