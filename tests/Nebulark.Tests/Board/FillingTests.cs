@@ -271,6 +271,37 @@ public class FillingTests
     }
 
     [Fact]
+    public void A_shuffle_that_lines_planets_up_is_cleared_by_a_fill_of_its_own_while_the_board_stays_filling()
+    {
+        // Each pair is judged alone, so the exchanges together sometimes complete a line; look for seeds that do.
+        var followedUp = 0;
+        for (var seed = 1; seed <= 40 && followedUp < 3; seed++)
+        {
+            using var board = BoardFixture.Create(["0123", "2301", "0123", "2301"], seed);
+            using var log = Log.Capture();
+            board.Grid.StartFilling();
+            var clearedAfterShuffle = false;
+            while (board.Grid.IsFilling)
+            {
+                var shuffled = log.Lines.Any(l => l.StartsWith("retried shuffle"));
+                var cleared = board.Level.Cleared.Count;
+                board.Host.Step();
+                if (shuffled && board.Level.Cleared.Count > cleared) clearedAfterShuffle = true;
+                Assert.True(board.Host.FramesRun < 20_000, "the fill never ended");
+            }
+            if (!clearedAfterShuffle) continue;
+            followedUp++;
+            for (var x = 0; x < 4; x++)
+                for (var y = 0; y < 4; y++)
+                {
+                    Assert.Equal(PieceType.Normal, board[x, y].Type);
+                    Assert.Null(board.Grid.GetMatch(board[x, y], x, y));
+                }
+        }
+        Assert.True(followedUp > 0, "no seed made a shuffle that completed a line");
+    }
+
+    [Fact]
     public void A_refill_forgets_the_press_starts_the_fill_and_counts_the_move()
     {
         using var board = BoardFixture.Create(["1", " "]);
