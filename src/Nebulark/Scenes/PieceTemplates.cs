@@ -1,5 +1,6 @@
 using Nebulark.Engine.Physics;
 using Nebulark.Scripts.Core;
+using Nebulark.Scripts.UI.Effects;
 
 namespace Nebulark.Scenes;
 
@@ -21,15 +22,34 @@ public static class PieceTemplates
         Alpha = t => 1f - t * t,
     };
 
+    private static readonly Color SparkTint = new(0.75f, 0.95f, 1f);
+    private static readonly Color RockTint = new(0.8f, 0.78f, 0.75f);
+    private static readonly Color BlastTint = new(1f, 0.85f, 0.5f);
+
     public static PieceTemplate[] All() =>
     [
         Template(PieceType.Empty, null, 0),
         Template(PieceType.Blank, null, 0),
-        Template(PieceType.Normal, "planet_1", 10, o => { o.AddComponent<MovablePiece>(); o.AddComponent<PlanetPiece>(); o.AddComponent<ClearablePiece>(c => c.ClearAnimation = ClearClip); }),
-        Template(PieceType.Asteroid, "asteroid_01", 20, o => o.AddComponent<ClearablePiece>(c => c.ClearAnimation = ClearClip)),
+        Template(PieceType.Normal, "planet_1", 10, o =>
+        {
+            o.AddComponent<MovablePiece>();
+            o.AddComponent<PlanetPiece>();
+            o.AddComponent<ClearablePiece>(c => c.ClearAnimation = ClearClip);
+            o.AddComponent<ClearBurst>(b => b.Tint = SparkTint);
+        }),
+        Template(PieceType.Asteroid, "asteroid_01", 20, o =>
+        {
+            o.AddComponent<ClearablePiece>(c => c.ClearAnimation = ClearClip);
+            o.AddComponent<ClearBurst>(b => b.Tint = RockTint);
+        }),
         Template(PieceType.RowClear, "SmallSpaceShip", 30, o => { o.AddComponent<MovablePiece>(); o.AddComponent<ClearLinePiece>(c => { c.IsRow = true; c.ClearAnimation = ClearClip; }); }),
         Template(PieceType.ColumnClear, "SmallSpaceShip", 30, o => { o.AddComponent<MovablePiece>(); o.AddComponent<ClearLinePiece>(c => { c.IsRow = false; c.ClearAnimation = ClearClip; }); }),
-        Template(PieceType.BlackHole, "black_hole", 50, o => { o.AddComponent<MovablePiece>(); o.AddComponent<ClearColorPiece>(c => c.ClearAnimation = ClearClip); }),
+        Template(PieceType.BlackHole, "black_hole", 50, o =>
+        {
+            o.AddComponent<MovablePiece>();
+            o.AddComponent<ClearColorPiece>(c => c.ClearAnimation = ClearClip);
+            o.AddComponent<AppearGlow>();
+        }, spins: true),
         Spaceship(PieceType.SmallSpaceship, "SmallSpaceShip", ExplosionType.Small),
         Spaceship(PieceType.MediumSpaceship, "MediumSpaceShip", ExplosionType.Medium),
         Spaceship(PieceType.LargeSpaceship, "LargeSpaceship", ExplosionType.Large),
@@ -44,9 +64,12 @@ public static class PieceTemplates
         {
             o.AddComponent<MovablePiece>();
             o.AddComponent<ExplosionPiece>(c => { c.Explosion = explosion; c.ClearAnimation = ClearClip; });
+            // The flash covers the explosion's reach: the farthest offset of its size.
+            o.AddComponent<ClearBurst>(b => { b.Tint = BlastTint; b.FlashRadius = 1 + (int)explosion; });
+            o.AddComponent<AppearGlow>();
         });
 
-    private static PieceTemplate Template(PieceType type, string? sprite, int score, Action<SceneObject>? kind = null) =>
+    private static PieceTemplate Template(PieceType type, string? sprite, int score, Action<SceneObject>? kind = null, bool spins = false) =>
         new(type, new ObjectTemplate(type.ToString(), o =>
         {
             o.AddComponent<GamePiece>(p => p.Score = score);
@@ -54,6 +77,7 @@ public static class PieceTemplates
             if (sprite is null) return;
             var picture = new SceneObject(o.World, "piece", o);
             picture.AddComponent<SpriteRenderer>(r => { r.Sprite = sprite; r.Size = new Vector2(0.86f); r.SortingOrder = PieceSortingOrder; });
+            if (spins) picture.AddComponent<Spin>();
             o.AddComponent<BoxCollider2D>();
             o.AddComponent<AnimationPlayer>(a => a.AddClip(ClearClip));
         }));
