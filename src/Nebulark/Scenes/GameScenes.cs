@@ -5,12 +5,16 @@ public static class GameScenes
 {
     public const int LevelCount = 50;
 
-    public static void Register(World world)
+    // Read and checked once per run: a fault in the level data stops the game the first time scenes are registered.
+    private static readonly Lazy<IReadOnlyList<LevelDefinition>> Levels = new(LevelCatalog.LoadDefault);
+
+    /// <summary>Registers "level1"…"level50" from the game's level data.</summary>
+    public static void Register(World world) => Register(world, Levels.Value);
+
+    /// <summary>Registers one level scene for each definition, named after its level number.</summary>
+    public static void Register(World world, IReadOnlyList<LevelDefinition> levels)
     {
-        for (var n = 1; n <= LevelCount; n++)
-        {
-            var definition = LevelDefinition.Builtin(n);
-            world.Scenes.Register(LevelScene.SceneName(n), w => LevelScene.Build(w, definition));
-        }
+        foreach (var definition in levels)
+            world.Scenes.Register(LevelScene.SceneName(definition.Level), w => LevelScene.Build(w, definition));
     }
 }

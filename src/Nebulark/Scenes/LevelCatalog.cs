@@ -1,0 +1,79 @@
+using System.Text.Json;
+
+namespace Nebulark.Scenes;
+
+/// <summary>
+/// The fifty levels of the game, read from the level data file and checked entry by entry; a fault stops the
+/// load with a <see cref="LevelDataException"/> that names the level and the field.
+/// </summary>
+public static class LevelCatalog
+{
+    public const string FileName = "levels.json";
+
+    /// <summary>Where the game's own level data sits, beside the game's assembly.</summary>
+    public static string DefaultPath => Path.Combine(AppContext.BaseDirectory, "Data", FileName);
+
+    /// <summary>The game's own levels, 1 to 50 in order.</summary>
+    public static IReadOnlyList<LevelDefinition> LoadDefault() => Load(DefaultPath);
+
+    /// <summary>Reads and checks a level data file; returns its levels in order.</summary>
+    /// <exception cref="LevelDataException">The file is missing, is not JSON, or an entry is wrong.</exception>
+    public static IReadOnlyList<LevelDefinition> Load(string path)
+    {
+        var file = Path.GetFileName(path);
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new LevelDataException(file, null, "file", $"cannot be read from {path}: {e.Message}");
+        }
+        return Parse(text, file);
+    }
+
+    /// <summary>Reads level data from text; <paramref name="file"/> names it in the messages.</summary>
+    public static IReadOnlyList<LevelDefinition> Parse(string text, string file = FileName)
+    {
+        JsonDocument document;
+        try
+        {
+            document = JsonDocument.Parse(text, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip });
+        }
+        catch (JsonException e)
+        {
+            throw new LevelDataException(file, null, "file", $"is not valid JSON: {e.Message}");
+        }
+
+        using (document)
+        {
+            var root = document.RootElement;
+            if (root.ValueKind != JsonValueKind.Object)
+                throw new LevelDataException(file, null, "file", "must hold an object with the key \"levels\"");
+            JsonElement? levels = null;
+            foreach (var property in root.EnumerateObject())
+            {
+                if (property.Name != "levels")
+                    throw new LevelDataException(file, null, property.Name, "unknown key; the file holds only \"levels\"");
+                if (levels is not null) throw new LevelDataException(file, null, "levels", "is given twice");
+                levels = property.Value;
+            }
+            if (levels is not { ValueKind: JsonValueKind.Array } list)
+                throw new LevelDataException(file, null, "levels", levels is null ? "is missing" : "must be a list of levels");
+
+            var count = list.GetArrayLength();
+            var definitions = new List<LevelDefinition>(count);
+            var index = 0;
+            foreach (var entry in list.EnumerateArray())
+            {
+                index++;
+                definitions.Add(LevelEntryReader.Read(file, index, entry, isLast: index == GameScenes.LevelCount));
+            }
+            if (count != GameScenes.LevelCount)
+                throw new LevelDataException(file, null, "levels",
+                    $"{count} levels found; the game has {GameScenes.LevelCount}, numbered 1 to {GameScenes.LevelCount}");
+            return definitions;
+        }
+    }
+}
