@@ -1,5 +1,6 @@
 using Nebulark.Desktop.CommandLine;
 using Nebulark.Desktop.Commands;
+using Nebulark.Scenes;
 
 namespace Nebulark.Desktop;
 
@@ -21,6 +22,12 @@ public static class Program
         catch (UsageException e)
         {
             return Usage.Fail(e.Message);
+        }
+        catch (LevelDataException e)
+        {
+            // Broken level data stops the game before anything is played, with the level and field named.
+            Console.Error.WriteLine($"nebulark: {e.Message}");
+            return 1;
         }
     }
 }
