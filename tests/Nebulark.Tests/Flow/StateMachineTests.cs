@@ -11,7 +11,8 @@ public class StateMachineTests
         public StateMachine<Script> Machine = null!;
     }
 
-    /// <summary>A state that records its calls; it may change the state from inside its entry or its update.</summary>
+    /// <summary>A state that records its calls; it may change the state from inside its entry or its update. It is
+    /// the current state whenever it is entered, left or updated.</summary>
     private sealed class Recording(string name) : State<Script>
     {
         public State<Script>? OnEnter;
@@ -19,11 +20,16 @@ public class StateMachineTests
 
         public override void EnterState(Script owner)
         {
+            Assert.Same(this, owner.Machine.CurrentState);
             owner.Calls.Add($"{name}.Enter");
             if (OnEnter is not null) owner.Machine.ChangeState(OnEnter);
         }
 
-        public override void ExitState(Script owner) => owner.Calls.Add($"{name}.Exit");
+        public override void ExitState(Script owner)
+        {
+            Assert.Same(this, owner.Machine.CurrentState);
+            owner.Calls.Add($"{name}.Exit");
+        }
 
         public override void UpdateState(Script owner)
         {

@@ -1,0 +1,164 @@
+using Nebulark.Engine;
+using Nebulark.Engine.Input;
+using Nebulark.Scripts.Core.GameState;
+using Nebulark.Simulation;
+
+namespace Nebulark.Tests.Flow;
+
+public class TouchInputTests
+{
+    private static LevelSession Open()
+    {
+        var session = LevelSession.Start(FlowBoards.Moves(FlowBoards.Play), seed: 1);
+        Assert.True(session.StepUntilSettled(), "the board never settled");
+        return session;
+    }
+
+    /// <summary>Reports one touch for the next frame and runs it. The platform's pointer follows the first finger, so
+    /// for it the mouse is moved there too, without a press.</summary>
+    private static void Touch(LevelSession session, TouchPhase phase, int tapCount, int x, int y, int finger = 0)
+    {
+        var at = session.ScreenPointOf(x, y);
+        if (finger == 0) session.World.Input.MouseMove(at);
+        session.World.Input.InjectTouch(new Touch(finger, at, phase, tapCount));
+        session.Host.Step();
+    }
+
+    /// <summary>Nothing the input could have done happened: no report, no state change, the ship still there.</summary>
+    private static void AssertNothingHappened(LevelSession session, LogCapture log)
+    {
+        Assert.Empty(log.Inputs());
+        Assert.Empty(log.Traces());
+        Assert.Same(WaitForMoveState.Instance, session.CurrentState);
+        var ship = session.Grid.PieceAt(FlowBoards.Spaceship.X, FlowBoards.Spaceship.Y);
+        Assert.False(ship.ClearableComponent!.IsBeingCleared);
+    }
+
+    [Theory]
+    [InlineData(1, 4)]
+    [InlineData(-3, -2)]
+    [InlineData(7, 2)]
+    public void A_touch_outside_every_piece_presses_nothing_and_logs_nothing(int x, int y)
+    {
+        using var session = Open();
+        using var log = Log.Capture();
+        var input = session.World.Input;
+        var at = session.ScreenPointOf(x, y);
+
+        input.MouseMove(at);
+        input.MouseDown(at);
+        session.Host.Step();
+        input.MouseUp(at);
+        session.Host.Step();
+
+        Assert.Empty(log.Inputs());
+        Assert.Null(session.Grid.PressedPiece);
+    }
+
+    public static TheoryData<TouchPhase, int, int, int> EveryPhase() => new()
+    {
+        { TouchPhase.Began, 1, 0, 3 },
+        { TouchPhase.Began, 2, FlowBoards.Spaceship.X, FlowBoards.Spaceship.Y },
+        { TouchPhase.Moved, 1, 2, 1 },
+        { TouchPhase.Stationary, 1, 2, 1 },
+        { TouchPhase.Ended, 1, 2, 1 },
+        { TouchPhase.Canceled, 1, 2, 1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(EveryPhase))]
+    public void While_the_board_fills_touches_of_every_phase_are_ignored_even_of_a_finger_already_down(
+        TouchPhase phase, int tapCount, int x, int y)
+    {
+        using var session = Open();
+        // The finger went down on the planet whose swap downwards lines up three before the fill began.
+        var (px, py, _, _) = FlowBoards.LineSwap;
+        Touch(session, TouchPhase.Began, 1, px, py);
+        var pressed = session.Grid.PressedPiece;
+        Assert.Same(session.Grid.PieceAt(px, py), pressed);
+        session.Grid.StartFilling();
+        Assert.True(session.Grid.IsFilling);
+        using var log = Log.Capture();
+
+        Touch(session, phase, tapCount, x, y);
+
+        Assert.True(session.Grid.IsFilling);
+        AssertNothingHappened(session, log);
+        Assert.Same(pressed, session.Grid.PressedPiece);
+        Assert.Same(pressed, session.Grid.PieceAt(px, py));
+    }
+
+    [Theory]
+    [InlineData(TouchPhase.Began, 1, 0, 3)]
+    [InlineData(TouchPhase.Began, 2, 2, 3)]
+    [InlineData(TouchPhase.Moved, 1, 2, 1)]
+    public void A_second_finger_has_no_effect(TouchPhase phase, int tapCount, int x, int y)
+    {
+        using var session = Open();
+        var input = session.World.Input;
+        var (px, py, _, _) = FlowBoards.LineSwap;
+        var first = session.ScreenPointOf(px, py);
+        input.MouseMove(first);
+        input.MouseDown(first);
+        session.Host.Step();
+        var pressed = session.Grid.PressedPiece;
+        Assert.NotNull(pressed);
+        using var log = Log.Capture();
+
+        // The first finger stays where it is while the second one touches, taps or slides onto the neighbour.
+        Touch(session, phase, tapCount, x, y, finger: 1);
+
+        AssertNothingHappened(session, log);
+        Assert.Same(pressed, session.Grid.PressedPiece);
+    }
+
+    [Theory]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void A_touch_beginning_with_a_tap_count_other_than_1_or_2_does_nothing(int tapCount)
+    {
+        using var session = Open();
+        using var log = Log.Capture();
+
+        Touch(session, TouchPhase.Began, tapCount, FlowBoards.Spaceship.X, FlowBoards.Spaceship.Y);
+
+        AssertNothingHappened(session, log);
+        Assert.Null(session.Grid.PressedPiece);
+    }
+
+    [Fact]
+    public void A_double_tap_on_a_planet_is_reported_and_refused()
+    {
+        using var session = Open();
+        var (x, y, _, _) = FlowBoards.RefusedSwap;
+        using var log = Log.Capture();
+
+        session.DoubleTap(x, y);
+        session.Host.Step();
+
+        Assert.Equal([$"PRESSED PIECE: Normal RedRocky({x},{y})", $"DOUBLE PRESSED PIECE: Normal RedRocky({x},{y})"], log.Inputs());
+        Assert.Empty(log.Traces());
+        Assert.Same(WaitForMoveState.Instance, session.CurrentState);
+        Assert.Equal(0, session.MovesMade);
+    }
+
+    [Fact]
+    public void A_mouse_drag_swaps_while_the_button_is_still_down()
+    {
+        using var session = Open();
+        var input = session.World.Input;
+        var (x, y, dx, dy) = FlowBoards.LineSwap;
+
+        input.MouseMove(session.ScreenPointOf(x, y));
+        input.MouseDown(session.ScreenPointOf(x, y));
+        session.Host.Step();
+        input.MouseMove(session.ScreenPointOf(x + dx * 0.4f, y + dy * 0.4f));
+        session.Host.Step();
+        Assert.Same(WaitForMoveState.Instance, session.CurrentState);
+        input.MouseMove(session.ScreenPointOf(x + dx * 0.6f, y + dy * 0.6f));
+        session.Host.Step();
+
+        Assert.True(input.MouseHeld);
+        Assert.Same(ResolveSwapState.Instance, session.CurrentState);
+    }
+}
