@@ -1,0 +1,80 @@
+using SkiaSharp;
+
+namespace Nebulark.Desktop.Tests;
+
+/// <summary>A PNG the game wrote, decoded to straight RGBA, with the few measures the window tests look at.</summary>
+internal sealed class Screenshot
+{
+    private readonly byte[] _rgba;
+
+    private Screenshot(int width, int height, byte[] rgba)
+    {
+        (Width, Height, _rgba) = (width, height, rgba);
+    }
+
+    public int Width { get; }
+
+    public int Height { get; }
+
+    public static Screenshot Load(string path)
+    {
+        if (!File.Exists(path)) throw new FileNotFoundException($"the game wrote no screenshot at {path}");
+        using var codec = SKCodec.Create(path) ?? throw new InvalidDataException($"{path} is not an image SkiaSharp can read");
+        var info = new SKImageInfo(codec.Info.Width, codec.Info.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+        using var bitmap = SKBitmap.Decode(codec, info) ?? throw new InvalidDataException($"{path} could not be decoded");
+        return new Screenshot(bitmap.Width, bitmap.Height, bitmap.GetPixelSpan().ToArray());
+    }
+
+    /// <summary>How many different colours the pixels of a region use (the whole image when no region is given).</summary>
+    public int DistinctColours(PixelBox? region = null)
+    {
+        var colours = new HashSet<int>();
+        foreach (var (x, y) in Pixels(region ?? Whole))
+        {
+            var i = (y * Width + x) * 4;
+            colours.Add(_rgba[i] << 16 | _rgba[i + 1] << 8 | _rgba[i + 2]);
+        }
+        return colours.Count;
+    }
+
+    /// <summary>The standard deviation of the brightness (0–255) over a region.</summary>
+    public double BrightnessDeviation(PixelBox? region = null)
+    {
+        var values = Pixels(region ?? Whole).Select(p => Brightness(p.X, p.Y)).ToList();
+        if (values.Count == 0) throw new ArgumentException($"the region {region} lies outside the {Width} × {Height} image");
+        var mean = values.Average();
+        return Math.Sqrt(values.Average(v => (v - mean) * (v - mean)));
+    }
+
+    /// <summary>The mean red, green and blue over a region.</summary>
+    public (double R, double G, double B) MeanColour(PixelBox region)
+    {
+        double r = 0, g = 0, b = 0;
+        var count = 0;
+        foreach (var (x, y) in Pixels(region))
+        {
+            var i = (y * Width + x) * 4;
+            (r, g, b) = (r + _rgba[i], g + _rgba[i + 1], b + _rgba[i + 2]);
+            count++;
+        }
+        return count == 0 ? throw new ArgumentException($"the region {region} lies outside the {Width} × {Height} image") : (r / count, g / count, b / count);
+    }
+
+    public static double Distance((double R, double G, double B) a, (double R, double G, double B) b) =>
+        Math.Sqrt((a.R - b.R) * (a.R - b.R) + (a.G - b.G) * (a.G - b.G) + (a.B - b.B) * (a.B - b.B));
+
+    private PixelBox Whole => new(0, 0, Width, Height);
+
+    private double Brightness(int x, int y)
+    {
+        var i = (y * Width + x) * 4;
+        return 0.299 * _rgba[i] + 0.587 * _rgba[i + 1] + 0.114 * _rgba[i + 2];
+    }
+
+    private IEnumerable<(int X, int Y)> Pixels(PixelBox box)
+    {
+        for (var y = Math.Max(0, box.Top); y < Math.Min(Height, box.Top + box.Height); y++)
+        for (var x = Math.Max(0, box.Left); x < Math.Min(Width, box.Left + box.Width); x++)
+            yield return (x, y);
+    }
+}

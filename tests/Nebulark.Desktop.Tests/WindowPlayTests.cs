@@ -1,0 +1,156 @@
+using Nebulark.Scripts.Core;
+using Xunit.Abstractions;
+using static Nebulark.Desktop.Tests.WindowPlayFixture;
+
+namespace Nebulark.Desktop.Tests;
+
+// These play the real game in a window on the X display (.ci/run provides Xvfb) and drive the real pointer.
+[Collection(WindowCollection.Name)]
+public class WindowPlayTests(WindowPlayFixture shared, ITestOutputHelper output) : IClassFixture<WindowPlayFixture>
+{
+    private const int ExpectedWidth = 540;
+    private const int ExpectedHeight = 960;
+
+    // A cell whose mean colour moves this far (of 441 for black to white) shows another piece.
+    private const double ChangedCell = 40;
+
+    [SkippableFact]
+    public void A_planet_dragged_into_a_line_is_a_counted_move_and_changes_the_board()
+    {
+        SkipWithoutDisplay();
+        var board = shared.Board;
+        var (from, to) = board.FindLineSwap()
+            ?? throw new InvalidOperationException($"seed {Seed} deals level {Level} no swap that makes a line:\n{board}");
+        output.WriteLine($"board of seed {Seed}:\n{board}\nswap {from} with {to}");
+
+        var folder = GameRun.NewFolder();
+        var screenshot = Path.Combine(folder, "dragged.png");
+        using var run = GameRun.Start(folder, WindowArguments(screenshot));
+        output.WriteLine($"the dragged run plays in {folder}");
+        var window = XDisplay.FindWindow(run, StartTimeout);
+        run.WaitForLog("WaitForMoveState.EnterState", StartTimeout);
+        var (fitting, figures) = BoardFitting.FromLog(run.LogLines(), board.Width, board.Height);
+
+        var start = fitting.CellCentre(from.X, from.Y);
+        var end = fitting.CellCentre(to.X, to.Y);
+        int pressed;
+        XDisplay.MovePointer(window, start);
+        XDisplay.PressButton();
+        try
+        {
+            pressed = run.WaitForLog("PRESSED PIECE:", StepTimeout);
+            // The press names the planet the headless run dealt to that cell: the window deals the same board and the pixel is the cell.
+            Assert.EndsWith($"PRESSED PIECE: Normal {(PlanetType)(board.At(from.X, from.Y) - '0')}({from.X},{from.Y})", run.LogLine(pressed));
+            foreach (var share in new[] { 0.25, 0.6, 1.0 })
+            {
+                // A few frames between steps, so the game follows the pointer rather than seeing only where it ended.
+                Thread.Sleep(50);
+                XDisplay.MovePointer(window, (start.X + (end.X - start.X) * share, start.Y + (end.Y - start.Y) * share));
+            }
+            Thread.Sleep(50);
+        }
+        finally
+        {
+            // The display outlives the test: no button left held and no pointer left over where the next window opens.
+            XDisplay.ReleaseButton();
+            XDisplay.ParkPointer();
+        }
+
+        var swapped = run.WaitForLog("_swapped = ", StepTimeout, pressed);
+        Assert.EndsWith("_swapped = True", run.LogLine(swapped));
+        var refill = run.WaitForLog("RefillState.EnterState", StepTimeout, swapped);
+        run.WaitForLog("WaitForMoveState.EnterState", StepTimeout, refill);
+        run.WaitForCleanExit(RunTimeout);
+
+        var untouched = shared.Untouched;
+        Assert.Equal(untouched.FittingFigures, figures);
+        var dragged = Screenshot.Load(screenshot);
+        AssertShowsTheLevel(dragged, fitting, "the dragged run");
+        AssertShowsTheLevel(untouched.Screenshot, untouched.Fitting, "the untouched run");
+
+        var changed = new List<string>();
+        var holes = new List<double>();
+        for (var y = 0; y < board.Height; y++)
+        for (var x = 0; x < board.Width; x++)
+        {
+            var middle = PixelBox.Around(fitting.CellCentre(x, y), fitting.Cell * 0.5);
+            var distance = Screenshot.Distance(dragged.MeanColour(middle), untouched.Screenshot.MeanColour(middle));
+            if (board.At(x, y) == 'X') holes.Add(distance);
+            else if (distance > ChangedCell) changed.Add($"({x},{y}) by {distance:0}");
+        }
+        output.WriteLine($"cells changed: {string.Join(", ", changed)}; holes moved by {string.Join(", ", holes.Select(d => d.ToString("0.0")))}");
+        // The swapped pair alone changes two cells; the cleared line and what falls into it change more.
+        Assert.True(changed.Count >= 2, $"only {changed.Count} cells look different after the move: {string.Join(", ", changed)}");
+        // Outside the pieces both frames show the same backdrop: the difference is the board's, not a different screen.
+        Assert.All(holes, d => Assert.True(d < ChangedCell / 4, $"a hole's backdrop moved by {d:0.0} between the runs"));
+        var below = BelowTheBoard(fitting, board.Height);
+        if (below.Height > 0)
+        {
+            var backdrop = Screenshot.Distance(dragged.MeanColour(below), untouched.Screenshot.MeanColour(below));
+            Assert.True(backdrop < ChangedCell / 4, $"the backdrop below the board moved by {backdrop:0.0} between the runs");
+        }
+        run.DiscardFolder();
+    }
+
+    [SkippableFact]
+    public void The_last_frame_of_an_untouched_run_is_a_picture_of_the_dealt_board()
+    {
+        SkipWithoutDisplay();
+        var (board, untouched) = (shared.Board, shared.Untouched);
+        AssertShowsTheLevel(untouched.Screenshot, untouched.Fitting, "the untouched run");
+
+        // Each planet cell looks more like the other cells of its colour than like any other colour's cells: the
+        // planets are drawn, each where the headless run dealt it.
+        var cells = new List<(char Planet, (double R, double G, double B) Colour, (int X, int Y) Cell)>();
+        for (var y = 0; y < board.Height; y++)
+        for (var x = 0; x < board.Width; x++)
+            if (board.IsPlanet(x, y))
+                cells.Add((board.At(x, y), untouched.Screenshot.MeanColour(PixelBox.Around(untouched.Fitting.CellCentre(x, y), untouched.Fitting.Cell * 0.5)), (x, y)));
+        var looks = cells.GroupBy(c => c.Planet).ToDictionary(g => g.Key, g => (g.Average(c => c.Colour.R), g.Average(c => c.Colour.G), g.Average(c => c.Colour.B)));
+        Assert.True(looks.Count >= 2, $"the dealt board has fewer than two planet colours:\n{board}");
+        var margins = new List<double>();
+        foreach (var (planet, colour, cell) in cells)
+        {
+            var own = Screenshot.Distance(colour, looks[planet]);
+            var (nearest, other) = looks.Where(l => l.Key != planet).Select(l => (l.Key, Screenshot.Distance(colour, l.Value))).MinBy(l => l.Item2);
+            Assert.True(own < other, $"cell {cell} (planet {planet}) looks more like planet {nearest} ({other:0} against {own:0})");
+            margins.Add(other - own);
+        }
+        output.WriteLine($"smallest margin between a planet cell's own colour and the next: {margins.Min():0.0}");
+    }
+
+    private void AssertShowsTheLevel(Screenshot image, BoardFitting fitting, string which)
+    {
+        Assert.Equal((ExpectedWidth, ExpectedHeight), (image.Width, image.Height));
+        Assert.Equal((fitting.ScreenWidth, fitting.ScreenHeight), (image.Width, image.Height));
+        var board = BoardArea(fitting, shared.Board);
+        var (colours, deviation) = (image.DistinctColours(), image.BrightnessDeviation());
+        var (boardColours, boardDeviation) = (image.DistinctColours(board), image.BrightnessDeviation(board));
+        output.WriteLine($"{which}: {colours} colours, brightness deviation {deviation:0.0}; board {boardColours} colours, deviation {boardDeviation:0.0}");
+        Assert.True(colours >= 5000, $"{which}'s last frame has only {colours} distinct colours");
+        Assert.True(deviation >= 15, $"{which}'s last frame is nearly flat (brightness deviation {deviation:0.0})");
+        Assert.True(boardColours >= 2000, $"the board of {which}'s last frame has only {boardColours} distinct colours");
+        Assert.True(boardDeviation >= 20, $"the board of {which}'s last frame is nearly flat (brightness deviation {boardDeviation:0.0})");
+    }
+
+    private static PixelBox BoardArea(BoardFitting fitting, HeadlessBoard board)
+    {
+        var (left, top) = fitting.CellCentre(0, 0);
+        var (right, bottom) = fitting.CellCentre(board.Width - 1, board.Height - 1);
+        var half = fitting.Cell / 2;
+        return new PixelBox((int)(left - half), (int)(top - half), (int)(right - left + fitting.Cell), (int)(bottom - top + fitting.Cell));
+    }
+
+    // From half a cell below the board's last row to the bottom of the window; empty when the board reaches the bottom.
+    private static PixelBox BelowTheBoard(BoardFitting fitting, int rows)
+    {
+        var top = (int)(fitting.CellCentre(0, rows - 1).Y + fitting.Cell);
+        return new PixelBox(0, top, (int)fitting.ScreenWidth, (int)fitting.ScreenHeight - top);
+    }
+
+    private static void SkipWithoutDisplay()
+    {
+        var reason = XDisplay.SkipReason;
+        Skip.If(reason is not null, reason);
+    }
+}

@@ -1,0 +1,96 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Nebulark.Desktop.Tests;
+
+/// <summary>The X display the window tests play on, driven through xdotool: finding the game's window and moving the real pointer.</summary>
+internal static class XDisplay
+{
+    private static readonly TimeSpan CommandTimeout = TimeSpan.FromSeconds(20);
+
+    private static readonly Lazy<string?> Unavailable = new(FindWhyUnavailable);
+
+    /// <summary>Why the window tests cannot run here, or null when a display and xdotool are at hand.</summary>
+    public static string? SkipReason => Unavailable.Value;
+
+    /// <summary>Waits for the visible window titled "Nebulark" that belongs to <paramref name="run"/>.</summary>
+    public static string FindWindow(GameRun run, TimeSpan timeout)
+    {
+        var (code, output) = Xdotool(timeout, "search", "--sync", "--onlyvisible", "--all", "--pid", run.ProcessId.ToString(CultureInfo.InvariantCulture), "--name", "^Nebulark$");
+        var window = output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).FirstOrDefault();
+        if (code != 0 || window is null) throw run.Failure($"no \"Nebulark\" window appeared within {timeout.TotalSeconds:0} s (xdotool said: {output.Trim()})");
+        AssertOnScreen(window);
+        return window;
+    }
+
+    /// <summary>Puts the pointer on a pixel of the window (from its top-left corner).</summary>
+    public static void MovePointer(string window, (double X, double Y) pixel) =>
+        Run("mousemove", "--window", window, Px(pixel.X), Px(pixel.Y));
+
+    public static void PressButton() => Run("mousedown", "1");
+
+    public static void ReleaseButton() => Run("mouseup", "1");
+
+    /// <summary>Moves the pointer to the screen's top-left corner, away from where the game opens its window.</summary>
+    public static void ParkPointer() => Run("mousemove", "0", "0");
+
+    // The pointer cannot leave the screen, so a window hanging over its edge could not be played.
+    private static void AssertOnScreen(string window)
+    {
+        var geometry = Query("getwindowgeometry", "--shell", window).Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
+            .Select(line => line.Split('=', 2)).Where(pair => pair.Length == 2).ToDictionary(pair => pair[0], pair => int.Parse(pair[1], CultureInfo.InvariantCulture));
+        var screen = Query("getdisplaygeometry").Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(v => int.Parse(v, CultureInfo.InvariantCulture)).ToArray();
+        var (x, y, width, height) = (geometry["X"], geometry["Y"], geometry["WIDTH"], geometry["HEIGHT"]);
+        if (x < 0 || y < 0 || x + width > screen[0] || y + height > screen[1])
+            throw new InvalidOperationException(
+                $"the {width} × {height} game window at ({x}, {y}) does not fit on the {screen[0]} × {screen[1]} display; give Xvfb a larger screen (xvfb-run -s \"-screen 0 1280x1024x24\")");
+    }
+
+    private static string Px(double value) => Math.Round(value).ToString(CultureInfo.InvariantCulture);
+
+    private static void Run(params string[] arguments) => Query(arguments);
+
+    private static string Query(params string[] arguments)
+    {
+        var (code, output) = Xdotool(CommandTimeout, arguments);
+        if (code != 0) throw new InvalidOperationException($"xdotool {string.Join(' ', arguments)} failed with code {code}: {output.Trim()}");
+        return output.Trim();
+    }
+
+    // The output is stdout, with stderr after it when the command failed.
+    private static (int Code, string Output) Xdotool(TimeSpan timeout, params string[] arguments)
+    {
+        var start = new ProcessStartInfo("xdotool")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (var argument in arguments) start.ArgumentList.Add(argument);
+        using var process = Process.Start(start) ?? throw new InvalidOperationException("xdotool could not be started");
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(timeout))
+        {
+            process.Kill(entireProcessTree: true);
+            process.WaitForExit();
+            return (-1, $"timed out after {timeout.TotalSeconds:0} s");
+        }
+        return (process.ExitCode, process.ExitCode == 0 ? stdout.Result : stdout.Result + stderr.Result);
+    }
+
+    private static string? FindWhyUnavailable()
+    {
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrEmpty(display)) return "no X display (DISPLAY is not set); run the tests under xvfb-run, as .ci/run does";
+        try
+        {
+            var (code, output) = Xdotool(CommandTimeout, "getmouselocation");
+            return code == 0 ? null : $"the X display {display} cannot be reached through xdotool: {output.Trim()}";
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            return "xdotool is not installed; the window tests drive the pointer with it";
+        }
+    }
+}
