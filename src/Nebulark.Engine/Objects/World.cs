@@ -18,6 +18,7 @@ public sealed class World
     private readonly List<Component> _components = new();
     private readonly List<Component> _toStart = new();
     private readonly List<SceneObject> _toDestroy = new();
+    private Component[] _updateSnapshot = [];
     private List<Component>? _deferredCreates;
     private int _constructionDepth;
     private long _nextOrder;
@@ -148,7 +149,14 @@ public sealed class World
     {
         var found = new List<T>();
         foreach (var o in _objects)
-            if (Visible(o, includeInactive)) found.AddRange(o.GetComponents<T>());
+        {
+            if (!Visible(o, includeInactive)) continue;
+            // The components are walked in place: the pointer pass of the user interface asks this every frame, and
+            // an enumerator per object made that pass the largest allocation of a frame.
+            var components = o.Components;
+            for (var i = 0; i < components.Count; i++)
+                if (components[i] is T t && !components[i].DestroyedSelf) found.Add(t);
+        }
         return found;
     }
 
@@ -223,12 +231,18 @@ public sealed class World
         Input.BeginFrame(Time.Now);
 
         StartPending();
-        var snapshot = _components.ToArray();
-        foreach (var c in snapshot)
+        // Components added during the updates wait for the next frame, so the updates walk a copy; the copy's
+        // buffer is kept from frame to frame rather than allocated each time.
+        var count = _components.Count;
+        if (_updateSnapshot.Length < count) _updateSnapshot = new Component[Math.Max(count, _updateSnapshot.Length * 2)];
+        _components.CopyTo(_updateSnapshot);
+        for (var i = 0; i < count; i++)
         {
+            var c = _updateSnapshot[i];
             if (!c.Started || !c.Enabled || c.IsDestroyed || !c.Object.ActiveInHierarchy) continue;
             c.OnUpdate();
         }
+        Array.Clear(_updateSnapshot, 0, count);
         Routines.ResumeDue();
 
         FlushDestroyed();

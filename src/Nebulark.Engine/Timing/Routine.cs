@@ -9,11 +9,14 @@ namespace Nebulark.Engine.Timing;
 /// </summary>
 public sealed class Routine
 {
-    private readonly Stack<IEnumerator> _stack = new();
+    // The innermost enumerator running, and the ones waiting for it to finish; most routines never nest, so the
+    // waiting ones are kept only once a routine does (every falling piece starts a routine).
+    private IEnumerator? _current;
+    private Stack<IEnumerator>? _outer;
 
     internal Routine(IEnumerator body, Component? owner, SceneObject? boundObject)
     {
-        _stack.Push(body);
+        _current = body;
         Owner = owner;
         BoundObject = boundObject;
     }
@@ -37,9 +40,9 @@ public sealed class Routine
         Condition = null;
         Awaited = null;
         ResumeAt = 0;
-        while (!IsDone && _stack.Count > 0)
+        while (!IsDone && _current is not null)
         {
-            var top = _stack.Peek();
+            var top = _current;
             bool more;
             try
             {
@@ -51,7 +54,11 @@ public sealed class Routine
                 Log.Exception(e, $"routine of {Owner?.ToString() ?? BoundObject?.Name ?? "the world"} failed");
                 throw;
             }
-            if (!more) { _stack.Pop(); continue; }
+            if (!more)
+            {
+                _current = _outer is { Count: > 0 } outer ? outer.Pop() : null;
+                continue;
+            }
             if (IsDone || OwnerGone) { IsDone = true; break; }
             switch (top.Current)
             {
@@ -71,7 +78,8 @@ public sealed class Routine
                     Awaited = r;
                     return true;
                 case IEnumerator nested:
-                    _stack.Push(nested);
+                    (_outer ??= new Stack<IEnumerator>()).Push(top);
+                    _current = nested;
                     continue;
                 default:
                     YieldFrame = world.Time.FrameCount;
