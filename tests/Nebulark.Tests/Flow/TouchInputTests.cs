@@ -127,6 +127,44 @@ public class TouchInputTests
     }
 
     [Fact]
+    public void A_press_where_a_cleared_piece_still_fades_out_goes_to_the_piece_that_took_its_cell()
+    {
+        using var session = Open();
+        var grid = session.Grid;
+        // The planet of (0,2) is older than the one of (0,3); once (0,3) clears, the older one falls under its fading picture.
+        var faller = grid.PieceAt(0, 2);
+        var ghost = grid.PieceAt(0, 3);
+        grid.ClearPiece(0, 3);
+        grid.FillStep();
+        session.Host.Step(8);
+        Assert.Same(faller, grid.PieceAt(0, 3));
+        Assert.False(ghost.IsDestroyed);
+        using var log = Log.Capture();
+
+        var input = session.World.Input;
+        var at = session.ScreenPointOf(0, 3);
+        input.MouseMove(at);
+        input.MouseDown(at);
+        session.Host.Step();
+
+        Assert.Same(faller, grid.PressedPiece);
+        Assert.Equal(["PRESSED PIECE: Normal PinkRings(0,3)"], log.Inputs());
+    }
+
+    [Fact]
+    public void A_press_where_a_cleared_piece_fades_over_an_empty_cell_presses_nothing()
+    {
+        using var session = Open();
+        session.Grid.ClearPiece(0, 3);
+        using var log = Log.Capture();
+
+        Touch(session, TouchPhase.Began, 1, 0, 3);
+
+        Assert.Null(session.Grid.PressedPiece);
+        Assert.Empty(log.Inputs());
+    }
+
+    [Fact]
     public void A_double_tap_on_a_planet_is_reported_and_refused()
     {
         using var session = Open();

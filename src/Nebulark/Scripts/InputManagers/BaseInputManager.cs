@@ -21,8 +21,22 @@ public abstract class BaseInputManager : Component
         var screen = World.Input.MousePosition;
         var world = Camera2D.ScreenToWorldPoint(new Vector3(screen, 0));
         gp = GameGridRef.GetGridPosition(world.X, world.Y);
-        var hit = Physics2D.Raycast(World, new Vector2(world.X, world.Y), Vector2.Zero, 1f);
-        return hit?.GetComponent<GamePiece>();
+        var point = new Vector2(world.X, world.Y);
+        var hit = Physics2D.Raycast(World, point, Vector2.Zero, 1f);
+        var piece = hit?.GetComponent<GamePiece>();
+        // A cleared piece keeps its collider while it fades out, over whatever has already taken its cell. The board
+        // no longer holds it, and pressing it would swap it back in: the touch goes to the board's own piece there,
+        // when that piece lies under the point too.
+        if (piece is { ClearableComponent.IsBeingCleared: true }) piece = BoardPieceAt(gp, point);
+        return piece;
+    }
+
+    private GamePiece? BoardPieceAt(Vector2 gp, Vector2 point)
+    {
+        int x = (int)MathF.Round(gp.X), y = (int)MathF.Round(gp.Y);
+        if (!GameGridRef.IsPieceInRange(x, y)) return null;
+        var piece = GameGridRef.PieceAt(x, y);
+        return piece.GetComponent<Collider2D>() is { Enabled: true } collider && collider.Contains(point) ? piece : null;
     }
 
     public void OnSingleTap(GamePiece? p, Vector2 gp)
