@@ -18,7 +18,8 @@ public static class SimulateCommand
 
     private static readonly JsonSerializerOptions Json = new() { PropertyNamingPolicy = JsonNamingPolicy.CamelCase };
 
-    public static int Run(IReadOnlyList<string> args) => Run(args, BuiltinLevels(), Console.Out, Console.Error);
+    /// <summary>Simulates the game's own levels, as the level data defines them.</summary>
+    public static int Run(IReadOnlyList<string> args) => Run(args, LevelCatalog.LoadDefault(), Console.Out, Console.Error);
 
     /// <summary>Simulates among <paramref name="levels"/>; a bad command line throws <see cref="UsageException"/>.</summary>
     public static int Run(IReadOnlyList<string> args, IReadOnlyList<LevelDefinition> levels, TextWriter output, TextWriter errors)
@@ -39,7 +40,7 @@ public static class SimulateCommand
         return figures.Any(f => f.Exceptions > 0 || f.Hangs > 0) ? 1 : 0;
     }
 
-    /// <summary>The levels simulated: one built-in definition per production layout.</summary>
+    /// <summary>One plain definition per production layout, for trying the simulator without the level data.</summary>
     public static IReadOnlyList<LevelDefinition> BuiltinLevels() =>
         Enumerable.Range(1, GameScenes.LevelCount).Select(LevelDefinition.Builtin).ToList();
 

@@ -1,34 +1,63 @@
 namespace Nebulark.Scripts.Core;
 
-/// <summary>Animates a piece to a new cell; its coordinates change at once, its picture over the given time.</summary>
+/// <summary>
+/// Animates a piece to a new cell: its coordinates change at once, its picture slides there over the given time.
+/// The slide is stepped in the piece's own per-frame update rather than in a routine of its own, so the many
+/// moves of every fall step cost no allocation.
+/// </summary>
 public class MovablePiece : Component
 {
     private GamePiece _piece = null!;
-    private Routine? _moveRoutine;
+    private bool _moving;
+    private int _targetX;
+    private int _targetY;
+    private float _duration;
+    private float _t;
+    private Vector3 _start;
+    private Vector3 _end;
+    private int _startFrame;
 
     protected override void OnCreate() => _piece = GetComponent<GamePiece>()!;
 
+    /// <summary>Starts the slide to (newX, newY), replacing any slide under way from wherever the piece now is;
+    /// a negative time jumps there at once.</summary>
     public void Move(int newX, int newY, float time)
-    {
-        StopRoutine(_moveRoutine);
-        _moveRoutine = StartRoutine(MoveRoutine(newX, newY, time));
-    }
-
-    private IEnumerator MoveRoutine(int newX, int newY, float time)
     {
         _piece.X = newX;
         _piece.Y = newY;
-        var start = Transform.Position;
-        var end = ToWorld(_piece.GameGrid.GetWorldPosition(newX, newY));
-        var t = 0f;
-        while (t <= time)
-        {
-            Transform.Position = Vector3.Lerp(start, end, time > 0 ? Math.Clamp(t / time, 0f, 1f) : 1f);
-            yield return null;
-            t += World.Time.DeltaTime;
-        }
-        Transform.Position = ToWorld(_piece.GameGrid.GetWorldPosition(newX, newY));
+        _targetX = newX;
+        _targetY = newY;
+        _duration = time;
+        _t = 0;
+        _start = Transform.Position;
+        _end = CellCentre();
+        _startFrame = World.Time.FrameCount;
+        _moving = true;
+        Place();
     }
 
-    private static Vector3 ToWorld(Vector2 p) => new(p.X, p.Y, 0);
+    protected override void OnUpdate()
+    {
+        // The slide advances from the frame after the one it started in.
+        if (!_moving || World.Time.FrameCount == _startFrame) return;
+        _t += World.Time.DeltaTime;
+        Place();
+    }
+
+    private void Place()
+    {
+        if (_t <= _duration)
+        {
+            Transform.Position = Vector3.Lerp(_start, _end, _duration > 0 ? Math.Clamp(_t / _duration, 0f, 1f) : 1f);
+            return;
+        }
+        Transform.Position = CellCentre();
+        _moving = false;
+    }
+
+    private Vector3 CellCentre()
+    {
+        var p = _piece.GameGrid.GetWorldPosition(_targetX, _targetY);
+        return new Vector3(p.X, p.Y, 0);
+    }
 }
