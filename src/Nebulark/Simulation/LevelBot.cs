@@ -15,6 +15,10 @@ public sealed class LevelBot
     /// <summary>Refused moves in a row after which the bot gives up; its planner and the board disagree.</summary>
     public const int MaxRefusals = 3;
 
+    /// <summary>How long the bot looks at a timed board before each move, about a casual player's pace; without it
+    /// a bot that moves the instant the board settles wins every timed level.</summary>
+    public const float TimedThinkSeconds = 1.0f;
+
     private readonly MovePlanner _planner = new();
 
     public GameRecord Play(LevelSession session)
@@ -24,6 +28,11 @@ public sealed class LevelBot
         var hung = !session.StepUntilSettled();
         while (!hung && !session.IsFinished && !session.IsStopped && session.MovesMade < MaxMovesPerGame)
         {
+            if (session.Level is LevelTimer)
+            {
+                session.Host.Step((int)MathF.Round(TimedThinkSeconds / session.Host.FrameTime));
+                if (session.IsFinished) break;
+            }
             if (_planner.Choose(session.Grid, session.Level) is not { } move)
             {
                 // The shuffle could not mend the board. A timed level still runs out its clock; any other is lost.
