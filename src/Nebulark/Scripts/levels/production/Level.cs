@@ -176,6 +176,13 @@ public abstract class Level : Component
 
     public virtual void OnMove() => TutorialStep();
 
+    /// <summary>Shows the moves left on the display; a scene without one only logs them.</summary>
+    protected void ShowRemaining(int remaining)
+    {
+        if (HUD is not null) HUD.SetRemaining(remaining);
+        else Log.Info($"moves left: {remaining}");
+    }
+
     public void TutorialStep() => _tutorial?.NextMove();
 
     public virtual int GetCurrentStars() => 0;

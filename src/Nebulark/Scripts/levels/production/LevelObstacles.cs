@@ -71,10 +71,4 @@ public class LevelObstacles : Level
         NumMoves += 3;
         ShowRemaining(MovesLeft);
     }
-
-    private void ShowRemaining(int remaining)
-    {
-        if (HUD is not null) HUD.SetRemaining(remaining);
-        else Log.Info($"moves left: {remaining}");
-    }
 }
