@@ -22,7 +22,7 @@ public static class GameOverLayout
         var stars = new UiSprite[3];
         for (var i = 0; i < 3; i++)
             stars[i] = UiFactory.At(UiFactory.Sprite(panel.Object, $"ResultStar{i}", "StarEmpty", 72, 72, 3), (i - 1) * 84, 140);
-        UiFactory.At(UiFactory.Label(panel.Object, "MainContentText", "", 22, 400, 190, depth: 3), 0, -10);
+        UiFactory.At(UiFactory.Label(panel.Object, "MainContentText", "", 22, 400, 190, depth: 3), 0, -10).Wrap = true;
 
         GameOver screenComponent = null!;
         UiFactory.At(UiFactory.Button(panel.Object, "ReplayButton", "Replay", 190, 64, 4, () => screenComponent.OnReplayClicked()), -105, -200);
