@@ -6,7 +6,7 @@ using Nebulark.Scripts.Core.Moves;
 
 namespace Nebulark.Tests.Board;
 
-public class SpecialPieceTests
+public class SweepTests
 {
     // The cells each explosion size adds to the one before it, in clearing order.
     private static readonly string[] Rings =

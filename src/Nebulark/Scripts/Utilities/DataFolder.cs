@@ -29,7 +29,7 @@ public sealed class DataFolder
         if (!string.IsNullOrWhiteSpace(overrideDirectory)) return new DataFolder(overrideDirectory);
         environment ??= Environment.GetEnvironmentVariable;
         var xdg = environment("XDG_DATA_HOME");
-        // The base directory specification ignores a relative XDG_DATA_HOME.
+        // The XDG base-directory rules ignore a relative XDG_DATA_HOME.
         if (!string.IsNullOrWhiteSpace(xdg) && System.IO.Path.IsPathRooted(xdg))
             return new DataFolder(System.IO.Path.Combine(xdg, "nebulark"));
         var home = environment("HOME");
