@@ -1,4 +1,5 @@
 using Nebulark.Engine.UI;
+using Nebulark.Scenes;
 using Nebulark.Scripts.Ads;
 using Nebulark.Scripts.Core;
 using Nebulark.Scripts.Core.GameState;
@@ -106,7 +107,7 @@ public class GameOver : Component
     {
         AdManager.Instance.ShowInterstitial();
         if (!_won || _level is null || _level.IsMaxLevel) return;
-        LoadIfPresent($"level{_level.LevelNumber + 1}");
+        LoadIfPresent(LevelScene.SceneName(_level.LevelNumber + 1));
     }
 
     public void OnDoneClicked()

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Nebulark.Scripts.Analytics;
 using Nebulark.Scripts.Core;
 using Nebulark.Scripts.Tutorials;
@@ -147,13 +148,30 @@ public abstract class Level : Component
         StartRoutine(WaitForGridFill());
     }
 
-    private void SendOutcome(string eventSuffix, string outcome) =>
-        AnalyticsManager.Instance().LogEventWithParameters($"LEVEL_{LevelNumber}_{eventSuffix}", new OrderedDictionary<string, string>
+    /// <summary>Reports the start of the level: its number and variant, then the variant's own figures in order.</summary>
+    protected void SendStart(string levelType, params (string Name, int Value)[] figures)
+    {
+        var parameters = new OrderedDictionary<string, string>
         {
-            ["LEVEL_NAME"] = LevelNumber.ToString(),
+            ["LEVEL_NAME"] = Invariant(LevelNumber),
+            ["LEVEL_TYPE"] = levelType,
+        };
+        foreach (var (name, value) in figures) parameters[name] = Invariant(value);
+        AnalyticsManager.Instance().LogEventWithParameters(EventName("START"), parameters);
+    }
+
+    private void SendOutcome(string eventSuffix, string outcome) =>
+        AnalyticsManager.Instance().LogEventWithParameters(EventName(eventSuffix), new OrderedDictionary<string, string>
+        {
+            ["LEVEL_NAME"] = Invariant(LevelNumber),
             ["OUTCOME"] = outcome,
-            ["CURRENT_SCORE"] = CurrentScore.ToString(),
+            ["CURRENT_SCORE"] = Invariant(CurrentScore),
         });
+
+    // Event texts are read by machines, so their numbers never take the player's digits or signs.
+    private string EventName(string suffix) => string.Create(CultureInfo.InvariantCulture, $"LEVEL_{LevelNumber}_{suffix}");
+
+    private static string Invariant(int value) => value.ToString(CultureInfo.InvariantCulture);
 
     private void SaveCurrentStars()
     {
