@@ -183,12 +183,17 @@ public abstract class Level : Component
     private IEnumerator WaitForGridFill()
     {
         while (GameGrid.IsFilling) yield return null;
+        HandOverResult();
+        // One flush for everything this end wrote (unlock, stars, the display's best stars, the life), so that a
+        // kill or a crash from here on loses none of it.
+        World.Store.Flush();
+    }
+
+    private void HandOverResult()
+    {
         if (HUD is null)
-        {
             Log.Info($"level {LevelNumber} {(_didWin ? "won" : "lost")} with score {CurrentScore}; no display to hand over to");
-            yield break;
-        }
-        if (_didWin) HUD.OnGameWin(CurrentScore);
+        else if (_didWin) HUD.OnGameWin(CurrentScore);
         else HUD.OnGameLose();
     }
 
