@@ -10,8 +10,9 @@ public class EventCultureTests
 {
     private const int Score = -1250;
 
-    /// <summary>Cultures whose numbers differ from the invariant ones: the real ones need culture data, which .NET
-    /// in globalization-invariant mode lacks; the made-up one (another minus sign and digits) runs everywhere.</summary>
+    /// <summary>Cultures whose whole numbers differ from the invariant ones (.NET writes Latin digits everywhere, so
+    /// the difference is in the minus sign): the real ones need culture data, which globalization-invariant mode
+    /// lacks; the made-up one runs everywhere.</summary>
     public static TheoryData<string> Cultures() =>
         IsGlobalizationInvariant() ? new() { "made-up" } : new() { "fa-IR", "ar-SA", "made-up" };
 
@@ -20,8 +21,6 @@ public class EventCultureTests
         if (name != "made-up") return CultureInfo.GetCultureInfo(name);
         var culture = (CultureInfo)CultureInfo.GetCultureInfo("en-US").Clone();
         culture.NumberFormat.NegativeSign = "\u2212";
-        culture.NumberFormat.NativeDigits = ["٠", "١", "٢", "٣", "٤", "٥", "٦", "٧", "٨", "٩"];
-        culture.NumberFormat.DigitSubstitution = DigitShapes.NativeNational;
         return culture;
     }
 
