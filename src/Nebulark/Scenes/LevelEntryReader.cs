@@ -90,7 +90,7 @@ internal sealed class LevelEntryReader
 
         var variantName = RequiredString("variant");
         if (!Variants.TryGetValue(variantName, out var variant))
-            throw Bad("variant", $"must be \"moves\", \"obstacle\" or \"timer\", not \"{variantName}\"");
+            throw Bad("variant", $"must be \"moves\", \"obstacle\" or \"timer\", not {QuotedValue.Of(variantName)}");
 
         var layout = ReadLayout();
         var pieces = LevelConfigManager.GetInitialPieces(layout);
@@ -181,7 +181,7 @@ internal sealed class LevelEntryReader
         var name = RequiredString("layout");
         if (!name.StartsWith("ProdLevel", StringComparison.Ordinal) || !Enum.TryParse<LevelConfigs>(name, false, out var layout)
             || !Enum.IsDefined(layout) || layout.ToString() != name)
-            throw Bad("layout", $"must name one of the game's layouts, ProdLevel1 to ProdLevel{GameScenes.LevelCount}, not \"{name}\"");
+            throw Bad("layout", $"must name one of the game's layouts, ProdLevel1 to ProdLevel{GameScenes.LevelCount}, not {QuotedValue.Of(name)}");
         return layout;
     }
 
@@ -263,7 +263,7 @@ internal sealed class LevelEntryReader
             var name = Text(planetNode, $"{field}.planet");
             var planet = Planets.FirstOrDefault(p => p.ToString() == name, PlanetType.Any);
             if (planet == PlanetType.Any)
-                throw Bad($"{field}.planet", $"\"{name}\" is not a planet; the planets are {string.Join(", ", Planets)}");
+                throw Bad($"{field}.planet", $"{QuotedValue.Of(name)} is not a planet; the planets are {string.Join(", ", Planets)}");
             var fixedInLayout = pieces.Count(p => p.Type == PieceType.Normal && p.Planet == planet);
             if (definition.Weights[(int)planet] == 0 && fixedInLayout < count)
                 throw Bad($"{field}.planet", $"{planet} has no weight on this level and the layout holds only {fixedInLayout}, fewer than {count}");
@@ -273,7 +273,7 @@ internal sealed class LevelEntryReader
         var pieceName = Text(pieceNode, $"{field}.piece");
         var piece = GoalPieces.FirstOrDefault(p => p.ToString() == pieceName, PieceType.Count);
         if (piece == PieceType.Count)
-            throw Bad($"{field}.piece", $"\"{pieceName}\" is not a piece a goal can count; they are {string.Join(", ", GoalPieces)}");
+            throw Bad($"{field}.piece", $"{QuotedValue.Of(pieceName)} is not a piece a goal can count; they are {string.Join(", ", GoalPieces)}");
         var inLayout = pieces.Count(p => p.Type == piece);
         var madeInPlay = piece switch
         {
@@ -300,7 +300,7 @@ internal sealed class LevelEntryReader
             var field = $"obstacleTypes[{index++}]";
             var name = Text(element, field);
             // Only asteroids never enter the board during play, so the count taken from the layout stays true.
-            if (name != nameof(PieceType.Asteroid)) throw Bad(field, $"only Asteroid pieces can be obstacles, not \"{name}\"");
+            if (name != nameof(PieceType.Asteroid)) throw Bad(field, $"only Asteroid pieces can be obstacles, not {QuotedValue.Of(name)}");
             if (types.Contains(PieceType.Asteroid)) throw Bad(field, "Asteroid is listed twice and would count every asteroid twice");
             types.Add(PieceType.Asteroid);
         }
@@ -310,7 +310,7 @@ internal sealed class LevelEntryReader
     private void CheckTutorial(string name, LevelDefinition definition)
     {
         if (!Tutorials.TryGetValue(name, out var tutorial))
-            throw Bad("tutorial", $"\"{name}\" is not a tutorial; they are {string.Join(", ", Tutorials.Keys)}");
+            throw Bad("tutorial", $"{QuotedValue.Of(name)} is not a tutorial; they are {string.Join(", ", Tutorials.Keys)}");
         var layout = (LevelConfigs)(tutorial.Level - 1);
         if (tutorial.Level != _level || definition.Layout != layout)
             throw Bad("tutorial", $"{name} is written for level {tutorial.Level} on the layout {layout}");
@@ -331,7 +331,7 @@ internal sealed class LevelEntryReader
     {
         foreach (var property in node.EnumerateObject())
         {
-            var field = prefix + property.Name;
+            var field = prefix + QuotedValue.Cut(property.Name);
             if (!known.Contains(property.Name))
                 throw Bad(field, $"unknown key; the keys here are {string.Join(", ", known)}");
             if (!fields.TryAdd(property.Name, property.Value)) throw Bad(field, "is given twice");
@@ -369,7 +369,7 @@ internal sealed class LevelEntryReader
     private int Number(JsonElement node, string field)
     {
         if (node.ValueKind != JsonValueKind.Number) throw Bad(field, $"must be a whole number, not {Describe(node)}");
-        if (!node.TryGetInt32(out var value)) throw Bad(field, $"must be a whole number, not {node.GetRawText()}");
+        if (!node.TryGetInt32(out var value)) throw Bad(field, $"must be a whole number, not {QuotedValue.Cut(node.GetRawText())}");
         return value;
     }
 
@@ -391,9 +391,9 @@ internal sealed class LevelEntryReader
     {
         JsonValueKind.Object => "an object",
         JsonValueKind.Array => "a list",
-        JsonValueKind.String => $"the string \"{node.GetString()}\"",
+        JsonValueKind.String => $"the string {QuotedValue.Of(node.GetString()!)}",
         JsonValueKind.Null => "null",
-        _ => node.GetRawText(),
+        _ => QuotedValue.Cut(node.GetRawText()),
     };
 
     private LevelDataException Bad(string field, string problem) => new(_file, _level, field, problem);

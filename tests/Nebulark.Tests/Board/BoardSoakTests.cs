@@ -36,14 +36,15 @@ public class BoardSoakTests
                 },
                 testLayout: false, size: (definition.Width, definition.Height), frameTime: 0.05f);
             var holes = HoleCells(board);
+            var blackHolesSeen = new Dictionary<GamePiece, double>();
             var context = $"level {level} seed {seed}";
-            AssertWhole(board, holes, context);
+            AssertWhole(board, holes, blackHolesSeen, context);
 
             for (var move = 0; move < MovesPerRun; move++)
             {
                 if (!MakeMove(board)) break;
                 Assert.True(board.Host.StepUntil(board.IsWaitingForMove, 20_000), $"{context}: move {move} never settled");
-                AssertWhole(board, holes, $"{context} after move {move}");
+                AssertWhole(board, holes, blackHolesSeen, $"{context} after move {move}");
             }
             Assert.True(board.Level.Moves > 0, $"{context}: no move was ever made");
             Assert.Empty(board.Errors);
@@ -96,7 +97,10 @@ public class BoardSoakTests
         return holes;
     }
 
-    private static void AssertWhole(BoardFixture board, HashSet<(int, int)> holes, string context)
+    /// <summary><paramref name="blackHolesSeen"/> keeps when each black hole was first seen: a second later its fly-in
+    /// has surely ended, and from then on it must be drawn on its cell like any other piece.</summary>
+    private static void AssertWhole(BoardFixture board, HashSet<(int, int)> holes,
+        Dictionary<GamePiece, double> blackHolesSeen, string context)
     {
         var grid = board.Grid;
         Assert.False(grid.IsFilling, context);
@@ -115,13 +119,18 @@ public class BoardSoakTests
                 Assert.Null(grid.GetMatch(piece, x, y));
             }
 
-        // Once the last animations have run, every piece stands on its cell (black holes fly in for a second).
+        // Once the last animations have run, every piece stands on its cell.
         board.Host.Step(4);
+        var now = board.World.Time.Now;
         for (var x = 0; x < grid.XDim; x++)
             for (var y = 0; y < grid.YDim; y++)
             {
                 var piece = board[x, y];
-                if (piece.Type == PieceType.BlackHole) continue;
+                if (piece.Type == PieceType.BlackHole && now < blackHolesSeen.GetValueOrDefault(piece, now) + 1.0)
+                {
+                    blackHolesSeen.TryAdd(piece, now);
+                    continue;
+                }
                 var cell = grid.GetWorldPosition(x, y);
                 Assert.True(Vector3.Distance(new Vector3(cell.X, cell.Y, 0), piece.Transform.Position) < 1e-4f,
                     $"{context}: {piece} in ({x}, {y}) stands at {piece.Transform.Position}");

@@ -239,6 +239,22 @@ public class FillingTests
     }
 
     [Fact]
+    public void A_black_hole_that_falls_during_its_fly_in_is_drawn_on_the_cell_it_fell_to()
+    {
+        using var board = BoardFixture.Create(["1", "2", "3"]);
+        var hole = board.Grid.SpawnSpecialPiece(0, 1, PieceType.BlackHole);
+        board.Host.Step(20);
+
+        Assert.True(board.Grid.ClearPiece(0, 2));
+        Assert.True(board.Grid.FillStep());
+        board.Host.Step(120);
+
+        Assert.Same(hole, board[0, 2]);
+        Assert.Equal((0, 2), (hole.X, hole.Y));
+        Assert.Equal(World(board, 0, 2), hole.Transform.Position);
+    }
+
+    [Fact]
     public void Without_a_possible_move_the_fill_logs_it_once_and_gives_up_after_a_thousand_retries()
     {
         using var board = BoardFixture.Create(["12", "21"]);

@@ -99,9 +99,11 @@ public class LevelVariantTests
     }
 
     [Theory]
-    [InlineData("moves")]
-    [InlineData("obstacle")]
-    public void A_rewarded_video_after_a_loss_gives_three_more_moves_and_the_play_goes_on(string variant)
+    [InlineData("moves", 1)]
+    [InlineData("obstacle", 1)]
+    [InlineData("moves", 2)]
+    [InlineData("obstacle", 2)]
+    public void Each_rewarded_video_after_a_loss_gives_three_more_moves_and_the_play_goes_on(string variant, int payouts)
     {
         var definition = variant == "moves"
             ? FlowBoards.Moves(FlowBoards.Play, 1, new GoalDefinition(PlanetType.BlueRings, null, 3))
@@ -112,16 +114,20 @@ public class LevelVariantTests
         Assert.Same(LevelFailedState.Instance, session.CurrentState);
         Assert.True(session.Level.IsGameOver);
 
-        AdManager.RaiseRewarded();
+        // Several payouts may arrive before the next frame; each is granted.
+        for (var i = 0; i < payouts; i++) AdManager.RaiseRewarded();
         session.Host.Step();
 
         Assert.Same(WaitForMoveState.Instance, session.CurrentState);
-        Assert.Equal("3", Remaining(session));
+        Assert.False(session.World.FindObjectOfType<GameOver>()!.IsShowing);
+        Assert.Equal($"{3 * payouts}", Remaining(session));
         Assert.False(session.Level.IsGameOver);
         Assert.False(session.Level.IsOver);
         var line = FlowBoards.LineSwap;
         Assert.True(session.Swap(line.X, line.Y, line.Dx, line.Dy).Accepted);
-        Assert.Equal("2", Remaining(session));
+        Assert.Equal($"{3 * payouts - 1}", Remaining(session));
+        session.Host.Step(10);
+        Assert.Equal($"{3 * payouts - 1}", Remaining(session));
     }
 
     [Fact]
@@ -182,7 +188,7 @@ public class LevelVariantTests
     }
 
     [Fact]
-    public void A_timed_level_cannot_be_extended_so_its_lost_screen_offers_no_video_and_a_payout_changes_nothing()
+    public void A_timed_level_cannot_be_extended_so_its_lost_screen_offers_no_video_and_a_payout_leaves_it_up()
     {
         using var session = Open(FlowBoards.Timer(FlowBoards.Play, 1, 500), out _);
         Assert.True(session.StepUntilFinished());
@@ -195,10 +201,15 @@ public class LevelVariantTests
         Assert.Throws<NotSupportedException>(level.Extend);
 
         var state = session.CurrentState;
+        var screen = session.World.FindObjectOfType<GameOver>()!;
         AdManager.RaiseRewarded();
-        session.Host.Step();
+        AdManager.RaiseRewarded();
+        session.Host.Step(5);
 
         Assert.Same(state, session.CurrentState);
+        Assert.True(screen.IsShowing);
+        Assert.Equal("Level Failed", screen.Title);
+        Assert.Equal("0:00", Remaining(session));
         Assert.True(level.IsOver);
         Assert.True(level.IsGameOver);
     }

@@ -201,6 +201,46 @@ public sealed class LevelDataTests : IDisposable
         Assert.Contains(problem, error.Message);
     }
 
+    /// <summary>Entry 12 with one key set to a huge value (as JSON text), and the cut of it the message must show:
+    /// 79 characters of the value and an ellipsis.</summary>
+    public static TheoryData<string, string, string> HugeValues() => new()
+    {
+        { "variant", $"\"{new string('v', 5000)}\"", $"not \"{new string('v', 79)}…\"" },
+        { "layout", $"\"ProdLevel{new string('9', 5000)}\"", $"not \"ProdLevel{new string('9', 70)}…\"" },
+        { "moves", new string('7', 5000), $"not {new string('7', 79)}…" },
+        { "largeSpaceships", $"\"{string.Concat(Enumerable.Repeat("yes\\n", 1000))}\"", "not the string \"yes\\u000ayes\\u000ayes" },
+        { new string('k', 5000), "1", $"{new string('k', 79)}…: unknown key" },
+    };
+
+    [Theory]
+    [MemberData(nameof(HugeValues))]
+    public void A_huge_bad_value_is_quoted_cut_to_80_characters_on_one_line(string key, string json, string shown)
+    {
+        var levels = SoundLevels();
+        levels[11]![key] = JsonNode.Parse(json);
+
+        var error = Assert.Throws<LevelDataException>(() => LevelCatalog.Load(Write(levels)));
+
+        Assert.Equal(12, error.Level);
+        Assert.Contains(shown, error.Message);
+        Assert.DoesNotContain('\n', error.Message);
+        // Every value above is thousands of characters long; the whole message stays a fraction of that.
+        Assert.InRange(error.Message.Length, 1, 1000);
+    }
+
+    [Theory]
+    [InlineData(80, "", 80, "")]
+    [InlineData(81, "", 79, "…")]
+    [InlineData(78, "🪐🪐", 78, "…")]
+    [InlineData(3, "\t", 3, "\\u0009")]
+    public void A_quoted_value_keeps_80_characters_and_never_splits_a_character(int plain, string tail, int kept, string end)
+    {
+        var cut = QuotedValue.Cut(new string('a', plain) + tail);
+
+        Assert.Equal(new string('a', kept) + end, cut);
+        Assert.InRange(cut.Length, 1, QuotedValue.MaxLength);
+    }
+
     public static TheoryData<string, string, string> BrokenEntryTexts() => new()
     {
         { """{"level": 12, "level": 12}""", "level", "is given twice" },

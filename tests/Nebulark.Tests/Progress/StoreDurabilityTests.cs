@@ -1,5 +1,10 @@
 using Nebulark.Engine;
+using Nebulark.Engine.Platform;
+using Nebulark.Scenes;
 using Nebulark.Scripts.Core;
+using Nebulark.Scripts.UI;
+using Nebulark.Simulation;
+using Nebulark.Tests.Flow;
 
 namespace Nebulark.Tests.Progress;
 
@@ -63,6 +68,32 @@ public class StoreDurabilityTests
         Assert.Equal(4, GameManager.Instance.CurrentLives);
         Assert.Equal(120, GameManager.Instance.CurrentCoins);
         Assert.Equal(TimeSpan.FromMinutes(5), GameManager.Instance.TimeUntilNextLife);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheEndOfALevelIsOnDiskBeforeAnyQuit(bool win)
+    {
+        using var run = new ProgressRun();
+        var goal = new GoalDefinition(PlanetType.BlueRings, null, 3);
+        using var session = LevelSession.Start(FlowBoards.Moves(FlowBoards.Play, win ? 5 : 1, goal), seed: 1,
+            store: run.Folder.OpenStore(), platform: new PlatformServices { DataDirectory = run.Folder.Path });
+        Assert.True(session.StepUntilSettled());
+        var (x, y, dx, dy) = win ? FlowBoards.LineSwap : FlowBoards.OntoAsteroid;
+
+        Assert.True(session.Swap(x, y, dx, dy).Accepted);
+        Assert.True(session.Host.StepUntil(() => session.World.FindObjectOfType<GameOver>()!.IsShowing, 600));
+
+        // Read while the game still runs: nothing has ended it in order.
+        var disk = run.ReadDisk();
+        var stars = session.Level.GetCurrentStars();
+        Assert.Equal(win ? 1 : 0, disk.GetInt("PREF_KEY_LEVEL_2_UNLOCKED", 0));
+        Assert.Equal(win ? stars : 0, disk.GetInt("PREF_KEY_LEVEL_1_STARS", 0));
+        Assert.Equal(win ? stars : 0, disk.GetInt("level1", 0));
+        Assert.Equal(win ? 5 : 4, disk.GetInt("PREF_KEY_CURRENT_LIVES", 5));
+        Assert.False(session.World.Store.IsDirty);
+        if (win) Assert.InRange(stars, 1, 3);
     }
 
     public static TheoryData<string, string> BrokenFiles => new()

@@ -107,7 +107,10 @@ public partial class GameGrid : Component
         _pieces[x, y] = piece;
         if (type == PieceType.BlackHole)
         {
-            Tween.Move(obj, ToVector3(GetWorldPosition(x, y)), 1f);
+            // The fly-in is the piece's own slide, so a fall that starts before it lands takes over from it.
+            var movable = piece.MovableComponent
+                          ?? throw new InvalidOperationException($"the black hole template '{template.Name}' has no {nameof(MovablePiece)}");
+            movable.Move(x, y, BlackHoleFlyInTime, Tween.DefaultEasing);
         }
         else if (type == PieceType.Blank && _backgrounds[x, y] is { } tile)
         {
@@ -119,6 +122,8 @@ public partial class GameGrid : Component
 
     /// <summary>Where black holes fly in from: above the board to the upper left.</summary>
     private static readonly Vector3 BlackHoleEntry = new(-5, 10, 0);
+
+    private const float BlackHoleFlyInTime = 1f;
 
     public bool IsPieceInRange(int x, int y) => x >= 0 && x < XDim && y >= 0 && y < YDim;
 

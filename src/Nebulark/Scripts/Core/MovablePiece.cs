@@ -16,12 +16,13 @@ public class MovablePiece : Component
     private Vector3 _start;
     private Vector3 _end;
     private int _startFrame;
+    private Func<float, float>? _easing;
 
     protected override void OnCreate() => _piece = GetComponent<GamePiece>()!;
 
     /// <summary>Starts the slide to (newX, newY), replacing any slide under way from wherever the piece now is;
-    /// a negative time jumps there at once.</summary>
-    public void Move(int newX, int newY, float time)
+    /// a negative time jumps there at once. Without an easing the slide runs at an even pace.</summary>
+    public void Move(int newX, int newY, float time, Func<float, float>? easing = null)
     {
         _piece.X = newX;
         _piece.Y = newY;
@@ -32,6 +33,7 @@ public class MovablePiece : Component
         _start = Transform.Position;
         _end = CellCentre();
         _startFrame = World.Time.FrameCount;
+        _easing = easing;
         _moving = true;
         Place();
     }
@@ -48,7 +50,8 @@ public class MovablePiece : Component
     {
         if (_t <= _duration)
         {
-            Transform.Position = Vector3.Lerp(_start, _end, _duration > 0 ? Math.Clamp(_t / _duration, 0f, 1f) : 1f);
+            var progress = _duration > 0 ? Math.Clamp(_t / _duration, 0f, 1f) : 1f;
+            Transform.Position = Vector3.Lerp(_start, _end, _easing?.Invoke(progress) ?? progress);
             return;
         }
         Transform.Position = CellCentre();

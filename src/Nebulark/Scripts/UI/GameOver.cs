@@ -1,4 +1,5 @@
 using Nebulark.Engine.UI;
+using Nebulark.Scenes;
 using Nebulark.Scripts.Ads;
 using Nebulark.Scripts.Core;
 using Nebulark.Scripts.Core.GameState;
@@ -23,7 +24,7 @@ public class GameOver : Component
     private Level? _level;
     private GameGrid? _grid;
     private bool _won;
-    private volatile bool _processReward;
+    private int _rewardsDue;
 
     public bool IsShowing => ScreenParent is { ActiveSelf: true };
     public string Title => _titleText?.Text ?? "";
@@ -106,7 +107,7 @@ public class GameOver : Component
     {
         AdManager.Instance.ShowInterstitial();
         if (!_won || _level is null || _level.IsMaxLevel) return;
-        LoadIfPresent($"level{_level.LevelNumber + 1}");
+        LoadIfPresent(LevelScene.SceneName(_level.LevelNumber + 1));
     }
 
     public void OnDoneClicked()
@@ -117,21 +118,26 @@ public class GameOver : Component
 
     public void OnPlayVideoClicked() => AdManager.Instance.ShowRewardedVideo();
 
-    /// <summary>May run on the advert client's thread: only flags the reward for the next frame.</summary>
+    /// <summary>May run on the advert client's thread: only counts the payout for the next frame, so that two
+    /// payouts within one frame are both granted.</summary>
     public void OnRewardedVideoRewarded()
     {
         Log.Info("**************** video seen");
-        _processReward = true;
+        Interlocked.Increment(ref _rewardsDue);
     }
 
     protected override void OnUpdate()
     {
-        if (!_processReward) return;
-        _processReward = false;
+        var rewards = Interlocked.Exchange(ref _rewardsDue, 0);
+        if (rewards == 0) return;
+        // A level that cannot be extended keeps its ended board, so the screen stays up with its way out.
+        if (_level is null || _grid is null || !_level.CanExtend)
+        {
+            Log.Info($"{rewards} rewarded video payout(s) ignored: this level cannot be extended");
+            return;
+        }
         ScreenParent?.SetActive(false);
-        if (_level is null || _grid is null) return;
-        if (!_level.CanExtend) return;
-        _level.Extend();
+        for (var i = 0; i < rewards; i++) _level.Extend();
         _grid.GameResumedAfterReward();
         _grid.MainStateMachine.ChangeState(WaitForMoveState.Instance);
     }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Nebulark.Scripts.Analytics;
 using Nebulark.Scripts.Core;
 using Nebulark.Scripts.Tutorials;
@@ -147,13 +148,30 @@ public abstract class Level : Component
         StartRoutine(WaitForGridFill());
     }
 
-    private void SendOutcome(string eventSuffix, string outcome) =>
-        AnalyticsManager.Instance().LogEventWithParameters($"LEVEL_{LevelNumber}_{eventSuffix}", new OrderedDictionary<string, string>
+    /// <summary>Reports the start of the level: its number and variant, then the variant's own figures in order.</summary>
+    protected void SendStart(string levelType, params (string Name, int Value)[] figures)
+    {
+        var parameters = new OrderedDictionary<string, string>
         {
-            ["LEVEL_NAME"] = LevelNumber.ToString(),
+            ["LEVEL_NAME"] = Invariant(LevelNumber),
+            ["LEVEL_TYPE"] = levelType,
+        };
+        foreach (var (name, value) in figures) parameters[name] = Invariant(value);
+        AnalyticsManager.Instance().LogEventWithParameters(EventName("START"), parameters);
+    }
+
+    private void SendOutcome(string eventSuffix, string outcome) =>
+        AnalyticsManager.Instance().LogEventWithParameters(EventName(eventSuffix), new OrderedDictionary<string, string>
+        {
+            ["LEVEL_NAME"] = Invariant(LevelNumber),
             ["OUTCOME"] = outcome,
-            ["CURRENT_SCORE"] = CurrentScore.ToString(),
+            ["CURRENT_SCORE"] = Invariant(CurrentScore),
         });
+
+    // Event texts are read by machines, so their numbers never take the player's digits or signs.
+    private string EventName(string suffix) => string.Create(CultureInfo.InvariantCulture, $"LEVEL_{LevelNumber}_{suffix}");
+
+    private static string Invariant(int value) => value.ToString(CultureInfo.InvariantCulture);
 
     private void SaveCurrentStars()
     {
@@ -165,12 +183,17 @@ public abstract class Level : Component
     private IEnumerator WaitForGridFill()
     {
         while (GameGrid.IsFilling) yield return null;
+        HandOverResult();
+        // One flush for everything this end wrote (unlock, stars, the display's best stars, the life), so that a
+        // kill or a crash from here on loses none of it.
+        World.Store.Flush();
+    }
+
+    private void HandOverResult()
+    {
         if (HUD is null)
-        {
             Log.Info($"level {LevelNumber} {(_didWin ? "won" : "lost")} with score {CurrentScore}; no display to hand over to");
-            yield break;
-        }
-        if (_didWin) HUD.OnGameWin(CurrentScore);
+        else if (_didWin) HUD.OnGameWin(CurrentScore);
         else HUD.OnGameLose();
     }
 

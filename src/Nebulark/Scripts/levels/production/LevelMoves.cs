@@ -1,4 +1,3 @@
-using Nebulark.Scripts.Analytics;
 using Nebulark.Scripts.Core;
 
 namespace Nebulark.Scripts.levels.production;
@@ -26,12 +25,7 @@ public class LevelMoves : Level
     {
         Type = LevelType.Moves;
         ShowRemaining(NumMoves);
-        AnalyticsManager.Instance().LogEventWithParameters($"LEVEL_{LevelNumber}_START", new OrderedDictionary<string, string>
-        {
-            ["LEVEL_NAME"] = LevelNumber.ToString(),
-            ["LEVEL_TYPE"] = "MOVES",
-            ["NUM_MOVES"] = NumMoves.ToString(),
-        });
+        SendStart("MOVES", ("NUM_MOVES", NumMoves));
     }
 
     public override void OnMove()

@@ -1,4 +1,3 @@
-using Nebulark.Scripts.Analytics;
 using Nebulark.Scripts.Core;
 
 namespace Nebulark.Scripts.levels.production;
@@ -26,13 +25,7 @@ public class LevelObstacles : Level
         _counted = true;
         foreach (var type in ObstacleTypes) _numObstaclesLeft += GameGrid.GetPiecesOfType(type).Count;
         ShowRemaining(NumMoves);
-        AnalyticsManager.Instance().LogEventWithParameters($"LEVEL_{LevelNumber}_START", new OrderedDictionary<string, string>
-        {
-            ["LEVEL_NAME"] = LevelNumber.ToString(),
-            ["LEVEL_TYPE"] = "OBSTACLE",
-            ["NUM_MOVES"] = NumMoves.ToString(),
-            ["NUM_OBSTACLES"] = _numObstaclesLeft.ToString(),
-        });
+        SendStart("OBSTACLE", ("NUM_MOVES", NumMoves), ("NUM_OBSTACLES", _numObstaclesLeft));
     }
 
     public override void OnMove()

@@ -1,5 +1,3 @@
-using Nebulark.Scripts.Analytics;
-
 namespace Nebulark.Scripts.levels.production;
 
 /// <summary>A level against the clock: at time-out the score decides.</summary>
@@ -17,13 +15,7 @@ public class LevelTimer : Level
     {
         Type = LevelType.Timer;
         ShowClock($"{TimeInSeconds / 60}:{TimeInSeconds % 60:00}");
-        AnalyticsManager.Instance().LogEventWithParameters($"LEVEL_{LevelNumber}_START", new OrderedDictionary<string, string>
-        {
-            ["LEVEL_NAME"] = LevelNumber.ToString(),
-            ["LEVEL_TYPE"] = "TIMER",
-            ["TIME_IN_SECONDS"] = TimeInSeconds.ToString(),
-            ["TARGET_SCORE"] = TargetScore.ToString(),
-        });
+        SendStart("TIMER", ("TIME_IN_SECONDS", TimeInSeconds), ("TARGET_SCORE", TargetScore));
     }
 
     protected override void OnUpdate()
