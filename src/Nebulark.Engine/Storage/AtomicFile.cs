@@ -64,12 +64,19 @@ internal static class AtomicFile
     private static string? SyncFolder(string dir)
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS()) return null;
-        var fd = open(dir, ReadOnly);
-        if (fd < 0) return $"open failed with error {Marshal.GetLastPInvokeError()}";
-        var synced = fsync(fd) == 0;
-        var error = Marshal.GetLastPInvokeError();
-        close(fd);
-        return synced ? null : $"fsync failed with error {error}";
+        try
+        {
+            var fd = open(dir, ReadOnly);
+            if (fd < 0) return $"open failed with error {Marshal.GetLastPInvokeError()}";
+            var synced = fsync(fd) == 0;
+            var error = Marshal.GetLastPInvokeError();
+            close(fd);
+            return synced ? null : $"fsync failed with error {error}";
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return e.Message;
+        }
     }
 
     private const int ReadOnly = 0;
