@@ -146,11 +146,11 @@ public class StoreDurabilityTests
         else Assert.Equal(coins + 1, GameManager.Instance.CurrentCoins);
     }
 
-    /// <summary>Every entry of the folder that belongs to the store, with its kind and, for files, its bytes.</summary>
+    /// <summary>Every entry of the folder that belongs to the store, with its kind and, for files, their size, time and mode.</summary>
     private static string[] Snapshot(string folder) =>
         new DirectoryInfo(folder).EnumerateFileSystemInfos("*preferences.json*").OrderBy(e => e.Name)
             .Select(e => e.LinkTarget is { } target ? $"{e.Name} -> {target}"
-                : e is FileInfo f ? $"{e.Name}: {Convert.ToBase64String(File.ReadAllBytes(f.FullName))}"
+                : e is FileInfo f ? $"{e.Name}: {f.Length} bytes, {f.LastWriteTimeUtc:O}, {f.UnixFileMode}"
                 : $"{e.Name}/")
             .ToArray();
 
