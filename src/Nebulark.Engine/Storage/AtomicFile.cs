@@ -42,7 +42,17 @@ internal static class AtomicFile
     {
         var dir = Folder(path);
         if (!Directory.Exists(dir)) return;
-        foreach (var stale in Directory.EnumerateFiles(dir, $"{TemporaryPrefix(path)}*.tmp"))
+        string[] leftovers;
+        try
+        {
+            leftovers = Directory.GetFiles(dir, $"{TemporaryPrefix(path)}*.tmp");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"could not look for files left by unfinished writes in {dir} ({e.Message})");
+            return;
+        }
+        foreach (var stale in leftovers)
         {
             try
             {

@@ -65,22 +65,21 @@ internal static class StoreFileFormat
 
     private static void ReadSection(JsonProperty section, JsonValueKind kind, StoreContents contents)
     {
-        var skipped = contents.Skipped;
         if (section.Value.ValueKind != JsonValueKind.Object)
         {
-            skipped.Add($"the {section.Name} section holds {Quote(section.Value)}, not an object");
+            contents.Skipped.Add($"the {section.Name} section holds {Quote(section.Value)}, not an object");
             return;
         }
         foreach (var entry in section.Value.EnumerateObject())
         {
             if (contents.Ints.ContainsKey(entry.Name) || contents.Strings.ContainsKey(entry.Name))
-                skipped.Add($"the key '{entry.Name}' appears more than once; the first value is kept");
+                contents.Skipped.Add($"the key '{entry.Name}' appears more than once; the first value is kept");
             else if (kind == JsonValueKind.Number && entry.Value.ValueKind == kind && entry.Value.TryGetInt32(out var i))
                 contents.Ints[entry.Name] = i;
             else if (kind == JsonValueKind.String && entry.Value.ValueKind == kind)
                 contents.Strings[entry.Name] = entry.Value.GetString()!;
             else
-                skipped.Add($"'{entry.Name}' in {section.Name} holds {Quote(entry.Value)}, which is not "
+                contents.Skipped.Add($"'{entry.Name}' in {section.Name} holds {Quote(entry.Value)}, which is not "
                             + (kind == JsonValueKind.Number ? "a 32-bit integer" : "a text"));
         }
     }
