@@ -68,6 +68,7 @@ public class StoreDurabilityTests
     private const string Folder = "<a folder>";
     private const string DanglingLink = "<a dangling link>";
     private const string NoPermission = "<no permission>";
+    private const string Pipe = "<a named pipe>";
 
     /// <summary>What becomes of the file: read and written as usual, moved aside and replaced, or never touched.</summary>
     public enum Fate { Kept, SetAside, LeftAlone }
@@ -82,6 +83,7 @@ public class StoreDurabilityTests
             // what, file, lives, coins, stars of level 1, fate
             { "a folder in its place", Folder, 5, 100, 0, Fate.LeftAlone },
             { "a dangling link", DanglingLink, 5, 100, 0, Fate.LeftAlone },
+            { "a named pipe in its place", Pipe, 5, 100, 0, Fate.SetAside },
             { "cut short", """{"version":1,"ints":{"PREF_KEY_CURRENT_COINS":3""", 5, 100, 0, Fate.SetAside },
             { "not JSON", "lives=3\ncoins=40\n", 5, 100, 0, Fate.SetAside },
             { "one bad entry among good ones",
@@ -116,6 +118,9 @@ public class StoreDurabilityTests
                 break;
             case DanglingLink:
                 File.CreateSymbolicLink(path, Path.Combine(run.Folder.Path, "elsewhere.json"));
+                break;
+            case Pipe:
+                using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", path)) mkfifo.WaitForExit();
                 break;
             case NoPermission:
                 File.WriteAllText(path, Save("\"PREF_KEY_CURRENT_COINS\":40"));
