@@ -193,7 +193,7 @@ public sealed class StoreTests : IDisposable
             case "a link to itself":
                 File.CreateSymbolicLink(FilePath, FilePath);
                 break;
-            case "no permission":
+            case "no permission" when !OperatingSystem.IsWindows():
                 Saved(("Coins", 100));
                 File.SetUnixFileMode(FilePath, UnixFileMode.None);
                 break;

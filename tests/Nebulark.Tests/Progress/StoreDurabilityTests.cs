@@ -122,7 +122,7 @@ public class StoreDurabilityTests
             case Pipe:
                 using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", path)) mkfifo.WaitForExit();
                 break;
-            case NoPermission:
+            case NoPermission when !OperatingSystem.IsWindows():
                 File.WriteAllText(path, Save("\"PREF_KEY_CURRENT_COINS\":40"));
                 File.SetUnixFileMode(path, UnixFileMode.None);
                 break;

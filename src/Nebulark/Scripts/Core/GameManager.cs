@@ -96,7 +96,7 @@ public class GameManager : Component
     {
         AnalyticsManager.Instance().LogEvent("REFILL_LIVES");
         if (CurrentCoins < _refillCost) return;
-        while (CurrentLives < _maxLives) GainLife(true);
+        while (CurrentLives < _maxLives) GainLife();
         // The price is charged even when no life was missing.
         CurrentCoins -= _refillCost;
         SaveCoinStats();
@@ -189,12 +189,13 @@ public class GameManager : Component
 
     private void UpdateLivesRemaining()
     {
-        if (_initialized && CurrentLives < _maxLives && TimeUntilNextLife <= TimeSpan.Zero) GainLife(true);
+        if (_initialized && CurrentLives < _maxLives && TimeUntilNextLife <= TimeSpan.Zero) GainLife();
     }
 
-    private void GainLife(bool resetTimer)
+    /// <summary>A life gained while playing restarts the five minutes from the moment of the gain.</summary>
+    private void GainLife()
     {
-        _lifeReferenceTime = resetTimer ? GameClock.UtcNow : _lifeReferenceTime.AddSeconds(SecondsPerLife);
+        _lifeReferenceTime = GameClock.UtcNow;
         CurrentLives++;
         SaveLifeStats();
     }
