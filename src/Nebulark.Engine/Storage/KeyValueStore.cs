@@ -106,7 +106,7 @@ public sealed class KeyValueStore
             try
             {
                 var folderProblem = AtomicFile.Replace(Path, text);
-                if (folderProblem is not null && _folderSyncProblemLogged is false)
+                if (folderProblem is not null && !_folderSyncProblemLogged)
                 {
                     _folderSyncProblemLogged = true;
                     Log.Warning($"the folder of the store {Path} could not be forced to disk ({folderProblem}); a power cut may undo the last save");
