@@ -114,14 +114,10 @@ public sealed class StoreTests : IDisposable
     [InlineData("")]
     [InlineData("not json at all")]
     [InlineData("[1, 2, 3]")]
-    [InlineData("{\"version\": 99, \"ints\": {}}")]
-    [InlineData("{\"version\": 1, \"ints\": {\"Coins\": \"many\"}}")]
-    [InlineData("{\"version\": 1, \"ints\": {\"Coins\": null}}")]
-    [InlineData("{\"version\": 1, \"strings\": {\"Name\": 5}}")]
-    [InlineData("{\"version\": 1, \"ints\": {\"Coins\": 1e40}}")]
-    [InlineData("{\"version\": 1, \"ints\": {\"Coins\": 1, \"Coins\": 2}}")]
+    [InlineData("{\"ints\": {\"Coins\": 1}}")]
     [InlineData("{\"version\": \"1\"}")]
-    public void An_unreadable_file_is_moved_aside_with_a_log_line_and_the_store_starts_empty(string content)
+    [InlineData("{\"version\": 0, \"ints\": {\"Coins\": 1}}")]
+    public void A_file_that_is_not_a_store_is_moved_aside_with_a_log_line_and_the_store_starts_empty(string content)
     {
         if (content == "cut in half")
         {
@@ -146,41 +142,160 @@ public sealed class StoreTests : IDisposable
         Assert.Equal(3, Open().GetInt("Coins"));
     }
 
+    [Theory]
+    [InlineData("a fraction", """{"version": 1, "ints": {"Coins": 7, "Bad": 1.5}, "strings": {"Name": "ok"}}""")]
+    [InlineData("text for a number", """{"version": 1, "ints": {"Bad": "many", "Coins": 7}, "strings": {"Name": "ok"}}""")]
+    [InlineData("null", """{"version": 1, "ints": {"Coins": 7, "Bad": null}, "strings": {"Name": "ok"}}""")]
+    [InlineData("too big", """{"version": 1, "ints": {"Coins": 7, "Bad": 1e40}, "strings": {"Name": "ok"}}""")]
+    [InlineData("a number for a text", """{"version": 1, "ints": {"Coins": 7}, "strings": {"Name": "ok", "Bad": 5}}""")]
+    [InlineData("a list for a text", """{"version": 1, "ints": {"Coins": 7}, "strings": {"Bad": [1], "Name": "ok"}}""")]
+    [InlineData("a duplicate key", """{"version": 1, "ints": {"Coins": 7, "Coins": 2}, "strings": {"Name": "ok"}}""")]
+    [InlineData("a key of both kinds", """{"version": 1, "ints": {"Coins": 7}, "strings": {"Name": "ok", "Coins": "x"}}""")]
+    public void One_bad_entry_is_skipped_with_a_log_line_and_every_other_key_is_kept(string what, string content)
+    {
+        File.WriteAllText(FilePath, content);
+        using var log = Log.Capture();
+
+        var store = Open();
+
+        Assert.True(7 == store.GetInt("Coins"), what);
+        Assert.Equal("ok", store.GetString("Name"));
+        Assert.False(store.HasKey("Bad"));
+        Assert.Single(log.Lines, l => l.Contains(FilePath) && (l.Contains("'Bad'") || l.Contains("'Coins'")));
+        Assert.Empty(Directory.GetFiles(_folder, "*unreadable*"));
+
+        store.SetInt("Lives", 4);
+        store.Flush();
+        var reloaded = Open();
+        Assert.Equal(["Coins", "Lives", "Name"], reloaded.Keys.Order());
+    }
+
+    public static TheoryData<string> Unopenable()
+    {
+        var cases = new TheoryData<string> { "a folder in its place", "a dangling link", "a link to itself" };
+        // Permissions do not stop a privileged process from reading, so that case can only be made as another user.
+        if (!Environment.IsPrivilegedProcess) cases.Add("no permission");
+        return cases;
+    }
+
+    [Theory]
+    [MemberData(nameof(Unopenable))]
+    public void A_file_that_cannot_be_opened_is_left_alone_and_the_store_works_in_memory(string what)
+    {
+        switch (what)
+        {
+            case "a folder in its place":
+                Directory.CreateDirectory(Path.Combine(FilePath, "inside"));
+                break;
+            case "a dangling link":
+                File.CreateSymbolicLink(FilePath, Path.Combine(_folder, "gone.json"));
+                break;
+            case "a link to itself":
+                File.CreateSymbolicLink(FilePath, FilePath);
+                break;
+            case "no permission" when !OperatingSystem.IsWindows():
+                Saved(("Coins", 100));
+                File.SetUnixFileMode(FilePath, UnixFileMode.None);
+                break;
+        }
+        var before = Directory.GetFileSystemEntries(_folder, "*", SearchOption.AllDirectories).Order().ToArray();
+        using var log = Log.Capture();
+
+        var store = Open();
+        store.SetInt("Coins", 5);
+        store.Flush();
+        store.Flush();
+
+        Assert.True(store.IsReadOnly, what);
+        Assert.Equal(5, store.GetInt("Coins"));
+        Assert.False(store.IsDirty);
+        Assert.Single(log.Lines, l => l.Contains(FilePath) && l.Contains("progress will not be kept"));
+        Assert.Equal(before, Directory.GetFileSystemEntries(_folder, "*", SearchOption.AllDirectories).Order());
+    }
+
     [Fact]
-    public void A_leftover_temporary_file_does_not_disturb_loading_or_flushing()
+    public void A_file_from_a_newer_version_is_read_but_never_overwritten()
+    {
+        const string content = """{"version": 2, "ints": {"Coins": 7}, "strings": {"Name": "ok"}, "colours": {}}""";
+        File.WriteAllText(FilePath, content);
+        using var log = Log.Capture();
+
+        var store = Open();
+        store.SetInt("Coins", 8);
+        store.Flush();
+
+        Assert.True(store.IsReadOnly);
+        Assert.Equal(8, store.GetInt("Coins"));
+        Assert.Equal("ok", store.GetString("Name"));
+        Assert.Equal(content, File.ReadAllText(FilePath));
+        Assert.Single(log.Lines, l => l.Contains(FilePath) && l.Contains("newer version"));
+        Assert.Equal(7, Open().GetInt("Coins"));
+    }
+
+    [Fact]
+    public void Temporary_files_left_by_earlier_crashed_writes_are_removed_when_the_store_loads()
     {
         Saved(("Coins", 100));
         var whole = File.ReadAllBytes(FilePath);
         var ownTemp = Path.Combine(_folder, $".prefs.json.{Environment.ProcessId}.tmp");
         var otherTemp = Path.Combine(_folder, ".prefs.json.1.tmp");
+        var unrelated = Path.Combine(_folder, ".other.json.1.tmp");
         File.WriteAllBytes(ownTemp, whole[..(whole.Length / 2)]);
         File.WriteAllText(otherTemp, "{\"ver");
+        File.WriteAllText(unrelated, "{}");
 
         var store = Open();
-        Assert.Equal(100, store.GetInt("Coins"));
-        store.SetInt("Coins", 200);
-        store.Flush();
 
-        Assert.Equal(200, Open().GetInt("Coins"));
+        Assert.Equal(100, store.GetInt("Coins"));
         Assert.False(File.Exists(ownTemp));
+        Assert.False(File.Exists(otherTemp));
+        Assert.True(File.Exists(unrelated));
     }
 
-    [Fact]
-    public void A_flush_that_cannot_write_leaves_the_good_file_and_keeps_the_change_pending()
+    public static TheoryData<string> WriteBlockers => new() { "a file where the folder must be", "a folder where the temporary file goes" };
+
+    [Theory]
+    [MemberData(nameof(WriteBlockers))]
+    public void A_flush_that_cannot_write_returns_keeps_the_change_pending_and_writes_it_once_it_can(string blocker)
     {
-        var store = Saved(("Coins", 100));
-        var good = File.ReadAllBytes(FilePath);
-        // A folder where the temporary file should go makes the write fail before anything is renamed.
-        var blocker = Directory.CreateDirectory(Path.Combine(_folder, $".prefs.json.{Environment.ProcessId}.tmp"));
-        store.SetInt("Coins", 200);
-
-        Assert.ThrowsAny<Exception>(store.Flush);
-        Assert.Equal(good, File.ReadAllBytes(FilePath));
-        Assert.True(store.IsDirty);
-
-        blocker.Delete();
+        var path = Path.Combine(_folder, "data", "prefs.json");
+        var store = new KeyValueStore(path);
+        store.SetInt("Coins", 100);
         store.Flush();
-        Assert.Equal(200, Open().GetInt("Coins"));
+        var good = File.ReadAllBytes(path);
+        string blocking;
+        if (blocker == "a file where the folder must be")
+        {
+            Directory.Delete(Path.GetDirectoryName(path)!, recursive: true);
+            blocking = Path.GetDirectoryName(path)!;
+            File.WriteAllText(blocking, "");
+        }
+        else
+        {
+            blocking = Path.Combine(_folder, "data", $".prefs.json.{Environment.ProcessId}.tmp");
+            Directory.CreateDirectory(blocking);
+        }
+        using var log = Log.Capture();
+
+        store.SetInt("Coins", 200);
+        store.Flush();
+        store.SetInt("Lives", 3);
+        store.Flush();
+
+        Assert.True(store.IsDirty);
+        Assert.Single(log.Lines, l => l.Contains(path) && l.Contains("could not be written"));
+        if (File.Exists(path)) Assert.Equal(good, File.ReadAllBytes(path));
+
+        if (File.Exists(blocking)) File.Delete(blocking);
+        else Directory.Delete(blocking);
+        store.Flush();
+
+        Assert.False(store.IsDirty);
+        var reloaded = new KeyValueStore(path);
+        Assert.Equal(200, reloaded.GetInt("Coins"));
+        Assert.Equal(3, reloaded.GetInt("Lives"));
+        Assert.Contains(log.Lines, l => l.Contains(path) && l.Contains("written again"));
+        Assert.DoesNotContain(log.Lines, l => l.Contains("forced to disk"));
     }
 
     [Fact]

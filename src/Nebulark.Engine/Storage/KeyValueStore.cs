@@ -1,20 +1,18 @@
-using System.Text.Json;
-using System.Text.Json.Nodes;
-
 namespace Nebulark.Engine.Storage;
 
 /// <summary>
-/// String-keyed integers and strings kept in one file. Writes stay in memory until <see cref="Flush"/>; a flush
-/// writes a temporary file, forces it to disk and renames it over the old one, so a crash at any moment leaves
-/// either the old file or the new one, never a torn one.
+/// String-keyed integers and strings kept in one file. Writes stay in memory until <see cref="Flush"/>, which
+/// replaces the file atomically. A file that cannot be opened, or that a newer version wrote, is never written:
+/// the store then works in memory only.
 /// </summary>
 public sealed class KeyValueStore
 {
-    private const int FormatVersion = 1;
     private readonly object _gate = new();
     private readonly object _flushGate = new();
     private readonly Dictionary<string, int> _ints = new();
     private readonly Dictionary<string, string> _strings = new();
+    private readonly HashSet<string> _failuresLogged = new();
+    private bool _folderSyncProblemLogged;
 
     /// <summary>Opens the store at <paramref name="path"/>; null keeps it in memory only.</summary>
     public KeyValueStore(string? path)
@@ -27,6 +25,9 @@ public sealed class KeyValueStore
 
     /// <summary>True while some change has not reached the disk.</summary>
     public bool IsDirty { get; private set; }
+
+    /// <summary>True when the file is left as it is: changes live in memory and are lost at the end of the run.</summary>
+    public bool IsReadOnly { get; private set; }
 
     public bool HasKey(string key)
     {
@@ -86,7 +87,10 @@ public sealed class KeyValueStore
         get { lock (_gate) return _ints.Keys.Concat(_strings.Keys).ToArray(); }
     }
 
-    /// <summary>Writes every pending change to disk, atomically; when the write fails the changes stay pending.</summary>
+    /// <summary>
+    /// Writes every pending change to disk, atomically. A write that fails keeps the changes pending for the next
+    /// flush and is logged once for each kind of failure until a write succeeds again; the caller carries on.
+    /// </summary>
     public void Flush()
     {
         // One flush at a time: they share the temporary file, and a later snapshot must land after an earlier one.
@@ -95,68 +99,83 @@ public sealed class KeyValueStore
             string text;
             lock (_gate)
             {
-                if (Path is null || !IsDirty) { IsDirty = false; return; }
-                text = Serialise();
+                if (Path is null || IsReadOnly || !IsDirty) { IsDirty = false; return; }
+                text = StoreFileFormat.Serialise(_ints, _strings);
                 IsDirty = false;
             }
             try
             {
-                WriteAtomically(Path, text);
+                var folderProblem = AtomicFile.Replace(Path, text);
+                if (folderProblem is not null && !_folderSyncProblemLogged)
+                {
+                    _folderSyncProblemLogged = true;
+                    Log.Warning($"the folder of the store {Path} could not be forced to disk ({folderProblem}); a power cut may undo the last save");
+                }
+                if (_failuresLogged.Count > 0)
+                {
+                    _failuresLogged.Clear();
+                    Log.Info($"the store {Path} is written again");
+                }
             }
-            catch
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 lock (_gate) IsDirty = true;
-                throw;
+                if (_failuresLogged.Add($"{e.GetType().FullName}:{e.HResult}"))
+                    Log.Error($"the store {Path} could not be written ({e.Message}); the changes are kept and the next save tries again");
             }
         }
-    }
-
-    private string Serialise()
-    {
-        var ints = new JsonObject();
-        foreach (var (k, v) in _ints) ints[k] = v;
-        var strings = new JsonObject();
-        foreach (var (k, v) in _strings) strings[k] = v;
-        var root = new JsonObject { ["version"] = FormatVersion, ["ints"] = ints, ["strings"] = strings };
-        return root.ToJsonString(new JsonSerializerOptions { WriteIndented = true });
-    }
-
-    private static void WriteAtomically(string path, string text)
-    {
-        var dir = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path))!;
-        Directory.CreateDirectory(dir);
-        var temp = System.IO.Path.Combine(dir, $".{System.IO.Path.GetFileName(path)}.{Environment.ProcessId}.tmp");
-        using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-        {
-            var bytes = System.Text.Encoding.UTF8.GetBytes(text);
-            stream.Write(bytes);
-            stream.Flush(flushToDisk: true);
-        }
-        File.Move(temp, path, overwrite: true);
     }
 
     private void Load(string path)
     {
-        if (!File.Exists(path)) return;
+        AtomicFile.RemoveStaleTemporaries(path);
+        string? text;
         try
         {
-            var root = JsonNode.Parse(File.ReadAllText(path)) as JsonObject
-                       ?? throw new FormatException("the file does not hold an object");
-            if (root["version"]?.GetValue<int>() != FormatVersion)
-                throw new FormatException($"unknown format version {root["version"]}");
-            foreach (var (k, v) in root["ints"]?.AsObject() ?? new JsonObject())
-                _ints[k] = v!.GetValue<int>();
-            foreach (var (k, v) in root["strings"]?.AsObject() ?? new JsonObject())
-                _strings[k] = v!.GetValue<string>();
+            text = AtomicFile.Read(path);
         }
-        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or NullReferenceException
-                                       or ArgumentException or OverflowException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _ints.Clear();
-            _strings.Clear();
-            var backup = $"{path}.unreadable-{DateTime.UtcNow:yyyyMMddTHHmmssfff}";
-            File.Move(path, backup, overwrite: true);
-            Log.Error($"the store {path} could not be read ({e.Message}); moved it to {backup} and started from defaults");
+            PlayInMemory($"the store {path} cannot be opened ({e.Message})");
+            return;
         }
+        if (text is null) return;
+        StoreContents contents;
+        try
+        {
+            contents = StoreFileFormat.Parse(text);
+        }
+        catch (FormatException e)
+        {
+            SetAside(path, e.Message);
+            return;
+        }
+        foreach (var (k, v) in contents.Ints) _ints[k] = v;
+        foreach (var (k, v) in contents.Strings) _strings[k] = v;
+        foreach (var problem in contents.Skipped) Log.Warning($"the store {path}: {problem}; skipped it and kept the rest");
+        if (contents.Version > StoreFileFormat.CurrentVersion)
+            PlayInMemory($"the store {path} was written by a newer version of the game (format {contents.Version}); it is read but never overwritten");
+    }
+
+    private void SetAside(string path, string reason)
+    {
+        var backup = $"{path}.unreadable-{DateTime.UtcNow:yyyyMMddTHHmmssfff}";
+        try
+        {
+            File.Move(path, backup, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Writing over a file that could not be kept aside would destroy what may still be recovered from it.
+            PlayInMemory($"the store {path} could not be read ({reason}) nor moved aside ({e.Message})");
+            return;
+        }
+        Log.Error($"the store {path} could not be read ({reason}); moved it to {backup} and started from defaults");
+    }
+
+    private void PlayInMemory(string why)
+    {
+        IsReadOnly = true;
+        Log.Error($"{why}; playing on without saving: progress will not be kept");
     }
 }

@@ -143,10 +143,12 @@ public class LivesTests
     [InlineData(25, 2, 5, 15)]
     [InlineData(10, 5, 5, 0)]
     [InlineData(10, 0, 5, 0)]
-    public void ARefillBuysAFullStockWhenAffordable(int coins, int lives, int expectedLives, int expectedCoins)
+    [InlineData(int.MaxValue, 2, 5, int.MaxValue, int.MinValue)]
+    public void ARefillBuysAFullStockWhenAffordable(int coins, int lives, int expectedLives, int expectedCoins, int price = 10)
     {
         using var run = new ProgressRun();
         run.StartAnalytics();
+        if (price != 10) MyPreferences.SetInt(PreferenceType.RefillCost, price);
         var manager = StartWith(run, lives, reference: At(11, 59), startAt: At(12, 0), coins: coins);
 
         manager.RefillLives();
@@ -160,19 +162,22 @@ public class LivesTests
         Assert.Equal(new[] { "REFILL_LIVES" }, run.EventNames());
     }
 
-    [Fact]
-    public void CoinsAddedAreStoredReportedAndLogged()
+    [Theory]
+    [InlineData(100, 120)]
+    [InlineData(int.MaxValue, int.MaxValue)]
+    public void CoinsAddedAreStoredReportedAndLogged(int before, int after)
     {
         using var run = new ProgressRun();
         run.StartAnalytics();
+        var manager = StartWith(run, lives: 5, reference: At(12, 0), startAt: At(12, 0), coins: before);
         using var log = Log.Capture();
 
-        GameManager.Instance.AddCoins(20);
+        manager.AddCoins(20);
 
-        Assert.Equal(120, GameManager.Instance.CurrentCoins);
-        Assert.Equal(120, run.ReadDisk().GetInt("PREF_KEY_CURRENT_COINS"));
+        Assert.Equal(after, manager.CurrentCoins);
+        Assert.Equal(after, run.ReadDisk().GetInt("PREF_KEY_CURRENT_COINS"));
         Assert.Equal(new[] { "ADD_COINS" }, run.EventNames());
-        Assert.Contains(log.Lines, l => l.Contains("100") && l.Contains("120"));
+        Assert.Contains(log.Lines, l => l.Contains($"{before} -> {after}"));
     }
 
     /// <summary>A debug button that resets everything from inside a frame, before the manager's own update.</summary>

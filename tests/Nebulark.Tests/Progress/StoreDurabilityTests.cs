@@ -96,40 +96,129 @@ public class StoreDurabilityTests
         if (win) Assert.InRange(stars, 1, 3);
     }
 
-    public static TheoryData<string, string> BrokenFiles => new()
+    private const string Folder = "<a folder>";
+    private const string DanglingLink = "<a dangling link>";
+    private const string NoPermission = "<no permission>";
+    private const string Pipe = "<a named pipe>";
+
+    /// <summary>What becomes of the file: read and written as usual, moved aside and replaced, or never touched.</summary>
+    public enum Fate { Kept, SetAside, LeftAlone }
+
+    private static string Save(string ints, string strings = "", int version = 1) =>
+        "{\"version\":" + version + ",\"ints\":{" + ints + "},\"strings\":{" + strings + "}}";
+
+    public static TheoryData<string, string, int, int, int, Fate> StoreFiles()
     {
-        { "cut short", """{"version":1,"ints":{"PREF_KEY_CURRENT_COINS":3""" },
-        { "empty", "" },
-        { "not json", "lives=3\ncoins=40\n" },
-        { "a list", "[1, 2, 3]" },
-        { "another version", """{"version":2,"ints":{}}""" },
-        { "text for a number", """{"version":1,"ints":{"PREF_KEY_CURRENT_COINS":"many"},"strings":{}}""" },
-        { "a number out of range", """{"version":1,"ints":{"PREF_KEY_CURRENT_COINS":99999999999},"strings":{}}""" },
-        { "a fraction", """{"version":1,"ints":{"PREF_KEY_CURRENT_COINS":1.5},"strings":{}}""" },
-        { "a number for a text", """{"version":1,"ints":{},"strings":{"PREF_KEY_LIFE_REFERENCE_DT":12}}""" },
-        { "null entry", """{"version":1,"ints":{"PREF_KEY_CURRENT_COINS":null},"strings":{}}""" },
-    };
+        var cases = new TheoryData<string, string, int, int, int, Fate>
+        {
+            // what, file, lives, coins, stars of level 1, fate
+            { "a folder in its place", Folder, 5, 100, 0, Fate.LeftAlone },
+            { "a dangling link", DanglingLink, 5, 100, 0, Fate.LeftAlone },
+            { "a named pipe in its place", Pipe, 5, 100, 0, Fate.SetAside },
+            { "cut short", """{"version":1,"ints":{"PREF_KEY_CURRENT_COINS":3""", 5, 100, 0, Fate.SetAside },
+            { "not JSON", "lives=3\ncoins=40\n", 5, 100, 0, Fate.SetAside },
+            { "one bad entry among good ones",
+                Save("\"PREF_KEY_CURRENT_LIVES\":3,\"PREF_KEY_MUSIC_ON\":1.5,\"PREF_KEY_CURRENT_COINS\":40,\"PREF_KEY_LEVEL_1_STARS\":2"),
+                3, 40, 2, Fate.Kept },
+            { "a newer version", Save("\"PREF_KEY_CURRENT_LIVES\":3,\"PREF_KEY_CURRENT_COINS\":40", version: 2), 3, 40, 0, Fate.LeftAlone },
+            { "huge negative lives with a year-1 reference",
+                Save("\"PREF_KEY_CURRENT_LIVES\":-2147483648", "\"PREF_KEY_LIFE_REFERENCE_DT\":\"0001-01-01T00:00:00.0000000Z\""),
+                0, 100, 0, Fate.Kept },
+            { "stars 9", Save("\"PREF_KEY_LEVEL_1_STARS\":9"), 5, 100, 3, Fate.Kept },
+            { "lives 999", Save("\"PREF_KEY_CURRENT_LIVES\":999"), 5, 100, 0, Fate.Kept },
+            { "a maximum of 1000 lives", Save("\"PREF_KEY_MAX_LIVES_2\":1000,\"PREF_KEY_CURRENT_LIVES\":999"), 5, 100, 0, Fate.Kept },
+            { "negative coins", Save("\"PREF_KEY_CURRENT_COINS\":-50"), 5, 0, 0, Fate.Kept },
+        };
+        // Permissions do not stop a privileged process from reading, so that case can only be made as another user.
+        if (!Environment.IsPrivilegedProcess) cases.Add("no permission", NoPermission, 5, 100, 0, Fate.LeftAlone);
+        return cases;
+    }
 
     [Theory]
-    [MemberData(nameof(BrokenFiles))]
-    public void AnUnreadableStoreIsSetAsideAndTheGameStartsFromDefaults(string what, string content)
+    [MemberData(nameof(StoreFiles))]
+    public void ADamagedOrHandEditedStoreNeverHangsNorCostsMoreThanItsBadPart(
+        string what, string file, int lives, int coins, int stars, Fate fate)
     {
         using var run = new ProgressRun();
-        MyPreferences.SetInt(PreferenceType.CurrentCoins, 3);
         run.Host.Dispose();
-        File.WriteAllText(run.Folder.StoreFile, content);
+        var path = run.Folder.StoreFile;
+        switch (file)
+        {
+            case Folder:
+                Directory.CreateDirectory(path);
+                break;
+            case DanglingLink:
+                File.CreateSymbolicLink(path, Path.Combine(run.Folder.Path, "elsewhere.json"));
+                break;
+            case Pipe:
+                using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", path)) mkfifo.WaitForExit();
+                break;
+            case NoPermission when !OperatingSystem.IsWindows():
+                File.WriteAllText(path, Save("\"PREF_KEY_CURRENT_COINS\":40"));
+                File.SetUnixFileMode(path, UnixFileMode.None);
+                break;
+            default:
+                File.WriteAllText(path, file);
+                break;
+        }
+        var before = Snapshot(run.Folder.Path);
         using var log = Log.Capture();
 
         run.KillAndRestart();
+        var manager = GameManager.Instance;
 
-        Assert.Equal(100, GameManager.Instance.CurrentCoins);
-        Assert.Equal(5, GameManager.Instance.CurrentLives);
-        var backup = Assert.Single(Directory.GetFiles(run.Folder.Path, "preferences.json.unreadable-*"));
-        Assert.Equal(content, File.ReadAllText(backup));
-        Assert.Contains(log.Lines, l => l.Contains(run.Folder.StoreFile) && l.Contains(backup));
+        Assert.True(lives == manager.CurrentLives, what);
+        Assert.Equal(coins, manager.CurrentCoins);
+        Assert.Equal(stars, MyPreferences.GetLevelPreferenceInt(1, LevelPreferenceType.Stars));
+        Assert.Equal(lives < 5 ? TimeSpan.FromMinutes(5) : TimeSpan.Zero, manager.TimeUntilNextLife);
+        var setAside = Directory.GetFiles(run.Folder.Path, "preferences.json.unreadable-*");
+        Assert.Equal(fate == Fate.SetAside ? 1 : 0, setAside.Length);
+        Assert.Equal(fate == Fate.LeftAlone ? 1 : 0, log.Lines.Count(l => l.Contains(path) && l.Contains("progress will not be kept")));
 
-        GameManager.Instance.AddCoins(1);
+        manager.AddCoins(1);
         run.Restart();
-        Assert.True(GameManager.Instance.CurrentCoins == 101, $"after recovering from a store that was {what}");
+
+        if (fate == Fate.LeftAlone) Assert.Equal(before, Snapshot(run.Folder.Path));
+        else Assert.Equal(coins + 1, GameManager.Instance.CurrentCoins);
+    }
+
+    /// <summary>Every entry of the folder that belongs to the store, with its kind and, for files, their size, time and mode.</summary>
+    private static string[] Snapshot(string folder) =>
+        new DirectoryInfo(folder).EnumerateFileSystemInfos("*preferences.json*").OrderBy(e => e.Name)
+            .Select(e => e.LinkTarget is { } target ? $"{e.Name} -> {target}"
+                : e is FileInfo f ? $"{e.Name}: {f.Length} bytes, {f.LastWriteTimeUtc:O}, {f.UnixFileMode}"
+                : $"{e.Name}/")
+            .ToArray();
+
+    [Fact]
+    public void ProgressMadeWhileTheStoreCannotBeWrittenCarriesOnAndIsSavedOnceItCan()
+    {
+        using var run = new ProgressRun();
+        run.StartAnalytics();
+        var manager = GameManager.Instance;
+        // A folder where the temporary file goes makes every save fail until it is removed.
+        var blocker = Directory.CreateDirectory(Path.Combine(run.Folder.Path, $".preferences.json.{Environment.ProcessId}.tmp"));
+        using var log = Log.Capture();
+
+        manager.LoseLife();
+        manager.LoseLife();
+        manager.AddCoins(20);
+        manager.RefillLives();
+        MyPreferences.SetLevelPreference(2, LevelPreferenceType.Unlocked, true);
+        MyPreferences.SetLevelPreference(1, LevelPreferenceType.Stars, 3);
+        run.Host.Step(3);
+
+        Assert.Equal(5, manager.CurrentLives);
+        Assert.Equal(110, manager.CurrentCoins);
+        Assert.True(run.Store.IsDirty);
+        Assert.Single(log.Lines, l => l.Contains("could not be written"));
+        Assert.Equal(["ADD_COINS", "REFILL_LIVES"], run.EventNames());
+
+        blocker.Delete();
+        run.Restart();
+
+        Assert.Equal(110, GameManager.Instance.CurrentCoins);
+        Assert.True(MyPreferences.GetLevelPreferenceBool(2, LevelPreferenceType.Unlocked));
+        Assert.Equal(3, MyPreferences.GetLevelPreferenceInt(1, LevelPreferenceType.Stars));
     }
 }

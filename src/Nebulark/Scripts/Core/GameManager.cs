@@ -15,6 +15,11 @@ public class GameManager : Component
     public const string BackgroundMusicName = "BackgroundMusic";
     public const int SecondsPerLife = 300;
 
+    /// <summary>The most lives a save may set as the maximum.</summary>
+    public const int MostLives = 99;
+
+    private static readonly DateTime EarliestReferenceTime = new(2000, 1, 1, 0, 0, 0, DateTimeKind.Utc);
+
     private static readonly object InstanceGate = typeof(GameManager);
     private static GameManager? _instance;
 
@@ -91,7 +96,7 @@ public class GameManager : Component
     {
         AnalyticsManager.Instance().LogEvent("REFILL_LIVES");
         if (CurrentCoins < _refillCost) return;
-        while (CurrentLives < _maxLives) GainLife(true);
+        while (CurrentLives < _maxLives) GainLife();
         // The price is charged even when no life was missing.
         CurrentCoins -= _refillCost;
         SaveCoinStats();
@@ -101,7 +106,8 @@ public class GameManager : Component
     {
         AnalyticsManager.Instance().LogEvent("ADD_COINS");
         var before = CurrentCoins;
-        CurrentCoins += coins;
+        // A save holding the most coins there can be must not wrap round to a debt.
+        CurrentCoins = (int)Math.Clamp((long)CurrentCoins + coins, 0, int.MaxValue);
         SaveCoinStats();
         Log.Info($"coins {before} -> {CurrentCoins}");
     }
@@ -141,7 +147,7 @@ public class GameManager : Component
     {
         if (_initialized) return;
         InitLives();
-        while (UpdateOfflineLives()) { }
+        UpdateOfflineLives();
         var musicObject = World.Find(BackgroundMusicName);
         if (musicObject is null)
             Log.Warning($"there is no {BackgroundMusicName} object; the music switch has nothing to control");
@@ -150,44 +156,59 @@ public class GameManager : Component
         _initialized = true;
     }
 
+    /// <summary>
+    /// Reads the save into sane bounds, so a hand-edited or damaged value can neither break the rules nor keep the
+    /// offline regeneration busy: lives within 0 to the maximum, a maximum of 1 to <see cref="MostLives"/>, coins
+    /// and the refill price never negative, the life clock not before 2000 nor in the future.
+    /// </summary>
     private void InitLives()
     {
-        _maxLives = MyPreferences.GetInt(PreferenceType.MaxLives);
-        CurrentLives = MyPreferences.GetInt(PreferenceType.CurrentLives);
-        CurrentCoins = MyPreferences.GetInt(PreferenceType.CurrentCoins);
+        var maxLives = MyPreferences.GetInt(PreferenceType.MaxLives);
+        _maxLives = maxLives is >= 1 and <= MostLives ? maxLives : MyPreferences.DefaultInt(PreferenceType.MaxLives);
+        CurrentLives = Math.Clamp(MyPreferences.GetInt(PreferenceType.CurrentLives), 0, _maxLives);
+        CurrentCoins = Math.Max(0, MyPreferences.GetInt(PreferenceType.CurrentCoins));
         _lifeReferenceTime = MyPreferences.GetDateTime(PreferenceType.LifeReferenceDateTime).ToUniversalTime();
-        _refillCost = MyPreferences.GetInt(PreferenceType.RefillCost);
+        _refillCost = Math.Max(0, MyPreferences.GetInt(PreferenceType.RefillCost));
+        ClampReferenceTime(GameClock.UtcNow);
     }
 
-    /// <summary>One offline step: a life for each whole five minutes since the reference, the reference moving on exactly.</summary>
-    private bool UpdateOfflineLives()
+    /// <summary>
+    /// Credits every life that fell due while the game was closed, one per whole five minutes since the reference,
+    /// which moves on by exactly that many steps; all in one save, however long the game was away.
+    /// </summary>
+    private void UpdateOfflineLives()
     {
-        if (CurrentLives >= _maxLives) return false;
-        if (TimeUntilNextLife > TimeSpan.Zero) return false;
-        GainLife(false);
-        return true;
+        if (CurrentLives >= _maxLives || TimeUntilNextLife > TimeSpan.Zero) return;
+        var lifeTicks = TimeSpan.FromSeconds(SecondsPerLife).Ticks;
+        var due = (GameClock.UtcNow - _lifeReferenceTime).Ticks / lifeTicks;
+        var gained = (int)Math.Min(due, _maxLives - CurrentLives);
+        _lifeReferenceTime = _lifeReferenceTime.AddTicks(gained * lifeTicks);
+        CurrentLives += gained;
+        SaveLifeStats();
     }
 
     private void UpdateLivesRemaining()
     {
-        if (_initialized && CurrentLives < _maxLives && TimeUntilNextLife <= TimeSpan.Zero) GainLife(true);
+        if (_initialized && CurrentLives < _maxLives && TimeUntilNextLife <= TimeSpan.Zero) GainLife();
     }
 
-    private void GainLife(bool resetTimer)
+    /// <summary>A life gained while playing restarts the five minutes from the moment of the gain.</summary>
+    private void GainLife()
     {
-        _lifeReferenceTime = resetTimer ? GameClock.UtcNow : _lifeReferenceTime.AddSeconds(SecondsPerLife);
+        _lifeReferenceTime = GameClock.UtcNow;
         CurrentLives++;
         SaveLifeStats();
     }
 
     /// <summary>
     /// A clock set backwards would leave the reference in the future and the next life more than five minutes
-    /// away for as long as it stays there; the reference is brought back to now instead.
+    /// away for as long as it stays there; a reference before the game could exist is a damaged save. Either is
+    /// brought to now.
     /// </summary>
     private void ClampReferenceTime(DateTime now)
     {
-        if (_lifeReferenceTime <= now) return;
-        Log.Warning($"the life clock reference {_lifeReferenceTime:O} lies in the future; using {now:O}");
+        if (_lifeReferenceTime <= now && _lifeReferenceTime >= EarliestReferenceTime) return;
+        Log.Warning($"the life clock reference {_lifeReferenceTime:O} lies {(_lifeReferenceTime > now ? "in the future" : "before 2000")}; using {now:O}");
         _lifeReferenceTime = now;
     }
 

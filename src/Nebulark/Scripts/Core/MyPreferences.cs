@@ -44,6 +44,9 @@ public static class MyPreferences
         return Store.GetInt(detail.Key, detail.IntDefault);
     }
 
+    /// <summary>The integer a preference reads as when nothing is stored.</summary>
+    public static int DefaultInt(PreferenceType type) => Detail(type).IntDefault;
+
     /// <summary>Stores 1 or 0 without a flush; it reaches the disk with the next flush or an orderly quit.</summary>
     public static void SetBool(PreferenceType type, bool value) => Store.SetInt(Detail(type).Key, value ? 1 : 0);
 
@@ -92,8 +95,12 @@ public static class MyPreferences
     public static void SetLevelPreference(int levelNumber, LevelPreferenceType key, bool value) =>
         SetLevelPreference(levelNumber, key, value ? 1 : 0);
 
-    public static int GetLevelPreferenceInt(int levelNumber, LevelPreferenceType key) =>
-        Store.GetInt(GetLevelPreferenceKey(levelNumber, key), 0);
+    /// <summary>The stored per-level integer, 0 when absent; stars read within 0 to 3 whatever the save holds.</summary>
+    public static int GetLevelPreferenceInt(int levelNumber, LevelPreferenceType key)
+    {
+        var stored = Store.GetInt(GetLevelPreferenceKey(levelNumber, key), 0);
+        return key == LevelPreferenceType.Stars ? Math.Clamp(stored, 0, StarGoal.MostStars) : stored;
+    }
 
     /// <summary>True only for a stored 1; level 1 is unlocked when nothing is stored.</summary>
     public static bool GetLevelPreferenceBool(int levelNumber, LevelPreferenceType key)

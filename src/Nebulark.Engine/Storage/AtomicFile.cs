@@ -1,0 +1,102 @@
+using System.Runtime.InteropServices;
+
+namespace Nebulark.Engine.Storage;
+
+/// <summary>
+/// A file replaced whole: the new text goes to a temporary file beside it, is forced to disk and renamed over the
+/// old one, and then the folder itself is forced to disk, so a crash or a power cut at any moment leaves either
+/// the old file or the new one, never a torn one and never the old one back after the new one was reported.
+/// </summary>
+internal static class AtomicFile
+{
+    /// <summary>Writes <paramref name="text"/> in place of the file; returns why the folder could not be synced, or null.</summary>
+    public static string? Replace(string path, string text)
+    {
+        var dir = Folder(path);
+        Directory.CreateDirectory(dir);
+        var temp = System.IO.Path.Combine(dir, $"{TemporaryPrefix(path)}{Environment.ProcessId}.tmp");
+        using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+        {
+            stream.Write(System.Text.Encoding.UTF8.GetBytes(text));
+            stream.Flush(flushToDisk: true);
+        }
+        File.Move(temp, path, overwrite: true);
+        return SyncFolder(dir);
+    }
+
+    /// <summary>
+    /// The file's text; null when there is no file at all. Throws when something is there that cannot be read
+    /// (a folder, a dangling link, no permission).
+    /// </summary>
+    public static string? Read(string path)
+    {
+        var info = new FileInfo(path);
+        if (!info.Exists && !Directory.Exists(path) && info.LinkTarget is null) return null;
+        // Nothing to read in an empty file; not opening it also keeps a pipe or a device in its place from blocking.
+        if (info.Exists && info.Length == 0) return "";
+        return File.ReadAllText(path);
+    }
+
+    /// <summary>Deletes temporary files that writes cut short by a crash left beside the file.</summary>
+    public static void RemoveStaleTemporaries(string path)
+    {
+        var dir = Folder(path);
+        if (!Directory.Exists(dir)) return;
+        string[] leftovers;
+        try
+        {
+            leftovers = Directory.GetFiles(dir, $"{TemporaryPrefix(path)}*.tmp");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"could not look for files left by unfinished writes in {dir} ({e.Message})");
+            return;
+        }
+        foreach (var stale in leftovers)
+        {
+            try
+            {
+                File.Delete(stale);
+                Log.Info($"removed {stale}, left by an earlier write that did not finish");
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Warning($"could not remove {stale}, left by an earlier write that did not finish ({e.Message})");
+            }
+        }
+    }
+
+    private static string Folder(string path) => System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path))!;
+
+    private static string TemporaryPrefix(string path) => $".{System.IO.Path.GetFileName(path)}.";
+
+    /// <summary>Makes the rename itself durable; .NET cannot open a folder as a file, so this goes to the C library.</summary>
+    private static string? SyncFolder(string dir)
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS()) return null;
+        try
+        {
+            var fd = open(dir, ReadOnly);
+            if (fd < 0) return $"open failed with error {Marshal.GetLastPInvokeError()}";
+            var synced = fsync(fd) == 0;
+            var error = Marshal.GetLastPInvokeError();
+            close(fd);
+            return synced ? null : $"fsync failed with error {error}";
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return e.Message;
+        }
+    }
+
+    private const int ReadOnly = 0;
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int fsync(int fd);
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int close(int fd);
+}
