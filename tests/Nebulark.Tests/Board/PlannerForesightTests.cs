@@ -1,8 +1,5 @@
 using Nebulark.Engine;
-using Nebulark.Scenes;
 using Nebulark.Scripts.Core;
-using Nebulark.Scripts.levels.production;
-using Nebulark.Scripts.Utilities;
 using Nebulark.Simulation;
 
 namespace Nebulark.Tests.Board;
@@ -22,20 +19,10 @@ public class PlannerForesightTests
     [MemberData(nameof(Levels))]
     public void The_planner_foresees_the_cells_the_first_clear_of_a_move_empties(int level)
     {
-        var definition = LevelDefinition.Builtin(level);
         var planner = new MovePlanner();
         foreach (var seed in Seeds)
         {
-            // Black holes come often and every spaceship size is earned, so the specials are played too.
-            using var board = BoardFixture.Create(LevelConfigManager.InitialPieces[level - 1], seed,
-                level: l =>
-                {
-                    l.AllowablePieces = definition.AllowablePieces();
-                    l.BlackHoleSpawnScore = 150;
-                    l.T3ExplosionsAllowed = true;
-                    l.T4ExplosionsAllowed = seed != 2;
-                },
-                testLayout: false, size: (definition.Width, definition.Height), frameTime: 0.05f);
+            using var board = BoardFixture.CreateProduction(level, seed);
             for (var turn = 0; turn < MovesPerRun; turn++)
             {
                 var moves = planner.Moves(board.Grid, board.Level);
