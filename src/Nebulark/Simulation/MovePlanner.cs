@@ -91,8 +91,10 @@ public sealed class MovePlanner
     public List<(int X, int Y)>? Foresee(GameGrid grid, PlannedMove move)
     {
         Read(grid);
+        int bx = move.X + move.Dx, by = move.Y + move.Dy;
+        if (!grid.IsPieceInRange(move.X, move.Y) || !grid.IsPieceInRange(bx, by)) return null;
         var a = move.Y * _width + move.X;
-        var b = (move.Y + move.Dy) * _width + move.X + move.Dx;
+        var b = by * _width + bx;
         if (move.IsDetonation)
         {
             if (_blast[a] < 0) return null;
