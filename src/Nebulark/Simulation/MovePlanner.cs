@@ -4,11 +4,11 @@ using Nebulark.Scripts.levels.production;
 namespace Nebulark.Simulation;
 
 /// <summary>
-/// The bot's judgement. It copies the still board into a model of its own and tries there every swap the board
-/// would take and every spaceship detonation, following the board's rules (black holes, every line, the blasts of
-/// swapped and reached spaceships, asteroids knocked out beside a clear), to find the move that clears the most
-/// pieces toward the level's unmet goals, then the most pieces. Nothing on the board moves and the random
-/// generator is never drawn from, so looking ahead cannot change the game.
+/// The bot's judgement. It copies the still board into a cheap model of its own and tries there every swap the board
+/// would take and every spaceship detonation, clearing in the board's order by the board's own rules (the line rule,
+/// the piece kinds, the blast areas), to find the move that clears the most pieces toward the level's unmet goals,
+/// then the most pieces. Nothing on the board moves and the random generator is never drawn from, so looking ahead
+/// cannot change the game.
 /// </summary>
 public sealed class MovePlanner
 {
@@ -19,14 +19,14 @@ public sealed class MovePlanner
     private readonly int[] _planetGot = new int[(int)PlanetType.Count];
     private readonly int[] _kindGot = new int[(int)PieceType.Count];
     private readonly List<int> _clearedCells = new();
-    private readonly List<int> _lineCells = new();
-    private readonly List<int> _match = new();
-    private readonly List<int> _arm = new();
+    private readonly List<(int X, int Y)> _match = new();
+    private readonly List<(int X, int Y)> _arm = new();
 
     private int _width;
     private int _height;
     private PieceType[] _kind = [];
     private PlanetType[] _colour = [];
+    private bool[] _planet = [];
     private int[] _blast = [];
     private bool[] _movable = [];
     private bool[] _clearable = [];
@@ -37,15 +37,25 @@ public sealed class MovePlanner
     // The black hole being swapped and what it swallows; any other black hole picks a colour at random when it goes,
     // which the bot cannot foresee and so does not count on.
     private int _swallowingHole = -1;
+    private bool _swallowsPlanet;
     private PieceType _swallowKind;
     private PlanetType _swallowColour;
 
     /// <summary>The best move on the board as it stands, or null when the board has none.</summary>
     public PlannedMove? Choose(GameGrid grid, Level level)
     {
+        PlannedMove? best = null;
+        foreach (var move in Moves(grid, level))
+            if (best is null || move.IsBetterThan(best.Value)) best = move;
+        return best;
+    }
+
+    /// <summary>Every move the board would take as it stands, each with what it is expected to clear, row by row.</summary>
+    public List<PlannedMove> Moves(GameGrid grid, Level level)
+    {
         Read(grid);
         ReadNeeds(level);
-        PlannedMove? best = null;
+        var moves = new List<PlannedMove>();
         for (var y = 0; y < _height; y++)
             for (var x = 0; x < _width; x++)
             {
@@ -58,21 +68,43 @@ public sealed class MovePlanner
                     if (bx < 0 || bx >= _width || by < 0 || by >= _height) continue;
                     var b = by * _width + bx;
                     // Swapping two movable pieces does the same whichever is pressed; only a black hole pressed onto
-                    // an asteroid needs the backward directions.
+                    // an immovable piece needs the backward directions.
                     if (d >= 2 && !(_kind[a] == PieceType.BlackHole && !_movable[b])) continue;
-                    if (TrySwap(a, b) is not { } cleared) continue;
-                    Offer(ref best, PlannedMove.Swap(x, y, dx, dy, _towardGoals, cleared));
+                    if (!Swap(a, b)) continue;
+                    moves.Add(PlannedMove.Swap(x, y, dx, dy, _towardGoals, _clearedCells.Count));
+                    Undo(a, b);
                 }
                 if (_blast[a] < 0) continue;
-                var blasted = Detonate(a);
-                Offer(ref best, PlannedMove.Detonation(x, y, _towardGoals, blasted));
+                Detonate(a);
+                moves.Add(PlannedMove.Detonation(x, y, _towardGoals, _clearedCells.Count));
+                Undo();
             }
-        return best;
+        return moves;
     }
 
-    private void Offer(ref PlannedMove? best, PlannedMove candidate)
+    /// <summary>
+    /// The cells the first clear of the move would empty on the board as it stands (its black holes, every line, the
+    /// swapped and reached specials, the asteroids knocked out), in the order they go; null when the board would refuse
+    /// the move or take it without moving anything. A black hole reached by the clear swallows a colour the planner
+    /// cannot know; only the hole itself is in the list.
+    /// </summary>
+    public List<(int X, int Y)>? Foresee(GameGrid grid, PlannedMove move)
     {
-        if (best is null || candidate.IsBetterThan(best.Value)) best = candidate;
+        Read(grid);
+        int bx = move.X + move.Dx, by = move.Y + move.Dy;
+        if (!grid.IsPieceInRange(move.X, move.Y) || !grid.IsPieceInRange(bx, by)) return null;
+        var a = move.Y * _width + move.X;
+        var b = by * _width + bx;
+        if (move.IsDetonation)
+        {
+            if (_blast[a] < 0) return null;
+            Detonate(a);
+        }
+        else if (!Swap(a, b)) return null;
+        var cells = _clearedCells.Select(i => (i % _width, i / _width)).ToList();
+        if (move.IsDetonation) Undo();
+        else Undo(a, b);
+        return cells;
     }
 
     private void Read(GameGrid grid)
@@ -84,6 +116,7 @@ public sealed class MovePlanner
             var n = _width * _height;
             _kind = new PieceType[n];
             _colour = new PlanetType[n];
+            _planet = new bool[n];
             _blast = new int[n];
             _movable = new bool[n];
             _clearable = new bool[n];
@@ -96,6 +129,7 @@ public sealed class MovePlanner
                 var i = y * _width + x;
                 var piece = grid.PieceAt(x, y);
                 _kind[i] = piece.Type;
+                _planet[i] = piece.IsPlanet();
                 _colour[i] = piece.PlanetComponent?.Planet ?? PlanetType.Any;
                 _blast[i] = piece.ExplosionComponent is { } ship ? (int)ship.Explosion : -1;
                 _movable[i] = piece.IsMovable();
@@ -119,21 +153,21 @@ public sealed class MovePlanner
                 if ((int)type < _kindNeed.Length) _kindNeed[(int)type] += Math.Max(obstacles.ObstaclesLeft, 0);
     }
 
-    /// <summary>What swapping the piece in cell <paramref name="a"/> (pressed) with cell <paramref name="b"/> clears,
-    /// or null when the board would refuse it or take it without moving anything.</summary>
-    private int? TrySwap(int a, int b)
+    /// <summary>Swaps the piece in cell <paramref name="a"/> (pressed) with cell <paramref name="b"/> in the model and
+    /// clears what the board would; false, with nothing changed, when the board would refuse the swap or take it
+    /// without moving anything. <see cref="Undo(int, int)"/> puts the model back.</summary>
+    private bool Swap(int a, int b)
     {
         var ka = _kind[a];
         var kb = _kind[b];
-        if (ka == PieceType.BlackHole && kb is PieceType.Blank or PieceType.Empty) return null;
-        if ((!_movable[a] || !_movable[b]) && ka != PieceType.BlackHole) return null;
+        if (PieceRules.StartSwap(ka, _movable[a], kb, _movable[b]) != SwapStart.Exchange) return false;
 
         Exchange(a, b);
-        var accepted = LineThrough(b) || LineThrough(a) || IsSwapSpecial(ka) || IsSwapSpecial(kb);
+        var accepted = CompletesLine(b) || CompletesLine(a) || PieceRules.IsSwapSpecial(ka) || PieceRules.IsSwapSpecial(kb);
         if (!accepted)
         {
             Exchange(a, b);
-            return null;
+            return false;
         }
 
         BeginCount();
@@ -144,19 +178,22 @@ public sealed class MovePlanner
         ClearLines(a, b);
         if (_blast[b] >= 0) Clear(b);
         if (_blast[a] >= 0) Clear(a);
-        if (IsLineClearer(ka)) Clear(b);
-        if (IsLineClearer(kb)) Clear(a);
-        var cleared = EndCount();
-        Exchange(a, b);
-        return cleared;
+        if (PieceRules.IsLineClearer(ka)) Clear(b);
+        if (PieceRules.IsLineClearer(kb)) Clear(a);
+        return true;
     }
 
-    private int Detonate(int ship)
+    private void Undo(int a, int b)
+    {
+        Undo();
+        Exchange(a, b);
+    }
+
+    private void Detonate(int ship)
     {
         BeginCount();
         // A detonated ship goes off in place; only the cells of its blast knock out their neighbours.
         Clear(ship, knockOut: false);
-        return EndCount();
     }
 
     private void BeginCount()
@@ -166,132 +203,62 @@ public sealed class MovePlanner
         Array.Clear(_kindGot);
     }
 
-    private int EndCount()
+    private void Undo()
     {
-        var cleared = _clearedCells.Count;
         foreach (var i in _clearedCells) _cleared[i] = false;
         _clearedCells.Clear();
         _swallowingHole = -1;
-        return cleared;
     }
 
     private void Exchange(int a, int b)
     {
         (_kind[a], _kind[b]) = (_kind[b], _kind[a]);
         (_colour[a], _colour[b]) = (_colour[b], _colour[a]);
+        (_planet[a], _planet[b]) = (_planet[b], _planet[a]);
         (_blast[a], _blast[b]) = (_blast[b], _blast[a]);
         (_movable[a], _movable[b]) = (_movable[b], _movable[a]);
         (_clearable[a], _clearable[b]) = (_clearable[b], _clearable[a]);
         (_pressable[a], _pressable[b]) = (_pressable[b], _pressable[a]);
     }
 
-    private static bool IsSwapSpecial(PieceType type) => type is >= PieceType.BlackHole and <= PieceType.ExtraLargeSpaceship;
-
-    private static bool IsLineClearer(PieceType type) => type is PieceType.RowClear or PieceType.ColumnClear;
-
-    private bool IsPlanetOf(int x, int y, PlanetType colour)
-    {
-        if (x < 0 || x >= _width || y < 0 || y >= _height) return false;
-        var i = y * _width + x;
-        return !_cleared[i] && _kind[i] == PieceType.Normal && _colour[i] == colour;
-    }
-
-    private int RunLength(int x, int y, int dx, int dy, PlanetType colour)
-    {
-        var n = 0;
-        while (IsPlanetOf(x + dx * (n + 1), y + dy * (n + 1), colour)) n++;
-        return n;
-    }
-
-    /// <summary>Whether the planet in the cell stands in a line of three or more.</summary>
-    private bool LineThrough(int i)
-    {
-        if (_kind[i] != PieceType.Normal) return false;
-        int x = i % _width, y = i / _width;
-        var c = _colour[i];
-        return 1 + RunLength(x, y, -1, 0, c) + RunLength(x, y, 1, 0, c) >= 3
-               || 1 + RunLength(x, y, 0, -1, c) + RunLength(x, y, 0, 1, c) >= 3;
-    }
+    /// <summary>Whether the planet in the cell stands in a line.</summary>
+    private bool CompletesLine(int i) =>
+        _planet[i] && LineRule.Find(new Cells(this), _colour[i], i % _width, i / _width, _match, _arm);
 
     /// <summary>
-    /// The board clears every line row by row, taking at each planet the line it stands in (with at most one arm
-    /// across it), so a second arm may be left standing. Only lines through the two swapped cells can exist on a
-    /// still board; their cells are visited in the board's order.
+    /// Clears every line as the board does, row by row, taking at each planet the line the line rule finds there. On a
+    /// still board a line can only run through the two swapped cells, so only their rows and columns are visited.
     /// </summary>
     private void ClearLines(int a, int b)
     {
-        _lineCells.Clear();
-        AddRunCells(a);
-        AddRunCells(b);
-        _lineCells.Sort();
-        foreach (var i in _lineCells)
-        {
-            if (_cleared[i] || _kind[i] != PieceType.Normal) continue;
-            MatchAt(i);
-            foreach (var member in _match) Clear(member);
-        }
-    }
-
-    private void AddRunCells(int i)
-    {
-        if (_cleared[i] || _kind[i] != PieceType.Normal) return;
-        int x = i % _width, y = i / _width;
-        var c = _colour[i];
-        int left = RunLength(x, y, -1, 0, c), right = RunLength(x, y, 1, 0, c);
-        if (left + right >= 2)
-            for (var k = -left; k <= right; k++) _lineCells.Add(y * _width + x + k);
-        int up = RunLength(x, y, 0, -1, c), down = RunLength(x, y, 0, 1, c);
-        if (up + down >= 2)
-            for (var k = -up; k <= down; k++) _lineCells.Add((y + k) * _width + x);
-    }
-
-    /// <summary>The line the planet in the cell completes, in the board's shape: a row (or else a column) of three or
-    /// more and the first arm of two or more across it.</summary>
-    private void MatchAt(int i)
-    {
-        _match.Clear();
-        int x = i % _width, y = i / _width;
-        var c = _colour[i];
-        int left = RunLength(x, y, -1, 0, c), right = RunLength(x, y, 1, 0, c);
-        if (left + right >= 2)
-        {
-            for (var k = -left; k <= right; k++) _match.Add(y * _width + x + k);
-            AddFirstArm(c, vertical: true);
-            return;
-        }
-        int up = RunLength(x, y, 0, -1, c), down = RunLength(x, y, 0, 1, c);
-        if (up + down < 2) return;
-        for (var k = -up; k <= down; k++) _match.Add((y + k) * _width + x);
-        AddFirstArm(c, vertical: false);
-    }
-
-    private void AddFirstArm(PlanetType colour, bool vertical)
-    {
-        foreach (var member in _match)
-        {
-            int mx = member % _width, my = member / _width;
-            _arm.Clear();
-            var (dx, dy) = vertical ? (0, 1) : (1, 0);
-            for (var k = 1; IsPlanetOf(mx - dx * k, my - dy * k, colour); k++) _arm.Add((my - dy * k) * _width + mx - dx * k);
-            for (var k = 1; IsPlanetOf(mx + dx * k, my + dy * k, colour); k++) _arm.Add((my + dy * k) * _width + mx + dx * k);
-            if (_arm.Count < 2) continue;
-            _match.AddRange(_arm);
-            return;
-        }
+        int xa = a % _width, ya = a / _width, xb = b % _width, yb = b / _width;
+        var cells = new Cells(this);
+        for (var y = 0; y < _height; y++)
+            for (var x = 0; x < _width; x++)
+            {
+                if (y != ya && y != yb && x != xa && x != xb) continue;
+                var i = y * _width + x;
+                if (!_clearable[i] || _cleared[i] || !_planet[i]) continue;
+                if (!LineRule.Find(cells, _colour[i], x, y, _match, _arm)) continue;
+                foreach (var (mx, my) in _match) Clear(my * _width + mx);
+            }
     }
 
     /// <summary>The swapped black hole takes its partner's colour, or its kind when the partner is no planet.</summary>
     private void Swallow(int hole, int partner)
     {
         _swallowingHole = hole;
+        _swallowsPlanet = _planet[partner];
         _swallowKind = _kind[partner];
         _swallowColour = _colour[partner];
         Clear(hole);
     }
 
+    /// <summary>Everything clearable, column by column as the board sweeps.</summary>
     private void ClearEverything()
     {
-        for (var i = 0; i < _kind.Length; i++) Clear(i);
+        for (var x = 0; x < _width; x++)
+            for (var y = 0; y < _height; y++) Clear(y * _width + x);
     }
 
     /// <summary>Clears one cell as the board does: counts it, lets a special piece clear its own cells, and knocks
@@ -305,19 +272,14 @@ public sealed class MovePlanner
         {
             foreach (var offset in ExplosionPiece.ExplosionVectors[_blast[i]])
             {
-                int cx = x + (int)MathF.Round(offset.X), cy = y + (int)MathF.Round(offset.Y);
+                var (cx, cy) = ExplosionPiece.Reach(x, y, offset);
                 if (cx >= 0 && cx < _width && cy >= 0 && cy < _height) Clear(cy * _width + cx);
             }
         }
         else if (i == _swallowingHole)
         {
             _swallowingHole = -1;
-            for (var j = 0; j < _kind.Length; j++)
-            {
-                if (_swallowKind == PieceType.Normal ? _kind[j] == PieceType.Normal && _colour[j] == _swallowColour
-                        : _kind[j] == _swallowKind && (ExplosionPiece.IsExplosion(_swallowKind) || _swallowKind == PieceType.Asteroid))
-                    Clear(j);
-            }
+            SwallowAll();
         }
         else if (_kind[i] == PieceType.RowClear)
         {
@@ -334,26 +296,51 @@ public sealed class MovePlanner
         KnockOut(x, y + 1);
     }
 
+    /// <summary>What the swapped black hole swallows, column by column as the board sweeps.</summary>
+    private void SwallowAll()
+    {
+        if (!_swallowsPlanet && !PieceRules.IsSwallowedWhole(_swallowKind)) return;
+        for (var x = 0; x < _width; x++)
+            for (var y = 0; y < _height; y++)
+            {
+                var j = y * _width + x;
+                if (_swallowsPlanet ? _planet[j] && _colour[j] == _swallowColour : _kind[j] == _swallowKind) Clear(j);
+            }
+    }
+
     private void KnockOut(int x, int y)
     {
         if (x < 0 || x >= _width || y < 0 || y >= _height) return;
         var i = y * _width + x;
-        if (_kind[i] == PieceType.Asteroid && _clearable[i] && !_cleared[i]) MarkCleared(i);
+        if (PieceRules.IsKnockedOutBeside(_kind[i]) && _clearable[i] && !_cleared[i]) MarkCleared(i);
     }
 
     private void MarkCleared(int i)
     {
         _cleared[i] = true;
         _clearedCells.Add(i);
-        if (_kind[i] == PieceType.Normal)
+        if (_planet[i])
         {
             var c = (int)_colour[i];
             if (c < _planetGot.Length && _planetGot[c]++ < _planetNeed[c]) _towardGoals++;
         }
-        else
+        else if (PieceRules.IsCountedByKind(_kind[i]))
         {
             var k = (int)_kind[i];
             if (k < _kindGot.Length && _kindGot[k]++ < _kindNeed[k]) _towardGoals++;
+        }
+    }
+
+    /// <summary>The model's cells as the line rule sees them: a cleared cell holds nothing.</summary>
+    private readonly struct Cells(MovePlanner model) : IBoardCells
+    {
+        public int Width => model._width;
+        public int Height => model._height;
+
+        public PlanetType? PlanetAt(int x, int y)
+        {
+            var i = y * model._width + x;
+            return model._planet[i] && !model._cleared[i] ? model._colour[i] : null;
         }
     }
 }

@@ -76,6 +76,24 @@ internal sealed class BoardFixture : IDisposable
         return fixture;
     }
 
+    /// <summary>
+    /// A production layout with its level's colours, set up and waiting for the first move. Black holes come often
+    /// and every spaceship size can be earned (the extra-large one on even seeds), so play reaches the specials.
+    /// </summary>
+    public static BoardFixture CreateProduction(int level, int seed)
+    {
+        var definition = LevelDefinition.Builtin(level);
+        return Create(LevelConfigManager.InitialPieces[level - 1], seed,
+            level: l =>
+            {
+                l.AllowablePieces = definition.AllowablePieces();
+                l.BlackHoleSpawnScore = 150;
+                l.T3ExplosionsAllowed = true;
+                l.T4ExplosionsAllowed = seed % 2 == 0;
+            },
+            testLayout: false, size: (definition.Width, definition.Height), frameTime: 0.05f);
+    }
+
     private static void Build(World world, string[] rows, int width, int height, bool testLayout,
         Action<RecordingLevel>? level, Action<GameGrid>? grid, Action<SceneObject>? levelObject)
     {

@@ -1,8 +1,6 @@
 using System.Numerics;
 using Nebulark.Engine;
-using Nebulark.Scenes;
 using Nebulark.Scripts.Core;
-using Nebulark.Scripts.levels.production;
 
 namespace Nebulark.Tests.Board;
 
@@ -23,18 +21,9 @@ public class BoardSoakTests
     [MemberData(nameof(Levels))]
     public void Moves_on_a_production_layout_always_settle_into_a_whole_board_without_a_line(int level)
     {
-        var definition = LevelDefinition.Builtin(level);
         foreach (var seed in Seeds)
         {
-            using var board = BoardFixture.Create(LevelConfigManager.InitialPieces[level - 1], seed,
-                level: l =>
-                {
-                    l.AllowablePieces = definition.AllowablePieces();
-                    l.BlackHoleSpawnScore = 150;
-                    l.T3ExplosionsAllowed = true;
-                    l.T4ExplosionsAllowed = seed % 2 == 0;
-                },
-                testLayout: false, size: (definition.Width, definition.Height), frameTime: 0.05f);
+            using var board = BoardFixture.CreateProduction(level, seed);
             var holes = HoleCells(board);
             var blackHolesSeen = new Dictionary<GamePiece, double>();
             var context = $"level {level} seed {seed}";

@@ -14,7 +14,7 @@ public class ClearColorPiece : ClearablePiece
         base.Clear();
         if (PieceType == PieceType.Normal)
             Piece.GameGrid.ClearPlanetsOfType(Planet);
-        else if (ExplosionPiece.IsExplosion(PieceType) || PieceType == PieceType.Asteroid)
+        else if (PieceRules.IsSwallowedWhole(PieceType))
             Piece.GameGrid.ClearSpecialPiecesOfType(PieceType);
     }
 }

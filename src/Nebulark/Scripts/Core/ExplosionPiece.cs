@@ -11,6 +11,10 @@ public class ExplosionPiece : ClearablePiece
     public static bool IsExplosion(PieceType type) =>
         type is PieceType.SmallSpaceship or PieceType.MediumSpaceship or PieceType.LargeSpaceship or PieceType.ExtraLargeSpaceship;
 
+    /// <summary>The cell an offset of the table reaches from (x, y); the offsets are whole cells.</summary>
+    public static (int X, int Y) Reach(int x, int y, Vector2 offset) =>
+        (x + (int)MathF.Round(offset.X), y + (int)MathF.Round(offset.Y));
+
     public override void Clear()
     {
         base.Clear();

@@ -75,7 +75,7 @@ public partial class GameGrid
     private void KnockOutAsteroid(int x, int y)
     {
         var piece = _pieces[x, y];
-        if (piece.Type != PieceType.Asteroid || piece.ClearableComponent is not { } clearable) return;
+        if (!PieceRules.IsKnockedOutBeside(piece.Type) || piece.ClearableComponent is not { } clearable) return;
         Level.PieceClearing(piece);
         clearable.Clear();
         SpawnNewPiece(x, y, PieceType.Empty, PlanetType.Any);

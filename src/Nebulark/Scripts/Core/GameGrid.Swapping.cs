@@ -69,19 +69,19 @@ public partial class GameGrid
             Log.Info("swap refused: the level is over");
             return false;
         }
-        if (piece1.Type == PieceType.BlackHole && piece2.Type is PieceType.Blank or PieceType.Empty)
+        switch (PieceRules.StartSwap(piece1.Type, piece1.IsMovable(), piece2.Type, piece2.IsMovable()))
         {
-            // A black hole never moves into a hole or an empty cell: the board keeps its shape.
-            _pressedPiece = null;
-            return false;
+            case SwapStart.Refused:
+                _pressedPiece = null;
+                return false;
+            case SwapStart.UsedUp:
+                return true;
         }
-        // Dragging onto something that cannot move still uses up the move.
-        if ((!piece1.IsMovable() || !piece2.IsMovable()) && piece1.Type != PieceType.BlackHole) return true;
 
         Exchange(piece1, piece2);
         var accepted = GetMatch(piece1, piece2.X, piece2.Y) is not null
                        || GetMatch(piece2, piece1.X, piece1.Y) is not null
-                       || IsSwapSpecial(piece1.Type) || IsSwapSpecial(piece2.Type);
+                       || PieceRules.IsSwapSpecial(piece1.Type) || PieceRules.IsSwapSpecial(piece2.Type);
         if (!accepted && !force)
         {
             _pressedPiece = null;
@@ -99,8 +99,8 @@ public partial class GameGrid
         ClearAllValidMatches(delayedPieces);
         if (piece1.CanExplode()) ClearPiece(piece1.X, piece1.Y);
         if (piece2.CanExplode()) ClearPiece(piece2.X, piece2.Y);
-        if (IsLineClearer(piece1.Type)) ClearPiece(piece1.X, piece1.Y);
-        if (IsLineClearer(piece2.Type)) ClearPiece(piece2.X, piece2.Y);
+        if (PieceRules.IsLineClearer(piece1.Type)) ClearPiece(piece1.X, piece1.Y);
+        if (PieceRules.IsLineClearer(piece2.Type)) ClearPiece(piece2.X, piece2.Y);
         foreach (var p in delayedPieces) SpawnSpecialPiece(p.X, p.Y, p.Type);
         return true;
     }
@@ -118,10 +118,6 @@ public partial class GameGrid
         _pieces[piece1.X, piece1.Y] = piece1;
         _pieces[piece2.X, piece2.Y] = piece2;
     }
-
-    private static bool IsSwapSpecial(PieceType type) => type is >= PieceType.BlackHole and <= PieceType.ExtraLargeSpaceship;
-
-    private static bool IsLineClearer(PieceType type) => type is PieceType.RowClear or PieceType.ColumnClear;
 
     public void GameOver() => _gameOver = true;
 

@@ -11,8 +11,7 @@ public partial class GameGrid
     {
         foreach (var offset in vectors)
         {
-            var cx = x + (int)MathF.Round(offset.X);
-            var cy = y + (int)MathF.Round(offset.Y);
+            var (cx, cy) = ExplosionPiece.Reach(x, y, offset);
             if (IsPieceInRange(cx, cy)) ClearPiece(cx, cy);
         }
     }

@@ -88,7 +88,7 @@ public abstract class Level : Component
             foreach (var goal in LevelGoals)
                 if (goal is NormalPieceGoal g && g.Planet == planet) g.NumberToClear--;
         }
-        else if (piece.Type == PieceType.Asteroid || piece.Type is >= PieceType.BlackHole and <= PieceType.ExtraLargeSpaceship)
+        else if (PieceRules.IsCountedByKind(piece.Type))
         {
             foreach (var goal in LevelGoals)
                 if (goal is SpecialPieceGoal g && g.SpecialPieceType == piece.Type) g.NumberToClear--;
