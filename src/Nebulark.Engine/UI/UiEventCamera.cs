@@ -30,16 +30,14 @@ public sealed class UiEventCamera : Component
     public UiControl? Pressed { get; private set; }
 
     /// <summary>
-    /// Whether a press at the screen point belongs to this camera's interface: it lands on a shown button, toggle
-    /// or scroll view, or on a visible widget that blocks presses. What the interface takes, the game must not act on.
+    /// Whether a press at the screen point belongs to the interface of an active UI camera: it lands on a shown
+    /// button, toggle or scroll view, or on a visible widget that blocks presses. What the interface takes, the game
+    /// must not act on.
     /// </summary>
-    public bool TakesPress(Vector2 screenPoint) => HitTest(LaidOutRoots(), screenPoint).Hit is not null;
-
-    /// <summary>Whether the interface of any active UI camera of the world takes a press at the screen point.</summary>
     public static bool IsPressTaken(World world, Vector2 screenPoint)
     {
         foreach (var events in world.FindObjectsOfType<UiEventCamera>())
-            if (events.Enabled && events.TakesPress(screenPoint)) return true;
+            if (events.Enabled && events.HitTest(events.LaidOutRoots(), screenPoint).Hit is not null) return true;
         return false;
     }
 
