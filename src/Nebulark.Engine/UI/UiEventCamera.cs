@@ -29,11 +29,16 @@ public sealed class UiEventCamera : Component
 
     public UiControl? Pressed { get; private set; }
 
-    /// <summary>Whether any control or scroll view of this camera's trees lies under the screen point.</summary>
-    public bool IsOverUi(Vector2 screenPoint)
+    /// <summary>
+    /// Whether a press at the screen point belongs to the interface of an active UI camera: it lands on a shown
+    /// button, toggle or scroll view, or on a visible widget that blocks presses. What the interface takes, the game
+    /// must not act on.
+    /// </summary>
+    public static bool IsPressTaken(World world, Vector2 screenPoint)
     {
-        var (control, scroll) = HitTest(Roots(), screenPoint);
-        return control is not null || scroll is not null;
+        foreach (var events in world.FindObjectsOfType<UiEventCamera>())
+            if (events.Enabled && events.HitTest(events.LaidOutRoots(), screenPoint).Hit is not null) return true;
+        return false;
     }
 
     /// <summary>By the first frame the object carries all its components, whatever order the scene added them in.</summary>
@@ -44,8 +49,7 @@ public sealed class UiEventCamera : Component
 
     protected internal override void OnUpdate()
     {
-        var roots = Roots();
-        foreach (var root in roots) root.Layout();
+        var roots = LaidOutRoots();
         if (Pressed is { IsDestroyed: true }) Pressed = null;
 
         if (FirstTouch() is not { } touch)
@@ -55,7 +59,7 @@ public sealed class UiEventCamera : Component
             return;
         }
 
-        var (control, scroll) = HitTest(roots, touch.Position);
+        var (_, control, scroll) = HitTest(roots, touch.Position);
         switch (touch.Phase)
         {
             case TouchPhase.Began:
@@ -138,20 +142,25 @@ public sealed class UiEventCamera : Component
         return null;
     }
 
-    private List<UiRoot> Roots()
+    /// <summary>This camera's trees, laid out now, so that a widget shown earlier in this frame is already hit.</summary>
+    private List<UiRoot> LaidOutRoots()
     {
         var camera = Camera;
-        return camera is null ? new List<UiRoot>() : World.FindObjectsOfType<UiRoot>().Where(r => r.Camera == camera).ToList();
+        var roots = camera is null ? new List<UiRoot>() : World.FindObjectsOfType<UiRoot>().Where(r => r.Camera == camera).ToList();
+        foreach (var root in roots) root.Layout();
+        return roots;
     }
 
     /// <summary>
-    /// The topmost enabled control under the point and the scroll view a drag from there would move. A scroll
-    /// view's panel lies under its own content, so a press on a button in a list still lets the list be dragged.
+    /// The topmost widget under the point that takes presses, the enabled control there, and the scroll view a drag
+    /// from there would move. A scroll view's panel lies under its own content, so a press on a button in a list
+    /// still lets the list be dragged. A disabled control and a blocking widget take the press without clicking, so
+    /// nothing under them is pressed either.
     /// </summary>
-    private (UiControl? Control, UiScrollView? Scroll) HitTest(List<UiRoot> roots, Vector2 screenPoint)
+    private (Widget? Hit, UiControl? Control, UiScrollView? Scroll) HitTest(List<UiRoot> roots, Vector2 screenPoint)
     {
         var camera = Camera;
-        if (camera is null) return (null, null);
+        if (camera is null) return (null, null, null);
         var world = camera.ScreenToWorldPoint(new Vector3(screenPoint, 0));
         for (var r = roots.Count - 1; r >= 0; r--)
         {
@@ -160,14 +169,16 @@ public sealed class UiEventCamera : Component
             {
                 var w = widgets[i];
                 if (!w.IsShown) continue;
-                var control = w.GetComponent<UiControl>() is { Enabled: true } c ? c : null;
+                var control = w.GetComponent<UiControl>();
                 var scroll = w is UiPanel && w.GetComponent<UiScrollView>() is { Enabled: true } s ? s : null;
-                if (control is null && scroll is null) continue;
+                var blocks = w.BlocksPresses && w.FinalAlpha > 0f;
+                if (control is null && scroll is null && !blocks) continue;
                 if (!w.WorldRect.Contains(world.X, world.Y)) continue;
                 if (w.ClipRect is { } clip && !clip.Contains(world.X, world.Y)) continue;
-                return control is not null ? (control, UiScrollView.FindAbove(w.Object)) : (null, scroll);
+                if (control is null && scroll is not null) return (w, null, scroll);
+                return (w, control is { Enabled: true } ? control : null, UiScrollView.FindAbove(w.Object));
             }
         }
-        return (null, null);
+        return (null, null, null);
     }
 }

@@ -27,6 +27,12 @@ public class Widget : Component
 
     public Color Color { get; set; } = Color.White;
 
+    /// <summary>
+    /// While it shows with some alpha, a press on this widget stops here: it reaches neither the controls under it
+    /// nor the game behind the interface (a modal panel, a full-screen overlay, a band over the play area).
+    /// </summary>
+    public bool BlocksPresses { get; set; }
+
     /// <summary>The nearest widget on an object above this one.</summary>
     public Widget? ParentWidget
     {

@@ -11,7 +11,11 @@ public static class GameOverLayout
         var world = root.World;
         var screen = new SceneObject(world, "GameOverScreen", root.Object);
 
-        var overlay = UiFactory.Add<UiPanel>(screen, "GameOverPanel", 540, 960, p => p.Depth = 100);
+        var overlay = UiFactory.Add<UiPanel>(screen, "GameOverPanel", 540, 960, p =>
+        {
+            p.Depth = 100;
+            p.BlocksPresses = true;
+        });
         overlay.AnchorTo(root);
         var dim = UiFactory.Sprite(overlay.Object, "Dim", "white", 540, 960, 0);
         dim.Color = new Color(0.02f, 0.02f, 0.08f, 0.7f);

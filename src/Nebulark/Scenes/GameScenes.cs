@@ -11,6 +11,9 @@ public static class GameScenes
     /// <summary>Registers "level1"…"level50" from the game's level data.</summary>
     public static void Register(World world) => Register(world, Levels.Value);
 
+    /// <summary>The game's own definition of a level, 1 to <see cref="LevelCount"/>.</summary>
+    public static LevelDefinition Definition(int level) => Levels.Value[level - 1];
+
     /// <summary>Registers one level scene for each definition, named after its level number.</summary>
     public static void Register(World world, IReadOnlyList<LevelDefinition> levels)
     {

@@ -30,6 +30,7 @@ public static class HudLayout
         hudObject.AddComponent<GoalDisplay>();
 
         var band = UiFactory.Sprite(hudObject, "MainScoreDisplay", "panel", 520, BandHeight);
+        band.BlocksPresses = true;
         UiFactory.Anchor(band, root, 0, 1, 1, 1, 10, -BandHeight - 6, -10, -6);
 
         var remaining = UiFactory.At(UiFactory.Group(band.Object, "Remaining", 130, 120), -180, 0);

@@ -8,7 +8,7 @@ using Nebulark.Engine.UI;
 namespace Nebulark.Engine.Tests.UI;
 
 /// <summary>A headless world holding a UI root with its camera "Camera", and helpers to add widgets and click.</summary>
-internal sealed class UiFixture
+public sealed class UiFixture
 {
     public UiFixture(int screenWidth = 540, int screenHeight = 960)
     {

@@ -111,4 +111,60 @@ public class UiPointerTests
         Assert.Equal([true, false], seen);
         Assert.Equal(0f, check.Alpha);
     }
+
+    public static TheoryData<string, Action<UiFixture>, bool> PressTakingCases => new()
+    {
+        { "an enabled button", ui => AddButton(ui), true },
+        { "a disabled button", ui => AddButton(ui).Enabled = false, true },
+        { "a toggle", ui => ui.Add<UiSprite>("Music", 0, 0, 100, 50).Object.AddComponent<UiToggle>(), true },
+        { "a plain picture", ui => ui.Add<UiSprite>("Picture", 0, 0, 100, 50), false },
+        { "a blocking panel", ui => ui.Add<UiPanel>("Overlay", 0, 0, 300, 300, setup: p => p.BlocksPresses = true), true },
+        { "a blocking panel faded out", ui => ui.Add<UiPanel>("Overlay", 0, 0, 300, 300, setup: p => { p.BlocksPresses = true; p.Alpha = 0; }), false },
+        { "a blocking picture inside a faded panel", ui =>
+            {
+                var panel = ui.Add<UiPanel>("Faded", setup: p => p.Alpha = 0);
+                ui.Add<UiSprite>("Band", 0, 0, 540, 200, panel.Object, s => s.BlocksPresses = true);
+            }, false },
+        { "a blocking panel on an inactive object", ui => ui.Add<UiPanel>("Overlay", 0, 0, 300, 300, setup: p => p.BlocksPresses = true).Object.SetActive(false), false },
+        { "a button clipped out of its list", ui =>
+            {
+                var list = ui.Add<UiPanel>("List", 0, 300, 100, 100, setup: p => p.Clipping = true);
+                AddButton(ui, list.Object, y: -300);
+            }, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(PressTakingCases))]
+    public void The_interface_takes_a_press_on_a_shown_control_or_a_visible_blocking_widget(string because, Action<UiFixture> build, bool taken)
+    {
+        var ui = new UiFixture();
+        build(ui);
+
+        Assert.True(taken == UiEventCamera.IsPressTaken(ui.World, OnButton), because);
+        Assert.False(UiEventCamera.IsPressTaken(ui.World, new Vector2(5, 5)), $"{because}: a corner of the screen is taken");
+    }
+
+    [Fact]
+    public void A_blocking_overlay_swallows_clicks_meant_for_the_buttons_under_it_but_not_its_own()
+    {
+        var ui = new UiFixture();
+        var fired = new List<string>();
+        AddButton(ui, onClick: () => fired.Add("under"));
+        var overlay = ui.Add<UiPanel>("Overlay", 0, 0, 540, 960, setup: p => { p.Depth = 10; p.BlocksPresses = true; });
+        AddButton(ui, overlay.Object, y: 200, onClick: () => fired.Add("close"));
+
+        ui.Click(OnButton);
+        ui.Click(OnButton + new Vector2(0, 200));
+        Assert.Equal(["close"], fired);
+
+        overlay.Object.SetActive(false);
+        ui.Click(OnButton);
+        Assert.Equal(["close", "under"], fired);
+    }
+
+    private static UiButton AddButton(UiFixture ui, Engine.Objects.SceneObject? parent = null, float y = 0, Action? onClick = null) =>
+        ui.Add<UiSprite>("Button", 0, y, 100, 50, parent).Object.AddComponent<UiButton>(b =>
+        {
+            if (onClick is not null) b.OnClick.Add(onClick);
+        });
 }

@@ -1,6 +1,10 @@
+using System.Numerics;
 using Nebulark.Engine;
 using Nebulark.Engine.Input;
+using Nebulark.Engine.UI;
 using Nebulark.Scripts.Core.GameState;
+using Nebulark.Scripts.Core;
+using Nebulark.Scripts.UI;
 using Nebulark.Simulation;
 
 namespace Nebulark.Tests.Flow;
@@ -198,5 +202,90 @@ public class TouchInputTests
 
         Assert.True(input.MouseHeld);
         Assert.Same(ResolveSwapState.Instance, session.CurrentState);
+    }
+
+    /// <summary>Where a widget's centre shows on the screen, seen through the interface's camera.</summary>
+    private static Vector2 ScreenPointOf(LevelSession session, string widget)
+    {
+        var w = session.World.Find(widget, includeInactive: true)!.GetComponent<Widget>()!;
+        var r = w.WorldRect;
+        var s = w.Root!.Camera!.WorldToScreenPoint(new Vector3(r.X + r.Width / 2, r.Y + r.Height / 2, 0));
+        return new Vector2(s.X, s.Y);
+    }
+
+    /// <summary>The board's piece under a screen point, seen through the board camera.</summary>
+    private static GamePiece PieceUnder(LevelSession session, Vector2 screen)
+    {
+        var world = session.Camera.ScreenToWorldPoint(new Vector3(screen, 0));
+        var cell = session.Grid.GetGridPosition(world.X, world.Y);
+        return session.Grid.PieceAt((int)MathF.Round(cell.X), (int)MathF.Round(cell.Y));
+    }
+
+    private static void Click(LevelSession session, Vector2 at)
+    {
+        var input = session.World.Input;
+        input.MouseMove(at);
+        input.MouseDown(at);
+        session.Host.Step();
+        input.MouseUp(at);
+        session.Host.Step(2);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_click_on_the_game_over_screens_button_is_the_buttons_and_presses_no_piece_under_it(bool screenShown)
+    {
+        using var session = Open();
+        var grid = session.Grid;
+        var at = ScreenPointOf(session, "ReplayButton");
+        var piece = PieceUnder(session, at);
+        Assert.Equal(PieceType.Normal, piece.Type);
+        // Shown while the board still waits for a move, so a press that got through would be taken.
+        if (screenShown) session.World.FindObjectOfType<GameOver>()!.ShowLose();
+        session.Host.Step();
+        using var log = Log.Capture();
+
+        Click(session, at);
+
+        if (screenShown)
+        {
+            Assert.Empty(log.Inputs());
+            Assert.Null(grid.PressedPiece);
+            Assert.True(grid.IsDestroyed, "the replay button did not open the level again");
+        }
+        else
+        {
+            Assert.Equal([$"PRESSED PIECE: {piece}({piece.X},{piece.Y})"], log.Inputs());
+            Assert.Same(piece, grid.PressedPiece);
+        }
+    }
+
+    [Fact]
+    public void A_touch_that_begins_on_the_head_up_band_drags_no_piece_when_it_slides_onto_the_board()
+    {
+        using var session = Open();
+        var input = session.World.Input;
+        // A tap that left its piece pressed: a drag reaching the board would swap that piece with a neighbour.
+        var (x, y, _, _) = FlowBoards.LineSwap;
+        Click(session, session.ScreenPointOf(x, y));
+        Assert.NotNull(session.Grid.PressedPiece);
+        using var log = Log.Capture();
+
+        var band = ScreenPointOf(session, "MainScoreDisplay");
+        input.MouseMove(band);
+        input.MouseDown(band);
+        session.Host.Step();
+        foreach (var share in new[] { 0.3f, 0.7f, 1f })
+        {
+            input.MouseMove(Vector2.Lerp(band, session.ScreenPointOf(x, y + 2), share));
+            session.Host.Step();
+        }
+        input.MouseUp(session.ScreenPointOf(x, y + 2));
+        session.Host.Step();
+
+        Assert.Empty(log.Inputs());
+        Assert.Empty(log.Traces());
+        Assert.Same(WaitForMoveState.Instance, session.CurrentState);
     }
 }

@@ -1,4 +1,5 @@
 using Nebulark.Engine.Input;
+using Nebulark.Engine.UI;
 using Nebulark.Scripts.Core;
 
 namespace Nebulark.Scripts.InputManagers;
@@ -8,12 +9,17 @@ public class TouchInputManager : BaseInputManager
 {
     private GamePiece? _tappedPiece;
     private Vector2 _tappedGridPosition;
+    private bool _touchOnUi;
 
     protected override void OnUpdate()
     {
         var input = World.Input;
-        if (input.TouchCount < 1 || GameGridRef.IsFilling) return;
+        if (input.TouchCount < 1) return;
         var touch = input.GetTouch(0);
+        // A touch that begins on the interface stays the interface's until it ends: a press on a button over the
+        // board presses no piece, and sliding off the button drags none.
+        if (touch.Phase == TouchPhase.Began) _touchOnUi = UiEventCamera.IsPressTaken(World, touch.Position);
+        if (_touchOnUi || GameGridRef.IsFilling) return;
         switch (touch.Phase)
         {
             case TouchPhase.Began:
