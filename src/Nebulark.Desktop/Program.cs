@@ -82,10 +82,11 @@ public static class Program
             logPath = DataFolder.Resolve(null).Create().LogFile;
             using (LogFile.Open(logPath)) Log.Exception(e, "unexpected error");
         }
-        catch (Exception logFault) when (logFault is IOException or UnauthorizedAccessException or InvalidOperationException)
+        catch (Exception logFault)
         {
+            // A filter that threw would let the fault escape unhandled; with no log to be had, standard error takes both.
             logPath = "standard error";
-            Console.Error.WriteLine($"unexpected error: {e}");
+            Console.Error.WriteLine($"unexpected error: {e}\nno log file for it: {logFault.Message}");
         }
         return true;
     }

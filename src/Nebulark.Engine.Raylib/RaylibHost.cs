@@ -33,11 +33,11 @@ public sealed class RaylibHost : GameHost
     public RaylibHostOptions Options => _options;
 
     /// <summary>Why no window can be opened here (no X or Wayland display to open it on), or null when one can.</summary>
-    public static string? WhyNoDisplay(Func<string, string?>? environment = null)
+    public static string? WhyNoDisplay()
     {
-        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
-        environment ??= Environment.GetEnvironmentVariable;
-        return string.IsNullOrEmpty(environment("DISPLAY")) && string.IsNullOrEmpty(environment("WAYLAND_DISPLAY"))
+        if (!OperatingSystem.IsLinux()) return null;
+        return string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+               && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
             ? "no display (DISPLAY is not set)"
             : null;
     }

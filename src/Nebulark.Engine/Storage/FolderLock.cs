@@ -17,15 +17,17 @@ public sealed class FolderLock : IDisposable
     public static FolderLock? TryTake(string lockFile)
     {
         var handle = PosixFile.OpenForLock(lockFile);
+        bool locked;
         try
         {
-            if (PosixFile.TryLockExclusive(handle)) return new FolderLock(handle);
+            locked = PosixFile.TryLockExclusive(handle);
         }
         catch
         {
             handle.Dispose();
             throw;
         }
+        if (locked) return new FolderLock(handle);
         handle.Dispose();
         return null;
     }

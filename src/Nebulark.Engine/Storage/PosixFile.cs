@@ -10,6 +10,7 @@ namespace Nebulark.Engine.Storage;
 /// </summary>
 internal static class PosixFile
 {
+    // The values of Linux, the one system the desktop game runs on.
     private const int ReadWrite = 0x2;
     private const int WriteOnly = 0x1;
     private const int Create = 0x40;
