@@ -1,6 +1,5 @@
 using System.Text;
 using System.Text.Json;
-using Nebulark.Engine;
 using Nebulark.Engine.Objects;
 using Nebulark.Engine.Storage;
 using Nebulark.Scripts.Core;
