@@ -1,6 +1,10 @@
 using Nebulark.Desktop.CommandLine;
 using Nebulark.Desktop.Commands;
+using Nebulark.Desktop.Hosting;
+using Nebulark.Engine;
 using Nebulark.Scenes;
+using Nebulark.Scripts.Core;
+using Nebulark.Scripts.Utilities;
 
 namespace Nebulark.Desktop;
 
@@ -11,6 +15,12 @@ public static class Program
     {
         try
         {
+            if (args.Any(a => a is "--help" or "-h"))
+            {
+                Console.WriteLine(Usage.Text);
+                return 0;
+            }
+            ReadSettings();
             return args switch
             {
                 ["simulate", .. var rest] => SimulateCommand.Run(rest),
@@ -29,5 +39,55 @@ public static class Program
             Console.Error.WriteLine($"nebulark: {e.Message}");
             return 1;
         }
+        catch (CannotStartException e)
+        {
+            Log.Error(e.Message);
+            Console.Error.WriteLine($"nebulark: {e.Message}");
+            return 1;
+        }
+        catch (Exception e) when (RecordFault(e, out var logPath))
+        {
+            Console.Error.WriteLine($"nebulark: unexpected error: {e.Message} (details in {logPath})");
+            return 1;
+        }
+    }
+
+    /// <summary>The settings and the switches the environment gives are read once, here, so a bad one stops the game before anything starts.</summary>
+    private static void ReadSettings()
+    {
+        try
+        {
+            _ = GameSettings.Current;
+        }
+        catch (InvalidDataException e)
+        {
+            throw new CannotStartException(e.Message, e);
+        }
+    }
+
+    /// <summary>
+    /// Writes the fault with its stack to the log. It runs as the catch's filter, before the stack unwinds, so the
+    /// game's log file is still open; without one the detail goes to the log of the default data folder.
+    /// </summary>
+    private static bool RecordFault(Exception e, out string logPath)
+    {
+        if (LogFile.Active is { } open)
+        {
+            Log.Exception(e, "unexpected error");
+            logPath = open.Path;
+            return true;
+        }
+        try
+        {
+            logPath = DataFolder.Resolve(null).Create().LogFile;
+            using (LogFile.Open(logPath)) Log.Exception(e, "unexpected error");
+        }
+        catch (Exception logFault)
+        {
+            // A filter that threw would let the fault escape unhandled; with no log to be had, standard error takes both.
+            logPath = "standard error";
+            Console.Error.WriteLine($"unexpected error: {e}\nno log file for it: {logFault.Message}");
+        }
+        return true;
     }
 }

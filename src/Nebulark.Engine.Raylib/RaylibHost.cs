@@ -32,6 +32,16 @@ public sealed class RaylibHost : GameHost
 
     public RaylibHostOptions Options => _options;
 
+    /// <summary>Why no window can be opened here (no X or Wayland display to open it on), or null when one can.</summary>
+    public static string? WhyNoDisplay()
+    {
+        if (!OperatingSystem.IsLinux()) return null;
+        return string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+               && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
+            ? "no display (DISPLAY is not set)"
+            : null;
+    }
+
     /// <summary>Opens the window and runs until it is closed, the game quits or the frame budget is spent; then shuts down in order.</summary>
     public override void Run(int? maxFrames = null)
     {

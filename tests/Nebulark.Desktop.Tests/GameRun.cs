@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using System.Text;
 
 namespace Nebulark.Desktop.Tests;
@@ -97,6 +98,15 @@ internal sealed class GameRun : IDisposable
         if (_process.ExitCode != 0) throw Failure($"the game exited with code {_process.ExitCode}");
     }
 
+    /// <summary>Sends SIGTERM, as a session ending or a plain kill does, and returns the exit code once the game has ended.</summary>
+    public int Terminate(TimeSpan timeout)
+    {
+        if (kill(_process.Id, SignalTerminate) != 0) throw Failure($"SIGTERM could not be sent (errno {Marshal.GetLastPInvokeError()})");
+        if (!_process.WaitForExit(timeout)) throw Failure($"the game was still running {timeout.TotalSeconds:0} s after SIGTERM");
+        _process.WaitForExit();
+        return _process.ExitCode;
+    }
+
     /// <summary>Lets the data folder go with the run; a failed test keeps it for a look.</summary>
     public void DiscardFolder() => _keepFolder = false;
 
@@ -132,8 +142,13 @@ internal sealed class GameRun : IDisposable
         }
     }
 
-    // The same dotnet that runs the tests; the CLI names it for its child processes.
-    private static string DotnetHost => Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
+    /// <summary>The same dotnet that runs the tests; the CLI names it for its child processes.</summary>
+    public static string DotnetHost => Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
+
+    private const int SignalTerminate = 15;
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int kill(int pid, int signal);
 
     private static void Append(StringBuilder buffer, string? line)
     {

@@ -133,6 +133,21 @@ public class WindowPlayTests(WindowPlayFixture shared, ITestOutputHelper output)
         Assert.True(boardDeviation >= 20, $"the board of {which}'s last frame is nearly flat (brightness deviation {boardDeviation:0.0})");
     }
 
+    [SkippableFact]
+    public void SIGTERM_closes_the_window_in_order_and_the_game_succeeds()
+    {
+        SkipWithoutDisplay();
+        var folder = GameRun.NewFolder();
+        using var run = GameRun.Start(folder, "--level", Level.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        XDisplay.FindWindow(run, StartTimeout);
+        run.WaitForLog("WaitForMoveState.EnterState", StartTimeout);
+
+        Assert.Equal(0, run.Terminate(StepTimeout));
+        var signalled = run.WaitForLog("SIGTERM received", StepTimeout);
+        run.WaitForLog("nebulark stopping", StepTimeout, signalled);
+        run.DiscardFolder();
+    }
+
     private static PixelBox BoardArea(BoardFitting fitting, HeadlessBoard board)
     {
         var (left, top) = fitting.CellCentre(0, 0);

@@ -30,7 +30,10 @@ public sealed record PlayOptions
                     options = options with { Scene = reader.Value(arg) };
                     sceneGiven = true;
                     break;
-                case "--data-dir": options = options with { DataDir = reader.Value(arg) }; break;
+                case "--data-dir":
+                    if (options.DataDir is not null) throw new UsageException("give --data-dir once");
+                    options = options with { DataDir = reader.Value(arg) };
+                    break;
                 case "--seed": options = options with { Seed = reader.Int(arg, int.MinValue) }; break;
                 case "--headless": options = options with { Headless = true }; break;
                 case "--frames": options = options with { Frames = reader.Int(arg, 1) }; break;

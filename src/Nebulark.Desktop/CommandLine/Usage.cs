@@ -15,6 +15,7 @@ public static class Usage
             --screenshot FILE.png   write the last frame to a PNG
           nebulark simulate [--level N | --all] [--games K] [--seed S] [--json]
           nebulark levels validate
+          nebulark --help                  print this text
         """;
 
     /// <summary>Prints the problem and the usage to standard error; returns the exit code for bad arguments.</summary>

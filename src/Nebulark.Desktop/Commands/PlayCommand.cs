@@ -1,6 +1,7 @@
 using Nebulark.Desktop.CommandLine;
 using Nebulark.Desktop.Hosting;
 using Nebulark.Engine.Hosting;
+using Nebulark.Engine.Raylib;
 using Nebulark.Scripts.Core;
 using Nebulark.Scripts.Utilities;
 
@@ -14,7 +15,12 @@ public static class PlayCommand
 
     public static int Run(PlayOptions options)
     {
+        if (options.Screenshot is { } screenshot) CheckWritable(screenshot);
+        if (!options.Headless && RaylibHost.WhyNoDisplay() is { } noDisplay)
+            throw new CannotStartException($"{noDisplay}; use --headless or simulate");
+
         using var setup = GameSetup.Open(options.DataDir, options.Seed);
+        using var signals = QuitSignals.Register(setup.Platform);
         if (!options.Headless) return WindowPlay.Run(setup, options);
 
         using var host = new HeadlessHost(setup.Platform, setup.Store);
@@ -26,5 +32,26 @@ public static class PlayCommand
         if (grid is { IsLaidOut: true }) Console.Write(BoardText.Render(grid));
         // Leaving the using block shuts the world down, which writes pending progress to disk.
         return 0;
+    }
+
+    /// <summary>Refuses a screenshot that could not be written, before a whole run is spent on it.</summary>
+    private static void CheckWritable(string path)
+    {
+        var existed = File.Exists(path);
+        try
+        {
+            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (folder is not null)
+            {
+                if (FileInTheWay.Find(folder) is { } reason) throw new IOException(reason);
+                Directory.CreateDirectory(folder);
+            }
+            using (new FileStream(path, FileMode.OpenOrCreate, FileAccess.Write, FileShare.ReadWrite)) { }
+            if (!existed) File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new UsageException($"cannot write the screenshot to {path}: {e.Message}");
+        }
     }
 }

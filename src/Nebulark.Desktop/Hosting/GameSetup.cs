@@ -5,15 +5,20 @@ using Nebulark.Scripts.Utilities;
 
 namespace Nebulark.Desktop.Hosting;
 
-/// <summary>What every way of running the game shares: the data folder, its log and store, and the seed.</summary>
+/// <summary>
+/// What every way of playing shares: the data folder, held against a second game for as long as this one runs,
+/// its log and store, and the seed.
+/// </summary>
 public sealed class GameSetup : IDisposable
 {
+    private readonly FolderLock _lock;
     private readonly LogFile _log;
 
-    private GameSetup(DataFolder data, int? seed)
+    private GameSetup(DataFolder data, FolderLock folderLock, LogFile log, int? seed)
     {
-        Data = data.Create();
-        _log = LogFile.Open(data.LogFile);
+        Data = data;
+        _lock = folderLock;
+        _log = log;
         if (seed is { } s) GameRandom.Seed(s);
         Log.Info($"nebulark starting; data folder {data.Path}; seed {(seed?.ToString() ?? "from the clock")}");
         Store = data.OpenStore();
@@ -24,11 +29,52 @@ public sealed class GameSetup : IDisposable
     public KeyValueStore Store { get; }
     public PlatformServices Platform { get; }
 
-    public static GameSetup Open(string? dataDir, int? seed) => new(DataFolder.Resolve(dataDir), seed);
+    /// <summary>Makes the data folder ready and takes it for this game; a <see cref="CannotStartException"/> says why it cannot be used.</summary>
+    public static GameSetup Open(string? dataDir, int? seed)
+    {
+        var data = Resolve(dataDir);
+        FolderLock? folderLock;
+        try
+        {
+            data.Create();
+            folderLock = FolderLock.TryTake(data.LockFile);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw Unusable(data.Path, e);
+        }
+        if (folderLock is null) throw new CannotStartException($"another nebulark is using {data.Path}");
+        try
+        {
+            return new GameSetup(data, folderLock, LogFile.Open(data.LogFile), seed);
+        }
+        catch (IOException e)
+        {
+            folderLock.Dispose();
+            throw Unusable(data.Path, e);
+        }
+    }
+
+    private static DataFolder Resolve(string? dataDir)
+    {
+        if (dataDir is not null && string.IsNullOrWhiteSpace(dataDir))
+            throw new CannotStartException($"cannot use data folder '{dataDir}': the name is empty");
+        try
+        {
+            return DataFolder.Resolve(dataDir);
+        }
+        catch (InvalidOperationException e)
+        {
+            throw new CannotStartException(e.Message, e);
+        }
+    }
+
+    private static CannotStartException Unusable(string folder, Exception e) => new($"cannot use data folder {folder}: {e.Message}", e);
 
     public void Dispose()
     {
         Log.Info("nebulark stopping");
         _log.Dispose();
+        _lock.Dispose();
     }
 }

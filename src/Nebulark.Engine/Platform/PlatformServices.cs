@@ -6,6 +6,8 @@ namespace Nebulark.Engine.Platform;
 public sealed class PlatformServices
 {
     private Rect? _safeArea;
+    // Set by a signal handler on another thread as well as by the game.
+    private volatile bool _quitRequested;
 
     public int ScreenWidth { get; set; } = 540;
     public int ScreenHeight { get; set; } = 960;
@@ -23,7 +25,7 @@ public sealed class PlatformServices
     /// <summary>Opens an address in the system browser; headless runs only log it.</summary>
     public Action<string> UrlOpener { get; set; } = url => Log.Info($"open url: {url}");
 
-    public bool QuitRequested { get; private set; }
+    public bool QuitRequested => _quitRequested;
 
     public event Action? ScreenResized;
 
@@ -33,7 +35,7 @@ public sealed class PlatformServices
     public void Quit()
     {
         Log.Info("quit requested");
-        QuitRequested = true;
+        _quitRequested = true;
     }
 
     public void Resize(int width, int height)

@@ -1,7 +1,13 @@
 using System.Text.Json.Nodes;
 using Nebulark.Engine;
+using Nebulark.Engine.Platform;
+using Nebulark.Scenes;
 using Nebulark.Scripts.Analytics;
 using Nebulark.Scripts.Core;
+using Nebulark.Scripts.Core.GameState;
+using Nebulark.Scripts.UI;
+using Nebulark.Simulation;
+using Nebulark.Tests.Flow;
 
 namespace Nebulark.Tests.Progress;
 
@@ -156,5 +162,46 @@ public class AnalyticsTests
 
         Assert.IsType<AnalyticsManager>(seen[0]);
         Assert.All(seen, m => Assert.Same(seen[0], m));
+    }
+
+    /// <summary>Puts a folder where the events file is, once the client has found it writable: every append then fails.</summary>
+    private static void BreakTheEventsFile(ProgressRun run)
+    {
+        run.StartAnalytics();
+        File.Delete(run.Folder.EventsFile);
+        Directory.CreateDirectory(run.Folder.EventsFile);
+    }
+
+    [Fact]
+    public void CoinsAreCreditedWhenTheEventsFileRefusesTheEvent()
+    {
+        using var run = new ProgressRun();
+        BreakTheEventsFile(run);
+        var before = GameManager.Instance.CurrentCoins;
+        using var log = Log.Capture();
+
+        GameManager.Instance.AddCoins(20);
+
+        Assert.Equal(before + 20, GameManager.Instance.CurrentCoins);
+        Assert.Single(log.Lines, l => l.StartsWith("analytics event ADD_COINS dropped: ", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void AWinningLastMoveOpensTheWinFormWhenTheEventsFileRefusesTheEvent()
+    {
+        using var run = new ProgressRun();
+        BreakTheEventsFile(run);
+        var definition = FlowBoards.Moves(FlowBoards.Play, 1, new GoalDefinition(PlanetType.BlueRings, null, 3));
+        using var session = LevelSession.Start(definition, 1, platform: new PlatformServices { DataDirectory = run.Folder.Path });
+        Assert.True(session.StepUntilSettled(), "the board never settled");
+        using var log = Log.Capture();
+
+        var (x, y, dx, dy) = FlowBoards.LineSwap;
+        Assert.True(session.Swap(x, y, dx, dy).Accepted);
+        session.Host.Step(5);
+
+        Assert.Same(LevelCompleteState.Instance, session.CurrentState);
+        Assert.True(session.World.FindObjectOfType<GameOver>()!.IsShowing);
+        Assert.Contains(log.Lines, l => l.StartsWith("analytics event LEVEL_1_WON dropped: ", StringComparison.Ordinal));
     }
 }

@@ -73,7 +73,7 @@ public class AnalyticsManager : IAnalyticsManager
     {
         if (Service() is not { } app) return;
         Log.Info($"analytics event {eventstring}");
-        app.LogEvent(eventstring, []);
+        Send(app, eventstring, []);
     }
 
     public void LogEventWithParameters(string eventstring, IDictionary<string, string> p)
@@ -81,7 +81,7 @@ public class AnalyticsManager : IAnalyticsManager
         ArgumentNullException.ThrowIfNull(p);
         if (Service() is not { } app) return;
         Log.Info($"analytics event {eventstring}");
-        app.LogEvent(eventstring, ConvertEventParams(p));
+        Send(app, eventstring, ConvertEventParams(p));
     }
 
     public void EndTimedEvent(string eventstring, IDictionary<string, string> p) => LogEventWithParameters(eventstring, p);
@@ -90,6 +90,19 @@ public class AnalyticsManager : IAnalyticsManager
     internal static void ResetForTests()
     {
         lock (InstanceGate) _instance = null;
+    }
+
+    /// <summary>Hands the event to the client; whatever the client does, the game's own work goes on.</summary>
+    private static void Send(EventsFileClient app, string eventstring, EventParameter[] parameters)
+    {
+        try
+        {
+            app.LogEvent(eventstring, parameters);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, $"analytics event {eventstring} dropped");
+        }
     }
 
     private EventsFileClient? Service() => Volatile.Read(ref _useAnalyticsService) ? _analyticsApp : null;

@@ -1,6 +1,7 @@
 using System.Text;
 using System.Text.Json;
 using Nebulark.Engine.Objects;
+using Nebulark.Engine.Storage;
 using Nebulark.Scripts.Core;
 using Nebulark.Scripts.Utilities;
 
@@ -12,7 +13,6 @@ namespace Nebulark.Scripts.Analytics;
 /// </summary>
 public sealed class EventsFileClient
 {
-    private readonly object _gate = new();
     private readonly Task? _checkMayRun;
 
     /// <summary>A client writing to <paramref name="path"/>; null means there is nowhere to write and the check fails.</summary>
@@ -40,34 +40,31 @@ public sealed class EventsFileClient
         if (_checkMayRun is not null) await _checkMayRun.ConfigureAwait(false);
         if (Path is null) return DependencyStatus.UnavailableMissing;
         // The data folder belongs to the host, which makes it at start; the client only adds its file to it.
+        if (!Directory.Exists(System.IO.Path.GetDirectoryName(Path))) return DependencyStatus.UnavailableMissing;
         try
         {
-            using (new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { }
+            AppendOnlyFile.Open(Path).Dispose();
             return DependencyStatus.Available;
-        }
-        catch (UnauthorizedAccessException)
-        {
-            return DependencyStatus.UnavailablePermission;
-        }
-        catch (DirectoryNotFoundException)
-        {
-            return DependencyStatus.UnavailableMissing;
         }
         catch (IOException)
         {
-            return DependencyStatus.UnavailableOther;
+            // The front-end logs the failed status once.
+            return DependencyStatus.UnavailablePermission;
         }
     });
 
-    /// <summary>Appends one event line; safe to call from any thread.</summary>
+    /// <summary>Appends one event line; safe to call from any thread. An event the file cannot take is dropped and logged.</summary>
     public void LogEvent(string name, IReadOnlyList<EventParameter> parameters)
     {
         if (Path is null) throw new InvalidOperationException("the analytics client has no events file");
         var line = Format(GameClock.UtcNow, name, parameters);
-        lock (_gate)
+        try
         {
-            using var stream = new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
-            stream.Write(line);
+            AppendOnlyFile.AppendOnce(Path, line);
+        }
+        catch (IOException e)
+        {
+            Log.Warning($"analytics event {name} dropped: {e.Message}");
         }
     }
 

@@ -39,11 +39,23 @@ public sealed class GameSettings
     /// <summary>Reads a settings file; <paramref name="environment"/> supplies the override variables.</summary>
     public static GameSettings Load(string path, Func<string, string?> environment)
     {
-        if (!File.Exists(path)) throw new InvalidDataException($"the settings file {path} does not exist");
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            throw new InvalidDataException($"the settings file {path} does not exist", e);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new InvalidDataException($"the settings file {path} cannot be read: {e.Message}", e);
+        }
         JsonObject root;
         try
         {
-            root = JsonNode.Parse(File.ReadAllText(path)) as JsonObject
+            root = JsonNode.Parse(text) as JsonObject
                    ?? throw new InvalidDataException($"the settings file {path} does not hold an object");
         }
         catch (JsonException e)

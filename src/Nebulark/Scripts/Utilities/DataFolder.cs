@@ -8,6 +8,7 @@ public sealed class DataFolder
     public const string StoreFileName = "preferences.json";
     public const string LogFileName = "nebulark.log";
     public const string EventsFileName = "events.jsonl";
+    public const string LockFileName = "nebulark.lock";
 
     public DataFolder(string path)
     {
@@ -19,6 +20,7 @@ public sealed class DataFolder
     public string StoreFile => System.IO.Path.Combine(Path, StoreFileName);
     public string LogFile => System.IO.Path.Combine(Path, LogFileName);
     public string EventsFile => System.IO.Path.Combine(Path, EventsFileName);
+    public string LockFile => System.IO.Path.Combine(Path, LockFileName);
 
     /// <summary>
     /// The folder given on the command line, else $XDG_DATA_HOME/nebulark, else ~/.local/share/nebulark.
@@ -39,9 +41,11 @@ public sealed class DataFolder
         return new DataFolder(System.IO.Path.Combine(home, ".local", "share", "nebulark"));
     }
 
-    /// <summary>Creates the folder when it is missing.</summary>
+    /// <summary>Creates the folder when it is missing; an <see cref="IOException"/> or
+    /// <see cref="UnauthorizedAccessException"/> says why it cannot be.</summary>
     public DataFolder Create()
     {
+        if (FileInTheWay.Find(Path) is { } reason) throw new IOException(reason);
         Directory.CreateDirectory(Path);
         return this;
     }

@@ -1,0 +1,59 @@
+namespace Nebulark.Desktop.Tests;
+
+/// <summary>Faults around the game that stop it before anything starts: one line, an exit code, and nothing written.</summary>
+public sealed class StartupFaultTests : IDisposable
+{
+    private readonly string _folder = GameRun.NewFolder();
+
+    public StartupFaultTests()
+    {
+        Directory.CreateDirectory(_folder);
+        File.WriteAllText(PlainFile, "not a folder");
+    }
+
+    private string PlainFile => Path.Combine(_folder, "file");
+
+    // Arguments are split on '|' so that an empty one can be given; variables are "NAME=value;…", an empty value unsets one.
+    [Theory]
+    [InlineData("--headless|--data-dir|{file}", "", 1, "nebulark: cannot use data folder {file}: {file} is a file, not a folder")]
+    [InlineData("--headless|--data-dir|{file}/data", "", 1, "nebulark: cannot use data folder {file}/data: {file} is a file, not a folder")]
+    [InlineData("--headless|--data-dir|", "", 1, "nebulark: cannot use data folder '': the name is empty")]
+    [InlineData("--headless", "HOME={file};XDG_DATA_HOME=", 1, "nebulark: cannot use data folder {file}/.local/share/nebulark: {file} is a file, not a folder")]
+    [InlineData("--headless|--data-dir|{dir}/a|--data-dir|{dir}/b", "", 2, "nebulark: give --data-dir once")]
+    [InlineData("--headless|--data-dir|{dir}/data", "NEBULARK_DEBUG=maybe", 1, "nebulark: the environment variable NEBULARK_DEBUG must be 1 or 0 (true or false), not 'maybe'")]
+    [InlineData("--headless|--data-dir|{dir}/data", "NEBULARK_ADS=2", 1, "nebulark: the environment variable NEBULARK_ADS must be 1 or 0 (true or false), not '2'")]
+    [InlineData("--data-dir|{dir}/data|--screenshot|{file}/shot.png", "", 2, "nebulark: cannot write the screenshot to {file}/shot.png: {file} is a file, not a folder")]
+    [InlineData("--data-dir|{dir}/data", "DISPLAY=;WAYLAND_DISPLAY=", 1, "nebulark: no display (DISPLAY is not set); use --headless or simulate")]
+    public void A_fault_around_the_game_gives_one_line_and_an_exit_code_before_anything_starts(string arguments, string variables, int code, string firstLine)
+    {
+        var run = GameProcess.Run(arguments.Split('|').Select(Fill).ToArray(), Environment(variables));
+
+        Assert.Equal(code, run.ExitCode);
+        Assert.Equal(Fill(firstLine), run.FirstErrorLine);
+        Assert.DoesNotContain("   at ", run.Stderr);
+        Assert.Equal([PlainFile], Directory.GetFileSystemEntries(_folder));
+    }
+
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("-h")]
+    [InlineData("simulate|--help")]
+    public void Help_prints_the_usage_and_succeeds(string arguments)
+    {
+        var run = GameProcess.Run(arguments.Split('|'));
+
+        Assert.Equal(0, run.ExitCode);
+        Assert.StartsWith("usage:", run.Stdout);
+        Assert.Contains("--help", run.Stdout);
+        Assert.Empty(run.Stderr);
+    }
+
+    private string Fill(string text) => text.Replace("{file}", PlainFile).Replace("{dir}", _folder);
+
+    private Dictionary<string, string?> Environment(string variables) =>
+        variables.Split(';', StringSplitOptions.RemoveEmptyEntries)
+            .Select(v => v.Split('=', 2))
+            .ToDictionary(v => v[0], v => v[1].Length == 0 ? null : Fill(v[1]));
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+}
