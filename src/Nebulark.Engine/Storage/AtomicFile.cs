@@ -1,5 +1,3 @@
-using System.Runtime.InteropServices;
-
 namespace Nebulark.Engine.Storage;
 
 /// <summary>
@@ -70,33 +68,18 @@ internal static class AtomicFile
 
     private static string TemporaryPrefix(string path) => $".{System.IO.Path.GetFileName(path)}.";
 
-    /// <summary>Makes the rename itself durable; .NET cannot open a folder as a file, so this goes to the C library.</summary>
+    /// <summary>Makes the rename itself durable; returns why the folder could not be synced, or null.</summary>
     private static string? SyncFolder(string dir)
     {
-        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS()) return null;
+        if (!OperatingSystem.IsLinux()) return null;
         try
         {
-            var fd = open(dir, ReadOnly);
-            if (fd < 0) return $"open failed with error {Marshal.GetLastPInvokeError()}";
-            var synced = fsync(fd) == 0;
-            var error = Marshal.GetLastPInvokeError();
-            close(fd);
-            return synced ? null : $"fsync failed with error {error}";
+            PosixFile.SyncFolder(dir);
+            return null;
         }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        catch (Exception e) when (e is IOException or DllNotFoundException or EntryPointNotFoundException)
         {
             return e.Message;
         }
     }
-
-    private const int ReadOnly = 0;
-
-    [DllImport("libc", SetLastError = true)]
-    private static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
-
-    [DllImport("libc", SetLastError = true)]
-    private static extern int fsync(int fd);
-
-    [DllImport("libc", SetLastError = true)]
-    private static extern int close(int fd);
 }

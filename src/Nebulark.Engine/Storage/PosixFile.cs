@@ -6,11 +6,13 @@ namespace Nebulark.Engine.Storage;
 
 /// <summary>
 /// The few file calls .NET does not offer: opening with O_APPEND (its FileMode.Append only seeks to the end once,
-/// so two writers overwrite each other) and taking an flock of our own, whatever the runtime's own locking does.
+/// so two writers overwrite each other), taking an flock of our own, whatever the runtime's own locking does, and
+/// forcing a folder to disk (.NET cannot open a folder as a file).
 /// </summary>
 internal static class PosixFile
 {
     // The values of Linux, the one system the desktop game runs on.
+    private const int ReadOnly = 0x0;
     private const int ReadWrite = 0x2;
     private const int WriteOnly = 0x1;
     private const int Create = 0x40;
@@ -54,6 +56,13 @@ internal static class PosixFile
         }
     }
 
+    /// <summary>Forces the entries of the folder at <paramref name="path"/>, such as a rename into it, to disk.</summary>
+    public static void SyncFolder(string path)
+    {
+        using var folder = Open(path, ReadOnly | CloseOnExec);
+        if (fsync(folder) != 0) throw new IOException($"cannot force {path} to disk: {Reason(Marshal.GetLastPInvokeError())}");
+    }
+
     private static SafeFileHandle Open(string path, int flags)
     {
         int fd;
@@ -70,6 +79,9 @@ internal static class PosixFile
 
     [DllImport("libc", SetLastError = true)]
     private static extern nint write(SafeFileHandle file, ref byte buffer, nint count);
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int fsync(SafeFileHandle file);
 
     [DllImport("libc", SetLastError = true)]
     private static extern int flock(SafeFileHandle file, int operation);
