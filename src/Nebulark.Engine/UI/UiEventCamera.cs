@@ -51,11 +51,11 @@ public sealed class UiEventCamera : Component
         if (FirstTouch() is not { } touch)
         {
             if (Pressed is not null) Release();
-            SetHovered(HitTest(roots, World.Input.MousePosition).Control);
+            SetHovered(IsCoveredAt(World.Input.MousePosition) ? null : HitTest(roots, World.Input.MousePosition).Control);
             return;
         }
 
-        var (control, scroll) = HitTest(roots, touch.Position);
+        var (control, scroll) = IsCoveredAt(touch.Position) ? (null, null) : HitTest(roots, touch.Position);
         switch (touch.Phase)
         {
             case TouchPhase.Began:
@@ -128,6 +128,16 @@ public sealed class UiEventCamera : Component
         if (Hovered is not null) Hovered.IsHovered = false;
         Hovered = control;
         if (control is not null) control.IsHovered = true;
+    }
+
+    /// <summary>Whether an interface drawn by a camera above this one takes the point, so this one's controls lie under it there.</summary>
+    private bool IsCoveredAt(Vector2 screenPoint)
+    {
+        if (Camera is not { } own) return false;
+        foreach (var other in World.FindObjectsOfType<UiEventCamera>())
+            if (other != this && other.Enabled && other.Camera is { Enabled: true } camera && camera.Depth > own.Depth && other.IsOverUi(screenPoint))
+                return true;
+        return false;
     }
 
     private Touch? FirstTouch()
