@@ -162,7 +162,8 @@ public class AdManagerTests
 
         for (var i = 0; i < payouts; i++) run.Client.Deliver(AdManager.RaiseRewarded);
         var flushed = run.Client.Flush();
-        while (!flushed.IsCompleted)
+        var deadline = DateTime.UtcNow.AddSeconds(30);
+        while (!flushed.IsCompleted && DateTime.UtcNow < deadline)
         {
             AdManager.OnRewardedVideoRewarded += churn.OnRewarded;
             AdManager.OnRewardedVideoRewarded += churn.OnRewarded;
@@ -171,7 +172,7 @@ public class AdManagerTests
             AdManager.OnRewardedVideoRewarded -= churn.OnRewarded;
             AdManager.OnRewardedVideoClosed -= churn.OnClosed;
         }
-        Assert.True(flushed.Wait(TimeSpan.FromSeconds(30)));
+        Assert.True(flushed.IsCompleted, "the advert client's thread stalled");
         counter.Grant();
 
         Assert.Equal(payouts, counter.Granted);

@@ -11,8 +11,6 @@ public sealed class AdEvent(string name)
     private readonly object _gate = new();
     private Action[] _listeners = [];
 
-    public int Count => Volatile.Read(ref _listeners).Length;
-
     public void Add(Action? listener)
     {
         if (listener is null) return;

@@ -25,9 +25,6 @@ public sealed class AdDisplay : Component
     public InterstitialCard Interstitial => _interstitial;
     public RewardedVideoOverlay RewardedVideo => _rewardedVideo;
 
-    /// <summary>Whether an overlay covers the game.</summary>
-    public bool IsShowingOverlay => _interstitial.IsOpen || _rewardedVideo.IsOpen;
-
     internal static AdDisplay Build(SceneObject host)
     {
         var world = host.World;

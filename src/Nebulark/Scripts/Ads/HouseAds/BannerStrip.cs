@@ -16,8 +16,6 @@ public sealed class BannerStrip : Component
 
     public bool IsShowing => _strip.ActiveSelf;
 
-    public string Text => _text.Text;
-
     internal static BannerStrip Build(UiRoot root)
     {
         var holder = new SceneObject(root.World, "Banner", root.Object);

@@ -9,6 +9,8 @@ namespace Nebulark.Scripts.Ads.HouseAds;
 /// </summary>
 public sealed class HouseAdClient : IDisposable
 {
+    private static readonly TimeSpan RetryDelay = TimeSpan.FromSeconds(30);
+
     private readonly SceneObject _host;
     private readonly CallbackThread _thread = new();
     private readonly object _gate = new();
@@ -42,8 +44,6 @@ public sealed class HouseAdClient : IDisposable
         set { lock (_gate) _failureChance = Math.Clamp(value, 0, 1); }
     }
 
-    public string? AppId { get; private set; }
-
     /// <summary>The one shared rewarded-video object; absent until the client has been initialised.</summary>
     public RewardBasedVideoAd? RewardedVideo => Volatile.Read(ref _rewardedVideo);
 
@@ -54,7 +54,6 @@ public sealed class HouseAdClient : IDisposable
 
     public void Initialize(string appId)
     {
-        AppId = appId;
         Volatile.Write(ref _rewardedVideo, new RewardBasedVideoAd(this));
         Log.Info($"house advert client ready for {appId}");
     }
@@ -90,8 +89,8 @@ public sealed class HouseAdClient : IDisposable
     /// <summary>Delivers a callback on the client's thread.</summary>
     internal void Deliver(Action callback) => _thread.Post(callback, TimeSpan.Zero);
 
-    /// <summary>Another retry of a banner or interstitial after a failed load, a while later.</summary>
-    internal void RetryLater(Action load) => _thread.Post(load, LoadDelay * 10);
+    /// <summary>Tries a failed banner or interstitial load again half a minute later.</summary>
+    internal void RetryLater(Action load) => _thread.Post(load, RetryDelay);
 
     internal HouseAdContent PickContent()
     {

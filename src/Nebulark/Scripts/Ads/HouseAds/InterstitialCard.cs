@@ -23,8 +23,6 @@ public sealed class InterstitialCard : Component
 
     public UiButton CloseButton => _close;
 
-    public string Title => _title.Text;
-
     internal static InterstitialCard Build(UiRoot root)
     {
         var holder = new SceneObject(root.World, "Interstitial", root.Object);

@@ -29,9 +29,6 @@ public sealed class RewardedVideoOverlay : Component
 
     public string Countdown => _countdown.Text;
 
-    /// <summary>How much of the film has played, 0 to 1.</summary>
-    public float Progress { get; private set; }
-
     internal static RewardedVideoOverlay Build(UiRoot root)
     {
         var holder = new SceneObject(root.World, "RewardedVideo", root.Object);
@@ -97,8 +94,7 @@ public sealed class RewardedVideoOverlay : Component
 
     private void Play(double elapsed)
     {
-        Progress = (float)Math.Clamp(elapsed / Duration, 0, 1);
-        _bar.Width = BarWidth * Progress;
+        _bar.Width = BarWidth * (float)Math.Clamp(elapsed / Duration, 0, 1);
         _bar.Transform.LocalPosition = new Vector3((_bar.Width - BarWidth) / 2, 0, 0);
         _countdown.Text = $"Reward in {Math.Ceiling(Duration - elapsed - GameTime.Tolerance):0}";
         _picture.Transform.Rotation = (float)(elapsed * 24);
@@ -109,6 +105,5 @@ public sealed class RewardedVideoOverlay : Component
         _overlay.SetActive(false);
         _watched = null;
         _closedEarly = null;
-        Progress = 0;
     }
 }
