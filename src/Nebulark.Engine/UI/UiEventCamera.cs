@@ -51,11 +51,11 @@ public sealed class UiEventCamera : Component
         if (FirstTouch() is not { } touch)
         {
             if (Pressed is not null) Release();
-            SetHovered(IsCoveredAt(World.Input.MousePosition) ? null : HitTest(roots, World.Input.MousePosition).Control);
+            SetHovered(UncoveredHit(roots, World.Input.MousePosition).Control);
             return;
         }
 
-        var (control, scroll) = IsCoveredAt(touch.Position) ? (null, null) : HitTest(roots, touch.Position);
+        var (control, scroll) = UncoveredHit(roots, touch.Position);
         switch (touch.Phase)
         {
             case TouchPhase.Began:
@@ -130,7 +130,13 @@ public sealed class UiEventCamera : Component
         if (control is not null) control.IsHovered = true;
     }
 
-    /// <summary>Whether an interface drawn by a camera above this one takes the point, so this one's controls lie under it there.</summary>
+    /// <summary>What this camera's trees have under the point, unless an interface drawn by a camera above this one takes it.</summary>
+    private (UiControl? Control, UiScrollView? Scroll) UncoveredHit(List<UiRoot> roots, Vector2 screenPoint)
+    {
+        var hit = HitTest(roots, screenPoint);
+        return (hit.Control is not null || hit.Scroll is not null) && IsCoveredAt(screenPoint) ? (null, null) : hit;
+    }
+
     private bool IsCoveredAt(Vector2 screenPoint)
     {
         if (Camera is not { } own) return false;
