@@ -1,3 +1,4 @@
+using Nebulark.Engine;
 using Nebulark.Engine.Objects;
 using Nebulark.Scripts.Ads;
 using Nebulark.Scripts.Ads.HouseAds;
@@ -178,5 +179,20 @@ public class AdManagerTests
         Assert.Equal(payouts, counter.Granted);
         Assert.Equal(payouts, counter.Closed);
         Assert.Empty(run.Errors);
+    }
+
+    [Fact]
+    public void Loads_failing_on_the_clients_thread_leave_the_games_random_sequence_as_it_was()
+    {
+        GameRandom.Seed(42);
+        using (var run = new AdRun(failureChance: 0.5))
+        {
+            for (var i = 0; i < 50; i++) run.Manager.ReloadRewardAd();
+            run.Settle();
+        }
+        var drawn = Enumerable.Range(0, 5).Select(_ => GameRandom.Range(0, 1000)).ToArray();
+
+        GameRandom.Seed(42);
+        Assert.Equal(Enumerable.Range(0, 5).Select(_ => GameRandom.Range(0, 1000)), drawn);
     }
 }
