@@ -16,6 +16,7 @@ public class AdManager : Component
     public const string UnexpectedPlatform = "unexpected platform";
 
     private static readonly object InstanceGate = new();
+    private static readonly object StartGate = new();
     private static readonly AdEvent RewardedEvent = new(nameof(OnRewardedVideoRewarded));
     private static readonly AdEvent ClosedEvent = new(nameof(OnRewardedVideoClosed));
 
@@ -30,9 +31,9 @@ public class AdManager : Component
     private AdRequest? _interstitialRequest;
     private bool _failedToLoadRewardedVideo;
 
-    private readonly object _startGate = new();
     private readonly object _interstitialGate = new();
     private HouseAdClient? _client;
+    private bool _startedClient;
 
     /// <summary>Whether this manager creates adverts; the build switch unless a test says otherwise before start-up.</summary>
     internal bool ShowAds = GameManager.showAds;
@@ -101,7 +102,7 @@ public class AdManager : Component
 
     protected override void OnStart()
     {
-        lock (_startGate)
+        lock (StartGate)
         {
             if (_initalized && _initalizedWorld == World) return;
             Client.Initialize(adAppId);
@@ -110,15 +111,16 @@ public class AdManager : Component
             RequestBanner(true);
             _initalized = true;
             _initalizedWorld = World;
+            _startedClient = true;
         }
     }
 
     protected override void OnDestroyed()
     {
         _client?.Dispose();
-        lock (_startGate)
+        lock (StartGate)
         {
-            if (_initalizedWorld != World) return;
+            if (!_startedClient || _initalizedWorld != World) return;
             _initalized = false;
             _initalizedWorld = null;
         }
