@@ -44,9 +44,11 @@ internal sealed class AdRun : IDisposable
     public IEnumerable<string> Errors => _log.Where(l => l.Level == LogLevel.Error).Select(l => l.Line);
 
     /// <summary>Waits for the client's thread to deliver what is due, including the loads those callbacks start.</summary>
-    public void Settle()
+    public void Settle() => Settle(Client);
+
+    public static void Settle(HouseAdClient client)
     {
-        for (var i = 0; i < 3; i++) Assert.True(Client.Flush().Wait(TimeSpan.FromSeconds(10)), "the advert client's thread stalled");
+        for (var i = 0; i < 3; i++) Assert.True(client.Flush().Wait(TimeSpan.FromSeconds(10)), "the advert client's thread stalled");
     }
 
     /// <summary>Steps whole frames until <paramref name="seconds"/> of game time have passed.</summary>

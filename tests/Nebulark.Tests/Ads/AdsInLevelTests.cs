@@ -28,13 +28,8 @@ public class AdsInLevelTests
         var (x, y, dx, dy) = FlowBoards.OntoAsteroid;
         session.Swap(x, y, dx, dy);
         Assert.Same(LevelFailedState.Instance, session.CurrentState);
-        Settle(manager);
+        AdRun.Settle(manager.Client);
         return (session, manager);
-    }
-
-    private static void Settle(AdManager manager)
-    {
-        for (var i = 0; i < 3; i++) Assert.True(manager.Client.Flush().Wait(TimeSpan.FromSeconds(10)));
     }
 
     /// <summary>Clicks the middle of a level interface widget with the mouse, a frame for the press and one for the release.</summary>
@@ -68,7 +63,7 @@ public class AdsInLevelTests
         Click(session, "ReplayButton");
         session.Host.Step((int)(RewardedVideoOverlay.Duration * 60));
         Assert.False(video.IsOpen);
-        Settle(manager);
+        AdRun.Settle(manager.Client);
         session.Host.Step();
 
         Assert.Same(over, session.World.FindObjectOfType<GameOver>());
