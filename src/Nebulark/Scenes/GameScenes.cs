@@ -1,3 +1,5 @@
+using Nebulark.Scripts.Ads;
+
 namespace Nebulark.Scenes;
 
 /// <summary>Registers every scene of the game with a world.</summary>
@@ -18,6 +20,11 @@ public static class GameScenes
     public static void Register(World world, IReadOnlyList<LevelDefinition> levels)
     {
         foreach (var definition in levels)
-            world.Scenes.Register(LevelScene.SceneName(definition.Level), w => LevelScene.Build(w, definition));
+            world.Scenes.Register(LevelScene.SceneName(definition.Level), w =>
+            {
+                // The advert manager comes first, so the banner's strip is kept free before the scene's cameras fit themselves.
+                _ = AdManager.Instance;
+                LevelScene.Build(w, definition);
+            });
     }
 }

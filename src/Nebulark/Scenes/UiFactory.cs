@@ -1,4 +1,5 @@
 using Nebulark.Engine.UI;
+using Nebulark.Scripts.Utilities;
 
 namespace Nebulark.Scenes;
 
@@ -17,6 +18,8 @@ public static class UiFactory
         camera.Transform.LocalPosition = new Vector3(0, 0, -10);
         camera.AddComponent<Camera>(c => { c.Depth = 10; c.CullingMask = 1 << UiEventCamera.UiLayer; });
         camera.AddComponent<UiEventCamera>();
+        // The interface keeps off the strip the screen reserves at the bottom (the banner's).
+        camera.AddComponent<SafeArea>();
         return ui;
     }
 

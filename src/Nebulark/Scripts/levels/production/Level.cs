@@ -187,6 +187,9 @@ public abstract class Level : Component
         // One flush for everything this end wrote (unlock, stars, the display's best stars, the life), so that a
         // kill or a crash from here on loses none of it.
         World.Store.Flush();
+        Log.Info(World.Store.IsDirty
+            ? $"level {Invariant(LevelNumber)} ended; its progress waits for the next save"
+            : $"level {Invariant(LevelNumber)} ended; its progress is saved");
     }
 
     private void HandOverResult()
