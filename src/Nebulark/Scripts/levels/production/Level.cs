@@ -188,8 +188,8 @@ public abstract class Level : Component
         // kill or a crash from here on loses none of it.
         World.Store.Flush();
         Log.Info(World.Store.IsDirty
-            ? $"level {Invariant(LevelNumber)} ended; its progress waits for the next save"
-            : $"level {Invariant(LevelNumber)} ended; its progress is saved");
+            ? $"the end of level {Invariant(LevelNumber)} waits for the next save"
+            : $"the end of level {Invariant(LevelNumber)} is saved");
     }
 
     private void HandOverResult()
