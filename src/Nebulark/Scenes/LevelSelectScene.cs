@@ -33,7 +33,8 @@ public static class LevelSelectScene
         var list = UiFactory.Add<UiPanel>(window.Object, "LevelList", 540, 700, p => p.Clipping = true);
         UiFactory.Anchor(list, root, 0, 0, 1, 1, 0, BottomBand, 0, -StatusHeight - 20);
         list.Object.AddComponent<UiScrollView>(s => s.Movement = ScrollMovement.Vertical);
-        var grid = UiFactory.At(UiFactory.Group(list.Object, LevelSelect.LevelButtonGridName, 540, 100), 0, 480 - StatusHeight - 20 - 60);
+        // The first row sits just below the status bar of the 960-pixel reference screen.
+        var grid = UiFactory.At(UiFactory.Group(list.Object, LevelSelect.LevelButtonGridName, 540, 100), 0, 480 - StatusHeight - 80);
         grid.Object.AddComponent<UiGrid>(g => { g.MaxPerLine = 1; g.CellHeight = LevelSelect.RowSpacing; });
 
         var bottom = UiFactory.Group(window.Object, "BottomBar", 540, BottomBand);
@@ -92,16 +93,15 @@ public static class LevelSelectScene
     {
         var holder = new SceneObject(parent.World, "NoLivesPanel", parent);
         NoLivesUI panel = null!;
-        var card = Window(holder, root, NoLivesUI.WindowName, "", 460);
-        var title = card.Object.FindChild(NoLivesUI.WindowName + "Title")!.GetComponent<UiLabel>()!;
+        var card = Window(holder, root, NoLivesUI.NoLivesWindowName, "", 460);
+        var title = card.Object.FindChild(NoLivesUI.NoLivesWindowName + "Title")!.GetComponent<UiLabel>()!;
         var body = UiFactory.At(UiFactory.Label(card.Object, "MainContentText", "", 26, 400, 120, depth: 3), 0, 60);
         body.Wrap = true;
         UiFactory.At(UiFactory.Button(card.Object, NoLivesUI.GemsButtonName, "Refill with coins", 300, 60, 4, () => panel.OnRefillClicked()), 0, -40);
         UiFactory.At(UiFactory.Button(card.Object, NoLivesUI.RewardedVideoButtonName, "Watch a video", 300, 60, 4, () => panel.OnVideoClicked()), 0, -115);
-        UiFactory.At(UiFactory.Button(card.Object, "CloseButton", "Close", 160, 52, 4, () => panel.OnCloseClicked()), 0, -185);
+        UiFactory.At(UiFactory.Button(card.Object, "NoLivesCloseButton", "Close", 160, 52, 4, () => panel.OnCloseClicked()), 0, -185);
         panel = holder.AddComponent<NoLivesUI>(p =>
         {
-            p.Window = card.Object.Parent;
             p.TitleText = title;
             p.MainContentText = body;
         });
@@ -111,18 +111,14 @@ public static class LevelSelectScene
     {
         var holder = new SceneObject(parent.World, "SettingsPanel", parent);
         SettingsUI panel = null!;
-        var card = Window(holder, root, SettingsUI.WindowName, "Settings", 520);
+        var card = Window(holder, root, SettingsUI.SettingsWindowName, "Settings", 520);
         Toggle(card.Object, SettingsUI.MusicCheckboxName, "Music", 130, () => panel.OnMusicClicked());
         Toggle(card.Object, SettingsUI.SoundsCheckboxName, "Sounds", 60, () => panel.OnSoundsClick());
         UiFactory.At(UiFactory.Button(card.Object, "InfoButton", "Credits", 300, 56, 4, () => panel.OnInfoClicked()), 0, -20);
         UiFactory.At(UiFactory.Button(card.Object, "FacebookButton", "Facebook", 190, 56, 4, () => panel.OnFacebookClicked()), -105, -95);
         UiFactory.At(UiFactory.Button(card.Object, "TwitterButton", "Twitter", 190, 56, 4, () => panel.OnTwitterClicked()), 105, -95);
-        UiFactory.At(UiFactory.Button(card.Object, "CloseButton", "Close", 160, 52, 4, () => panel.OnCloseClicked()), 0, -190);
-        panel = holder.AddComponent<SettingsUI>(p =>
-        {
-            p.Window = card.Object.Parent;
-            p.CreditsUI = credits;
-        });
+        UiFactory.At(UiFactory.Button(card.Object, "SettingsCloseButton", "Close", 160, 52, 4, () => panel.OnCloseClicked()), 0, -190);
+        panel = holder.AddComponent<SettingsUI>(p => p.CreditsUI = credits);
     }
 
     private static void Toggle(SceneObject card, string name, string caption, float y, Action onChange)
@@ -142,10 +138,10 @@ public static class LevelSelectScene
     {
         var holder = new SceneObject(parent.World, "CreditsPanel", parent);
         CreditsUI panel = null!;
-        var card = Window(holder, root, CreditsUI.WindowName, "Credits", 520);
+        var card = Window(holder, root, CreditsUI.CreditsWindowName, "Credits", 520);
         UiFactory.At(UiFactory.Label(card.Object, "CreditsText", CreditsUI.Text, 24, 400, 300, depth: 3), 0, 20).Wrap = true;
-        UiFactory.At(UiFactory.Button(card.Object, "CloseButton", "Close", 160, 52, 4, () => panel.OnCloseClicked()), 0, -190);
-        panel = holder.AddComponent<CreditsUI>(p => p.Window = card.Object.Parent);
+        UiFactory.At(UiFactory.Button(card.Object, "CreditsCloseButton", "Close", 160, 52, 4, () => panel.OnCloseClicked()), 0, -190);
+        panel = holder.AddComponent<CreditsUI>();
         return panel;
     }
 
@@ -153,11 +149,11 @@ public static class LevelSelectScene
     {
         var holder = new SceneObject(parent.World, "ClearProgressPanel", parent);
         ClearProgressUI panel = null!;
-        var card = Window(holder, root, ClearProgressUI.WindowName, ClearProgressUI.Question, 360);
+        var card = Window(holder, root, ClearProgressUI.ConfirmWindowName, ClearProgressUI.Question, 360);
         UiFactory.At(UiFactory.Label(card.Object, "WarningText", ClearProgressUI.Warning, 24, 400, 120, depth: 3), 0, 20).Wrap = true;
         UiFactory.At(UiFactory.Button(card.Object, "ConfirmButton", "Erase", 170, 56, 4, () => panel.OnConfirmClicked()), -100, -120);
         UiFactory.At(UiFactory.Button(card.Object, "CancelButton", "Keep", 170, 56, 4, () => panel.OnCloseClicked()), 100, -120);
-        panel = holder.AddComponent<ClearProgressUI>(p => p.Window = card.Object.Parent);
+        panel = holder.AddComponent<ClearProgressUI>();
     }
 
     private static ObjectTemplate RowTemplate() => new(LevelButtonRow.TemplateName, row =>

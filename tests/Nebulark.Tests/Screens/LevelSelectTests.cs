@@ -75,7 +75,7 @@ public class LevelSelectTests
         run.Host.Step(2);
         Assert.Equal(LevelSelectScene.Name, run.World.ActiveSceneName);
         Assert.True(run.NoLives.IsOpen);
-        Assert.True(run.World.Find(NoLivesUI.WindowName)!.ActiveSelf);
+        Assert.True(run.World.Find(NoLivesUI.NoLivesWindowName)!.ActiveSelf);
         Assert.Equal(NoLivesUI.Title, run.NoLives.TitleText!.Text);
         Assert.Equal("A new life will be available in 04:05", run.NoLives.MainContentText!.Text);
         Assert.Equal("04:05", run.Status.TimerText);
@@ -147,7 +147,7 @@ public class LevelSelectTests
         Assert.False(run.Status.ShowsTimer);
         Assert.Equal(1f, run.WindowAlpha);
         run.Host.Step();
-        Assert.False(run.World.Find(NoLivesUI.WindowName, includeInactive: true)!.ActiveSelf);
+        Assert.False(run.World.Find(NoLivesUI.NoLivesWindowName, includeInactive: true)!.ActiveSelf);
     }
 
     [Fact]
@@ -157,8 +157,11 @@ public class LevelSelectTests
         run.Button("SettingsButton").Click();
         run.Host.Step();
         Assert.Equal((PopupPanel.DimmedAlpha, PopupPanel.DimmedAlpha), (run.WindowAlpha, run.StatusAlpha));
-        run.Button("CloseButton").Click();
+        run.Host.Step(3);
+        Assert.Equal((PopupPanel.DimmedAlpha, PopupPanel.DimmedAlpha), (run.WindowAlpha, run.StatusAlpha));
+        run.Button("SettingsCloseButton").Click();
         run.Host.Step();
+        Assert.False(run.Settings.IsOpen);
         Assert.Equal((1f, 1f), (run.WindowAlpha, run.StatusAlpha));
 
         run.Screen.OnSettings();

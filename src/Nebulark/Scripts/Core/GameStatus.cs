@@ -44,7 +44,7 @@ public class GameStatus : Component
     /// <summary>Erases all progress after the player confirms; only in debug mode.</summary>
     public void OnClearSettingsClicked()
     {
-        if (GameManager.debugMode) World.FindObjectOfType<ClearProgressUI>(includeInactive: true)?.Ask();
+        ClearProgressUI.Request(World);
     }
 
     private void SetLives(int lives)

@@ -8,14 +8,16 @@ namespace Nebulark.Scripts.UI;
 /// </summary>
 public class ClearProgressUI : PopupPanel
 {
-    public const string WindowName = "ClearProgressWindow";
+    public const string ConfirmWindowName = "ClearProgressWindow";
     public const string Question = "Erase all progress?";
     public const string Warning = "Every unlocked level, star, life and coin will be lost, and the game will close.";
 
-    protected override void OnCreate()
+    protected override string WindowName => ConfirmWindowName;
+
+    /// <summary>What the erase controls do: ask, and only in debug mode; the shipped game never erases.</summary>
+    public static void Request(World world)
     {
-        base.OnCreate();
-        Window ??= World.Find(WindowName, includeInactive: true);
+        if (GameManager.debugMode) world.FindObjectOfType<ClearProgressUI>(includeInactive: true)?.Ask();
     }
 
     public void Ask() => OpenWindow();

@@ -11,7 +11,7 @@ namespace Nebulark.Scripts.UI;
 /// </summary>
 public class NoLivesUI : PopupPanel
 {
-    public const string WindowName = "NoLivesUI";
+    public const string NoLivesWindowName = "NoLivesUI";
     public const string RewardedVideoButtonName = "RewardedVideoButton";
     public const string GemsButtonName = "GemsButton";
     public const string Title = "Out of Lives";
@@ -30,6 +30,8 @@ public class NoLivesUI : PopupPanel
     private bool _initialized;
     private bool _listening;
 
+    protected override string WindowName => NoLivesWindowName;
+
     protected override void OnCreate()
     {
         base.OnCreate();
@@ -43,7 +45,6 @@ public class NoLivesUI : PopupPanel
     public void ShowNoLives()
     {
         Initialize();
-        Window?.SetActive(true);
         OpenWindow();
         if (_listening) return;
         AdManager.OnRewardedVideoRewarded += OnRewardedVideoSeen;
@@ -71,13 +72,11 @@ public class NoLivesUI : PopupPanel
     {
         base.OnUpdate();
         var manager = GameManager.Instance;
-        // Only an open panel closes itself: closing brightens the screen, which must not happen under another panel.
-        if (IsOpen && manager.CurrentLives > 0) CloseWindow();
+        if (manager.CurrentLives > 0) CloseWindow();
         if (TitleText is not null) TitleText.Text = Title;
         if (MainContentText is not null)
             MainContentText.Text = "A new life will be available in " + Countdown(manager.TimeUntilNextLife);
-        var canRefill = manager.CurrentCoins >= RefillButtonCoins;
-        SetButton(_gemsButton, canRefill);
+        SetButton(_gemsButton, manager.CurrentCoins >= RefillButtonCoins);
         if (Interlocked.Exchange(ref _processReward, 0) == 0) return;
         CloseWindow();
         manager.RefillLives();
@@ -90,7 +89,7 @@ public class NoLivesUI : PopupPanel
     private void Initialize()
     {
         if (_initialized) return;
-        Window ??= World.Find(WindowName, includeInactive: true);
+        FindWindows();
         _rewardedVideoButton = World.Find(RewardedVideoButtonName, includeInactive: true);
         _gemsButton = World.Find(GemsButtonName, includeInactive: true);
         _initialized = true;

@@ -12,24 +12,27 @@ public abstract class PopupPanel : Component
     public const string GameStatusWindowName = "GameStatus";
     public const float DimmedAlpha = 0.2f;
 
-    /// <summary>The panel's window: shown while the panel is open.</summary>
-    public SceneObject? Window;
-
     private UiPanel? _levelSelectWindow;
     private UiPanel? _gameStatusWindow;
     private bool _showWindow;
 
     public bool IsOpen => _showWindow;
 
-    protected override void OnCreate() => FindOtherWindows();
+    /// <summary>The name of the panel's window, the object shown while the panel is open.</summary>
+    protected abstract string WindowName { get; }
+
+    protected SceneObject? Window { get; private set; }
+
+    protected override void OnCreate() => FindWindows();
 
     protected override void OnUpdate() => Window?.SetActive(_showWindow);
 
     /// <summary>Closes the panel, as its close button does.</summary>
-    public virtual void OnCloseClicked() => CloseWindow();
+    public void OnCloseClicked() => CloseWindow();
 
-    protected void FindOtherWindows()
+    protected void FindWindows()
     {
+        Window ??= World.Find(WindowName, includeInactive: true);
         _levelSelectWindow ??= World.Find(LevelSelectWindowName, includeInactive: true)?.GetComponent<UiPanel>();
         _gameStatusWindow ??= World.Find(GameStatusWindowName, includeInactive: true)?.GetComponent<UiPanel>();
     }
@@ -46,8 +49,10 @@ public abstract class PopupPanel : Component
         animation.Play(GameOver.ShowState);
     }
 
+    /// <summary>Only an open panel closes: closing brightens the screen, which must not happen under another panel.</summary>
     protected virtual void CloseWindow()
     {
+        if (!_showWindow) return;
         ToggleOtherUI(true);
         _showWindow = false;
     }

@@ -6,7 +6,7 @@ namespace Nebulark.Scripts.UI;
 /// <summary>The settings panel: the music and sound switches, the credits and the game's social pages.</summary>
 public class SettingsUI : PopupPanel
 {
-    public const string WindowName = "GameSettings";
+    public const string SettingsWindowName = "GameSettings";
     public const string MusicCheckboxName = "MusicCheckbox";
     public const string SoundsCheckboxName = "SoundsCheckbox";
 
@@ -15,10 +15,11 @@ public class SettingsUI : PopupPanel
     private UiToggle? _musicCheckbox;
     private UiToggle? _soundsCheckbox;
 
+    protected override string WindowName => SettingsWindowName;
+
     protected override void OnCreate()
     {
         base.OnCreate();
-        Window ??= World.Find(WindowName, includeInactive: true);
         _musicCheckbox = World.Find(MusicCheckboxName, includeInactive: true)?.GetComponent<UiToggle>();
         _soundsCheckbox = World.Find(SoundsCheckboxName, includeInactive: true)?.GetComponent<UiToggle>();
     }

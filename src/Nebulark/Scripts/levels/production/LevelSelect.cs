@@ -89,7 +89,7 @@ public class LevelSelect : Component
     /// <summary>Asks before erasing all progress, and only in debug mode: the shipped game has no such control.</summary>
     public void OnClearSettings()
     {
-        if (GameManager.debugMode) World.FindObjectOfType<ClearProgressUI>(includeInactive: true)?.Ask();
+        ClearProgressUI.Request(World);
     }
 
     public void OnButtonPress(int levelNumber)
