@@ -42,10 +42,7 @@ public class GameStatus : Component
     }
 
     /// <summary>Erases all progress after the player confirms; only in debug mode.</summary>
-    public void OnClearSettingsClicked()
-    {
-        ClearProgressUI.Request(World);
-    }
+    public void OnClearSettingsClicked() => ClearProgressUI.Request(World);
 
     private void SetLives(int lives)
     {

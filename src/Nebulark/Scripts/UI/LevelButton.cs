@@ -21,7 +21,6 @@ public class LevelButton : Component
     private UiLabel? _levelLabel;
     private LevelSelect? _levelSelect;
 
-    public bool IsUnlocked => _unlocked;
     public string Sprite => Object.FindChild(SpriteName)?.GetComponent<UiSprite>()?.SpriteName ?? "";
     public UiLabel? Label => _levelLabel;
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Nebulark.Engine.Input;
 using Nebulark.Engine.UI;
 using Nebulark.Scenes;
@@ -49,7 +50,7 @@ public class LevelSelect : Component
         _levelButtonGrid?.Transform.Children.Select(t => t.Object.GetComponent<LevelButtonRow>()).OfType<LevelButtonRow>().ToArray() ?? [];
 
     /// <summary>The vertical position the button list scrolls to for the row that holds the highest unlocked level.</summary>
-    public static float ScrollTarget(int rowIndex) => rowIndex < RowsInView ? 0f : rowIndex * RowSpacing - 500f;
+    public static float ScrollTarget(int rowIndex) => rowIndex < RowsInView ? 0f : (rowIndex - (RowsInView - 1)) * RowSpacing;
 
     protected override void OnStart()
     {
@@ -87,10 +88,7 @@ public class LevelSelect : Component
     }
 
     /// <summary>Asks before erasing all progress, and only in debug mode: the shipped game has no such control.</summary>
-    public void OnClearSettings()
-    {
-        ClearProgressUI.Request(World);
-    }
+    public void OnClearSettings() => ClearProgressUI.Request(World);
 
     public void OnButtonPress(int levelNumber)
     {
@@ -192,7 +190,7 @@ public class LevelSelect : Component
         var inPanel = new Vector3(s.X != 0 ? offset.X / s.X : 0, s.Y != 0 ? offset.Y / s.Y : 0, s.Z != 0 ? offset.Z / s.Z : 0);
         var x = scroll.CanMoveHorizontally ? -inPanel.X : panel.LocalPosition.X;
         var y = ScrollTarget(_maxRowNumber);
-        Log.Info($"Scrolling to {y}");
+        Log.Info(string.Create(CultureInfo.InvariantCulture, $"Scrolling to {y}"));
         scroll.SpringTo(new Vector3(x, y, -inPanel.Z), ScrollSpringStrength);
     }
 
