@@ -24,6 +24,7 @@ public class ArtTests
             .. Planets, "asteroid_01", "black_hole", .. Ships, "StarEmpty", "StarFull",
             "LevelButton", "LevelButton1Star", "LevelButton2Star", "LevelButton3Star", "DisabledLevelButton",
             "tile", "backdrop", "panel", "button", "spark", "hand", "white", "glow",
+            "gems", "heart", "coin", "clock", "checkmark",
         ];
 
         Assert.Equal(expected.Order(StringComparer.Ordinal), Atlas.Value.Keys.Order(StringComparer.Ordinal));
@@ -48,6 +49,11 @@ public class ArtTests
     [InlineData("LevelButton", 0.5, 0.3)]
     [InlineData("DisabledLevelButton", 0.3, 0.3)]
     [InlineData("tile", 0.8, 0)]
+    [InlineData("gems", 0.35, 0.25)]
+    [InlineData("heart", 0.4, 0.3)]
+    [InlineData("coin", 0.4, 0.35)]
+    [InlineData("clock", 0.4, 0.35)]
+    [InlineData("checkmark", 0.1, 0.05)]
     [InlineData("backdrop", 1, 1)]
     [InlineData("panel", 0.9, 0)]
     [InlineData("button", 0.85, 0.6)]

@@ -26,6 +26,7 @@ public static class SpriteAtlasPainter
         HandPainter.Name,
         UiPainter.WhiteName,
         EffectPainter.GlowName,
+        .. IconPainter.Names,
     ];
 
     /// <summary>
@@ -72,6 +73,7 @@ public static class SpriteAtlasPainter
         jobs.Add(() => HandPainter.Paint(cell));
         jobs.Add(UiPainter.PaintWhite);
         jobs.Add(() => EffectPainter.PaintGlow(cell));
+        foreach (var icon in IconPainter.Names) jobs.Add(() => IconPainter.Paint(icon, cell));
 
         // Each sprite has its own surface, so they paint side by side.
         var painted = new SpriteImage[jobs.Count];

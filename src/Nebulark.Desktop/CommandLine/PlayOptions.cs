@@ -1,9 +1,14 @@
+using Nebulark.Scenes;
+
 namespace Nebulark.Desktop.CommandLine;
 
-/// <summary>How to play: which scene, where the data lives, seed, window or headless, frame budget, screenshot.</summary>
+/// <summary>
+/// How to play: which scene, where the data lives, seed, window or headless, frame budget, screenshot. A plain start
+/// opens the level select; --level and --scene are developer options that open any level, locked or not.
+/// </summary>
 public sealed record PlayOptions
 {
-    public string Scene { get; init; } = "level1";
+    public string Scene { get; init; } = LevelSelectScene.Name;
     public string? DataDir { get; init; }
     public int? Seed { get; init; }
     public bool Headless { get; init; }
@@ -22,7 +27,7 @@ public sealed record PlayOptions
             {
                 case "--level":
                     if (sceneGiven) throw new UsageException("give either --level or --scene, once");
-                    options = options with { Scene = $"level{reader.Int(arg, 1, 50)}" };
+                    options = options with { Scene = LevelScene.SceneName(reader.Int(arg, 1, GameScenes.LevelCount)) };
                     sceneGiven = true;
                     break;
                 case "--scene":

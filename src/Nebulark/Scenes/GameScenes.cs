@@ -10,21 +10,29 @@ public static class GameScenes
     // Read and checked once per run: a fault in the level data stops the game the first time scenes are registered.
     private static readonly Lazy<IReadOnlyList<LevelDefinition>> Levels = new(LevelCatalog.LoadDefault);
 
-    /// <summary>Registers "level1"…"level50" from the game's level data.</summary>
+    /// <summary>Registers the level select and "level1"…"level50" from the game's level data.</summary>
     public static void Register(World world) => Register(world, Levels.Value);
 
     /// <summary>The game's own definition of a level, 1 to <see cref="LevelCount"/>.</summary>
     public static LevelDefinition Definition(int level) => Levels.Value[level - 1];
 
-    /// <summary>Registers one level scene for each definition, named after its level number.</summary>
+    /// <summary>Registers one level scene for each definition, named after its level number, and the level select
+    /// with a button for each of them.</summary>
     public static void Register(World world, IReadOnlyList<LevelDefinition> levels)
     {
+        world.Scenes.Register(LevelSelectScene.Name, w =>
+        {
+            StartAdverts();
+            LevelSelectScene.Build(w, levels.Count);
+        });
         foreach (var definition in levels)
             world.Scenes.Register(LevelScene.SceneName(definition.Level), w =>
             {
-                // The advert manager comes first, so the banner's strip is kept free before the scene's cameras fit themselves.
-                _ = AdManager.Instance;
+                StartAdverts();
                 LevelScene.Build(w, definition);
             });
     }
+
+    // The advert manager comes first, so the banner's strip is kept free before the scene's cameras fit themselves.
+    private static void StartAdverts() => _ = AdManager.Instance;
 }

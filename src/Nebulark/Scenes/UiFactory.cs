@@ -50,12 +50,19 @@ public static class UiFactory
             l.Color = color ?? Text;
         });
 
-    /// <summary>A rounded button with a caption; the actions run when it is clicked.</summary>
+    /// <summary>A button at rest is drawn a little dimmer, so that the pointer over it can light it up.</summary>
+    public static readonly Color ButtonRest = new(0.84f, 0.88f, 0.94f);
+
+    /// <summary>A rounded button with a caption that lights up under the pointer; the actions run when it is clicked.</summary>
     public static UiButton Button(SceneObject parent, string name, string caption, float width, float height, int depth, params Action[] onClick)
     {
         var face = Sprite(parent, name, "button", width, height, depth);
         Label(face.Object, "Caption", caption, height * 0.42f, width, height, depth: depth + 1, color: new Color(0.05f, 0.1f, 0.2f));
-        var button = face.Object.AddComponent<UiButton>();
+        var button = face.Object.AddComponent<UiButton>(b =>
+        {
+            b.NormalTint = ButtonRest;
+            b.HoverTint = Color.White;
+        });
         button.OnClick.AddRange(onClick);
         return button;
     }
