@@ -3,13 +3,26 @@ using SkiaSharp;
 
 namespace Nebulark.Desktop.Art;
 
-/// <summary>Paints the tutorial hand: a white-gloved hand pointing up, its fingertip near the top centre.</summary>
+/// <summary>
+/// Paints the tutorial hand: a white-gloved hand pointing up and to the left, its fingertip at (14.3, 3.6) of the
+/// 100-unit square, which is where the game's overlay expects it: (−0.357, +0.464) of the side from the centre.
+/// The lower right of the square stays clear.
+/// </summary>
 internal static class HandPainter
 {
     public const string Name = "hand";
 
+    private static readonly SKPoint Fingertip = new(14.3f, 3.6f);
+
+    /// <summary>The point of the upright glove that touches, just inside the tip of the index finger.</summary>
+    private static readonly SKPoint GloveTip = new(46f, 11f);
+
     public static SpriteImage Paint(int size) => SpriteSurface.Paint(Name, size, size, canvas =>
     {
+        canvas.Translate(Fingertip.X, Fingertip.Y);
+        canvas.RotateDegrees(-35f);
+        canvas.Scale(0.58f);
+        canvas.Translate(-GloveTip.X, -GloveTip.Y);
         using var hand = Outline();
         using (var shadow = Ink.Glow(SKColors.Black.WithAlpha(120), 2.5f))
         {

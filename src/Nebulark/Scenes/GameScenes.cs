@@ -1,3 +1,7 @@
+using Nebulark.Scripts.Core;
+using Nebulark.Scripts.levels.production;
+using Nebulark.Scripts.Tutorials;
+
 namespace Nebulark.Scenes;
 
 /// <summary>Registers every scene of the game with a world.</summary>
@@ -11,10 +15,25 @@ public static class GameScenes
     /// <summary>Registers "level1"…"level50" from the game's level data.</summary>
     public static void Register(World world) => Register(world, Levels.Value);
 
-    /// <summary>Registers one level scene for each definition, named after its level number.</summary>
+    /// <summary>The scene that tries the highlight grid on the tutorial test layout.</summary>
+    public const string TestTutorialSceneName = "testTutorial";
+
+    /// <summary>The tutorial test layout as a move level whose script locks all but two cells.</summary>
+    public static readonly LevelDefinition TestTutorial = new()
+    {
+        Level = 0,
+        Layout = LevelConfigs.TestTutorial,
+        Width = 6,
+        Height = 6,
+        Goals = [new GoalDefinition(PlanetType.GreenGasGiant, null, 20)],
+        Tutorial = nameof(TestTutorial1),
+    };
+
+    /// <summary>Registers one level scene for each definition, named after its level number, and the tutorial test scene.</summary>
     public static void Register(World world, IReadOnlyList<LevelDefinition> levels)
     {
         foreach (var definition in levels)
             world.Scenes.Register(LevelScene.SceneName(definition.Level), w => LevelScene.Build(w, definition));
+        world.Scenes.Register(TestTutorialSceneName, w => LevelScene.Build(w, TestTutorial));
     }
 }
