@@ -76,6 +76,23 @@ internal sealed class TutorialRun : IDisposable
         Frames(1);
     }
 
+    /// <summary>Plays the bot's best move through the pointer and waits until the board is still.</summary>
+    public void PlayAnyMove()
+    {
+        var move = new MovePlanner().Choose(Grid, Session.Level) ?? throw new InvalidOperationException("the board has no move");
+        var outcome = move.IsDetonation ? Session.Detonate(move.X, move.Y) : Session.Swap(move.X, move.Y, move.Dx, move.Dy);
+        Assert.True(outcome.Accepted, $"{move} was refused");
+    }
+
+    /// <summary>Whether a screen point lies inside a widget found by name.</summary>
+    public bool IsOver(Vector2 screen, string widgetName)
+    {
+        var r = World.Find(widgetName)!.GetComponent<Nebulark.Engine.UI.Widget>()!.WorldRect;
+        var a = OverlayToScreen(new Vector3(r.X, r.Y, 0));
+        var b = OverlayToScreen(new Vector3(r.XMax, r.YMax, 0));
+        return screen.X >= a.X && screen.X <= b.X && screen.Y >= a.Y && screen.Y <= b.Y;
+    }
+
     public void Frames(int count)
     {
         for (var i = 0; i < count; i++) Session.Host.Step();

@@ -25,7 +25,7 @@ public class TutorialUI : Component
     public static readonly Vector2 Fingertip = new(-1f / HandCells, 1.3f / HandCells);
 
     /// <summary>Reference pixels per unit of the offsets the scripts give in overlay space.</summary>
-    public const float OverlayUnit = 200f;
+    public const float OverlayUnit = 300f;
 
     private const float MessageWidth = 500f;
     private const float MessagePadding = 22f;
