@@ -24,8 +24,8 @@ public abstract class Tutorial : Component
 
     protected override void OnCreate()
     {
-        TutorialUI = World.FindObjectOfType<TutorialUI>()
-                     ?? throw new InvalidOperationException($"{GetType().Name} found no tutorial overlay in the scene");
+        TutorialUI = World.FindObjectOfType<TutorialUI>()!;
+        if (TutorialUI is null) Log.Warning($"{GetType().Name} found no tutorial overlay in the scene; it can only lock pieces");
     }
 
     protected override void OnStart() => _gameGrid = World.FindObjectOfType<GameGrid>();
