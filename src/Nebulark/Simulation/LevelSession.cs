@@ -157,6 +157,20 @@ public sealed class LevelSession : IDisposable
         }
     }
 
+    /// <summary>Clicks a cell once, as a fresh tap: on a piece it presses it, over a tutorial's modal message it
+    /// takes the message away.</summary>
+    public void Tap(int x, int y)
+    {
+        var input = World.Input;
+        var at = ScreenPointOf(x, y);
+        WaitForFreshTap();
+        input.MouseMove(at);
+        input.MouseDown(at);
+        Press();
+        input.MouseUp(at);
+        Frame();
+    }
+
     /// <summary>Drags a piece onto its neighbour and steps until the board is still again.</summary>
     public MoveOutcome Swap(int x, int y, int dx, int dy) => Play(() => Drag(x, y, dx, dy));
 

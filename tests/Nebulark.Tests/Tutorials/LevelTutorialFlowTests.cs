@@ -4,6 +4,7 @@ using Nebulark.Scripts.levels.production;
 using Nebulark.Scripts.Tutorials;
 using Nebulark.Scripts.UI;
 using Nebulark.Scenes;
+using Nebulark.Simulation;
 
 namespace Nebulark.Tests.Tutorials;
 
@@ -23,13 +24,13 @@ public class LevelTutorialFlowTests
         for (var x = 0; x < grid.XDim; x++)
             for (var y = 0; y < grid.YDim; y++)
                 Assert.False(grid.PieceAt(x, y).Enabled, $"({x},{y}) takes a press behind the modal message");
-        Assert.Null(new Nebulark.Simulation.MovePlanner().Choose(grid, run.Session.Level));
+        Assert.Null(new MovePlanner().Choose(grid, run.Session.Level));
     }
 
     /// <summary>A tap on a piece dismisses the modal message and does not press that piece.</summary>
     private static void DismissByTapping(TutorialRun run, int x, int y)
     {
-        run.TapCell(x, y);
+        run.Session.Tap(x, y);
         var overlay = run.Overlay;
         Assert.False(overlay.IsModalShown || overlay.IsMessageShown || overlay.IsHandShown);
         Assert.Null(run.Grid.PressedPiece);
@@ -47,7 +48,7 @@ public class LevelTutorialFlowTests
             {
                 var piece = grid.PieceAt(x, y);
                 if (piece.Type == PieceType.Blank) continue;
-                run.TapCell(x, y);
+                run.Session.Tap(x, y);
                 if (purples.Contains((x, y))) Assert.Same(piece, grid.PressedPiece);
                 else Assert.NotSame(piece, grid.PressedPiece);
             }
@@ -97,6 +98,17 @@ public class LevelTutorialFlowTests
         Assert.EndsWith("Tap anywhere to continue. ", overlay.MessageText);
         DismissByTapping(run, 3, 0);
         run.PlayAnyMove();
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(11)]
+    public void The_simulator_taps_modal_messages_away_and_plays_the_level_to_its_end(int level)
+    {
+        using var run = TutorialRun.Open(level);
+        var record = new LevelBot().Play(run.Session);
+        Assert.False(record.Hung);
+        Assert.True(run.Session.Level.IsOver, $"level {level} stopped after {record.MovesUsed} moves");
     }
 
     [Fact]

@@ -122,10 +122,10 @@ public class TutorialFrameworkTests
         Assert.True(overlay.IsModalShown);
 
         // The tap on the enabled (1, 1) only takes the block away; the next one presses the piece.
-        run.TapCell(1, 1);
+        run.Session.Tap(1, 1);
         Assert.False(overlay.IsModalShown || overlay.IsHandShown);
         Assert.Null(run.Grid.PressedPiece);
-        run.TapCell(1, 1);
+        run.Session.Tap(1, 1);
         Assert.Same(run.Grid.PieceAt(1, 1), run.Grid.PressedPiece);
     }
 }

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Nebulark.Engine.Objects;
 using Nebulark.Engine.Rendering;
-using Nebulark.Engine.Input;
 using Nebulark.Scenes;
 using Nebulark.Scripts.Core;
 using Nebulark.Scripts.Tutorials;
@@ -62,19 +61,6 @@ internal sealed class TutorialRun : IDisposable
     }
 
     private Camera UiCamera => World.Find(ScaleCameraToGrid.UiCameraName)!.GetComponent<Camera>()!;
-
-    /// <summary>A click on the screen point of a cell, after long enough that it counts as a fresh tap.</summary>
-    public void TapCell(int x, int y)
-    {
-        var input = World.Input;
-        var at = Session.ScreenPointOf(x, y);
-        Frames((int)(InputState.MultiTapSeconds * 60) + 2);
-        input.MouseMove(at);
-        input.MouseDown(at);
-        Frames(1);
-        input.MouseUp(at);
-        Frames(1);
-    }
 
     /// <summary>Plays the bot's best move through the pointer and waits until the board is still.</summary>
     public void PlayAnyMove()
