@@ -1,18 +1,19 @@
 using Nebulark.Engine.Rendering;
+using Nebulark.Scripts.Tutorials;
 using SkiaSharp;
 
 namespace Nebulark.Desktop.Art;
 
 /// <summary>
-/// Paints the tutorial hand: a white-gloved hand pointing up and to the left, its fingertip at (14.3, 3.6) of the
-/// 100-unit square, which is where the game's overlay expects it: (−0.357, +0.464) of the side from the centre.
-/// The lower right of the square stays clear.
+/// Paints the tutorial hand: a white-gloved hand pointing up and to the left, its fingertip where the game's overlay
+/// expects it, up and left of the centre of the square; the lower right of the square stays clear.
 /// </summary>
 internal static class HandPainter
 {
     public const string Name = "hand";
 
-    private static readonly SKPoint Fingertip = new(14.3f, 3.6f);
+    /// <summary>The overlay's fingertip in the 100-unit square, whose y runs downwards.</summary>
+    private static readonly SKPoint Fingertip = new((0.5f + TutorialUI.Fingertip.X) * 100f, (0.5f - TutorialUI.Fingertip.Y) * 100f);
 
     /// <summary>The point of the upright glove that touches, just inside the tip of the index finger.</summary>
     private static readonly SKPoint GloveTip = new(46f, 11f);

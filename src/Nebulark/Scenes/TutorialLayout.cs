@@ -7,7 +7,7 @@ namespace Nebulark.Scenes;
 public static class TutorialLayout
 {
     /// <summary>Over the board and the head-up band, under the game-over screen.</summary>
-    public const int OverlayDepth = 50;
+    private const int OverlayDepth = 50;
 
     /// <summary>The overlay: the modal block covering the whole screen, the message box, and the hand on top.</summary>
     public static TutorialUI Build(UiRoot root)

@@ -189,7 +189,7 @@ public class TutorialUI : Component
     {
         if (!IsMessageShown) return;
         var box = _tutorialMessage.GetComponent<Widget>()!;
-        var root = box.Root?.WorldRect ?? new Rect(-270, -480, 540, 960);
+        var root = (box.Root ?? throw new InvalidOperationException("the tutorial message hangs outside the user interface")).WorldRect;
         var scale = MathF.Abs(box.Transform.LossyScale.Y);
         var height = MessageHeight(_tutorialMessageLabel.Text, _tutorialMessageLabel.FontSize, _tutorialMessageLabel.LineSpacing);
         box.Width = MessageWidth;
