@@ -78,7 +78,7 @@ public class LevelTutorialFlowTests
         Assert.True(overlay.IsHandShown);
         Assert.False(overlay.IsAnimating);
         Assert.Equal(PieceType.SmallSpaceship, run.Grid.PieceAt(5, 6).Type);
-        Assert.InRange(Vector2.Distance(run.FingertipOnScreen(overlay.HandPosition), run.Session.ScreenPointOf(5, 6)), 0, 0.3f * run.CellPixels);
+        Assert.True(run.IsInCell(run.FingertipOnScreen(overlay.HandPosition), 5, 6));
         var stillAt = overlay.HandPosition;
         run.Frames(40);
         Assert.Equal(stillAt, overlay.HandPosition);

@@ -35,6 +35,14 @@ internal sealed class TutorialRun : IDisposable
     /// <summary>Screen pixels of one board cell.</summary>
     public float CellPixels => Vector2.Distance(Session.ScreenPointOf(1, 0), Session.ScreenPointOf(0, 0));
 
+    /// <summary>Whether a screen point lies on a cell of the board.</summary>
+    public bool IsInCell(Vector2 screen, int x, int y)
+    {
+        var d = screen - Session.ScreenPointOf(x, y);
+        var half = CellPixels / 2;
+        return MathF.Abs(d.X) <= half && MathF.Abs(d.Y) <= half;
+    }
+
     /// <summary>Where on the screen the fingertip touches with the hand at a point of the overlay.</summary>
     public Vector2 FingertipOnScreen(Vector3 handPosition)
     {

@@ -50,12 +50,11 @@ public class TutorialScriptTests
                     Assert.Equal(playable ? 1f : 0.2f, Alpha(piece), 3);
                 }
 
-            // The fingertip runs from the piece to move to the cell it goes to (level 3 stops a little short).
+            // The fingertip runs from the piece to move onto the cell it goes to.
             var overlay = run.Overlay;
             Assert.True(overlay.IsHandShown && overlay.IsAnimating);
-            var tolerance = 0.45f * run.CellPixels;
-            Assert.InRange(Vector2.Distance(run.FingertipOnScreen(overlay.HandStartPosition), run.Session.ScreenPointOf(x, y)), 0, tolerance);
-            Assert.InRange(Vector2.Distance(run.FingertipOnScreen(overlay.HandEndPosition), run.Session.ScreenPointOf(x + dx, y + dy)), 0, tolerance);
+            Assert.True(run.IsInCell(run.FingertipOnScreen(overlay.HandStartPosition), x, y), $"level {level}: the hand starts off ({x},{y})");
+            Assert.True(run.IsInCell(run.FingertipOnScreen(overlay.HandEndPosition), x + dx, y + dy), $"level {level}: the hand ends off ({x + dx},{y + dy})");
 
             // The message box leaves both cells of the move in view.
             Assert.True(overlay.IsMessageShown);

@@ -16,16 +16,18 @@ public class TutorialUI : Component
 
     /// <summary>
     /// Side of the square hand sprite in board cells. A script's hand point is the top-right corner of a cell, and
-    /// the hand is centred (x + 0.5, y − 1.8) from it, so the fingertip sits (−1, +1.3) cells from the hand's centre:
-    /// the hand art puts it there, at (−0.357, +0.464) of the side.
+    /// the hand is centred (x + 0.5, y − 1.8) from it, that is (1, −1.3) cells from the centre of the cell.
     /// </summary>
     public const float HandCells = 2.8f;
 
-    /// <summary>Where the fingertip lies relative to the hand's centre, as fractions of the hand's side.</summary>
-    public static readonly Vector2 Fingertip = new(-1f / HandCells, 1.3f / HandCells);
+    /// <summary>Where the fingertip lies relative to the hand's centre, as fractions of the hand's side: it touches
+    /// the cell 0.3 right of its centre, so the glove leaves the piece itself in sight.</summary>
+    public static readonly Vector2 Fingertip = new((-1f + TouchOffCentre) / HandCells, 1.3f / HandCells);
+
+    private const float TouchOffCentre = 0.3f;
 
     /// <summary>Reference pixels per unit of the offsets the scripts give in overlay space.</summary>
-    public const float OverlayUnit = 300f;
+    public const float OverlayUnit = 250f;
 
     private const float MessageWidth = 500f;
     private const float MessagePadding = 22f;
@@ -52,7 +54,7 @@ public class TutorialUI : Component
     public Vector3 HandStartPosition => _handStartPosition;
     public Vector3 HandEndPosition => _handEndPosition;
 
-    /// <summary>The point the fingertip touches with the hand where it stands now, in overlay space.</summary>
+    /// <summary>The point the fingertip touches when the hand stands at a point of the overlay.</summary>
     public Vector3 FingertipAt(Vector3 handPosition) =>
         handPosition + new Vector3(Fingertip.X * _handCursor.Width, Fingertip.Y * _handCursor.Height, 0) * _handCursor.Transform.LossyScale;
 
