@@ -33,7 +33,7 @@ public static class HudLayout
         band.BlocksPresses = true;
         UiFactory.Anchor(band, root, 0, 1, 1, 1, 10, -BandHeight - 6, -10, -6);
 
-        var remaining = UiFactory.At(UiFactory.Group(band.Object, "Remaining", 130, 120), -180, 0);
+        var remaining = UiFactory.At(UiFactory.Group(band.Object, HUD.RemainingName, 130, 120), -180, 0);
         UiFactory.At(UiFactory.Label(remaining.Object, HUD.RemainingTextName, "", 56, 130, 70), 0, 14);
         UiFactory.At(UiFactory.Label(remaining.Object, "RemainingSubText", "moves", 20, 130, 30, color: UiFactory.Accent), 0, -38);
 
@@ -49,7 +49,7 @@ public static class HudLayout
         UiFactory.At(UiFactory.Label(band.Object, "ScoreText", "0", 24, 150, 34), -30, -36).Object.AddComponent<ScoreLabel>();
 
         for (var i = 0; i < 3; i++)
-            UiFactory.At(UiFactory.Group(band.Object, $"GoalDisplayItemSlot{i}", 70, 110), 90 + i * 72, 0);
+            UiFactory.At(UiFactory.Group(band.Object, GoalDisplay.SlotName(i), 70, 110), 90 + i * 72, 0);
 
         return (hudObject, stars);
     }

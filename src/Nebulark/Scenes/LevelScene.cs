@@ -27,9 +27,14 @@ public static class LevelScene
 
         var ui = UiFactory.Root(world);
         HudLayout.Build(ui);
+        if (def.Tutorial is { } tutorial)
+        {
+            TutorialLayout.Build(ui);
+            TutorialLayout.AddScript(rules, tutorial);
+        }
         GameOverLayout.Build(ui);
 
-        var camera = new SceneObject(world, "Main Camera");
+        var camera = new SceneObject(world, ScaleCameraToGrid.MainCameraName);
         camera.Transform.LocalPosition = new Vector3(0, 0, -10);
         camera.AddComponent<Camera>(c => c.CullingMask = 1 << BoardLayer);
         camera.AddComponent<ScaleCameraToGrid>();

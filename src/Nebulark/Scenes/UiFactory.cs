@@ -1,5 +1,6 @@
 using Nebulark.Engine.UI;
 using Nebulark.Scripts.Utilities;
+using Nebulark.Scripts.Core;
 
 namespace Nebulark.Scenes;
 
@@ -14,7 +15,7 @@ public static class UiFactory
     {
         var root = new SceneObject(world, name);
         var ui = root.AddComponent<UiRoot>();
-        var camera = new SceneObject(world, "Camera", root);
+        var camera = new SceneObject(world, ScaleCameraToGrid.UiCameraName, root);
         camera.Transform.LocalPosition = new Vector3(0, 0, -10);
         camera.AddComponent<Camera>(c => { c.Depth = 10; c.CullingMask = 1 << UiEventCamera.UiLayer; });
         camera.AddComponent<UiEventCamera>();

@@ -7,6 +7,12 @@ public class ScaleCameraToGrid : Component
 {
     public const string MainScoreDisplayName = "MainScoreDisplay";
 
+    /// <summary>The camera that draws the board.</summary>
+    public const string MainCameraName = "Main Camera";
+
+    /// <summary>The camera that draws the user interface.</summary>
+    public const string UiCameraName = "Camera";
+
     public GameGrid? grid;
     public Camera? mainCamera;
     public Camera? uiCamera;

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Nebulark.Engine.UI;
 using Nebulark.Scripts.Core;
 
@@ -8,6 +9,9 @@ public class GoalDisplay : Component
 {
     public const string TemplateName = "GoalDisplayItem";
 
+    /// <summary>The scene object of the goal slot with this index, 0 the first.</summary>
+    public static string SlotName(int index) => string.Create(CultureInfo.InvariantCulture, $"GoalDisplayItemSlot{index}");
+
     private readonly Widget?[] _goalDisplaySlots = new Widget?[3];
     private readonly GoalDisplayItem?[] _goalDisplayItems = new GoalDisplayItem?[3];
 
@@ -16,7 +20,7 @@ public class GoalDisplay : Component
     protected override void OnCreate()
     {
         for (var i = 0; i < 3; i++)
-            _goalDisplaySlots[i] = World.Find($"GoalDisplayItemSlot{i}")?.GetComponent<Widget>();
+            _goalDisplaySlots[i] = World.Find(SlotName(i))?.GetComponent<Widget>();
     }
 
     public int GetNextUnassignedGoalSlot()

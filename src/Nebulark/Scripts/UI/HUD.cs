@@ -13,6 +13,9 @@ public class HUD : Component
 {
     public const string RemainingTextName = "RemainingText";
 
+    /// <summary>The remaining-moves area of the band, which the first tutorial points at.</summary>
+    public const string RemainingName = "Remaining";
+
     private Level? _level;
     private GameOver? _gameOver;
     private UiLabel? _remainingText;
