@@ -26,7 +26,7 @@ public static class GameOverLayout
         var stars = new UiSprite[3];
         for (var i = 0; i < 3; i++)
             stars[i] = UiFactory.At(UiFactory.Sprite(panel.Object, $"ResultStar{i}", "StarEmpty", 72, 72, 3), (i - 1) * 84, 160);
-        UiFactory.At(UiFactory.Label(panel.Object, "MainContentText", "", 22, 400, 190, depth: 3), 0, 15).Wrap = true;
+        UiFactory.At(UiFactory.Label(panel.Object, "MainContentText", "", 21, 420, 190, depth: 3), 0, 15).Wrap = true;
 
         // The way on (the next level, or the video's bonus moves) is the wide button; the two never show together.
         GameOver screenComponent = null!;
