@@ -59,6 +59,8 @@ public class GameOverWindowTests(WindowPlayFixture shared, ITestOutputHelper out
     {
         var reason = XDisplay.SkipReason;
         Skip.If(reason is not null, reason);
+        // The sandbox deals the shared level's board from the same seed; only its move count differs.
+        Assert.Equal(Level, LastMoveSandboxScene.Level);
         var board = shared.Board;
         var (from, to) = board.FindLineSwap()
             ?? throw new InvalidOperationException($"seed {Seed} deals level {Level} no swap that makes a line:\n{board}");

@@ -134,7 +134,7 @@ public class GameOver : Component
         // a won level, which a late payout must not reopen for play.
         if (_level is null || _grid is null || !_level.CanExtend || (_level.IsOver && _level.DidWin))
         {
-            Log.Info($"{rewards} rewarded video payout(s) ignored: this level cannot be extended");
+            Log.Info($"{rewards} rewarded video payout(s) ignored: this level is won or cannot be extended");
             return;
         }
         ScreenParent?.SetActive(false);
