@@ -196,7 +196,9 @@ public class GameOverTests
         using var sink = Nebulark.Engine.Log.AddSink((_, l) => { if (l == "**************** video seen") Interlocked.Increment(ref seen); });
 
         // The advert client pays out on a thread of its own.
-        Task.Run(AdManager.RaiseRewarded).Wait();
+        var client = new Thread(AdManager.RaiseRewarded);
+        client.Start();
+        client.Join();
         session.Host.Step(2);
 
         Assert.Equal(screensPaid, seen);
