@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Numerics;
+using Nebulark.Engine.Platform;
 using Nebulark.Engine.UI;
+using Nebulark.Scripts.Ads.HouseAds;
 using Nebulark.Scenes;
 using Nebulark.Scripts.Core;
 using Nebulark.Scripts.UI;
@@ -12,7 +14,7 @@ namespace Nebulark.Desktop.Tests;
 
 // Plays the real game-over screen in a window on the X display and clicks it with the real pointer.
 [Collection(WindowCollection.Name)]
-public class GameOverWindowTests(ITestOutputHelper output)
+public class GameOverWindowTests(WindowPlayFixture shared, ITestOutputHelper output) : IClassFixture<WindowPlayFixture>
 {
     // A cap only: the test ends the run as soon as it has seen what it needs.
     private const int FrameCap = 1800;
@@ -52,6 +54,61 @@ public class GameOverWindowTests(ITestOutputHelper output)
         run.DiscardFolder();
     }
 
+    [SkippableFact]
+    public void A_rewarded_video_watched_to_the_end_after_a_lost_last_move_gives_the_board_back()
+    {
+        var reason = XDisplay.SkipReason;
+        Skip.If(reason is not null, reason);
+        // The sandbox deals the shared level's board from the same seed; only its move count differs.
+        Assert.Equal(Level, LastMoveSandboxScene.Level);
+        var board = shared.Board;
+        var (from, to) = board.FindLineSwap()
+            ?? throw new InvalidOperationException($"seed {Seed} deals level {Level} no swap that makes a line:\n{board}");
+        var video = ButtonPoint(LastMoveSandboxScene.Definition, "PlayVideoButton");
+
+        var folder = GameRun.NewFolder();
+        using var run = GameRun.Start(folder, "--scene", LastMoveSandboxScene.Name, "--seed", Seed.ToString(CultureInfo.InvariantCulture),
+            "--frames", FrameCap.ToString(CultureInfo.InvariantCulture));
+        output.WriteLine($"the run plays in {folder}; swap {from} with {to}, video button at {video}");
+        var window = XDisplay.FindWindow(run, StartTimeout);
+        run.WaitForLog("WaitForMoveState.EnterState", StartTimeout);
+        var (fitting, _) = BoardFitting.FromLog(run.LogLines(), board.Width, board.Height);
+        // The seed fixes which advert loads fail; this one's first video loads.
+        run.WaitForLog("actually loaded rewarded video", StepTimeout);
+        try
+        {
+            Drag(window, fitting.CellCentre(from.X, from.Y), fitting.CellCentre(to.X, to.Y));
+            var failed = run.WaitForLog($"LEVEL_{LastMoveSandboxScene.Level}_FAILED", StepTimeout);
+            // Logged once the board is still and the display has opened the lose form.
+            run.WaitForLog($"the end of level {LastMoveSandboxScene.Level}", StepTimeout, failed);
+            Click(window, video);
+            var seen = run.WaitForLog("**************** video seen", StepTimeout, failed);
+            run.WaitForLog("WaitForMoveState.EnterState", StepTimeout, seen);
+            Click(window, fitting.CellCentre(from.X, from.Y));
+            run.WaitForLog("PRESSED PIECE:", StepTimeout, seen);
+        }
+        finally
+        {
+            XDisplay.ReleaseButton();
+            XDisplay.ParkPointer();
+        }
+        run.DiscardFolder();
+    }
+
+    private static void Drag(string window, (double X, double Y) start, (double X, double Y) end)
+    {
+        XDisplay.MovePointer(window, start);
+        XDisplay.PressButton();
+        // A few frames between steps, so the game follows the pointer rather than seeing only where it ended.
+        foreach (var share in new[] { 0.25, 0.6, 1.0 })
+        {
+            Thread.Sleep(50);
+            XDisplay.MovePointer(window, (start.X + (end.X - start.X) * share, start.Y + (end.Y - start.Y) * share));
+        }
+        Thread.Sleep(50);
+        XDisplay.ReleaseButton();
+    }
+
     private static void Click(string window, (double X, double Y) pixel)
     {
         XDisplay.MovePointer(window, pixel);
@@ -61,21 +118,40 @@ public class GameOverWindowTests(ITestOutputHelper output)
         XDisplay.ReleaseButton();
     }
 
-    /// <summary>
-    /// A window pixel (from the top-left) on the lose form's replay button that also lies well inside a planet's cell:
-    /// read from the same scene built headless on a window of the same size.
-    /// </summary>
-    private static (double X, double Y) ReplayPointOverAPlanet()
+    /// <summary>The lose form of <paramref name="definition"/> built headless on a window of the same size, with the
+    /// banner's strip kept free as in the window.</summary>
+    private static LevelSession LoseForm(LevelDefinition definition)
     {
-        using var session = LevelSession.Start(TimeUpSandboxScene.Definition, Seed);
+        var session = LevelSession.Start(definition, Seed, platform: new PlatformServices { ReservedBottomShare = AdDisplay.BannerShare });
         Assert.True(session.StepUntilSettled(), "the sandbox level never settled");
         session.World.FindObjectOfType<GameOver>()!.ShowLose();
         session.Host.Step();
-        var replay = session.World.Find("ReplayButton")!.GetComponent<Widget>()!;
-        var r = replay.WorldRect;
-        var camera = replay.Root!.Camera!;
-        var low = camera.WorldToScreenPoint(new Vector3(r.X, r.Y, 0));
-        var high = camera.WorldToScreenPoint(new Vector3(r.XMax, r.YMax, 0));
+        return session;
+    }
+
+    /// <summary>The window pixel (from the top-left) at the middle of a button of the lose form.</summary>
+    private static (double X, double Y) ButtonPoint(LevelDefinition definition, string button)
+    {
+        using var session = LoseForm(definition);
+        var (low, high) = ScreenCorners(session, button);
+        return ((low.X + high.X) / 2, session.World.Platform.ScreenHeight - (low.Y + high.Y) / 2);
+    }
+
+    private static (Vector3 Low, Vector3 High) ScreenCorners(LevelSession session, string name)
+    {
+        var widget = session.World.Find(name)!.GetComponent<Widget>()!;
+        var r = widget.WorldRect;
+        var camera = widget.Root!.Camera!;
+        return (camera.WorldToScreenPoint(new Vector3(r.X, r.Y, 0)), camera.WorldToScreenPoint(new Vector3(r.XMax, r.YMax, 0)));
+    }
+
+    /// <summary>
+    /// A window pixel (from the top-left) on the lose form's replay button that also lies well inside a planet's cell.
+    /// </summary>
+    private static (double X, double Y) ReplayPointOverAPlanet()
+    {
+        using var session = LoseForm(TimeUpSandboxScene.Definition);
+        var (low, high) = ScreenCorners(session, "ReplayButton");
         var half = (session.ScreenPointOf(1, 0).X - session.ScreenPointOf(0, 0).X) * 0.3f;
         var height = session.World.Platform.ScreenHeight;
 

@@ -3,13 +3,14 @@ using Nebulark.Scenes;
 
 namespace Nebulark.Desktop.Hosting;
 
-/// <summary>The scenes the executable can open: every level and the two sandboxes.</summary>
+/// <summary>The scenes the executable can open: every level and the sandboxes, which show adverts as the levels do.</summary>
 public static class DesktopScenes
 {
     public static void Register(World world)
     {
         GameScenes.Register(world);
-        world.Scenes.Register(HudSandboxScene.Name, HudSandboxScene.Build);
-        world.Scenes.Register(TimeUpSandboxScene.Name, TimeUpSandboxScene.Build);
+        GameScenes.RegisterWithAdverts(world, HudSandboxScene.Name, HudSandboxScene.Build);
+        GameScenes.RegisterWithAdverts(world, TimeUpSandboxScene.Name, TimeUpSandboxScene.Build);
+        GameScenes.RegisterWithAdverts(world, LastMoveSandboxScene.Name, LastMoveSandboxScene.Build);
     }
 }

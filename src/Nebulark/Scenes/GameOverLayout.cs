@@ -21,18 +21,19 @@ public static class GameOverLayout
         dim.Color = new Color(0.02f, 0.02f, 0.08f, 0.7f);
         dim.AnchorTo(root);
 
-        var panel = UiFactory.Sprite(overlay.Object, "Window", "panel", 460, 560, 1);
-        UiFactory.Label(panel.Object, "TitleText", "", 44, 420, 60, depth: 3).Transform.LocalPosition = new Vector3(0, 225, 0);
+        var panel = UiFactory.Sprite(overlay.Object, "Window", "panel", 460, 600, 1);
+        UiFactory.At(UiFactory.Label(panel.Object, "TitleText", "", 44, 420, 60, depth: 3), 0, 240);
         var stars = new UiSprite[3];
         for (var i = 0; i < 3; i++)
-            stars[i] = UiFactory.At(UiFactory.Sprite(panel.Object, $"ResultStar{i}", "StarEmpty", 72, 72, 3), (i - 1) * 84, 140);
-        UiFactory.At(UiFactory.Label(panel.Object, "MainContentText", "", 22, 400, 190, depth: 3), 0, -10).Wrap = true;
+            stars[i] = UiFactory.At(UiFactory.Sprite(panel.Object, $"ResultStar{i}", "StarEmpty", 72, 72, 3), (i - 1) * 84, 160);
+        UiFactory.At(UiFactory.Label(panel.Object, "MainContentText", "", 21, 420, 190, depth: 3), 0, 15).Wrap = true;
 
+        // The way on (the next level, or the video's bonus moves) is the wide button; the two never show together.
         GameOver screenComponent = null!;
-        UiFactory.At(UiFactory.Button(panel.Object, "ReplayButton", "Replay", 190, 64, 4, () => screenComponent.OnReplayClicked()), -105, -175);
-        UiFactory.At(UiFactory.Button(panel.Object, "NextButton", "Next", 190, 64, 4, () => screenComponent.OnNextLevelClicked()), 105, -175);
-        UiFactory.At(UiFactory.Button(panel.Object, "PlayVideoButton", "+3 moves", 190, 64, 4, () => screenComponent.OnPlayVideoClicked()), 105, -175);
-        UiFactory.At(UiFactory.Button(panel.Object, "LevelsButton", "Levels", 170, 48, 4, () => screenComponent.OnDoneClicked()), 0, -245);
+        UiFactory.At(UiFactory.Button(panel.Object, "NextButton", "Next level", 300, 64, 4, () => screenComponent.OnNextLevelClicked()), 0, -140);
+        UiFactory.At(UiFactory.Button(panel.Object, "PlayVideoButton", "Watch a video", 300, 64, 4, () => screenComponent.OnPlayVideoClicked()), 0, -140);
+        UiFactory.At(UiFactory.Button(panel.Object, "ReplayButton", "Replay", 190, 56, 4, () => screenComponent.OnReplayClicked()), -105, -225);
+        UiFactory.At(UiFactory.Button(panel.Object, "LevelsButton", "Levels", 190, 56, 4, () => screenComponent.OnDoneClicked()), 105, -225);
 
         screenComponent = screen.AddComponent<GameOver>(g =>
         {

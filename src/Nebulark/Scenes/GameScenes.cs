@@ -37,20 +37,18 @@ public static class GameScenes
     /// the tutorial test scene.</summary>
     public static void Register(World world, IReadOnlyList<LevelDefinition> levels)
     {
-        world.Scenes.Register(LevelSelectScene.Name, w =>
-        {
-            StartAdverts();
-            LevelSelectScene.Build(w, levels.Count);
-        });
+        RegisterWithAdverts(world, LevelSelectScene.Name, w => LevelSelectScene.Build(w, levels.Count));
         foreach (var definition in levels)
-            world.Scenes.Register(LevelScene.SceneName(definition.Level), w =>
-            {
-                StartAdverts();
-                LevelScene.Build(w, definition);
-            });
-        world.Scenes.Register(TestTutorialSceneName, w => LevelScene.Build(w, TestTutorial));
+            RegisterWithAdverts(world, LevelScene.SceneName(definition.Level), w => LevelScene.Build(w, definition));
+        RegisterWithAdverts(world, TestTutorialSceneName, w => LevelScene.Build(w, TestTutorial));
     }
 
-    // The advert manager comes first, so the banner's strip is kept free before the scene's cameras fit themselves.
-    private static void StartAdverts() => _ = AdManager.Instance;
+    /// <summary>Registers a scene built as the game's own are: the advert manager comes first, so the banner's strip
+    /// is kept free before the scene's cameras fit themselves.</summary>
+    public static void RegisterWithAdverts(World world, string name, Action<World> build) =>
+        world.Scenes.Register(name, w =>
+        {
+            _ = AdManager.Instance;
+            build(w);
+        });
 }

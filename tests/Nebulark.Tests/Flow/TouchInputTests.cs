@@ -213,6 +213,22 @@ public class TouchInputTests
         return new Vector2(s.X, s.Y);
     }
 
+    /// <summary>A screen point on a widget that also lies over a planet of the board, and that planet.</summary>
+    private static (Vector2 At, GamePiece Piece) PointOverAPlanet(LevelSession session, string widget)
+    {
+        var w = session.World.Find(widget, includeInactive: true)!.GetComponent<Widget>()!;
+        var (r, camera) = (w.WorldRect, w.Root!.Camera!);
+        foreach (var fy in new[] { 0.5f, 0.25f, 0.75f })
+        foreach (var fx in new[] { 0.5f, 0.25f, 0.75f, 0.1f, 0.9f })
+        {
+            var s = camera.WorldToScreenPoint(new Vector3(r.X + r.Width * fx, r.Y + r.Height * fy, 0));
+            var at = new Vector2(s.X, s.Y);
+            var piece = PieceUnder(session, at);
+            if (piece.Type == PieceType.Normal) return (at, piece);
+        }
+        throw new InvalidOperationException($"no planet of the board lies under {widget}");
+    }
+
     /// <summary>The board's piece under a screen point, seen through the board camera.</summary>
     private static GamePiece PieceUnder(LevelSession session, Vector2 screen)
     {
@@ -238,9 +254,7 @@ public class TouchInputTests
     {
         using var session = Open();
         var grid = session.Grid;
-        var at = ScreenPointOf(session, "ReplayButton");
-        var piece = PieceUnder(session, at);
-        Assert.Equal(PieceType.Normal, piece.Type);
+        var (at, piece) = PointOverAPlanet(session, "ReplayButton");
         // Shown while the board still waits for a move, so a press that got through would be taken.
         if (screenShown) session.World.FindObjectOfType<GameOver>()!.ShowLose();
         session.Host.Step();

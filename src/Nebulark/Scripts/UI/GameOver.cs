@@ -130,10 +130,11 @@ public class GameOver : Component
     {
         var rewards = Interlocked.Exchange(ref _rewardsDue, 0);
         if (rewards == 0) return;
-        // A level that cannot be extended keeps its ended board, so the screen stays up with its way out.
-        if (_level is null || _grid is null || !_level.CanExtend)
+        // A level that cannot be extended keeps its ended board, so the screen stays up with its way out; so does
+        // a won level, which a late payout must not reopen for play.
+        if (_level is null || _grid is null || !_level.CanExtend || (_level.IsOver && _level.DidWin))
         {
-            Log.Info($"{rewards} rewarded video payout(s) ignored: this level cannot be extended");
+            Log.Info($"{rewards} rewarded video payout(s) ignored: this level is won or cannot be extended");
             return;
         }
         ScreenParent?.SetActive(false);
@@ -142,8 +143,18 @@ public class GameOver : Component
         _grid.MainStateMachine.ChangeState(WaitForMoveState.Instance);
     }
 
-    private void LoadLevelSelect() =>
-        LoadIfPresent(string.IsNullOrEmpty(LevelSelectSceneName) ? DefaultLevelSelectScene : LevelSelectSceneName);
+    /// <summary>Opens the configured level select, or the game's own when that name leads nowhere, so that a player
+    /// without lives always has a way out.</summary>
+    private void LoadLevelSelect()
+    {
+        var scene = string.IsNullOrEmpty(LevelSelectSceneName) ? DefaultLevelSelectScene : LevelSelectSceneName;
+        if (scene != DefaultLevelSelectScene && !World.Scenes.Contains(scene))
+        {
+            Log.Warning($"there is no level select scene \"{scene}\"; going to \"{DefaultLevelSelectScene}\"");
+            scene = DefaultLevelSelectScene;
+        }
+        LoadIfPresent(scene);
+    }
 
     private void LoadIfPresent(string scene)
     {
