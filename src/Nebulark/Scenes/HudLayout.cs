@@ -15,7 +15,7 @@ public static class HudLayout
     {
         var (hudObject, stars) = BuildBand(root);
         var hud = hudObject.AddComponent<HUD>(h => h.Stars = stars);
-        var subText = root.World.Find("RemainingSubText")!.GetComponent<UiLabel>()!;
+        var subText = root.World.Require<UiLabel>("RemainingSubText");
         hudObject.AddComponent<RemainingKind>(k => k.SubText = subText);
         return hud;
     }

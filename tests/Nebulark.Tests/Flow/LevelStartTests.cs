@@ -1,3 +1,4 @@
+using Nebulark.Engine.Hosting;
 using Nebulark.Scenes;
 using Nebulark.Scripts.Core;
 using Nebulark.Scripts.levels.production;
@@ -21,6 +22,23 @@ public class LevelStartTests
             Assert.True(session.IsWaitingForMove);
             AssertBoardSound(session.Grid);
         }
+    }
+
+    [Theory]
+    [InlineData("GameAssets", "GameAssets")]
+    [InlineData("Main Camera", "Camera")]
+    public void A_level_scene_missing_a_wired_object_fails_at_its_first_frame_naming_it(string objectName, string component)
+    {
+        var host = new HeadlessHost();
+        host.World.Scenes.Register("level1", w =>
+        {
+            LevelScene.Build(w, LevelDefinition.Builtin(1));
+            w.Find(objectName)!.Name = objectName + "s";
+        });
+
+        var fault = Assert.Throws<InvalidOperationException>(() => host.Open("level1").Step(2));
+
+        Assert.Contains($"no object \"{objectName}\" (wanted its {component})", fault.Message);
     }
 
     internal static void AssertBoardSound(GameGrid grid)

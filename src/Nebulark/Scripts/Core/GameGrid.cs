@@ -64,7 +64,7 @@ public partial class GameGrid : Component
     public void FindSceneObjects()
     {
         Level = World.FindObjectOfType<Level>()!;
-        _gameAssets = World.Find("GameAssets")?.GetComponent<GameAssets>()!;
+        _gameAssets = World.Require<GameAssets>("GameAssets");
         _gameSounds = World.Find("GameSounds")?.GetComponent<GameSounds>();
     }
 

@@ -11,8 +11,8 @@ public abstract class BaseInputManager : Component
 
     protected override void OnCreate()
     {
-        Camera2D = World.Find("Main Camera")?.GetComponent<Camera>()!;
-        GameGridRef = GetComponent<GameGrid>()!;
+        Camera2D = World.Require<Camera>("Main Camera");
+        GameGridRef = RequireComponent<GameGrid>();
     }
 
     /// <summary>The piece under the pointer, or null; <paramref name="gp"/> is the pointer's fractional cell.</summary>

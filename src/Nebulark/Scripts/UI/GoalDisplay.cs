@@ -39,7 +39,7 @@ public class GoalDisplay : Component
             return;
         }
         var tile = template.Instantiate(World, slotWidget.Transform.Position, slotWidget.Object);
-        var item = tile.GetComponent<GoalDisplayItem>()!;
+        var item = tile.RequireComponent<GoalDisplayItem>();
         _goalDisplayItems[slot] = item;
         tile.GetComponent<Widget>()?.AnchorTo(slotWidget);
         item.SetGoal(goal);
