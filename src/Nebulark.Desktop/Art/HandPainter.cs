@@ -1,4 +1,5 @@
 using Nebulark.Engine.Rendering;
+using Nebulark.Scenes;
 using SkiaSharp;
 
 namespace Nebulark.Desktop.Art;
@@ -6,7 +7,7 @@ namespace Nebulark.Desktop.Art;
 /// <summary>Paints the tutorial hand: a white-gloved hand pointing up, its fingertip near the top centre.</summary>
 internal static class HandPainter
 {
-    public const string Name = "hand";
+    public const string Name = SpriteNames.Hand;
 
     public static SpriteImage Paint(int size) => SpriteSurface.Paint(Name, size, size, canvas =>
     {

@@ -17,15 +17,15 @@ public static class GameOverLayout
             p.BlocksPresses = true;
         });
         overlay.AnchorTo(root);
-        var dim = UiFactory.Sprite(overlay.Object, "Dim", "white", 540, 960, 0);
+        var dim = UiFactory.Sprite(overlay.Object, "Dim", SpriteNames.White, 540, 960, 0);
         dim.Color = new Color(0.02f, 0.02f, 0.08f, 0.7f);
         dim.AnchorTo(root);
 
-        var panel = UiFactory.Sprite(overlay.Object, "Window", "panel", 460, 560, 1);
+        var panel = UiFactory.Sprite(overlay.Object, "Window", SpriteNames.Panel, 460, 560, 1);
         UiFactory.Label(panel.Object, "TitleText", "", 44, 420, 60, depth: 3).Transform.LocalPosition = new Vector3(0, 225, 0);
         var stars = new UiSprite[3];
         for (var i = 0; i < 3; i++)
-            stars[i] = UiFactory.At(UiFactory.Sprite(panel.Object, $"ResultStar{i}", "StarEmpty", 72, 72, 3), (i - 1) * 84, 140);
+            stars[i] = UiFactory.At(UiFactory.Sprite(panel.Object, $"ResultStar{i}", SpriteNames.StarEmpty, 72, 72, 3), (i - 1) * 84, 140);
         UiFactory.At(UiFactory.Label(panel.Object, "MainContentText", "", 22, 400, 190, depth: 3), 0, -10).Wrap = true;
 
         GameOver screenComponent = null!;

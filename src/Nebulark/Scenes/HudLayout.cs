@@ -29,7 +29,7 @@ public static class HudLayout
         var hudObject = new SceneObject(world, "HUD", root.Object);
         hudObject.AddComponent<GoalDisplay>();
 
-        var band = UiFactory.Sprite(hudObject, "MainScoreDisplay", "panel", 520, BandHeight);
+        var band = UiFactory.Sprite(hudObject, "MainScoreDisplay", SpriteNames.Panel, 520, BandHeight);
         band.BlocksPresses = true;
         UiFactory.Anchor(band, root, 0, 1, 1, 1, 10, -BandHeight - 6, -10, -6);
 
@@ -43,7 +43,7 @@ public static class HudLayout
         {
             var image = UiFactory.Group(meter.Object, $"Stars{count}", 150, 50);
             for (var i = 0; i < 3; i++)
-                UiFactory.At(UiFactory.Sprite(image.Object, $"Star{i}", i < count ? "StarFull" : "StarEmpty", 44, 44, 1), (i - 1) * 46, 0);
+                UiFactory.At(UiFactory.Sprite(image.Object, $"Star{i}", i < count ? SpriteNames.StarFull : SpriteNames.StarEmpty, 44, 44, 1), (i - 1) * 46, 0);
             stars[count] = image;
         }
         UiFactory.At(UiFactory.Label(band.Object, "ScoreText", "0", 24, 150, 34), -30, -36).Object.AddComponent<ScoreLabel>();
@@ -58,7 +58,7 @@ public static class HudLayout
     {
         tile.AddComponent<Widget>(w => { w.Width = 70; w.Height = 110; });
         tile.AddComponent<GoalDisplayItem>();
-        UiFactory.At(UiFactory.Sprite(tile, "Sprite", "planet_1", 58, 58, 1), 0, 18);
+        UiFactory.At(UiFactory.Sprite(tile, "Sprite", SpriteNames.Planet(0), 58, 58, 1), 0, 18);
         UiFactory.At(UiFactory.Label(tile, "Label", "", 26, 70, 34), 0, -34);
     });
 }

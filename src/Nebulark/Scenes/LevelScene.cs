@@ -35,7 +35,7 @@ public static class LevelScene
         camera.AddComponent<ScaleCameraToGrid>();
         var backdrop = new SceneObject(world, "Backdrop", camera);
         backdrop.Transform.LocalPosition = new Vector3(0, 0, 20);
-        backdrop.AddComponent<SpriteRenderer>(r => { r.Sprite = "backdrop"; r.SortingOrder = -100; r.Layer = BoardLayer; });
+        backdrop.AddComponent<SpriteRenderer>(r => { r.Sprite = SpriteNames.Backdrop; r.SortingOrder = -100; r.Layer = BoardLayer; });
         backdrop.AddComponent<Backdrop>();
 
         // The cells are centred half a cell left of and above the board's own position.

@@ -50,7 +50,7 @@ public static class UiFactory
     /// <summary>A rounded button with a caption; the actions run when it is clicked.</summary>
     public static UiButton Button(SceneObject parent, string name, string caption, float width, float height, int depth, params Action[] onClick)
     {
-        var face = Sprite(parent, name, "button", width, height, depth);
+        var face = Sprite(parent, name, SpriteNames.Button, width, height, depth);
         Label(face.Object, "Caption", caption, height * 0.42f, width, height, depth: depth + 1, color: new Color(0.05f, 0.1f, 0.2f));
         var button = face.Object.AddComponent<UiButton>();
         button.OnClick.AddRange(onClick);

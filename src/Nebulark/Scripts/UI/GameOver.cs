@@ -43,7 +43,7 @@ public class GameOver : Component
     protected override void OnStart()
     {
         ScreenParent?.SetActive(false);
-        foreach (var star in Stars) star.SpriteName = "StarEmpty";
+        foreach (var star in Stars) star.SpriteName = SpriteNames.StarEmpty;
         AdManager.OnRewardedVideoRewarded += OnRewardedVideoRewarded;
     }
 
@@ -91,7 +91,7 @@ public class GameOver : Component
         if (starCount > Stars.Length) yield break;
         for (var i = 0; i < starCount; i++)
         {
-            Stars[i].SpriteName = "StarFull";
+            Stars[i].SpriteName = SpriteNames.StarFull;
             yield return new WaitSeconds(0.5f);
         }
     }
