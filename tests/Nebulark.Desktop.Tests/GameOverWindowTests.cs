@@ -26,7 +26,7 @@ public class GameOverWindowTests(ITestOutputHelper output)
         output.WriteLine($"replay button pixel over a planet: {target}");
 
         var folder = GameRun.NewFolder();
-        using var run = GameRun.Start(folder, "--scene", TimeUpSandboxScene.Name, "--seed", Seed.ToString(CultureInfo.InvariantCulture),
+        using var run = GameRun.Start(folder, "--scene", SceneNames.TimeUpSandbox, "--seed", Seed.ToString(CultureInfo.InvariantCulture),
             "--frames", FrameCap.ToString(CultureInfo.InvariantCulture));
         output.WriteLine($"the run plays in {folder}");
         var window = XDisplay.FindWindow(run, StartTimeout);

@@ -1,9 +1,11 @@
+using Nebulark.Scenes;
+
 namespace Nebulark.Desktop.CommandLine;
 
 /// <summary>How to play: which scene, where the data lives, seed, window or headless, frame budget, screenshot.</summary>
 public sealed record PlayOptions
 {
-    public string Scene { get; init; } = "level1";
+    public string Scene { get; init; } = SceneNames.Level(1);
     public string? DataDir { get; init; }
     public int? Seed { get; init; }
     public bool Headless { get; init; }
@@ -22,7 +24,7 @@ public sealed record PlayOptions
             {
                 case "--level":
                     if (sceneGiven) throw new UsageException("give either --level or --scene, once");
-                    options = options with { Scene = $"level{reader.Int(arg, 1, 50)}" };
+                    options = options with { Scene = SceneNames.Level(reader.Int(arg, 1, GameScenes.LevelCount)) };
                     sceneGiven = true;
                     break;
                 case "--scene":

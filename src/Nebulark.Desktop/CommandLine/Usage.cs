@@ -6,8 +6,8 @@ public static class Usage
     public const string Text = """
         usage:
           nebulark                         play (opens level 1)
-          nebulark --level N               open level N directly (1-50)
-          nebulark --scene NAME            open a scene by name (level1…level50, hudSandbox)
+          nebulark --level N               open level N directly (from 1)
+          nebulark --scene NAME            open a scene by name (level1, level2…, hudSandbox, timeUpSandbox)
             --data-dir DIR   where progress, the log and the events are kept
             --seed S         fix the random generator so a run can be replayed
             --headless       no window: run the frames and print the board

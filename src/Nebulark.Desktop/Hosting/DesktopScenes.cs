@@ -9,7 +9,7 @@ public static class DesktopScenes
     public static void Register(World world)
     {
         GameScenes.Register(world);
-        world.Scenes.Register(HudSandboxScene.Name, HudSandboxScene.Build);
-        world.Scenes.Register(TimeUpSandboxScene.Name, TimeUpSandboxScene.Build);
+        world.Scenes.Register(SceneNames.HudSandbox, HudSandboxScene.Build);
+        world.Scenes.Register(SceneNames.TimeUpSandbox, TimeUpSandboxScene.Build);
     }
 }

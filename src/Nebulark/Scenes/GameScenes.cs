@@ -3,12 +3,13 @@ namespace Nebulark.Scenes;
 /// <summary>Registers every scene of the game with a world.</summary>
 public static class GameScenes
 {
-    public const int LevelCount = 50;
-
     // Read and checked once per run: a fault in the level data stops the game the first time scenes are registered.
     private static readonly Lazy<IReadOnlyList<LevelDefinition>> Levels = new(LevelCatalog.LoadDefault);
 
-    /// <summary>Registers "level1"…"level50" from the game's level data.</summary>
+    /// <summary>How many levels the game has: as many as its level data holds.</summary>
+    public static int LevelCount => Levels.Value.Count;
+
+    /// <summary>Registers "level1", "level2"… from the game's level data.</summary>
     public static void Register(World world) => Register(world, Levels.Value);
 
     /// <summary>The game's own definition of a level, 1 to <see cref="LevelCount"/>.</summary>
@@ -18,6 +19,6 @@ public static class GameScenes
     public static void Register(World world, IReadOnlyList<LevelDefinition> levels)
     {
         foreach (var definition in levels)
-            world.Scenes.Register(LevelScene.SceneName(definition.Level), w => LevelScene.Build(w, definition));
+            world.Scenes.Register(SceneNames.Level(definition.Level), w => LevelScene.Build(w, definition));
     }
 }

@@ -181,7 +181,7 @@ internal sealed class LevelEntryReader
         var name = RequiredString("layout");
         if (!name.StartsWith("ProdLevel", StringComparison.Ordinal) || !Enum.TryParse<LevelConfigs>(name, false, out var layout)
             || !Enum.IsDefined(layout) || layout.ToString() != name)
-            throw Bad("layout", $"must name one of the game's layouts, ProdLevel1 to ProdLevel{GameScenes.LevelCount}, not {QuotedValue.Of(name)}");
+            throw Bad("layout", $"must name one of the game's layouts, {nameof(LevelConfigs.ProdLevel1)} to {nameof(LevelConfigs.ProdLevel50)}, not {QuotedValue.Of(name)}");
         return layout;
     }
 

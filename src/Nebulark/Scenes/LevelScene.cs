@@ -1,4 +1,3 @@
-using System.Globalization;
 using Nebulark.Scripts.Core;
 using Nebulark.Scripts.InputManagers;
 using Nebulark.Scripts.levels.production;
@@ -12,9 +11,6 @@ public static class LevelScene
 {
     /// <summary>The sprite layer the board camera draws.</summary>
     public const int BoardLayer = 0;
-
-    /// <summary>The level's scene name, also the display's key for the level's best stars in the save.</summary>
-    public static string SceneName(int level) => string.Create(CultureInfo.InvariantCulture, $"level{level}");
 
     public static void Build(World world, LevelDefinition def)
     {

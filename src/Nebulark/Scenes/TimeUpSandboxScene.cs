@@ -6,7 +6,6 @@ namespace Nebulark.Scenes;
 /// </summary>
 public static class TimeUpSandboxScene
 {
-    public const string Name = "timeUpSandbox";
     public const int Level = 8;
     public const int Seconds = 4;
 

@@ -60,7 +60,7 @@ public sealed class LevelSession : IDisposable
     {
         GameRandom.Seed(seed);
         var host = new HeadlessHost(platform ?? new PlatformServices(), store);
-        var name = LevelScene.SceneName(definition.Level);
+        var name = SceneNames.Level(definition.Level);
         host.World.Scenes.Register(name, w => LevelScene.Build(w, definition));
         extraScenes?.Invoke(host.World);
         host.Open(name);

@@ -9,7 +9,7 @@ namespace Nebulark.Tests.Flow;
 
 public class LevelStartTests
 {
-    public static TheoryData<int> ProductionLevels() => new(Enumerable.Range(1, 50));
+    public static TheoryData<int> ProductionLevels() => new(Enumerable.Range(1, GameScenes.LevelCount));
 
     [Theory]
     [MemberData(nameof(ProductionLevels))]

@@ -1,6 +1,7 @@
 using Nebulark.Engine;
 using Nebulark.Engine.Audio;
 using Nebulark.Engine.Objects;
+using Nebulark.Scenes;
 using Nebulark.Scripts.Analytics;
 
 namespace Nebulark.Scripts.Core;
@@ -119,7 +120,7 @@ public class GameManager : Component
             MyPreferences.SetLevelPreference(level, LevelPreferenceType.Unlocked, true);
     }
 
-    /// <summary>Erases all progress and settings, unlocks levels 1 to 50 and quits; the orderly quit writes the store.</summary>
+    /// <summary>Erases all progress and settings, unlocks every level and quits; the orderly quit writes the store.</summary>
     public static void ResetAllSettings()
     {
         Log.Info("clearing all settings");
@@ -129,7 +130,7 @@ public class GameManager : Component
             if (_instance is { IsDestroyed: false } manager && manager.World == World.Current) manager._initialized = false;
         }
         MyPreferences.DeleteAll();
-        UnlockLevelsThrough(50);
+        UnlockLevelsThrough(GameScenes.LevelCount);
         QuitGame();
     }
 

@@ -10,7 +10,6 @@ namespace Nebulark.Scripts.UI;
 /// <summary>The screen shown when a level ends: the win form with its stars, or the lose form with the video offer.</summary>
 public class GameOver : Component
 {
-    public const string DefaultLevelSelectScene = "levelSelect";
     public const string ShowState = "GameOverShow";
 
     public SceneObject? ScreenParent;
@@ -107,7 +106,7 @@ public class GameOver : Component
     {
         AdManager.Instance.ShowInterstitial();
         if (!_won || _level is null || _level.IsMaxLevel) return;
-        LoadIfPresent(LevelScene.SceneName(_level.LevelNumber + 1));
+        LoadIfPresent(SceneNames.Level(_level.LevelNumber + 1));
     }
 
     public void OnDoneClicked()
@@ -143,7 +142,7 @@ public class GameOver : Component
     }
 
     private void LoadLevelSelect() =>
-        LoadIfPresent(string.IsNullOrEmpty(LevelSelectSceneName) ? DefaultLevelSelectScene : LevelSelectSceneName);
+        LoadIfPresent(string.IsNullOrEmpty(LevelSelectSceneName) ? SceneNames.LevelSelect : LevelSelectSceneName);
 
     private void LoadIfPresent(string scene)
     {

@@ -1,0 +1,14 @@
+using System.Globalization;
+
+namespace Nebulark.Scenes;
+
+/// <summary>The names scenes are registered and loaded under.</summary>
+public static class SceneNames
+{
+    public const string LevelSelect = "levelSelect";
+    public const string HudSandbox = "hudSandbox";
+    public const string TimeUpSandbox = "timeUpSandbox";
+
+    /// <summary>A level's scene, also the display's key for the level's best stars in the save.</summary>
+    public static string Level(int level) => string.Create(CultureInfo.InvariantCulture, $"level{level}");
+}
