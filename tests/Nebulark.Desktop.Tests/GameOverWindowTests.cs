@@ -71,7 +71,7 @@ public class GameOverWindowTests(ITestOutputHelper output)
         Assert.True(session.StepUntilSettled(), "the sandbox level never settled");
         session.World.FindObjectOfType<GameOver>()!.ShowLose();
         session.Host.Step();
-        var replay = session.World.Find("ReplayButton")!.GetComponent<Widget>()!;
+        var replay = session.World.Require<Widget>(SceneObjectNames.ReplayButton);
         var r = replay.WorldRect;
         var camera = replay.Root!.Camera!;
         var low = camera.WorldToScreenPoint(new Vector3(r.X, r.Y, 0));

@@ -6,7 +6,7 @@ namespace Nebulark.Scenes;
 public static class GameAssetsObject
 {
     public static GameAssets Create(World world) =>
-        new SceneObject(world, "GameAssets").AddComponent<GameAssets>(a =>
+        new SceneObject(world, SceneObjectNames.GameAssets).AddComponent<GameAssets>(a =>
         {
             a.PieceTemplates = PieceTemplates.All();
             a.BackgroundTemplate = PieceTemplates.Background();

@@ -22,16 +22,16 @@ public static class GameOverLayout
         dim.AnchorTo(root);
 
         var panel = UiFactory.Sprite(overlay.Object, "Window", SpriteNames.Panel, 460, 560, 1);
-        UiFactory.Label(panel.Object, "TitleText", "", 44, 420, 60, depth: 3).Transform.LocalPosition = new Vector3(0, 225, 0);
+        UiFactory.Label(panel.Object, SceneObjectNames.TitleText, "", 44, 420, 60, depth: 3).Transform.LocalPosition = new Vector3(0, 225, 0);
         var stars = new UiSprite[3];
         for (var i = 0; i < 3; i++)
             stars[i] = UiFactory.At(UiFactory.Sprite(panel.Object, $"ResultStar{i}", SpriteNames.StarEmpty, 72, 72, 3), (i - 1) * 84, 140);
-        UiFactory.At(UiFactory.Label(panel.Object, "MainContentText", "", 22, 400, 190, depth: 3), 0, -10).Wrap = true;
+        UiFactory.At(UiFactory.Label(panel.Object, SceneObjectNames.MainContentText, "", 22, 400, 190, depth: 3), 0, -10).Wrap = true;
 
         GameOver screenComponent = null!;
-        UiFactory.At(UiFactory.Button(panel.Object, "ReplayButton", "Replay", 190, 64, 4, () => screenComponent.OnReplayClicked()), -105, -200);
-        UiFactory.At(UiFactory.Button(panel.Object, "NextButton", "Next", 190, 64, 4, () => screenComponent.OnNextLevelClicked()), 105, -200);
-        UiFactory.At(UiFactory.Button(panel.Object, "PlayVideoButton", "+3 moves", 190, 64, 4, () => screenComponent.OnPlayVideoClicked()), 105, -200);
+        UiFactory.At(UiFactory.Button(panel.Object, SceneObjectNames.ReplayButton, "Replay", 190, 64, 4, () => screenComponent.OnReplayClicked()), -105, -200);
+        UiFactory.At(UiFactory.Button(panel.Object, SceneObjectNames.NextButton, "Next", 190, 64, 4, () => screenComponent.OnNextLevelClicked()), 105, -200);
+        UiFactory.At(UiFactory.Button(panel.Object, SceneObjectNames.PlayVideoButton, "+3 moves", 190, 64, 4, () => screenComponent.OnPlayVideoClicked()), 105, -200);
 
         screenComponent = screen.AddComponent<GameOver>(g =>
         {

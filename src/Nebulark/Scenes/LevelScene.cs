@@ -25,7 +25,7 @@ public static class LevelScene
         HudLayout.Build(ui);
         GameOverLayout.Build(ui);
 
-        var camera = new SceneObject(world, "Main Camera");
+        var camera = new SceneObject(world, SceneObjectNames.MainCamera);
         camera.Transform.LocalPosition = new Vector3(0, 0, -10);
         camera.AddComponent<Camera>(c => c.CullingMask = 1 << BoardLayer);
         camera.AddComponent<ScaleCameraToGrid>();

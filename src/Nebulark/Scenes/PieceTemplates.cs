@@ -75,7 +75,7 @@ public static class PieceTemplates
             o.AddComponent<GamePiece>(p => p.Score = score);
             kind?.Invoke(o);
             if (sprite is null) return;
-            var picture = new SceneObject(o.World, "piece", o);
+            var picture = new SceneObject(o.World, SceneObjectNames.PieceSprite, o);
             picture.AddComponent<SpriteRenderer>(r => { r.Sprite = sprite; r.Size = new Vector2(0.86f); r.SortingOrder = PieceSortingOrder; });
             if (spins) picture.AddComponent<Spin>();
             o.AddComponent<BoxCollider2D>();

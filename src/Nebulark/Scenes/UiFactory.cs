@@ -13,7 +13,7 @@ public static class UiFactory
     {
         var root = new SceneObject(world, name);
         var ui = root.AddComponent<UiRoot>();
-        var camera = new SceneObject(world, "Camera", root);
+        var camera = new SceneObject(world, SceneObjectNames.UiCamera, root);
         camera.Transform.LocalPosition = new Vector3(0, 0, -10);
         camera.AddComponent<Camera>(c => { c.Depth = 10; c.CullingMask = 1 << UiEventCamera.UiLayer; });
         camera.AddComponent<UiEventCamera>();

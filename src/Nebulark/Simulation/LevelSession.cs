@@ -32,7 +32,7 @@ public sealed class LevelSession : IDisposable
         Definition = definition;
         Grid = host.World.FindObjectOfType<GameGrid>()!;
         Level = host.World.FindObjectOfType<Level>()!;
-        Camera = host.World.Require<Camera>("Main Camera");
+        Camera = host.World.Require<Camera>(SceneObjectNames.MainCamera);
         var thread = Environment.CurrentManagedThreadId;
         _logSink = Log.AddSink((_, line) =>
         {

@@ -29,7 +29,7 @@ internal sealed class BoardFixture : IDisposable
         Host = host;
         Grid = host.World.FindObjectOfType<GameGrid>()!;
         Level = host.World.FindObjectOfType<RecordingLevel>()!;
-        Sounds = host.World.Find(GameSounds.ObjectName)!;
+        Sounds = host.World.Find(SceneObjectNames.GameSounds)!;
         var thread = Environment.CurrentManagedThreadId;
         _errorSink = Log.AddSink((level, line) =>
         {

@@ -25,8 +25,8 @@ public class LevelStartTests
     }
 
     [Theory]
-    [InlineData("GameAssets", "GameAssets")]
-    [InlineData("Main Camera", "Camera")]
+    [InlineData(SceneObjectNames.GameAssets, "GameAssets")]
+    [InlineData(SceneObjectNames.MainCamera, "Camera")]
     public void A_level_scene_missing_a_wired_object_fails_at_its_first_frame_naming_it(string objectName, string component)
     {
         var host = new HeadlessHost();

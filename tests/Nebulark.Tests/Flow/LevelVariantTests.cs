@@ -197,7 +197,7 @@ public class LevelVariantTests
 
         Assert.False(level.CanExtend);
         Assert.True(session.World.FindObjectOfType<GameOver>()!.IsShowing);
-        Assert.False(session.World.Find("PlayVideoButton", includeInactive: true)!.ActiveSelf);
+        Assert.False(session.World.Find(SceneObjectNames.PlayVideoButton, includeInactive: true)!.ActiveSelf);
         Assert.Throws<NotSupportedException>(level.Extend);
 
         var state = session.CurrentState;

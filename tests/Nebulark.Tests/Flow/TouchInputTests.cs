@@ -1,3 +1,4 @@
+using Nebulark.Scenes;
 using System.Numerics;
 using Nebulark.Engine;
 using Nebulark.Engine.Input;
@@ -238,7 +239,7 @@ public class TouchInputTests
     {
         using var session = Open();
         var grid = session.Grid;
-        var at = ScreenPointOf(session, "ReplayButton");
+        var at = ScreenPointOf(session, SceneObjectNames.ReplayButton);
         var piece = PieceUnder(session, at);
         Assert.Equal(PieceType.Normal, piece.Type);
         // Shown while the board still waits for a move, so a press that got through would be taken.
@@ -272,7 +273,7 @@ public class TouchInputTests
         Assert.NotNull(session.Grid.PressedPiece);
         using var log = Log.Capture();
 
-        var band = ScreenPointOf(session, "MainScoreDisplay");
+        var band = ScreenPointOf(session, SceneObjectNames.MainScoreDisplay);
         input.MouseMove(band);
         input.MouseDown(band);
         session.Host.Step();

@@ -20,7 +20,7 @@ public class CameraFittingTests
         world.Construct(() =>
         {
             var root = UiFactory.Root(world);
-            var band = UiFactory.Group(root.Object, ScaleCameraToGrid.MainScoreDisplayName, 100, 100);
+            var band = UiFactory.Group(root.Object, SceneObjectNames.MainScoreDisplay, 100, 100);
             // The root spans the screen in reference pixels; put the band's lower edge at the asked screen height.
             band.SetAnchor(WidgetEdge.Bottom, root, bandBottom / screenHeight);
             band.SetAnchor(WidgetEdge.Top, root, 1f);
@@ -30,13 +30,13 @@ public class CameraFittingTests
                 board.Transform.LocalPosition = new Vector3(0.5f, -0.5f, 0);
                 board.AddComponent<GameGrid>(g => { g.XDim = columns; g.YDim = rows; g.Enabled = false; });
             }
-            var camera = new SceneObject(world, "Main Camera");
+            var camera = new SceneObject(world, SceneObjectNames.MainCamera);
             camera.Transform.LocalPosition = new Vector3(0, 0, -10);
             camera.AddComponent<Camera>(c => c.OrthographicSize = 7);
             camera.AddComponent<ScaleCameraToGrid>();
         });
         host.Step();
-        return (host, world.Find("Main Camera")!.GetComponent<Camera>()!);
+        return (host, world.Require<Camera>(SceneObjectNames.MainCamera));
     }
 
     [Fact]

@@ -1,12 +1,11 @@
 using Nebulark.Engine.UI;
+using Nebulark.Scenes;
 
 namespace Nebulark.Scripts.Core;
 
 /// <summary>Fits the board camera once, at scene start, so the board plus a cell of margin fills the screen below the display.</summary>
 public class ScaleCameraToGrid : Component
 {
-    public const string MainScoreDisplayName = "MainScoreDisplay";
-
     public GameGrid? grid;
     public Camera? mainCamera;
     public Camera? uiCamera;
@@ -17,7 +16,7 @@ public class ScaleCameraToGrid : Component
         grid = World.FindObjectOfType<GameGrid>();
         mainCamera = GetComponent<Camera>();
         uiCamera = World.FindObjectOfType<UiEventCamera>()?.Camera;
-        _mainScoreDisplay = World.Find(MainScoreDisplayName)?.GetComponent<Widget>();
+        _mainScoreDisplay = World.Find(SceneObjectNames.MainScoreDisplay)?.GetComponent<Widget>();
         if (grid is null || mainCamera is null) return;
         var r = GetGridRect();
         var (w, h) = (r.Width, r.Height);

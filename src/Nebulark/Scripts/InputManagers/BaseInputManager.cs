@@ -1,4 +1,5 @@
 using Nebulark.Engine.Physics;
+using Nebulark.Scenes;
 using Nebulark.Scripts.Core;
 
 namespace Nebulark.Scripts.InputManagers;
@@ -11,7 +12,7 @@ public abstract class BaseInputManager : Component
 
     protected override void OnCreate()
     {
-        Camera2D = World.Require<Camera>("Main Camera");
+        Camera2D = World.Require<Camera>(SceneObjectNames.MainCamera);
         GameGridRef = RequireComponent<GameGrid>();
     }
 

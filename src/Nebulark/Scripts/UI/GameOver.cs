@@ -31,10 +31,10 @@ public class GameOver : Component
 
     protected override void OnCreate()
     {
-        _titleText = World.Find("TitleText", includeInactive: true)?.GetComponent<UiLabel>();
-        _mainContentText = World.Find("MainContentText", includeInactive: true)?.GetComponent<UiLabel>();
-        _nextButton = World.Find("NextButton", includeInactive: true);
-        _playVideoButton = World.Find("PlayVideoButton", includeInactive: true);
+        _titleText = World.Find(SceneObjectNames.TitleText, includeInactive: true)?.GetComponent<UiLabel>();
+        _mainContentText = World.Find(SceneObjectNames.MainContentText, includeInactive: true)?.GetComponent<UiLabel>();
+        _nextButton = World.Find(SceneObjectNames.NextButton, includeInactive: true);
+        _playVideoButton = World.Find(SceneObjectNames.PlayVideoButton, includeInactive: true);
         _level = World.FindObjectOfType<Level>();
         _grid = World.FindObjectOfType<GameGrid>();
     }

@@ -1,4 +1,5 @@
 using Nebulark.Engine.UI;
+using Nebulark.Scenes;
 using Nebulark.Scripts.Core;
 
 namespace Nebulark.Scripts.UI;
@@ -16,7 +17,7 @@ public class GoalDisplay : Component
     protected override void OnCreate()
     {
         for (var i = 0; i < 3; i++)
-            _goalDisplaySlots[i] = World.Find($"GoalDisplayItemSlot{i}")?.GetComponent<Widget>();
+            _goalDisplaySlots[i] = World.Find(SceneObjectNames.GoalDisplayItemSlot(i))?.GetComponent<Widget>();
     }
 
     public int GetNextUnassignedGoalSlot()
