@@ -1,3 +1,5 @@
+using Nebulark.Config;
+
 namespace Nebulark.Scenes;
 
 /// <summary>Registers every scene of the game with a world.</summary>

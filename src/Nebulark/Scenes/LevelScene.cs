@@ -1,3 +1,4 @@
+using Nebulark.Config;
 using Nebulark.Scripts.Core;
 using Nebulark.Scripts.InputManagers;
 using Nebulark.Scripts.levels.production;

@@ -1,3 +1,5 @@
+using Nebulark.Config;
+
 namespace Nebulark.Scenes;
 
 /// <summary>

@@ -1,3 +1,4 @@
+using Nebulark.Config;
 using Nebulark.Engine.Hosting;
 using Nebulark.Engine.Input;
 using Nebulark.Engine.Platform;

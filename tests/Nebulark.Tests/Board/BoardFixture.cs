@@ -1,8 +1,9 @@
 using System.Numerics;
+using Nebulark.Config;
 using Nebulark.Engine;
 using Nebulark.Engine.Audio;
-using Nebulark.Engine.Objects;
 using Nebulark.Engine.Hosting;
+using Nebulark.Engine.Objects;
 using Nebulark.Engine.Platform;
 using Nebulark.Scenes;
 using Nebulark.Scripts.Core;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Nebulark.Config;
 using Nebulark.Engine.Rendering;
 using Nebulark.Scenes;
 using Nebulark.Scripts.Core;

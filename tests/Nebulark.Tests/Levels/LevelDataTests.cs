@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Nebulark.Config;
 using Nebulark.Desktop.Commands;
 using Nebulark.Engine.Hosting;
 using Nebulark.Scenes;

@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Nebulark.Scenes;
+namespace Nebulark.Config;
 
 /// <summary>
 /// The levels of the game, read from the level data file and checked entry by entry; a fault stops the

@@ -2,7 +2,7 @@ using System.Text.Json;
 using Nebulark.Scripts.Core;
 using Nebulark.Scripts.levels.production;
 
-namespace Nebulark.Scenes;
+namespace Nebulark.Config;
 
 /// <summary>
 /// Reads and checks one level's entry of the level data. Every fault stops the read with a

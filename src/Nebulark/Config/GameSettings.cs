@@ -1,7 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
 
-namespace Nebulark.Scripts.Core;
+namespace Nebulark.Config;
 
 /// <summary>
 /// The build switches and settings of Data/settings.json (advert identifiers, test devices, social pages).

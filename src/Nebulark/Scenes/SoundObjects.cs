@@ -1,9 +1,9 @@
 using Nebulark.Engine.Audio;
 using Nebulark.Engine.Objects;
-using Nebulark.Scenes;
+using Nebulark.Scripts.Core;
 using Nebulark.Scripts.Utilities;
 
-namespace Nebulark.Scripts.Core;
+namespace Nebulark.Scenes;
 
 /// <summary>Builds the sound objects that scenes carry: the level's sound player and the background music.</summary>
 public static class SoundObjects
