@@ -185,16 +185,21 @@ internal sealed class LevelEntryReader
         return layout;
     }
 
+    // A drawn layout fixes the board's size, so the entry need not repeat it; only a layout that fits any
+    // board leaves the size to the entry.
     private (int Width, int Height) ReadBoard(LevelConfigs layout)
     {
-        var width = RequiredInt("width", MinBoardSide, MaxBoardSide);
-        var height = RequiredInt("height", MinBoardSide, MaxBoardSide);
-        if (LevelConfigManager.ImpliedSize(layout) is { } size)
-        {
-            if (size.Width > width) throw Bad("width", $"{layout} is {size.Width} cells wide and does not fit a board {width} wide");
-            if (size.Height > height) throw Bad("height", $"{layout} is {size.Height} rows high and does not fit a board {height} high");
-        }
-        return (width, height);
+        if (LevelConfigManager.ImpliedSize(layout) is not { } size)
+            return (RequiredInt("width", MinBoardSide, MaxBoardSide), RequiredInt("height", MinBoardSide, MaxBoardSide));
+        CheckAgreesWithLayout("width", size.Width, $"{layout} is {size.Width} cells wide");
+        CheckAgreesWithLayout("height", size.Height, $"{layout} is {size.Height} rows high");
+        return size;
+    }
+
+    private void CheckAgreesWithLayout(string field, int layoutSide, string layoutSays)
+    {
+        if (OptionalInt(field, MinBoardSide, MaxBoardSide) is { } given && given != layoutSide)
+            throw Bad(field, $"{layoutSays}, which sets the board's {field}; leave it out or give {layoutSide}, not {given}");
     }
 
     private int[] ReadWeights()

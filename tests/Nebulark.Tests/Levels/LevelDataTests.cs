@@ -141,7 +141,9 @@ public sealed class LevelDataTests : IDisposable
         { 12, """{"moves": 20.5}""", "moves", "must be a whole number" },
         { 12, """{"moves": 0}""", "moves", "from 1 to 99" },
         { 12, """{"height": 40}""", "height", "from 3 to 16" },
-        { 12, """{"width": 8}""", "width", "does not fit a board 8 wide" },
+        { 12, """{"width": 8}""", "width", "ProdLevel12 is 9 cells wide, which sets the board's width; leave it out or give 9, not 8" },
+        { 12, """{"height": 10}""", "height", "ProdLevel12 is 9 rows high, which sets the board's height; leave it out or give 9, not 10" },
+        { 12, """{"layout": "ProdLevel30", "width": null}""", "width", "is missing" },
         { 12, """{"level": 13}""", "level", "must be level 12, not 13" },
         { 12, """{"variant": "puzzle"}""", "variant", "\"puzzle\"" },
         { 12, """{"layout": "TestNoMoves"}""", "layout", "ProdLevel1 to ProdLevel50" },
@@ -177,7 +179,7 @@ public sealed class LevelDataTests : IDisposable
         { 12, """{"isMaxLevel": true}""", "isMaxLevel", "only the last level" },
         { 12, """{"tutorial": "Level2Tutorial"}""", "tutorial", "written for level 2" },
         { 12, """{"tutorial": "Level99Tutorial"}""", "tutorial", "not a tutorial" },
-        { 1, """{"layout": "ProdLevel1", "variant": "timer", "moves": null, "goals": null, "star2MovesLeft": null, "star3MovesLeft": null, "timeInSeconds": 60, "targetScore": 3000, "tutorial": "Level1Tutorial"}""", "variant", "needs a moves level" },
+        { 1, """{"layout": "ProdLevel1", "width": null, "height": null, "variant": "timer", "moves": null, "goals": null, "star2MovesLeft": null, "star3MovesLeft": null, "timeInSeconds": 60, "targetScore": 3000, "tutorial": "Level1Tutorial"}""", "variant", "needs a moves level" },
         { 21, """{"layout": "ProdLevel21", "tutorial": "Level21Tutorial"}""", "largeSpaceships", "must be switched on" },
         { 50, """{"isMaxLevel": null}""", "isMaxLevel", "must be marked" },
     };
@@ -304,6 +306,26 @@ public sealed class LevelDataTests : IDisposable
 
         Assert.Equal(Enumerable.Range(1, count), loaded.Select(l => l.Level));
         Assert.True(loaded[^1].IsMaxLevel);
+    }
+
+    [Theory]
+    [InlineData("ProdLevel3", null, null, 9, 12)]
+    [InlineData("ProdLevel3", 9, 12, 9, 12)]
+    [InlineData("ProdLevel30", 7, 8, 7, 8)]
+    public void A_board_takes_the_size_its_layout_is_drawn_at(string layout, int? width, int? height, int expectedWidth, int expectedHeight)
+    {
+        var levels = SoundLevels();
+        var entry = levels[11]!.AsObject();
+        entry["layout"] = layout;
+        entry["goals"] = JsonNode.Parse("""[{"planet": "BlueRings", "count": 10}]""");
+        entry.Remove("width");
+        entry.Remove("height");
+        if (width is not null) entry["width"] = width;
+        if (height is not null) entry["height"] = height;
+
+        var level = LevelCatalog.Load(Write(levels))[11];
+
+        Assert.Equal((expectedWidth, expectedHeight), (level.Width, level.Height));
     }
 
     [Fact]
