@@ -10,8 +10,9 @@ namespace Nebulark.Desktop.Art;
 public static class SpriteAtlasPainter
 {
     /// <summary>
-    /// Paints every sprite of <see cref="SpriteNames.All"/>. Board pieces are <paramref name="cellPixels"/> square; the backdrop, panel, button
-    /// and white square have fixed sizes (see <see cref="SpriteImage.Border"/> for the stretchable ones).
+    /// Paints every sprite of <see cref="SpriteNames.All"/>. Board pieces are <paramref name="cellPixels"/> square;
+    /// the backdrop, panel, button and white square have fixed sizes (see <see cref="SpriteImage.Border"/> for the
+    /// stretchable ones).
     /// </summary>
     public static IReadOnlyDictionary<string, SpriteImage> PaintAll(int cellPixels = 128)
     {
