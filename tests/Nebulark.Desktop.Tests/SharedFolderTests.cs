@@ -18,7 +18,7 @@ public class SharedFolderTests
     {
         var folder = GameRun.NewFolder();
         using var first = GameRun.Start(folder, "--headless", "--level", TimedLevel.ToString(CultureInfo.InvariantCulture), "--frames", "100000000");
-        first.WaitForLog("creating game manager instance", Timeout);
+        first.WaitForLog($"the end of level {TimedLevel} is saved", Timeout);
 
         var second = GameProcess.Run(["--headless", "--data-dir", folder]);
         Assert.Equal(1, second.ExitCode);

@@ -54,6 +54,7 @@ public static class SpriteAtlasPainter
         jobs.Add(() => HandPainter.Paint(cell));
         jobs.Add(UiPainter.PaintWhite);
         jobs.Add(() => EffectPainter.PaintGlow(cell));
+        foreach (var icon in IconPainter.Names) jobs.Add(() => IconPainter.Paint(icon, cell));
 
         // Each sprite has its own surface, so they paint side by side.
         var painted = new SpriteImage[jobs.Count];

@@ -2,10 +2,13 @@ using Nebulark.Scenes;
 
 namespace Nebulark.Desktop.CommandLine;
 
-/// <summary>How to play: which scene, where the data lives, seed, window or headless, frame budget, screenshot.</summary>
+/// <summary>
+/// How to play: which scene, where the data lives, seed, window or headless, frame budget, screenshot. A plain start
+/// opens the level select; --level and --scene are developer options that open any level, locked or not.
+/// </summary>
 public sealed record PlayOptions
 {
-    public string Scene { get; init; } = SceneNames.Level(1);
+    public string Scene { get; init; } = SceneNames.LevelSelect;
     public string? DataDir { get; init; }
     public int? Seed { get; init; }
     public bool Headless { get; init; }

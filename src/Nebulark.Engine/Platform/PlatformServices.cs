@@ -8,14 +8,28 @@ public sealed class PlatformServices
     private Rect? _safeArea;
     // Set by a signal handler on another thread as well as by the game.
     private volatile bool _quitRequested;
+    private float _reservedBottomShare;
 
     public int ScreenWidth { get; set; } = 540;
     public int ScreenHeight { get; set; } = 960;
 
-    /// <summary>The part of the screen free of cut-outs; the whole screen unless the device says otherwise.</summary>
+    /// <summary>
+    /// The share of the screen's height kept free along its bottom edge for something drawn over the game (a
+    /// banner strip); the safe area starts above it and follows the screen as it is resized.
+    /// </summary>
+    public float ReservedBottomShare
+    {
+        get => _reservedBottomShare;
+        set => _reservedBottomShare = Math.Clamp(value, 0f, 1f);
+    }
+
+    /// <summary>The pixel rows kept free at the bottom of the screen.</summary>
+    public int ReservedBottom => (int)MathF.Round(ScreenHeight * ReservedBottomShare);
+
+    /// <summary>The part of the screen free of cut-outs and of the reserved bottom strip; the whole screen unless the device says otherwise.</summary>
     public Rect SafeArea
     {
-        get => _safeArea ?? new Rect(0, 0, ScreenWidth, ScreenHeight);
+        get => _safeArea ?? new Rect(0, ReservedBottom, ScreenWidth, ScreenHeight - ReservedBottom);
         set => _safeArea = value;
     }
 

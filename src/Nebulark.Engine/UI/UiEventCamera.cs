@@ -37,7 +37,7 @@ public sealed class UiEventCamera : Component
     public static bool IsPressTaken(World world, Vector2 screenPoint)
     {
         foreach (var events in world.FindObjectsOfType<UiEventCamera>())
-            if (events.Enabled && events.HitTest(events.LaidOutRoots(), screenPoint).Hit is not null) return true;
+            if (events.Enabled && events.TakesPress(screenPoint)) return true;
         return false;
     }
 
@@ -55,11 +55,11 @@ public sealed class UiEventCamera : Component
         if (FirstTouch() is not { } touch)
         {
             if (Pressed is not null) Release();
-            SetHovered(HitTest(roots, World.Input.MousePosition).Control);
+            SetHovered(UncoveredHit(roots, World.Input.MousePosition).Control);
             return;
         }
 
-        var (_, control, scroll) = HitTest(roots, touch.Position);
+        var (control, scroll) = UncoveredHit(roots, touch.Position);
         switch (touch.Phase)
         {
             case TouchPhase.Began:
@@ -132,6 +132,25 @@ public sealed class UiEventCamera : Component
         if (Hovered is not null) Hovered.IsHovered = false;
         Hovered = control;
         if (control is not null) control.IsHovered = true;
+    }
+
+    /// <summary>Whether this camera's interface takes a press at the screen point.</summary>
+    private bool TakesPress(Vector2 screenPoint) => HitTest(LaidOutRoots(), screenPoint).Hit is not null;
+
+    /// <summary>What this camera's trees have under the point, unless an interface drawn by a camera above this one takes it.</summary>
+    private (UiControl? Control, UiScrollView? Scroll) UncoveredHit(List<UiRoot> roots, Vector2 screenPoint)
+    {
+        var (hit, control, scroll) = HitTest(roots, screenPoint);
+        return hit is null || IsCoveredAt(screenPoint) ? (null, null) : (control, scroll);
+    }
+
+    private bool IsCoveredAt(Vector2 screenPoint)
+    {
+        if (Camera is not { } own) return false;
+        foreach (var other in World.FindObjectsOfType<UiEventCamera>())
+            if (other != this && other.Enabled && other.Camera is { Enabled: true } camera && camera.Depth > own.Depth && other.TakesPress(screenPoint))
+                return true;
+        return false;
     }
 
     private Touch? FirstTouch()

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Nebulark.Scripts.Core;
 
 namespace Nebulark.Config;
 
@@ -24,6 +25,7 @@ public sealed class GameSettings
     public required AdIdentifiers IosProductionAds { get; init; }
     public required AdIdentifiers IosSampleAds { get; init; }
     public required IReadOnlyList<string> TestDevices { get; init; }
+    public required InterstitialPacing InterstitialPacing { get; init; }
     public required string FacebookPage { get; init; }
     public required string TwitterPage { get; init; }
 
@@ -79,6 +81,7 @@ public sealed class GameSettings
             IosProductionAds = reader.Identifiers(ios, "ads.ios.production", '~'),
             IosSampleAds = reader.Identifiers(ios, "ads.ios.sample", '~'),
             TestDevices = reader.TestDevices(ads, "ads.testDevices"),
+            InterstitialPacing = reader.Pacing(ads, "ads.interstitialPacing"),
             FacebookPage = reader.Address(social, "socialPages.facebook"),
             TwitterPage = reader.Address(social, "socialPages.twitter"),
         };
@@ -128,6 +131,19 @@ public sealed class GameSettings
                 throw Bad(field, $"must be a publisher identifier, '{separator}' and a number, not '{id}'");
             return id;
         }
+
+        public InterstitialPacing Pacing(JsonObject parent, string field)
+        {
+            var pacing = Object(parent, field);
+            return new InterstitialPacing(
+                Count(pacing, $"{field}.firstAfterLevelEnds", 0),
+                Count(pacing, $"{field}.everyLevelEnds", 1));
+        }
+
+        private int Count(JsonObject parent, string field, int least) =>
+            Node(parent, field) is JsonValue v && v.TryGetValue<int>(out var n) && n >= least
+                ? n
+                : throw Bad(field, $"must be a whole number of at least {least}");
 
         public IReadOnlyList<string> TestDevices(JsonObject parent, string field)
         {

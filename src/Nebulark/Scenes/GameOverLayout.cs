@@ -29,9 +29,10 @@ public static class GameOverLayout
         UiFactory.At(UiFactory.Label(panel.Object, SceneObjectNames.MainContentText, "", 22, 400, 190, depth: 3), 0, -10).Wrap = true;
 
         GameOver screenComponent = null!;
-        UiFactory.At(UiFactory.Button(panel.Object, SceneObjectNames.ReplayButton, "Replay", 190, 64, 4, () => screenComponent.OnReplayClicked()), -105, -200);
-        UiFactory.At(UiFactory.Button(panel.Object, SceneObjectNames.NextButton, "Next", 190, 64, 4, () => screenComponent.OnNextLevelClicked()), 105, -200);
-        UiFactory.At(UiFactory.Button(panel.Object, SceneObjectNames.PlayVideoButton, "+3 moves", 190, 64, 4, () => screenComponent.OnPlayVideoClicked()), 105, -200);
+        UiFactory.At(UiFactory.Button(panel.Object, SceneObjectNames.ReplayButton, "Replay", 190, 64, 4, () => screenComponent.OnReplayClicked()), -105, -175);
+        UiFactory.At(UiFactory.Button(panel.Object, SceneObjectNames.NextButton, "Next", 190, 64, 4, () => screenComponent.OnNextLevelClicked()), 105, -175);
+        UiFactory.At(UiFactory.Button(panel.Object, SceneObjectNames.PlayVideoButton, "+3 moves", 190, 64, 4, () => screenComponent.OnPlayVideoClicked()), 105, -175);
+        UiFactory.At(UiFactory.Button(panel.Object, "LevelsButton", "Levels", 170, 48, 4, () => screenComponent.OnDoneClicked()), 0, -245);
 
         screenComponent = screen.AddComponent<GameOver>(g =>
         {

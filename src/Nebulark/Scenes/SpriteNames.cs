@@ -24,12 +24,20 @@ public static class SpriteNames
     public const string Hand = "hand";
     public const string White = "white";
     public const string Glow = "glow";
+    public const string Gems = "gems";
+    public const string Heart = "heart";
+    public const string Coin = "coin";
+    public const string Clock = "clock";
+    public const string Checkmark = "checkmark";
 
     /// <summary>Spaceships from the smallest to the largest.</summary>
     public static readonly IReadOnlyList<string> Spaceships = [SmallSpaceship, MediumSpaceship, LargeSpaceship, ExtraLargeSpaceship];
 
     /// <summary>Level buttons showing 0 to 3 stars.</summary>
     public static readonly IReadOnlyList<string> LevelButtons = ["LevelButton", "LevelButton1Star", "LevelButton2Star", "LevelButton3Star"];
+
+    /// <summary>The level select's icons: the video reward's gem, lives, coins, the next life's clock, a switch's tick.</summary>
+    public static readonly IReadOnlyList<string> Icons = [Gems, Heart, Coin, Clock, Checkmark];
 
     /// <summary>Planet <paramref name="planet"/> (0 to 6): "planet_1" … "planet_7".</summary>
     public static string Planet(int planet) => string.Create(CultureInfo.InvariantCulture, $"planet_{planet + 1}");
@@ -53,5 +61,6 @@ public static class SpriteNames
         Hand,
         White,
         Glow,
+        .. Icons,
     ];
 }

@@ -1,4 +1,5 @@
 using Nebulark.Engine.UI;
+using Nebulark.Scripts.Utilities;
 
 namespace Nebulark.Scenes;
 
@@ -17,6 +18,8 @@ public static class UiFactory
         camera.Transform.LocalPosition = new Vector3(0, 0, -10);
         camera.AddComponent<Camera>(c => { c.Depth = 10; c.CullingMask = 1 << UiEventCamera.UiLayer; });
         camera.AddComponent<UiEventCamera>();
+        // The interface keeps off the strip the screen reserves at the bottom (the banner's).
+        camera.AddComponent<SafeArea>();
         return ui;
     }
 
@@ -47,12 +50,19 @@ public static class UiFactory
             l.Color = color ?? Text;
         });
 
-    /// <summary>A rounded button with a caption; the actions run when it is clicked.</summary>
+    /// <summary>A button at rest is drawn a little dimmer, so that the pointer over it can light it up.</summary>
+    public static readonly Color ButtonRest = new(0.84f, 0.88f, 0.94f);
+
+    /// <summary>A rounded button with a caption that lights up under the pointer; the actions run when it is clicked.</summary>
     public static UiButton Button(SceneObject parent, string name, string caption, float width, float height, int depth, params Action[] onClick)
     {
         var face = Sprite(parent, name, SpriteNames.Button, width, height, depth);
         Label(face.Object, "Caption", caption, height * 0.42f, width, height, depth: depth + 1, color: new Color(0.05f, 0.1f, 0.2f));
-        var button = face.Object.AddComponent<UiButton>();
+        var button = face.Object.AddComponent<UiButton>(b =>
+        {
+            b.NormalTint = ButtonRest;
+            b.HoverTint = Color.White;
+        });
         button.OnClick.AddRange(onClick);
         return button;
     }

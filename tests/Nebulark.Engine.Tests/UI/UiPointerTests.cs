@@ -31,6 +31,28 @@ public class UiPointerTests
         Assert.True(clicks == count, $"{because}: expected {clicks} clicks, got {count}");
     }
 
+    [Theory]
+    [InlineData(20, "overlay")]
+    [InlineData(-5, "base")]
+    public void Where_two_interface_cameras_overlap_only_the_one_drawn_on_top_takes_the_press(int overlayDepth, string expected)
+    {
+        var ui = new UiFixture();
+        var fired = new List<string>();
+        ui.Add<UiSprite>("Base", 0, 0, 100, 50).Object.AddComponent<UiButton>(b => b.OnClick.Add(() => fired.Add("base")));
+        var overlayRoot = new Objects.SceneObject(ui.World, "Overlay Root");
+        var cameraObject = new Objects.SceneObject(ui.World, "Overlay Camera", overlayRoot);
+        var camera = cameraObject.AddComponent<Rendering.Camera>(c => c.Depth = overlayDepth);
+        cameraObject.AddComponent<UiEventCamera>();
+        overlayRoot.AddComponent<UiRoot>(r => r.Camera = camera);
+        new Objects.SceneObject(ui.World, "Cover", overlayRoot).AddComponent<UiSprite>(w => { w.Width = 540; w.Height = 960; })
+            .Object.AddComponent<UiButton>(b => b.OnClick.Add(() => fired.Add("overlay")));
+        ui.Host.Step();
+
+        ui.Click(OnButton, OnButton);
+
+        Assert.Equal([expected], fired);
+    }
+
     [Fact]
     public void Only_the_topmost_button_under_the_pointer_fires_and_a_popup_panel_lies_over_everything_below_it()
     {

@@ -1,5 +1,5 @@
-using Nebulark.Scenes;
 using System.Numerics;
+using Nebulark.Scenes;
 using Nebulark.Engine;
 using Nebulark.Engine.Input;
 using Nebulark.Engine.UI;

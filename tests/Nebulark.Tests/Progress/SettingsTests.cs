@@ -36,6 +36,7 @@ public class SettingsTests
         Assert.True(settings.Android);
         Assert.False(settings.IOS);
         Assert.Equal(5, settings.TestDevices.Count);
+        Assert.Equal(new InterstitialPacing(3, 3), settings.InterstitialPacing);
         Assert.NotEqual(settings.AndroidProductionAds, settings.AndroidSampleAds);
         Assert.NotEqual(settings.IosProductionAds, settings.IosSampleAds);
         Assert.StartsWith("https://", settings.FacebookPage);
@@ -74,6 +75,7 @@ public class SettingsTests
         { "ads.ios.production.appId", root => root["ads"]!["ios"]!["production"]!["appId"] = "ca-app-pub-1/2" },
         { "ads.testDevices[2]", root => root["ads"]!["testDevices"]![2] = "XYZ" },
         { "socialPages.twitter", root => root["socialPages"]!["twitter"] = "not an address" },
+        { "ads.interstitialPacing.everyLevelEnds", root => root["ads"]!["interstitialPacing"]!["everyLevelEnds"] = 0 },
     };
 
     [Theory]

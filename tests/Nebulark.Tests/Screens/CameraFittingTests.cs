@@ -1,3 +1,4 @@
+using System.Numerics;
 using Nebulark.Engine.Hosting;
 using Nebulark.Engine.Objects;
 using Nebulark.Engine.Platform;
@@ -5,7 +6,6 @@ using Nebulark.Engine.Rendering;
 using Nebulark.Engine.UI;
 using Nebulark.Scenes;
 using Nebulark.Scripts.Core;
-using System.Numerics;
 
 namespace Nebulark.Tests.Screens;
 
@@ -13,9 +13,15 @@ public class CameraFittingTests
 {
     /// <summary>A scene with a display band whose lower edge lies <paramref name="bandBottom"/> pixels above the
     /// screen's bottom, a board of the given size centred on the origin, and the fitted board camera.</summary>
-    private static (HeadlessHost Host, Camera Camera) Fit(int screenWidth, int screenHeight, float bandBottom, int columns, int rows, bool withBoard = true)
+    private static (HeadlessHost Host, Camera Camera) Fit(int screenWidth, int screenHeight, float bandBottom, int columns, int rows,
+        bool withBoard = true, float reservedBottomShare = 0)
     {
-        var host = new HeadlessHost(new PlatformServices { ScreenWidth = screenWidth, ScreenHeight = screenHeight });
+        var host = new HeadlessHost(new PlatformServices
+        {
+            ScreenWidth = screenWidth,
+            ScreenHeight = screenHeight,
+            ReservedBottomShare = reservedBottomShare,
+        });
         var world = host.World;
         world.Construct(() =>
         {
@@ -73,5 +79,26 @@ public class CameraFittingTests
 
         var (covered, coveredCamera) = Fit(540, 960, 0, 9, 9);
         using (covered) Assert.Equal(7f, coveredCamera.OrthographicSize);
+    }
+
+    [Fact]
+    public void A_strip_kept_free_at_the_bottom_moves_the_board_above_it_and_the_interface_with_it()
+    {
+        var (host, camera) = Fit(540, 960, 800, 9, 9, reservedBottomShare: 50f / 960f);
+        using var _ = host;
+        var world = host.World;
+        var band = world.Find(SceneObjectNames.MainScoreDisplay)!.GetComponent<Widget>()!;
+        var uiCamera = band.Root!.Camera!;
+        Assert.Equal(new Rect(0, 50, 540, 910), uiCamera.PixelRect);
+
+        // The board is centred between the strip and the band's lower edge and spans the width with a cell to spare.
+        var bandBottom = uiCamera.WorldToScreenPoint(band.WorldCorners[0]).Y;
+        var centre = camera.WorldToScreenPoint(Vector3.Zero);
+        Assert.Equal((50 + bandBottom) / 2, centre.Y, 1);
+        Assert.Equal(10, 540 / camera.PixelsPerUnit, 2);
+
+        // The interface follows the window when it is resized.
+        world.Platform.Resize(600, 1200);
+        Assert.Equal(new Rect(0, 62, 600, 1138), uiCamera.PixelRect);
     }
 }

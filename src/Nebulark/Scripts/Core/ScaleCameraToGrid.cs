@@ -15,8 +15,9 @@ public class ScaleCameraToGrid : Component
     {
         grid = World.FindObjectOfType<GameGrid>();
         mainCamera = GetComponent<Camera>();
-        uiCamera = World.FindObjectOfType<UiEventCamera>()?.Camera;
         _mainScoreDisplay = World.Find(SceneObjectNames.MainScoreDisplay)?.GetComponent<Widget>();
+        // Other interface trees (the adverts') have event cameras of their own: the display's tree is the one that counts.
+        uiCamera = _mainScoreDisplay?.Root?.Camera ?? World.FindObjectOfType<UiEventCamera>()?.Camera;
         if (grid is null || mainCamera is null) return;
         var r = GetGridRect();
         var (w, h) = (r.Width, r.Height);
@@ -47,6 +48,9 @@ public class ScaleCameraToGrid : Component
             s = uiCamera.WorldToScreenPoint(_mainScoreDisplay.WorldCorners[0]).Y;
         var safe = World.Platform.SafeArea;
         var y = screenHeight - s;
-        return new Rect(0, y, screenWidth, safe.YMax - y);
+        // The area is reckoned from the top of the screen, so a strip kept free along the bottom (the banner) ends
+        // it as a cut-out along the top would: the board stays above both.
+        var end = Math.Min(safe.YMax, screenHeight - safe.Y);
+        return new Rect(0, y, screenWidth, end - y);
     }
 }

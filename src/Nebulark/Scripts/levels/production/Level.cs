@@ -187,6 +187,9 @@ public abstract class Level : Component
         // One flush for everything this end wrote (unlock, stars, the display's best stars, the life), so that a
         // kill or a crash from here on loses none of it.
         World.Store.Flush();
+        Log.Info(World.Store.IsDirty
+            ? $"the end of level {Invariant(LevelNumber)} waits for the next save"
+            : $"the end of level {Invariant(LevelNumber)} is saved");
     }
 
     private void HandOverResult()

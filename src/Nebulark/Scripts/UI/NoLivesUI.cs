@@ -1,0 +1,120 @@
+using System.Globalization;
+using Nebulark.Engine.UI;
+using Nebulark.Scripts.Ads;
+using Nebulark.Scripts.Core;
+
+namespace Nebulark.Scripts.UI;
+
+/// <summary>
+/// The "Out of Lives" panel: the countdown to the next life, a refill bought with coins and a rewarded video that
+/// pays for the same refill. It closes by itself as soon as a life has come back.
+/// </summary>
+public class NoLivesUI : PopupPanel
+{
+    public const string NoLivesWindowName = "NoLivesUI";
+    public const string RewardedVideoButtonName = "RewardedVideoButton";
+    public const string GemsButtonName = "GemsButton";
+    public const string Title = "Out of Lives";
+
+    /// <summary>The refill button shows from this many coins, whatever the stored refill price.</summary>
+    public const int RefillButtonCoins = 10;
+
+    public const float VideoCheckSeconds = 10f;
+
+    public UiLabel? TitleText;
+    public UiLabel? MainContentText;
+
+    private SceneObject? _rewardedVideoButton;
+    private SceneObject? _gemsButton;
+    private int _processReward;
+    private bool _initialized;
+    private bool _listening;
+
+    protected override string WindowName => NoLivesWindowName;
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        Initialize();
+    }
+
+    protected override void OnStart() => StartRoutine(CheckVideo());
+
+    protected override void OnDestroyed() => StopListening();
+
+    public void ShowNoLives()
+    {
+        Initialize();
+        OpenWindow();
+        if (_listening) return;
+        AdManager.OnRewardedVideoRewarded += OnRewardedVideoSeen;
+        _listening = true;
+    }
+
+    public void OnRefillClicked()
+    {
+        CloseWindow();
+        GameManager.Instance.RefillLives();
+    }
+
+    public void OnVideoClicked() => AdManager.Instance.ShowRewardedVideo();
+
+    /// <summary>May run on the advert client's thread: only flags the payout for the next frame.</summary>
+    public void OnRewardedVideoSeen() => Interlocked.Exchange(ref _processReward, 1);
+
+    protected override void CloseWindow()
+    {
+        base.CloseWindow();
+        StopListening();
+    }
+
+    protected override void OnUpdate()
+    {
+        base.OnUpdate();
+        var manager = GameManager.Instance;
+        if (manager.CurrentLives > 0) CloseWindow();
+        if (TitleText is not null) TitleText.Text = Title;
+        if (MainContentText is not null)
+            MainContentText.Text = "A new life will be available in " + Countdown(manager.TimeUntilNextLife);
+        SetButton(_gemsButton, manager.CurrentCoins >= RefillButtonCoins);
+        if (Interlocked.Exchange(ref _processReward, 0) == 0) return;
+        CloseWindow();
+        manager.RefillLives();
+    }
+
+    /// <summary>Minutes and seconds, two digits each, as the panel and the status bar show the time to the next life.</summary>
+    public static string Countdown(TimeSpan left) =>
+        string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}", left.Minutes, left.Seconds);
+
+    private void Initialize()
+    {
+        if (_initialized) return;
+        FindWindows();
+        _rewardedVideoButton = World.Find(RewardedVideoButtonName, includeInactive: true);
+        _gemsButton = World.Find(GemsButtonName, includeInactive: true);
+        _initialized = true;
+    }
+
+    private IEnumerator CheckVideo()
+    {
+        while (true)
+        {
+            SetButton(_rewardedVideoButton, AdManager.Instance.IsRewardedVideoLoaded());
+            yield return new WaitSeconds(VideoCheckSeconds);
+        }
+    }
+
+    private static void SetButton(SceneObject? button, bool usable)
+    {
+        if (button is null) return;
+        if (button.GetComponent<UiButton>() is { } control) control.Enabled = usable;
+        button.SetActive(usable);
+    }
+
+    private void StopListening()
+    {
+        if (!_listening) return;
+        AdManager.OnRewardedVideoRewarded -= OnRewardedVideoSeen;
+        _listening = false;
+    }
+}

@@ -1,0 +1,56 @@
+using Nebulark.Config;
+using Nebulark.Engine.UI;
+using Nebulark.Scripts.Core;
+
+namespace Nebulark.Scripts.UI;
+
+/// <summary>The settings panel: the music and sound switches, the credits and the game's social pages.</summary>
+public class SettingsUI : PopupPanel
+{
+    public const string SettingsWindowName = "GameSettings";
+    public const string MusicCheckboxName = "MusicCheckbox";
+    public const string SoundsCheckboxName = "SoundsCheckbox";
+
+    public CreditsUI? CreditsUI;
+
+    private UiToggle? _musicCheckbox;
+    private UiToggle? _soundsCheckbox;
+
+    protected override string WindowName => SettingsWindowName;
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        _musicCheckbox = World.Find(MusicCheckboxName, includeInactive: true)?.GetComponent<UiToggle>();
+        _soundsCheckbox = World.Find(SoundsCheckboxName, includeInactive: true)?.GetComponent<UiToggle>();
+    }
+
+    protected override void OnStart()
+    {
+        if (_musicCheckbox is not null) _musicCheckbox.IsOn = MyPreferences.GetBool(PreferenceType.MusicOn);
+        if (_soundsCheckbox is not null) _soundsCheckbox.IsOn = MyPreferences.GetBool(PreferenceType.SoundsOn);
+    }
+
+    public void ShowSettings() => OpenWindow();
+
+    /// <summary>Credits open at once, so the screen behind stays dimmed.</summary>
+    public void OnInfoClicked()
+    {
+        CloseWindow();
+        CreditsUI?.ShowCredits();
+    }
+
+    public void OnMusicClicked()
+    {
+        if (_musicCheckbox is not null) MyPreferences.SetBool(PreferenceType.MusicOn, _musicCheckbox.IsOn);
+    }
+
+    public void OnSoundsClick()
+    {
+        if (_soundsCheckbox is not null) MyPreferences.SetBool(PreferenceType.SoundsOn, _soundsCheckbox.IsOn);
+    }
+
+    public void OnFacebookClicked() => World.Platform.OpenUrl(GameSettings.Current.FacebookPage);
+
+    public void OnTwitterClicked() => World.Platform.OpenUrl(GameSettings.Current.TwitterPage);
+}

@@ -1,0 +1,207 @@
+using System.Globalization;
+using Nebulark.Engine.Input;
+using Nebulark.Engine.UI;
+using Nebulark.Scenes;
+using Nebulark.Scripts.Ads;
+using Nebulark.Scripts.Analytics;
+using Nebulark.Scripts.Core;
+using Nebulark.Scripts.UI;
+
+namespace Nebulark.Scripts.levels.production;
+
+/// <summary>
+/// The level-select screen: a scrolling grid of level buttons that opens at the row of the highest unlocked level,
+/// starts a level when the player has a life (else offers the no-lives panel), and a gems button that plays a
+/// rewarded video for coins whenever one is ready.
+/// </summary>
+public class LevelSelect : Component
+{
+    public const string ObjectName = "LevelSelectUI";
+    public const string GemsSpriteName = "GemsSprite";
+    public const string GemsSpriteDisabledName = "GemsSpriteDisabled";
+    public const string LevelButtonGridName = "LevelButtonGrid";
+    public const string ClearSettingsButtonName = "ClearSettingsButton";
+    public const string ShowingEvent = "SCREEN_LEVEL_SELECT_SHOWING";
+    public const int RewardCoins = 20;
+    public const float GemsCheckSeconds = 10f;
+    public const float ScrollSpringStrength = 6f;
+
+    /// <summary>Rows are this far apart; the first rows fit the view without scrolling.</summary>
+    public const float RowSpacing = 100f;
+    public const int RowsInView = 6;
+
+    private NoLivesUI? _noLivesUI;
+    private SettingsUI? _settingsUI;
+    private SceneObject? _gemsBar;
+    private SceneObject? _gemsBarDisabled;
+    private SceneObject? _levelButtonGrid;
+    private int _processReward;
+    private readonly object _hookGate = new();
+    private bool _hooked;
+
+    public ObjectTemplate? LevelButtonRowTemplate;
+    public int numLevels = 43;
+    public int buttonsPerRow = LevelButtonRow.ButtonCount;
+
+    private SceneObject? _maxUnlockedRow;
+    private int _maxRowNumber;
+
+    public IReadOnlyList<LevelButtonRow> Rows =>
+        _levelButtonGrid?.Transform.Children.Select(t => t.Object.GetComponent<LevelButtonRow>()).OfType<LevelButtonRow>().ToArray() ?? [];
+
+    /// <summary>The vertical position the button list scrolls to for the row that holds the highest unlocked level.</summary>
+    public static float ScrollTarget(int rowIndex) => rowIndex < RowsInView ? 0f : (rowIndex - (RowsInView - 1)) * RowSpacing;
+
+    protected override void OnStart()
+    {
+        _noLivesUI = Object.GetComponentInChildren<NoLivesUI>(includeInactive: true);
+        _settingsUI = Object.GetComponentInChildren<SettingsUI>(includeInactive: true);
+        _gemsBar = World.Find(GemsSpriteName);
+        _gemsBarDisabled = World.Find(GemsSpriteDisabledName);
+        _levelButtonGrid = World.Find(LevelButtonGridName);
+        World.Find(ClearSettingsButtonName, includeInactive: true)?.SetActive(GameManager.debugMode);
+        BuildButtons();
+        StartRoutine(CheckGems());
+        AnalyticsManager.Instance().LogEvent(ShowingEvent);
+    }
+
+    protected override void OnDestroyed() => TeardownEvents();
+
+    protected override void OnUpdate()
+    {
+        if (Interlocked.Exchange(ref _processReward, 0) == 1) ProcessReward();
+        if (World.Input.GetKeyDown(Key.Escape)) CloseOpenPanel();
+    }
+
+    public void OnAddCoins()
+    {
+        HookupEvents();
+        Log.Info("On Add Coins clicked");
+        AdManager.Instance.ShowRewardedVideo();
+    }
+
+    public void OnSettings()
+    {
+        if (_settingsUI is null) return;
+        _settingsUI.Object.SetActive(true);
+        _settingsUI.ShowSettings();
+    }
+
+    /// <summary>Asks before erasing all progress, and only in debug mode: the shipped game has no such control.</summary>
+    public void OnClearSettings() => ClearProgressUI.Request(World);
+
+    public void OnButtonPress(int levelNumber)
+    {
+        if (!MyPreferences.GetLevelPreferenceBool(levelNumber, LevelPreferenceType.Unlocked)) return;
+        if (GameManager.Instance.CurrentLives <= 0)
+        {
+            if (_noLivesUI is null) return;
+            _noLivesUI.Object.SetActive(true);
+            _noLivesUI.ShowNoLives();
+            return;
+        }
+        World.LoadScene(SceneNames.Level(levelNumber));
+    }
+
+    /// <summary>May run on the advert client's thread: only flags the payout for the next frame.</summary>
+    public void OnRewardedVideoSeen() => Interlocked.Exchange(ref _processReward, 1);
+
+    public void OnRewardedVideoCancelled()
+    {
+        Log.Info("rewarded video cancelled");
+        TeardownEvents();
+    }
+
+    /// <summary>Listens once however often it is called, so a payout is never counted twice.</summary>
+    public void HookupEvents()
+    {
+        lock (_hookGate)
+        {
+            if (_hooked) return;
+            AdManager.OnRewardedVideoRewarded += OnRewardedVideoSeen;
+            AdManager.OnRewardedVideoClosed += OnRewardedVideoCancelled;
+            _hooked = true;
+        }
+    }
+
+    public void TeardownEvents()
+    {
+        lock (_hookGate)
+        {
+            if (!_hooked) return;
+            AdManager.OnRewardedVideoRewarded -= OnRewardedVideoSeen;
+            AdManager.OnRewardedVideoClosed -= OnRewardedVideoCancelled;
+            _hooked = false;
+        }
+    }
+
+    private void ProcessReward()
+    {
+        Log.Info($"adding {RewardCoins} coins from rewarded video");
+        GameManager.Instance.AddCoins(RewardCoins);
+        TeardownEvents();
+    }
+
+    private void CloseOpenPanel()
+    {
+        var open = Object.GetComponentsInChildren<PopupPanel>(includeInactive: true).FirstOrDefault(p => p.IsOpen);
+        open?.OnCloseClicked();
+    }
+
+    private void BuildButtons()
+    {
+        var rows = (int)Math.Ceiling(numLevels / (double)buttonsPerRow);
+        if (rows < 1 || LevelButtonRowTemplate is null || _levelButtonGrid is null) return;
+        var grid = _levelButtonGrid.GetComponent<UiGrid>();
+        var levelNumber = 1;
+        for (var r = 0; r < rows; r++)
+        {
+            var rowObject = LevelButtonRowTemplate.Instantiate(World, _levelButtonGrid.Transform.Position, _levelButtonGrid);
+            var row = rowObject.GetComponent<LevelButtonRow>()!;
+            for (var i = 0; i < buttonsPerRow; i++)
+            {
+                var button = row.ButtonAt(i);
+                if (levelNumber > numLevels)
+                {
+                    button.Object.SetActive(false);
+                    continue;
+                }
+                button.Object.Name = $"level{levelNumber}button";
+                button.LevelNumber = levelNumber;
+                if (MyPreferences.GetLevelPreferenceBool(levelNumber, LevelPreferenceType.Unlocked))
+                {
+                    _maxUnlockedRow = rowObject;
+                    _maxRowNumber = r;
+                }
+                levelNumber++;
+            }
+            grid?.Reposition();
+            if (_maxUnlockedRow is not null) ScrollToMaxUnlockedRow();
+        }
+    }
+
+    private void ScrollToMaxUnlockedRow()
+    {
+        var scroll = UiScrollView.FindAbove(_maxUnlockedRow!);
+        if (scroll is null) return;
+        var panel = scroll.Transform;
+        var s = panel.LossyScale;
+        var offset = _maxUnlockedRow!.Transform.Position - panel.Position;
+        var inPanel = new Vector3(s.X != 0 ? offset.X / s.X : 0, s.Y != 0 ? offset.Y / s.Y : 0, s.Z != 0 ? offset.Z / s.Z : 0);
+        var x = scroll.CanMoveHorizontally ? -inPanel.X : panel.LocalPosition.X;
+        var y = ScrollTarget(_maxRowNumber);
+        Log.Info(string.Create(CultureInfo.InvariantCulture, $"Scrolling to {y}"));
+        scroll.SpringTo(new Vector3(x, y, -inPanel.Z), ScrollSpringStrength);
+    }
+
+    private IEnumerator CheckGems()
+    {
+        while (true)
+        {
+            var loaded = AdManager.Instance.IsRewardedVideoLoaded();
+            _gemsBar?.SetActive(loaded);
+            _gemsBarDisabled?.SetActive(!loaded);
+            yield return new WaitSeconds(GemsCheckSeconds);
+        }
+    }
+}
