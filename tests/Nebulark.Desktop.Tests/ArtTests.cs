@@ -1,6 +1,7 @@
-using Nebulark.Engine.Rendering;
 using Nebulark.Desktop.Art;
+using Nebulark.Engine.Rendering;
 using Nebulark.Scenes;
+using Nebulark.Scripts.Tutorials;
 
 namespace Nebulark.Desktop.Tests;
 
@@ -51,7 +52,7 @@ public class ArtTests
     [InlineData("panel", 0.9, 0)]
     [InlineData("button", 0.85, 0.6)]
     [InlineData("spark", 0.5, 0)]
-    [InlineData("hand", 0.3, 0.25)]
+    [InlineData("hand", 0.12, 0.08)]
     [InlineData("white", 1, 1)]
     [InlineData("glow", 0.5, 0)]
     public void Sprite_covers_its_area(string name, double minVisible, double minOpaque)
@@ -86,13 +87,29 @@ public class ArtTests
     [InlineData("ExtraLargeSpaceship")]
     [InlineData("StarFull")]
     [InlineData("LevelButton3Star")]
-    [InlineData("hand")]
     public void Piece_has_an_opaque_body_and_transparent_corners(string name)
     {
         var s = Sprite(name);
         Assert.Equal(255, s.AlphaAt(s.Width / 2, s.Height / 2));
         Assert.All(new[] { s.AlphaAt(0, 0), s.AlphaAt(s.Width - 1, 0), s.AlphaAt(0, s.Height - 1), s.AlphaAt(s.Width - 1, s.Height - 1) },
             a => Assert.Equal(0, a));
+    }
+
+    [Fact]
+    public void The_hand_touches_with_its_fingertip_where_the_tutorial_overlay_expects_it()
+    {
+        var s = Sprite("hand");
+        var tipX = (int)MathF.Round((0.5f + TutorialUI.Fingertip.X) * s.Width);
+        var tipY = (int)MathF.Round((0.5f - TutorialUI.Fingertip.Y) * s.Height);
+        Assert.True(s.AlphaAt(tipX, tipY) >= 250, $"the hand is not opaque at its fingertip ({tipX},{tipY})");
+
+        // Nothing of the glove reaches further up or left than the rounded tip of the finger.
+        var reach = s.Width / 16;
+        for (var y = 0; y < s.Height; y++)
+            for (var x = 0; x < s.Width; x++)
+                if (s.AlphaAt(x, y) >= 250)
+                    Assert.True(y >= tipY - reach && x >= tipX - reach, $"the glove is opaque at ({x},{y}), beyond its fingertip ({tipX},{tipY})");
+        Assert.Equal(0, s.AlphaAt(s.Width - 1, s.Height - 1));
     }
 
     [Theory]

@@ -8,7 +8,8 @@ namespace Nebulark.Desktop.Tests;
 /// </summary>
 public sealed class WindowPlayFixture
 {
-    public const int Level = 1;
+    // A level without a tutorial: every piece is lit and takes a press, and no message box covers the board.
+    public const int Level = 4;
     public const int Seed = 7;
 
     /// <summary>A window run's frame budget: ten seconds at 60 frames a second, ample for start-up, one move and its refill.</summary>

@@ -1,16 +1,30 @@
 using Nebulark.Engine.Rendering;
 using Nebulark.Scenes;
+using Nebulark.Scripts.Tutorials;
 using SkiaSharp;
 
 namespace Nebulark.Desktop.Art;
 
-/// <summary>Paints the tutorial hand: a white-gloved hand pointing up, its fingertip near the top centre.</summary>
+/// <summary>
+/// Paints the tutorial hand: a white-gloved hand pointing up and to the left, its fingertip where the game's overlay
+/// expects it, up and left of the centre of the square; the lower right of the square stays clear.
+/// </summary>
 internal static class HandPainter
 {
     public const string Name = SpriteNames.Hand;
 
+    /// <summary>The overlay's fingertip in the 100-unit square, whose y runs downwards.</summary>
+    private static readonly SKPoint Fingertip = new((0.5f + TutorialUI.Fingertip.X) * 100f, (0.5f - TutorialUI.Fingertip.Y) * 100f);
+
+    /// <summary>The point of the upright glove that touches, just inside the tip of the index finger.</summary>
+    private static readonly SKPoint GloveTip = new(46f, 11f);
+
     public static SpriteImage Paint(int size) => SpriteSurface.Paint(Name, size, size, canvas =>
     {
+        canvas.Translate(Fingertip.X, Fingertip.Y);
+        canvas.RotateDegrees(-35f);
+        canvas.Scale(0.58f);
+        canvas.Translate(-GloveTip.X, -GloveTip.Y);
         using var hand = Outline();
         using (var shadow = Ink.Glow(SKColors.Black.WithAlpha(120), 2.5f))
         {

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Nebulark.Scripts.Core;
 using Nebulark.Scripts.levels.production;
+using Nebulark.Scripts.Tutorials;
 
 namespace Nebulark.Config;
 
@@ -55,14 +56,14 @@ internal sealed class LevelEntryReader
     private static readonly Dictionary<string, (int Level, LevelVariant[] Variants)> Tutorials = new()
     {
         // The first tutorial points at the goal tiles and the remaining moves, which only a move level has.
-        ["Level1Tutorial"] = (1, [LevelVariant.Moves]),
-        ["Level2Tutorial"] = (2, [LevelVariant.Moves, LevelVariant.Timer]),
-        ["Level3Tutorial"] = (3, [LevelVariant.Moves, LevelVariant.Timer]),
+        [nameof(Level1Tutorial)] = (1, [LevelVariant.Moves]),
+        [nameof(Level2Tutorial)] = (2, [LevelVariant.Moves, LevelVariant.Timer]),
+        [nameof(Level3Tutorial)] = (3, [LevelVariant.Moves, LevelVariant.Timer]),
         // Asteroids are explained in one modal message that leaves the board enabled, so any variant will do.
-        ["Level11Tutorial"] = (11, [LevelVariant.Moves, LevelVariant.Obstacle, LevelVariant.Timer]),
-        ["Level21Tutorial"] = (21, [LevelVariant.Moves, LevelVariant.Timer]),
-        ["Level22Tutorial"] = (22, [LevelVariant.Moves, LevelVariant.Timer]),
-        ["Level31Tutorial"] = (31, [LevelVariant.Moves, LevelVariant.Timer]),
+        [nameof(Level11Tutorial)] = (11, [LevelVariant.Moves, LevelVariant.Obstacle, LevelVariant.Timer]),
+        [nameof(Level21Tutorial)] = (21, [LevelVariant.Moves, LevelVariant.Timer]),
+        [nameof(Level22Tutorial)] = (22, [LevelVariant.Moves, LevelVariant.Timer]),
+        [nameof(Level31Tutorial)] = (31, [LevelVariant.Moves, LevelVariant.Timer]),
     };
 
     private readonly string _file;
@@ -321,11 +322,11 @@ internal sealed class LevelEntryReader
             throw Bad("tutorial", $"{name} is written for level {tutorial.Level} on the layout {layout}");
         if (!tutorial.Variants.Contains(definition.Variant))
             throw Bad("variant", $"{name} needs a {string.Join(" or ", tutorial.Variants.Select(VariantName))} level to run its steps");
-        if (name == "Level21Tutorial" && !definition.LargeSpaceships)
+        if (name == nameof(Level21Tutorial) && !definition.LargeSpaceships)
             throw Bad("largeSpaceships", $"{name} teaches the large spaceship, so it must be switched on");
-        if (name == "Level22Tutorial" && !definition.ExtraLargeSpaceships)
+        if (name == nameof(Level22Tutorial) && !definition.ExtraLargeSpaceships)
             throw Bad("extraLargeSpaceships", $"{name} teaches the extra-large spaceship, so it must be switched on");
-        if (name == "Level31Tutorial" && !(definition.BlackHoles && definition.BlackHoleScore > 0))
+        if (name == nameof(Level31Tutorial) && !(definition.BlackHoles && definition.BlackHoleScore > 0))
             throw Bad("blackHoleScore", $"{name} promises black holes earned by score, so blackHoles must be on with a positive blackHoleScore");
     }
 

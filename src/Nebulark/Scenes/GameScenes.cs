@@ -1,5 +1,8 @@
 using Nebulark.Config;
 using Nebulark.Scripts.Ads;
+using Nebulark.Scripts.Core;
+using Nebulark.Scripts.levels.production;
+using Nebulark.Scripts.Tutorials;
 
 namespace Nebulark.Scenes;
 
@@ -18,8 +21,22 @@ public static class GameScenes
     /// <summary>The game's own definition of a level, 1 to <see cref="LevelCount"/>.</summary>
     public static LevelDefinition Definition(int level) => Levels.Value[level - 1];
 
-    /// <summary>Registers one level scene for each definition, named after its level number, and the level select
-    /// with a button for each of them.</summary>
+    /// <summary>The scene that tries the highlight grid on the tutorial test layout.</summary>
+    public const string TestTutorialSceneName = "testTutorial";
+
+    /// <summary>The tutorial test layout as a move level whose script locks all but two cells.</summary>
+    public static readonly LevelDefinition TestTutorial = new()
+    {
+        Level = 0,
+        Layout = LevelConfigs.TestTutorial,
+        Width = 6,
+        Height = 6,
+        Goals = [new GoalDefinition(PlanetType.GreenGasGiant, null, 20)],
+        Tutorial = nameof(TestTutorial1),
+    };
+
+    /// <summary>Registers the level select, one level scene for each definition, named after its level number, and
+    /// the tutorial test scene.</summary>
     public static void Register(World world, IReadOnlyList<LevelDefinition> levels)
     {
         world.Scenes.Register(SceneNames.LevelSelect, w =>
@@ -33,6 +50,7 @@ public static class GameScenes
                 StartAdverts();
                 LevelScene.Build(w, definition);
             });
+        world.Scenes.Register(TestTutorialSceneName, w => LevelScene.Build(w, TestTutorial));
     }
 
     // The advert manager comes first, so the banner's strip is kept free before the scene's cameras fit themselves.

@@ -33,7 +33,7 @@ public static class HudLayout
         band.BlocksPresses = true;
         UiFactory.Anchor(band, root, 0, 1, 1, 1, 10, -BandHeight - 6, -10, -6);
 
-        var remaining = UiFactory.At(UiFactory.Group(band.Object, "Remaining", 130, 120), -180, 0);
+        var remaining = UiFactory.At(UiFactory.Group(band.Object, SceneObjectNames.Remaining, 130, 120), -180, 0);
         UiFactory.At(UiFactory.Label(remaining.Object, SceneObjectNames.RemainingText, "", 56, 130, 70), 0, 14);
         UiFactory.At(UiFactory.Label(remaining.Object, SceneObjectNames.RemainingSubText, "moves", 20, 130, 30, color: UiFactory.Accent), 0, -38);
 

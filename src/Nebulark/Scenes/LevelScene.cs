@@ -24,6 +24,11 @@ public static class LevelScene
 
         var ui = UiFactory.Root(world);
         HudLayout.Build(ui);
+        if (def.Tutorial is { } tutorial)
+        {
+            TutorialLayout.Build(ui);
+            TutorialLayout.AddScript(rules, tutorial);
+        }
         GameOverLayout.Build(ui);
 
         var camera = new SceneObject(world, SceneObjectNames.MainCamera);

@@ -23,6 +23,9 @@ public static class SceneObjectNames
     public const string BackgroundMusic = "BackgroundMusic";
 
     public const string MainScoreDisplay = "MainScoreDisplay";
+
+    /// <summary>The remaining-moves area of the band, which the first tutorial points at.</summary>
+    public const string Remaining = "Remaining";
     public const string RemainingText = "RemainingText";
     public const string RemainingSubText = "RemainingSubText";
     public const string GoalTileSprite = "Sprite";

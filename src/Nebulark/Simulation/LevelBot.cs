@@ -33,6 +33,14 @@ public sealed class LevelBot
                 session.Host.Step((int)MathF.Round(TimedThinkSeconds / session.Host.FrameTime));
                 if (session.IsFinished) break;
             }
+            if (session.Grid.InputBlocked)
+            {
+                // A tutorial's modal message holds the board until a tap anywhere takes it away.
+                session.Tap(0, 0);
+                if (!session.Grid.InputBlocked) continue;
+                Log.Warning($"level {session.Definition.Level}: a tap did not take the tutorial's message away");
+                break;
+            }
             if (_planner.Choose(session.Grid, session.Level) is not { } move)
             {
                 // The shuffle could not mend the board. A timed level still runs out its clock; any other is lost.

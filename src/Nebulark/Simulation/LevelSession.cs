@@ -145,17 +145,26 @@ public sealed class LevelSession : IDisposable
     /// <summary>Clicks a cell twice in quick succession.</summary>
     public void DoubleTap(int x, int y)
     {
-        var input = World.Input;
+        Tap(x, y);
+        Click(ScreenPointOf(x, y));
+    }
+
+    private void Click(Vector2 at)
+    {
+        World.Input.MouseDown(at);
+        Press();
+        World.Input.MouseUp(at);
+        Frame();
+    }
+
+    /// <summary>Clicks a cell once, as a fresh tap: on a piece it presses it, over a tutorial's modal message it
+    /// takes the message away.</summary>
+    public void Tap(int x, int y)
+    {
         var at = ScreenPointOf(x, y);
         WaitForFreshTap();
-        input.MouseMove(at);
-        for (var i = 0; i < 2; i++)
-        {
-            input.MouseDown(at);
-            Press();
-            input.MouseUp(at);
-            Frame();
-        }
+        World.Input.MouseMove(at);
+        Click(at);
     }
 
     /// <summary>Drags a piece onto its neighbour and steps until the board is still again.</summary>

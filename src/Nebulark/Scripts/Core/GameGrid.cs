@@ -44,6 +44,9 @@ public partial class GameGrid : Component
 
     public bool IsGameOver => _gameOver;
 
+    /// <summary>Set while an overlay holds the input (a tutorial's modal message): no piece takes a press then.</summary>
+    public bool InputBlocked { get; set; }
+
     /// <summary>The piece in a cell of the board.</summary>
     public GamePiece PieceAt(int x, int y) => _pieces[x, y];
 

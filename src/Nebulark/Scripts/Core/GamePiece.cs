@@ -23,9 +23,12 @@ public class GamePiece : Component
 
     private SpriteRenderer? _sprite;
 
-    /// <summary>Whether a press on this piece is accepted; tutorials switch it. Unrelated to whether the
-    /// component itself runs, which pieces never switch off.</summary>
-    public new bool Enabled { get; private set; } = true;
+    private bool _enabled = true;
+
+    /// <summary>Whether a press on this piece is accepted: tutorials switch it per piece, and nothing on the board
+    /// is accepted while an overlay holds the input. Unrelated to whether the component itself runs, which pieces
+    /// never switch off.</summary>
+    public new bool Enabled => _enabled && GameGrid is not { InputBlocked: true };
 
     /// <summary>Column of the cell; only a movable piece changes it.</summary>
     public int X
@@ -57,7 +60,7 @@ public class GamePiece : Component
         _y = y;
         GameGrid = grid;
         Type = type;
-        Enabled = true;
+        _enabled = true;
     }
 
     public bool IsMovable() => MovableComponent is not null;
@@ -67,13 +70,13 @@ public class GamePiece : Component
 
     public void DisableGamePiece()
     {
-        Enabled = false;
+        _enabled = false;
         if (_sprite is not null) _sprite.Color = _sprite.Color.WithAlpha(0.2f);
     }
 
     public void EnableGamePiece()
     {
-        Enabled = true;
+        _enabled = true;
         if (_sprite is not null) _sprite.Color = _sprite.Color.WithAlpha(1f);
     }
 

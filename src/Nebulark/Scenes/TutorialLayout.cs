@@ -1,0 +1,46 @@
+using Nebulark.Engine.UI;
+using Nebulark.Scripts.Tutorials;
+
+namespace Nebulark.Scenes;
+
+/// <summary>The tutorial overlay of a level scene, and the script the level data names for it.</summary>
+public static class TutorialLayout
+{
+    /// <summary>Over the board and the head-up band, under the game-over screen.</summary>
+    private const int OverlayDepth = 50;
+
+    /// <summary>The overlay: the modal block covering the whole screen, the message box, and the hand on top.</summary>
+    public static TutorialUI Build(UiRoot root)
+    {
+        var overlay = UiFactory.Add<UiPanel>(root.Object, "TutorialUI", 540, 960, p => p.Depth = OverlayDepth);
+        overlay.AnchorTo(root);
+
+        var block = UiFactory.Sprite(overlay.Object, TutorialUI.ModalBlockName, "white", 540, 960, 0);
+        block.Color = new Color(0.02f, 0.02f, 0.08f, 0.45f);
+        block.AnchorTo(root);
+        var tap = block.Object.AddComponent<UiButton>(b => b.HoverTint = b.PressedTint = Color.White);
+
+        var box = UiFactory.Sprite(overlay.Object, TutorialUI.TutorialMessageName, "panel", 500, 160, 1);
+        UiFactory.Label(box.Object, TutorialUI.TutorialMessageLabelName, "", 24, 456, 116, depth: 2).Wrap = true;
+
+        UiFactory.Sprite(overlay.Object, TutorialUI.HandCursorName, "hand", 150, 150, 3);
+
+        var ui = overlay.Object.AddComponent<TutorialUI>();
+        tap.OnClick.Add(ui.OnDismisModal);
+        return ui;
+    }
+
+    /// <summary>Puts the named script on the level object, beside the level rules.</summary>
+    public static Tutorial AddScript(SceneObject level, string name) => name switch
+    {
+        nameof(Level1Tutorial) => level.AddComponent<Level1Tutorial>(),
+        nameof(Level2Tutorial) => level.AddComponent<Level2Tutorial>(),
+        nameof(Level3Tutorial) => level.AddComponent<Level3Tutorial>(),
+        nameof(Level11Tutorial) => level.AddComponent<Level11Tutorial>(),
+        nameof(Level21Tutorial) => level.AddComponent<Level21Tutorial>(),
+        nameof(Level22Tutorial) => level.AddComponent<Level22Tutorial>(),
+        nameof(Level31Tutorial) => level.AddComponent<Level31Tutorial>(),
+        nameof(TestTutorial1) => level.AddComponent<TestTutorial1>(),
+        _ => throw new ArgumentException($"there is no tutorial script \"{name}\"", nameof(name)),
+    };
+}

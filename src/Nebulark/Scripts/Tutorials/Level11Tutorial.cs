@@ -1,0 +1,20 @@
+namespace Nebulark.Scripts.Tutorials;
+
+/// <summary>Level 11: asteroids, explained behind a modal message; the whole board stays playable.</summary>
+public sealed class Level11Tutorial : Tutorial
+{
+    private int _move;
+
+    public override void NextMove()
+    {
+        if (_move == 0) Screen1();
+        else TutorialEnd();
+        _move++;
+    }
+
+    private void Screen1()
+    {
+        TutorialUI.ShowModalTutorialMessage("Asteroids have been spotted in this sector!\n\nAsteroids stay in their orbit and get in the way.  They can only be removed by destroying nearby planets.\n\nTap anywhere to continue. ");
+        EnableAllPieces();
+    }
+}
