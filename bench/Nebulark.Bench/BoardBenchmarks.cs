@@ -1,5 +1,5 @@
 using BenchmarkDotNet.Attributes;
-using Nebulark.Scenes;
+using Nebulark.Config;
 using Nebulark.Scripts.Core;
 using Nebulark.Simulation;
 

@@ -1,9 +1,8 @@
+using Nebulark.Config;
 using Nebulark.Desktop.CommandLine;
 using Nebulark.Desktop.Commands;
 using Nebulark.Desktop.Hosting;
 using Nebulark.Engine;
-using Nebulark.Scenes;
-using Nebulark.Scripts.Core;
 using Nebulark.Scripts.Utilities;
 
 namespace Nebulark.Desktop;

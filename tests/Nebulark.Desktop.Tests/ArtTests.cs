@@ -1,5 +1,6 @@
-using Nebulark.Engine.Rendering;
 using Nebulark.Desktop.Art;
+using Nebulark.Engine.Rendering;
+using Nebulark.Scenes;
 using Nebulark.Scripts.Tutorials;
 
 namespace Nebulark.Desktop.Tests;
@@ -11,24 +12,16 @@ public class ArtTests
     // Painting is deterministic and takes a fraction of a second, so the tests share one atlas.
     private static readonly Lazy<IReadOnlyDictionary<string, SpriteImage>> Atlas = new(() => SpriteAtlasPainter.PaintAll(Cell));
 
-    private static readonly string[] Planets = ["planet_1", "planet_2", "planet_3", "planet_4", "planet_5", "planet_6", "planet_7"];
+    private static readonly string[] Planets = [.. Enumerable.Range(0, SpriteNames.PlanetCount).Select(SpriteNames.Planet)];
 
-    private static readonly string[] Ships = ["SmallSpaceShip", "MediumSpaceShip", "LargeSpaceship", "ExtraLargeSpaceship"];
+    private static IReadOnlyList<string> Ships => SpriteNames.Spaceships;
 
     private static SpriteImage Sprite(string name) => Atlas.Value[name];
 
     [Fact]
     public void Atlas_holds_exactly_the_sprite_names_the_game_asks_for()
     {
-        string[] expected =
-        [
-            .. Planets, "asteroid_01", "black_hole", .. Ships, "StarEmpty", "StarFull",
-            "LevelButton", "LevelButton1Star", "LevelButton2Star", "LevelButton3Star", "DisabledLevelButton",
-            "tile", "backdrop", "panel", "button", "spark", "hand", "white", "glow",
-            "gems", "heart", "coin", "clock", "checkmark",
-        ];
-
-        Assert.Equal(expected.Order(StringComparer.Ordinal), Atlas.Value.Keys.Order(StringComparer.Ordinal));
+        Assert.Equal(SpriteNames.All.Order(StringComparer.Ordinal), Atlas.Value.Keys.Order(StringComparer.Ordinal));
         Assert.All(Atlas.Value, pair => Assert.Equal(pair.Key, pair.Value.Name));
     }
 

@@ -1,3 +1,4 @@
+using Nebulark.Config;
 using System.Globalization;
 using System.Numerics;
 using Nebulark.Engine.Platform;
@@ -28,7 +29,7 @@ public class GameOverWindowTests(WindowPlayFixture shared, ITestOutputHelper out
         output.WriteLine($"replay button pixel over a planet: {target}");
 
         var folder = GameRun.NewFolder();
-        using var run = GameRun.Start(folder, "--scene", TimeUpSandboxScene.Name, "--seed", Seed.ToString(CultureInfo.InvariantCulture),
+        using var run = GameRun.Start(folder, "--scene", SceneNames.TimeUpSandbox, "--seed", Seed.ToString(CultureInfo.InvariantCulture),
             "--frames", FrameCap.ToString(CultureInfo.InvariantCulture));
         output.WriteLine($"the run plays in {folder}");
         var window = XDisplay.FindWindow(run, StartTimeout);
@@ -67,7 +68,7 @@ public class GameOverWindowTests(WindowPlayFixture shared, ITestOutputHelper out
         var video = ButtonPoint(LastMoveSandboxScene.Definition, "PlayVideoButton");
 
         var folder = GameRun.NewFolder();
-        using var run = GameRun.Start(folder, "--scene", LastMoveSandboxScene.Name, "--seed", Seed.ToString(CultureInfo.InvariantCulture),
+        using var run = GameRun.Start(folder, "--scene", SceneNames.LastMoveSandbox, "--seed", Seed.ToString(CultureInfo.InvariantCulture),
             "--frames", FrameCap.ToString(CultureInfo.InvariantCulture));
         output.WriteLine($"the run plays in {folder}; swap {from} with {to}, video button at {video}");
         var window = XDisplay.FindWindow(run, StartTimeout);
@@ -139,7 +140,7 @@ public class GameOverWindowTests(WindowPlayFixture shared, ITestOutputHelper out
 
     private static (Vector3 Low, Vector3 High) ScreenCorners(LevelSession session, string name)
     {
-        var widget = session.World.Find(name)!.GetComponent<Widget>()!;
+        var widget = session.World.Require<Widget>(name);
         var r = widget.WorldRect;
         var camera = widget.Root!.Camera!;
         return (camera.WorldToScreenPoint(new Vector3(r.X, r.Y, 0)), camera.WorldToScreenPoint(new Vector3(r.XMax, r.YMax, 0)));
@@ -151,7 +152,7 @@ public class GameOverWindowTests(WindowPlayFixture shared, ITestOutputHelper out
     private static (double X, double Y) ReplayPointOverAPlanet()
     {
         using var session = LoseForm(TimeUpSandboxScene.Definition);
-        var (low, high) = ScreenCorners(session, "ReplayButton");
+        var (low, high) = ScreenCorners(session, SceneObjectNames.ReplayButton);
         var half = (session.ScreenPointOf(1, 0).X - session.ScreenPointOf(0, 0).X) * 0.3f;
         var height = session.World.Platform.ScreenHeight;
 

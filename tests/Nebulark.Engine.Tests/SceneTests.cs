@@ -112,4 +112,25 @@ public class SceneTests
 
         Assert.Equal(expected, root.FindChild(path)?.Name);
     }
+
+    [Fact]
+    public void A_required_component_is_the_one_on_the_named_object()
+    {
+        _host.Open("menu");
+
+        Assert.Same(World.Find("Window")!.GetComponent<Probe>(), World.Require<Probe>("Window"));
+    }
+
+    [Theory]
+    [InlineData("Windw", false, "scene \"menu\" has no object \"Windw\" (wanted its Probe)")]
+    [InlineData("Window", true, "object \"Window\" has no Camera")]
+    public void A_missing_required_object_or_component_fails_at_once_with_its_name(string name, bool askCamera, string message)
+    {
+        _host.Open("menu");
+
+        var fault = Assert.Throws<InvalidOperationException>(() =>
+            askCamera ? World.Require<Rendering.Camera>(name) : (object)World.Require<Probe>(name));
+
+        Assert.Equal(message, fault.Message);
+    }
 }

@@ -1,4 +1,5 @@
 using Nebulark.Engine.Rendering;
+using Nebulark.Scenes;
 using SkiaSharp;
 
 namespace Nebulark.Desktop.Art;
@@ -6,7 +7,7 @@ namespace Nebulark.Desktop.Art;
 /// <summary>Paints the asteroid: an irregular, elongated grey rock pitted with craters.</summary>
 internal static class AsteroidPainter
 {
-    public const string Name = "asteroid_01";
+    public const string Name = SpriteNames.Asteroid;
 
     public static SpriteImage Paint(int size) => SpriteSurface.Paint(Name, size, size, canvas =>
     {

@@ -1,4 +1,5 @@
 using Nebulark.Engine.Rendering;
+using Nebulark.Scenes;
 using SkiaSharp;
 
 namespace Nebulark.Desktop.Art;
@@ -21,7 +22,7 @@ internal static class AtlasPreview
 
     public static void Save(IReadOnlyDictionary<string, SpriteImage> sprites, string pngPath)
     {
-        var names = SpriteAtlasPainter.Names;
+        var names = SpriteNames.All;
         var rows = (names.Count + Columns - 1) / Columns;
         var gridWidth = Pad + (Columns * (Box + Pad));
         var gridHeight = Pad + (rows * (Box + Label + Pad));

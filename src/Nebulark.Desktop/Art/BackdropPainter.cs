@@ -1,4 +1,5 @@
 using Nebulark.Engine.Rendering;
+using Nebulark.Scenes;
 using SkiaSharp;
 
 namespace Nebulark.Desktop.Art;
@@ -9,7 +10,7 @@ namespace Nebulark.Desktop.Art;
 /// </summary>
 internal static class BackdropPainter
 {
-    public const string Name = "backdrop";
+    public const string Name = SpriteNames.Backdrop;
     public const int Width = 720;
     public const int Height = 1280;
 

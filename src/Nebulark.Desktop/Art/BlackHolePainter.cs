@@ -1,4 +1,5 @@
 using Nebulark.Engine.Rendering;
+using Nebulark.Scenes;
 using SkiaSharp;
 
 namespace Nebulark.Desktop.Art;
@@ -9,7 +10,7 @@ namespace Nebulark.Desktop.Art;
 /// </summary>
 internal static class BlackHolePainter
 {
-    public const string Name = "black_hole";
+    public const string Name = SpriteNames.BlackHole;
 
     public static SpriteImage Paint(int size) => SpriteSurface.Paint(Name, size, size, canvas =>
     {

@@ -1,4 +1,5 @@
 using Nebulark.Engine.Rendering;
+using Nebulark.Scenes;
 using SkiaSharp;
 
 namespace Nebulark.Desktop.Art;
@@ -6,7 +7,7 @@ namespace Nebulark.Desktop.Art;
 /// <summary>Paints a board cell: a rounded tile of translucent dark glass, inset so neighbours show a seam.</summary>
 internal static class BoardPainter
 {
-    public const string TileName = "tile";
+    public const string TileName = SpriteNames.Tile;
 
     public static SpriteImage PaintTile(int size) => SpriteSurface.Paint(TileName, size, size, canvas =>
     {

@@ -1,4 +1,5 @@
 using Nebulark.Engine.Rendering;
+using Nebulark.Scenes;
 using SkiaSharp;
 
 namespace Nebulark.Desktop.Art;
@@ -6,8 +7,8 @@ namespace Nebulark.Desktop.Art;
 /// <summary>Paints the white effect sprites that the game tints: the particle spark and the flash glow.</summary>
 internal static class EffectPainter
 {
-    public const string SparkName = "spark";
-    public const string GlowName = "glow";
+    public const string SparkName = SpriteNames.Spark;
+    public const string GlowName = SpriteNames.Glow;
 
     public static SpriteImage PaintSpark(int size) => SpriteSurface.Paint(SparkName, size, size, canvas =>
     {

@@ -1,4 +1,5 @@
 using Nebulark.Engine.Rendering;
+using Nebulark.Scenes;
 using Nebulark.Scripts.Tutorials;
 using SkiaSharp;
 
@@ -10,7 +11,7 @@ namespace Nebulark.Desktop.Art;
 /// </summary>
 internal static class HandPainter
 {
-    public const string Name = "hand";
+    public const string Name = SpriteNames.Hand;
 
     /// <summary>The overlay's fingertip in the 100-unit square, whose y runs downwards.</summary>
     private static readonly SKPoint Fingertip = new((0.5f + TutorialUI.Fingertip.X) * 100f, (0.5f - TutorialUI.Fingertip.Y) * 100f);

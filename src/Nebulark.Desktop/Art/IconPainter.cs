@@ -1,5 +1,5 @@
 using Nebulark.Engine.Rendering;
-using Nebulark.Scripts.UI;
+using Nebulark.Scenes;
 using SkiaSharp;
 
 namespace Nebulark.Desktop.Art;
@@ -8,16 +8,15 @@ namespace Nebulark.Desktop.Art;
 /// next life and the checkmark of the settings switches, lit from the upper left like the planets.</summary>
 internal static class IconPainter
 {
-    public static readonly IReadOnlyList<string> Names =
-        [PanelSprites.Gems, PanelSprites.Heart, PanelSprites.Coin, PanelSprites.Clock, PanelSprites.Checkmark];
+    public static readonly IReadOnlyList<string> Names = SpriteNames.Icons;
 
     public static SpriteImage Paint(string name, int size) => SpriteSurface.Paint(name, size, size, name switch
     {
-        PanelSprites.Gems => Gem,
-        PanelSprites.Heart => Heart,
-        PanelSprites.Coin => Coin,
-        PanelSprites.Clock => Clock,
-        PanelSprites.Checkmark => Check,
+        SpriteNames.Gems => Gem,
+        SpriteNames.Heart => Heart,
+        SpriteNames.Coin => Coin,
+        SpriteNames.Clock => Clock,
+        SpriteNames.Checkmark => Check,
         _ => throw new ArgumentOutOfRangeException(nameof(name), $"There is no icon \"{name}\"."),
     });
 

@@ -1,5 +1,5 @@
 using Nebulark.Engine.Rendering;
-using Nebulark.Scripts.UI;
+using Nebulark.Scenes;
 using SkiaSharp;
 
 namespace Nebulark.Desktop.Art;
@@ -10,10 +10,10 @@ namespace Nebulark.Desktop.Art;
 /// </summary>
 internal static class LevelButtonPainter
 {
-    public const string DisabledName = LevelButton.LockedSprite;
+    public const string DisabledName = SpriteNames.DisabledLevelButton;
 
     /// <summary>The button names for 0, 1, 2 and 3 stars earned.</summary>
-    public static readonly IReadOnlyList<string> Names = LevelButton.StarSprites;
+    public static readonly IReadOnlyList<string> Names = SpriteNames.LevelButtons;
 
     /// <summary>The sprites are 25 % taller than wide, to leave room for the stars under the disc.</summary>
     public static int HeightFor(int width) => width * 5 / 4;

@@ -1,4 +1,5 @@
 using Nebulark.Engine.Rendering;
+using Nebulark.Scenes;
 using SkiaSharp;
 
 namespace Nebulark.Desktop.Art;
@@ -9,10 +10,10 @@ namespace Nebulark.Desktop.Art;
 /// </summary>
 internal static class PlanetPainter
 {
-    public const int Count = 7;
+    public const int Count = SpriteNames.PlanetCount;
 
     /// <summary>The atlas name of planet <paramref name="planet"/> (0 to 6): "planet_1" … "planet_7".</summary>
-    public static string Name(int planet) => $"planet_{planet + 1}";
+    public static string Name(int planet) => SpriteNames.Planet(planet);
 
     public static SpriteImage Paint(int planet, int size) => SpriteSurface.Paint(Name(planet), size, size, planet switch
     {

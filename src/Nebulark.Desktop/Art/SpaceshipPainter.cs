@@ -1,4 +1,5 @@
 using Nebulark.Engine.Rendering;
+using Nebulark.Scenes;
 using SkiaSharp;
 
 namespace Nebulark.Desktop.Art;
@@ -7,7 +8,7 @@ namespace Nebulark.Desktop.Art;
 internal static class SpaceshipPainter
 {
     /// <summary>The atlas names from the smallest ship to the largest (their capitalisation differs on purpose).</summary>
-    public static readonly IReadOnlyList<string> Names = ["SmallSpaceShip", "MediumSpaceShip", "LargeSpaceship", "ExtraLargeSpaceship"];
+    public static readonly IReadOnlyList<string> Names = SpriteNames.Spaceships;
 
     private static readonly float[] Scales = [0.56f, 0.7f, 0.84f, 0.98f];
 

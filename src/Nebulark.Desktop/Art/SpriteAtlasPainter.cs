@@ -1,4 +1,6 @@
 using Nebulark.Engine.Rendering;
+using Nebulark.Scenes;
+
 namespace Nebulark.Desktop.Art;
 
 /// <summary>
@@ -7,31 +9,10 @@ namespace Nebulark.Desktop.Art;
 /// </summary>
 public static class SpriteAtlasPainter
 {
-    /// <summary>Every sprite name the atlas holds, in the order the preview shows them.</summary>
-    public static IReadOnlyList<string> Names { get; } =
-    [
-        .. Enumerable.Range(0, PlanetPainter.Count).Select(PlanetPainter.Name),
-        AsteroidPainter.Name,
-        BlackHolePainter.Name,
-        .. SpaceshipPainter.Names,
-        StarPainter.EmptyName,
-        StarPainter.FullName,
-        .. LevelButtonPainter.Names,
-        LevelButtonPainter.DisabledName,
-        BoardPainter.TileName,
-        BackdropPainter.Name,
-        UiPainter.PanelName,
-        UiPainter.ButtonName,
-        EffectPainter.SparkName,
-        HandPainter.Name,
-        UiPainter.WhiteName,
-        EffectPainter.GlowName,
-        .. IconPainter.Names,
-    ];
-
     /// <summary>
-    /// Paints every sprite. Board pieces are <paramref name="cellPixels"/> square; the backdrop, panel, button
-    /// and white square have fixed sizes (see <see cref="SpriteImage.Border"/> for the stretchable ones).
+    /// Paints every sprite of <see cref="SpriteNames.All"/>. Board pieces are <paramref name="cellPixels"/> square;
+    /// the backdrop, panel, button and white square have fixed sizes (see <see cref="SpriteImage.Border"/> for the
+    /// stretchable ones).
     /// </summary>
     public static IReadOnlyDictionary<string, SpriteImage> PaintAll(int cellPixels = 128)
     {

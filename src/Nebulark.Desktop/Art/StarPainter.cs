@@ -1,4 +1,5 @@
 using Nebulark.Engine.Rendering;
+using Nebulark.Scenes;
 using SkiaSharp;
 
 namespace Nebulark.Desktop.Art;
@@ -6,8 +7,8 @@ namespace Nebulark.Desktop.Art;
 /// <summary>Paints the rating stars: a filled golden star and the empty slot it fills.</summary>
 internal static class StarPainter
 {
-    public const string FullName = "StarFull";
-    public const string EmptyName = "StarEmpty";
+    public const string FullName = SpriteNames.StarFull;
+    public const string EmptyName = SpriteNames.StarEmpty;
 
     public static SpriteImage PaintFull(int size) => SpriteSurface.Paint(FullName, size, size, c => Full(c, 50, 52, 40));
 

@@ -1,4 +1,5 @@
 using Nebulark.Engine.Rendering;
+using Nebulark.Scenes;
 using SkiaSharp;
 
 namespace Nebulark.Desktop.Art;
@@ -6,9 +7,9 @@ namespace Nebulark.Desktop.Art;
 /// <summary>Paints the interface pieces: the dark-glass panel, the cyan button and the plain white square.</summary>
 internal static class UiPainter
 {
-    public const string PanelName = "panel";
-    public const string ButtonName = "button";
-    public const string WhiteName = "white";
+    public const string PanelName = SpriteNames.Panel;
+    public const string ButtonName = SpriteNames.Button;
+    public const string WhiteName = SpriteNames.White;
 
     /// <summary>The panel is 128 pixels square; its rounded corners and edge fit in a 40-pixel border.</summary>
     public const int PanelSize = 128;

@@ -8,7 +8,7 @@ namespace Nebulark.Desktop.CommandLine;
 /// </summary>
 public sealed record PlayOptions
 {
-    public string Scene { get; init; } = LevelSelectScene.Name;
+    public string Scene { get; init; } = SceneNames.LevelSelect;
     public string? DataDir { get; init; }
     public int? Seed { get; init; }
     public bool Headless { get; init; }
@@ -27,7 +27,7 @@ public sealed record PlayOptions
             {
                 case "--level":
                     if (sceneGiven) throw new UsageException("give either --level or --scene, once");
-                    options = options with { Scene = LevelScene.SceneName(reader.Int(arg, 1, GameScenes.LevelCount)) };
+                    options = options with { Scene = SceneNames.Level(reader.Int(arg, 1, GameScenes.LevelCount)) };
                     sceneGiven = true;
                     break;
                 case "--scene":

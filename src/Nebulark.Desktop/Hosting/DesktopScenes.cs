@@ -9,8 +9,8 @@ public static class DesktopScenes
     public static void Register(World world)
     {
         GameScenes.Register(world);
-        GameScenes.RegisterWithAdverts(world, HudSandboxScene.Name, HudSandboxScene.Build);
-        GameScenes.RegisterWithAdverts(world, TimeUpSandboxScene.Name, TimeUpSandboxScene.Build);
-        GameScenes.RegisterWithAdverts(world, LastMoveSandboxScene.Name, LastMoveSandboxScene.Build);
+        GameScenes.RegisterWithAdverts(world, SceneNames.HudSandbox, HudSandboxScene.Build);
+        GameScenes.RegisterWithAdverts(world, SceneNames.TimeUpSandbox, TimeUpSandboxScene.Build);
+        GameScenes.RegisterWithAdverts(world, SceneNames.LastMoveSandbox, LastMoveSandboxScene.Build);
     }
 }

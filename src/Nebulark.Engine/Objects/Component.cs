@@ -42,6 +42,8 @@ public abstract class Component
 
     public T? GetComponent<T>() where T : class => Object.GetComponent<T>();
 
+    public T RequireComponent<T>() where T : class => Object.RequireComponent<T>();
+
     /// <summary>Starts a routine; it runs at once up to its first wait.</summary>
     public Routine StartRoutine(IEnumerator routine) => World.Routines.Start(routine, this, null);
 

@@ -67,6 +67,10 @@ public sealed class SceneObject
         return null;
     }
 
+    /// <summary>The component the object's wiring depends on; throws with the object's name when it lacks one.</summary>
+    public T RequireComponent<T>() where T : class =>
+        GetComponent<T>() ?? throw new InvalidOperationException($"object \"{Name}\" has no {typeof(T).Name}");
+
     public IEnumerable<T> GetComponents<T>() where T : class
     {
         foreach (var c in _components)

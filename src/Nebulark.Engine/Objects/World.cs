@@ -119,6 +119,15 @@ public sealed class World
         return null;
     }
 
+    /// <summary>
+    /// The component on the named object that the caller cannot work without; throws with the object's name and
+    /// the component's type when the scene lacks either, so a misspelt name fails where it is wired.
+    /// </summary>
+    public T Require<T>(string objectName, bool includeInactive = false) where T : class =>
+        (Find(objectName, includeInactive)
+            ?? throw new InvalidOperationException($"scene \"{ActiveSceneName}\" has no object \"{objectName}\" (wanted its {typeof(T).Name})"))
+        .RequireComponent<T>();
+
     public SceneObject? FindWithTag(string tag, bool includeInactive = false)
     {
         foreach (var o in _objects)

@@ -6,10 +6,10 @@ namespace Nebulark.Scenes;
 public static class GameAssetsObject
 {
     public static GameAssets Create(World world) =>
-        new SceneObject(world, "GameAssets").AddComponent<GameAssets>(a =>
+        new SceneObject(world, SceneObjectNames.GameAssets).AddComponent<GameAssets>(a =>
         {
             a.PieceTemplates = PieceTemplates.All();
             a.BackgroundTemplate = PieceTemplates.Background();
-            a.PlanetAssets = Enumerable.Range(0, 7).Select(i => new PlanetAsset((PlanetType)i, $"planet_{i + 1}")).ToArray();
+            a.PlanetAssets = Enumerable.Range(0, SpriteNames.PlanetCount).Select(i => new PlanetAsset((PlanetType)i, SpriteNames.Planet(i))).ToArray();
         });
 }

@@ -1,3 +1,4 @@
+using Nebulark.Config;
 using Nebulark.Scripts.Ads;
 using Nebulark.Scripts.Core;
 using Nebulark.Scripts.levels.production;
@@ -8,19 +9,17 @@ namespace Nebulark.Scenes;
 /// <summary>Registers every scene of the game with a world.</summary>
 public static class GameScenes
 {
-    public const int LevelCount = 50;
-
     // Read and checked once per run: a fault in the level data stops the game the first time scenes are registered.
     private static readonly Lazy<IReadOnlyList<LevelDefinition>> Levels = new(LevelCatalog.LoadDefault);
 
-    /// <summary>Registers the level select and "level1"…"level50" from the game's level data.</summary>
+    /// <summary>How many levels the game has: as many as its level data holds.</summary>
+    public static int LevelCount => Levels.Value.Count;
+
+    /// <summary>Registers the level select and "level1", "level2"… from the game's level data.</summary>
     public static void Register(World world) => Register(world, Levels.Value);
 
     /// <summary>The game's own definition of a level, 1 to <see cref="LevelCount"/>.</summary>
     public static LevelDefinition Definition(int level) => Levels.Value[level - 1];
-
-    /// <summary>The scene that tries the highlight grid on the tutorial test layout.</summary>
-    public const string TestTutorialSceneName = "testTutorial";
 
     /// <summary>The tutorial test layout as a move level whose script locks all but two cells.</summary>
     public static readonly LevelDefinition TestTutorial = new()
@@ -37,10 +36,10 @@ public static class GameScenes
     /// the tutorial test scene.</summary>
     public static void Register(World world, IReadOnlyList<LevelDefinition> levels)
     {
-        RegisterWithAdverts(world, LevelSelectScene.Name, w => LevelSelectScene.Build(w, levels.Count));
+        RegisterWithAdverts(world, SceneNames.LevelSelect, w => LevelSelectScene.Build(w, levels.Count));
         foreach (var definition in levels)
-            RegisterWithAdverts(world, LevelScene.SceneName(definition.Level), w => LevelScene.Build(w, definition));
-        RegisterWithAdverts(world, TestTutorialSceneName, w => LevelScene.Build(w, TestTutorial));
+            RegisterWithAdverts(world, SceneNames.Level(definition.Level), w => LevelScene.Build(w, definition));
+        RegisterWithAdverts(world, SceneNames.TestTutorial, w => LevelScene.Build(w, TestTutorial));
     }
 
     /// <summary>Registers a scene built as the game's own are: the advert manager comes first, so the banner's strip

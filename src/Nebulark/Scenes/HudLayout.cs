@@ -15,7 +15,7 @@ public static class HudLayout
     {
         var (hudObject, stars) = BuildBand(root);
         var hud = hudObject.AddComponent<HUD>(h => h.Stars = stars);
-        var subText = root.World.Find("RemainingSubText")!.GetComponent<UiLabel>()!;
+        var subText = root.World.Require<UiLabel>(SceneObjectNames.RemainingSubText);
         hudObject.AddComponent<RemainingKind>(k => k.SubText = subText);
         return hud;
     }
@@ -29,13 +29,13 @@ public static class HudLayout
         var hudObject = new SceneObject(world, "HUD", root.Object);
         hudObject.AddComponent<GoalDisplay>();
 
-        var band = UiFactory.Sprite(hudObject, "MainScoreDisplay", "panel", 520, BandHeight);
+        var band = UiFactory.Sprite(hudObject, SceneObjectNames.MainScoreDisplay, SpriteNames.Panel, 520, BandHeight);
         band.BlocksPresses = true;
         UiFactory.Anchor(band, root, 0, 1, 1, 1, 10, -BandHeight - 6, -10, -6);
 
-        var remaining = UiFactory.At(UiFactory.Group(band.Object, HUD.RemainingName, 130, 120), -180, 0);
-        UiFactory.At(UiFactory.Label(remaining.Object, HUD.RemainingTextName, "", 56, 130, 70), 0, 14);
-        UiFactory.At(UiFactory.Label(remaining.Object, "RemainingSubText", "moves", 20, 130, 30, color: UiFactory.Accent), 0, -38);
+        var remaining = UiFactory.At(UiFactory.Group(band.Object, SceneObjectNames.Remaining, 130, 120), -180, 0);
+        UiFactory.At(UiFactory.Label(remaining.Object, SceneObjectNames.RemainingText, "", 56, 130, 70), 0, 14);
+        UiFactory.At(UiFactory.Label(remaining.Object, SceneObjectNames.RemainingSubText, "moves", 20, 130, 30, color: UiFactory.Accent), 0, -38);
 
         var meter = UiFactory.At(UiFactory.Group(band.Object, "StarMeter", 150, 60), -30, 18);
         var stars = new Widget[4];
@@ -43,13 +43,13 @@ public static class HudLayout
         {
             var image = UiFactory.Group(meter.Object, $"Stars{count}", 150, 50);
             for (var i = 0; i < 3; i++)
-                UiFactory.At(UiFactory.Sprite(image.Object, $"Star{i}", i < count ? "StarFull" : "StarEmpty", 44, 44, 1), (i - 1) * 46, 0);
+                UiFactory.At(UiFactory.Sprite(image.Object, $"Star{i}", i < count ? SpriteNames.StarFull : SpriteNames.StarEmpty, 44, 44, 1), (i - 1) * 46, 0);
             stars[count] = image;
         }
         UiFactory.At(UiFactory.Label(band.Object, "ScoreText", "0", 24, 150, 34), -30, -36).Object.AddComponent<ScoreLabel>();
 
         for (var i = 0; i < 3; i++)
-            UiFactory.At(UiFactory.Group(band.Object, GoalDisplay.SlotName(i), 70, 110), 90 + i * 72, 0);
+            UiFactory.At(UiFactory.Group(band.Object, SceneObjectNames.GoalDisplayItemSlot(i), 70, 110), 90 + i * 72, 0);
 
         return (hudObject, stars);
     }
@@ -58,7 +58,7 @@ public static class HudLayout
     {
         tile.AddComponent<Widget>(w => { w.Width = 70; w.Height = 110; });
         tile.AddComponent<GoalDisplayItem>();
-        UiFactory.At(UiFactory.Sprite(tile, "Sprite", "planet_1", 58, 58, 1), 0, 18);
-        UiFactory.At(UiFactory.Label(tile, "Label", "", 26, 70, 34), 0, -34);
+        UiFactory.At(UiFactory.Sprite(tile, SceneObjectNames.GoalTileSprite, SpriteNames.Planet(0), 58, 58, 1), 0, 18);
+        UiFactory.At(UiFactory.Label(tile, SceneObjectNames.GoalTileLabel, "", 26, 70, 34), 0, -34);
     });
 }

@@ -6,8 +6,6 @@ namespace Nebulark.Scenes;
 /// <summary>"hudSandbox": the head-up display on its own, with buttons that add goals, satisfy them and change the count.</summary>
 public static class HudSandboxScene
 {
-    public const string Name = "hudSandbox";
-
     public static void Build(World world)
     {
         GameAssetsObject.Create(world);

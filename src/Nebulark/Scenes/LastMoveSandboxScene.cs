@@ -1,3 +1,5 @@
+using Nebulark.Config;
+
 namespace Nebulark.Scenes;
 
 /// <summary>
@@ -6,7 +8,6 @@ namespace Nebulark.Scenes;
 /// </summary>
 public static class LastMoveSandboxScene
 {
-    public const string Name = "lastMoveSandbox";
     public const int Level = 4;
 
     public static LevelDefinition Definition => GameScenes.Definition(Level) with { Moves = 1 };

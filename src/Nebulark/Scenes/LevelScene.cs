@@ -1,4 +1,4 @@
-using System.Globalization;
+using Nebulark.Config;
 using Nebulark.Scripts.Core;
 using Nebulark.Scripts.InputManagers;
 using Nebulark.Scripts.levels.production;
@@ -12,9 +12,6 @@ public static class LevelScene
 {
     /// <summary>The sprite layer the board camera draws.</summary>
     public const int BoardLayer = 0;
-
-    /// <summary>The level's scene name, also the display's key for the level's best stars in the save.</summary>
-    public static string SceneName(int level) => string.Create(CultureInfo.InvariantCulture, $"level{level}");
 
     public static void Build(World world, LevelDefinition def)
     {
@@ -34,13 +31,13 @@ public static class LevelScene
         }
         GameOverLayout.Build(ui);
 
-        var camera = new SceneObject(world, ScaleCameraToGrid.MainCameraName);
+        var camera = new SceneObject(world, SceneObjectNames.MainCamera);
         camera.Transform.LocalPosition = new Vector3(0, 0, -10);
         camera.AddComponent<Camera>(c => c.CullingMask = 1 << BoardLayer);
         camera.AddComponent<ScaleCameraToGrid>();
         var backdrop = new SceneObject(world, "Backdrop", camera);
         backdrop.Transform.LocalPosition = new Vector3(0, 0, 20);
-        backdrop.AddComponent<SpriteRenderer>(r => { r.Sprite = "backdrop"; r.SortingOrder = -100; r.Layer = BoardLayer; });
+        backdrop.AddComponent<SpriteRenderer>(r => { r.Sprite = SpriteNames.Backdrop; r.SortingOrder = -100; r.Layer = BoardLayer; });
         backdrop.AddComponent<Backdrop>();
 
         // The cells are centred half a cell left of and above the board's own position.

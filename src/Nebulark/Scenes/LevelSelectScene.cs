@@ -11,8 +11,6 @@ namespace Nebulark.Scenes;
 /// </summary>
 public static class LevelSelectScene
 {
-    public const string Name = GameOver.DefaultLevelSelectScene;
-
     private const float StatusHeight = 90f;
     private const float BottomBand = 120f;
 
@@ -22,7 +20,7 @@ public static class LevelSelectScene
         if (world.Templates.Load(LevelButtonRow.TemplateName) is null) world.Templates.Add(RowTemplate());
 
         var root = UiFactory.Root(world);
-        UiFactory.Sprite(root.Object, "Backdrop", "backdrop", 540, 960, -10).AnchorTo(root);
+        UiFactory.Sprite(root.Object, "Backdrop", SpriteNames.Backdrop, 540, 960, -10).AnchorTo(root);
 
         var holder = new SceneObject(world, LevelSelect.ObjectName, root.Object);
         var window = UiFactory.Add<UiPanel>(holder, PopupPanel.LevelSelectWindowName, 540, 960);
@@ -40,10 +38,10 @@ public static class LevelSelectScene
         var bottom = UiFactory.Group(window.Object, "BottomBar", 540, BottomBand);
         UiFactory.Anchor(bottom, root, 0, 0, 1, 0, 0, 0, 0, BottomBand);
         var gems = UiFactory.At(UiFactory.Button(bottom.Object, LevelSelect.GemsSpriteName, "+20", 170, 64, 4, () => levelSelect.OnAddCoins()), -150, 0);
-        UiFactory.At(UiFactory.Sprite(gems.Object, "Icon", PanelSprites.Gems, 44, 44, 6), -52, 0);
-        var gemsOff = UiFactory.At(UiFactory.Sprite(bottom.Object, LevelSelect.GemsSpriteDisabledName, "button", 170, 64, 4), -150, 0);
+        UiFactory.At(UiFactory.Sprite(gems.Object, "Icon", SpriteNames.Gems, 44, 44, 6), -52, 0);
+        var gemsOff = UiFactory.At(UiFactory.Sprite(bottom.Object, LevelSelect.GemsSpriteDisabledName, SpriteNames.Button, 170, 64, 4), -150, 0);
         gemsOff.Color = new Color(0.45f, 0.47f, 0.55f, 0.8f);
-        UiFactory.At(UiFactory.Sprite(gemsOff.Object, "Icon", PanelSprites.Gems, 44, 44, 6), -52, 0).Color = new Color(0.6f, 0.6f, 0.65f, 0.7f);
+        UiFactory.At(UiFactory.Sprite(gemsOff.Object, "Icon", SpriteNames.Gems, 44, 44, 6), -52, 0).Color = new Color(0.6f, 0.6f, 0.65f, 0.7f);
         UiFactory.Label(gemsOff.Object, "Caption", "+20", 27, 170, 64, depth: 5, color: new Color(0.2f, 0.22f, 0.3f));
         UiFactory.At(UiFactory.Button(bottom.Object, "SettingsButton", "Settings", 170, 64, 4, () => levelSelect.OnSettings()), 150, 0);
         UiFactory.At(UiFactory.Button(bottom.Object, LevelSelect.ClearSettingsButtonName, "Erase", 110, 50, 4, () => levelSelect.OnClearSettings()), 0, 0);
@@ -65,12 +63,12 @@ public static class LevelSelectScene
     {
         var bar = UiFactory.Add<UiPanel>(parent, PopupPanel.GameStatusWindowName, 520, StatusHeight, p => p.Depth = 5);
         UiFactory.Anchor(bar, root, 0, 1, 1, 1, 10, -StatusHeight - 6, -10, -6);
-        UiFactory.Sprite(bar.Object, "Band", "panel", 520, StatusHeight).AnchorTo(bar);
-        UiFactory.At(UiFactory.Sprite(bar.Object, GameStatus.LivesSpriteName, PanelSprites.Heart, 56, 56, 1), -200, 0);
+        UiFactory.Sprite(bar.Object, "Band", SpriteNames.Panel, 520, StatusHeight).AnchorTo(bar);
+        UiFactory.At(UiFactory.Sprite(bar.Object, GameStatus.LivesSpriteName, SpriteNames.Heart, 56, 56, 1), -200, 0);
         UiFactory.At(UiFactory.Label(bar.Object, GameStatus.LivesTextName, "", 40, 90, 60, TextAlignment.Left), -120, 0);
-        UiFactory.At(UiFactory.Sprite(bar.Object, GameStatus.TimerSpriteName, PanelSprites.Clock, 56, 56, 1), -200, 0);
+        UiFactory.At(UiFactory.Sprite(bar.Object, GameStatus.TimerSpriteName, SpriteNames.Clock, 56, 56, 1), -200, 0);
         UiFactory.At(UiFactory.Label(bar.Object, GameStatus.TimerTextName, "", 36, 130, 60, TextAlignment.Left), -100, 0);
-        UiFactory.At(UiFactory.Sprite(bar.Object, "CoinSprite", PanelSprites.Coin, 52, 52, 1), 110, 0);
+        UiFactory.At(UiFactory.Sprite(bar.Object, "CoinSprite", SpriteNames.Coin, 52, 52, 1), 110, 0);
         UiFactory.At(UiFactory.Label(bar.Object, GameStatus.GemsLabelName, "", 40, 110, 60, TextAlignment.Left), 200, 0);
         bar.Object.AddComponent<GameStatus>();
     }
@@ -80,10 +78,10 @@ public static class LevelSelectScene
     {
         var window = UiFactory.Add<UiPanel>(holder, name, 540, 960, p => p.Depth = 200);
         window.AnchorTo(root);
-        var veil = UiFactory.Sprite(window.Object, "Veil", "white", 540, 960, 0);
+        var veil = UiFactory.Sprite(window.Object, "Veil", SpriteNames.White, 540, 960, 0);
         veil.Color = new Color(0.02f, 0.02f, 0.08f, 0.5f);
         veil.AnchorTo(root);
-        var card = UiFactory.Sprite(window.Object, "Card", "panel", 460, height, 1);
+        var card = UiFactory.Sprite(window.Object, "Card", SpriteNames.Panel, 460, height, 1);
         UiFactory.At(UiFactory.Label(card.Object, name + "Title", title, 40, 420, 56, depth: 3), 0, height / 2 - 50);
         window.Object.SetActive(false);
         return card;
@@ -125,8 +123,8 @@ public static class LevelSelectScene
     {
         var row = UiFactory.At(UiFactory.Group(card, name + "Row", 360, 56), 0, y);
         UiFactory.At(UiFactory.Label(row.Object, "Caption", caption, 32, 220, 56, TextAlignment.Left, depth: 3), -60, 0);
-        var box = UiFactory.At(UiFactory.Sprite(row.Object, name, "panel", 56, 56, 3), 140, 0);
-        var check = UiFactory.Sprite(box.Object, "Checkmark", PanelSprites.Checkmark, 44, 44, 4);
+        var box = UiFactory.At(UiFactory.Sprite(row.Object, name, SpriteNames.Panel, 56, 56, 3), 140, 0);
+        var check = UiFactory.Sprite(box.Object, "Checkmark", SpriteNames.Checkmark, 44, 44, 4);
         box.Object.AddComponent<UiToggle>(t =>
         {
             t.Checkmark = check;
@@ -162,7 +160,7 @@ public static class LevelSelectScene
         for (var i = 0; i < LevelButtonRow.ButtonCount; i++)
         {
             var button = UiFactory.At(UiFactory.Group(row, LevelButtonRow.ButtonName(i), 84, 100), (i - 1) * 150, 0);
-            UiFactory.Sprite(button.Object, LevelButton.SpriteName, LevelButton.StarSprites[0], 80, 100, 1);
+            UiFactory.Sprite(button.Object, LevelButton.SpriteName, SpriteNames.LevelButtons[0], 80, 100, 1);
             UiFactory.At(UiFactory.Label(button.Object, LevelButton.LabelName, "", 34, 80, 50, depth: 2), 0, 10);
             button.Object.AddComponent<UiButton>();
             button.Object.AddComponent<LevelButton>();

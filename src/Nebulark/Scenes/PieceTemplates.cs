@@ -30,34 +30,34 @@ public static class PieceTemplates
     [
         Template(PieceType.Empty, null, 0),
         Template(PieceType.Blank, null, 0),
-        Template(PieceType.Normal, "planet_1", 10, o =>
+        Template(PieceType.Normal, SpriteNames.Planet(0), 10, o =>
         {
             o.AddComponent<MovablePiece>();
             o.AddComponent<PlanetPiece>();
             o.AddComponent<ClearablePiece>(c => c.ClearAnimation = ClearClip);
             o.AddComponent<ClearBurst>(b => b.Tint = SparkTint);
         }),
-        Template(PieceType.Asteroid, "asteroid_01", 20, o =>
+        Template(PieceType.Asteroid, SpriteNames.Asteroid, 20, o =>
         {
             o.AddComponent<ClearablePiece>(c => c.ClearAnimation = ClearClip);
             o.AddComponent<ClearBurst>(b => b.Tint = RockTint);
         }),
-        Template(PieceType.RowClear, "SmallSpaceShip", 30, o => { o.AddComponent<MovablePiece>(); o.AddComponent<ClearLinePiece>(c => { c.IsRow = true; c.ClearAnimation = ClearClip; }); }),
-        Template(PieceType.ColumnClear, "SmallSpaceShip", 30, o => { o.AddComponent<MovablePiece>(); o.AddComponent<ClearLinePiece>(c => { c.IsRow = false; c.ClearAnimation = ClearClip; }); }),
-        Template(PieceType.BlackHole, "black_hole", 50, o =>
+        Template(PieceType.RowClear, SpriteNames.SmallSpaceship, 30, o => { o.AddComponent<MovablePiece>(); o.AddComponent<ClearLinePiece>(c => { c.IsRow = true; c.ClearAnimation = ClearClip; }); }),
+        Template(PieceType.ColumnClear, SpriteNames.SmallSpaceship, 30, o => { o.AddComponent<MovablePiece>(); o.AddComponent<ClearLinePiece>(c => { c.IsRow = false; c.ClearAnimation = ClearClip; }); }),
+        Template(PieceType.BlackHole, SpriteNames.BlackHole, 50, o =>
         {
             o.AddComponent<MovablePiece>();
             o.AddComponent<ClearColorPiece>(c => c.ClearAnimation = ClearClip);
             o.AddComponent<AppearGlow>();
         }, spins: true),
-        Spaceship(PieceType.SmallSpaceship, "SmallSpaceShip", ExplosionType.Small),
-        Spaceship(PieceType.MediumSpaceship, "MediumSpaceShip", ExplosionType.Medium),
-        Spaceship(PieceType.LargeSpaceship, "LargeSpaceship", ExplosionType.Large),
-        Spaceship(PieceType.ExtraLargeSpaceship, "ExtraLargeSpaceship", ExplosionType.ExtraLarge),
+        Spaceship(PieceType.SmallSpaceship, SpriteNames.SmallSpaceship, ExplosionType.Small),
+        Spaceship(PieceType.MediumSpaceship, SpriteNames.MediumSpaceship, ExplosionType.Medium),
+        Spaceship(PieceType.LargeSpaceship, SpriteNames.LargeSpaceship, ExplosionType.Large),
+        Spaceship(PieceType.ExtraLargeSpaceship, SpriteNames.ExtraLargeSpaceship, ExplosionType.ExtraLarge),
     ];
 
     public static ObjectTemplate Background() => new("Tile", o =>
-        o.AddComponent<SpriteRenderer>(r => { r.Sprite = "tile"; r.Size = new Vector2(0.96f); r.SortingOrder = TileSortingOrder; }));
+        o.AddComponent<SpriteRenderer>(r => { r.Sprite = SpriteNames.Tile; r.Size = new Vector2(0.96f); r.SortingOrder = TileSortingOrder; }));
 
     private static PieceTemplate Spaceship(PieceType type, string sprite, ExplosionType explosion) =>
         Template(type, sprite, 50, o =>
@@ -75,7 +75,7 @@ public static class PieceTemplates
             o.AddComponent<GamePiece>(p => p.Score = score);
             kind?.Invoke(o);
             if (sprite is null) return;
-            var picture = new SceneObject(o.World, "piece", o);
+            var picture = new SceneObject(o.World, SceneObjectNames.PieceSprite, o);
             picture.AddComponent<SpriteRenderer>(r => { r.Sprite = sprite; r.Size = new Vector2(0.86f); r.SortingOrder = PieceSortingOrder; });
             if (spins) picture.AddComponent<Spin>();
             o.AddComponent<BoxCollider2D>();

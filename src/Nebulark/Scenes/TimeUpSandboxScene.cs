@@ -1,3 +1,5 @@
+using Nebulark.Config;
+
 namespace Nebulark.Scenes;
 
 /// <summary>
@@ -6,7 +8,6 @@ namespace Nebulark.Scenes;
 /// </summary>
 public static class TimeUpSandboxScene
 {
-    public const string Name = "timeUpSandbox";
     public const int Level = 8;
     public const int Seconds = 4;
 

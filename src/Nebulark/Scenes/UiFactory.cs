@@ -1,6 +1,5 @@
 using Nebulark.Engine.UI;
 using Nebulark.Scripts.Utilities;
-using Nebulark.Scripts.Core;
 
 namespace Nebulark.Scenes;
 
@@ -15,7 +14,7 @@ public static class UiFactory
     {
         var root = new SceneObject(world, name);
         var ui = root.AddComponent<UiRoot>();
-        var camera = new SceneObject(world, ScaleCameraToGrid.UiCameraName, root);
+        var camera = new SceneObject(world, SceneObjectNames.UiCamera, root);
         camera.Transform.LocalPosition = new Vector3(0, 0, -10);
         camera.AddComponent<Camera>(c => { c.Depth = 10; c.CullingMask = 1 << UiEventCamera.UiLayer; });
         camera.AddComponent<UiEventCamera>();
@@ -57,7 +56,7 @@ public static class UiFactory
     /// <summary>A rounded button with a caption that lights up under the pointer; the actions run when it is clicked.</summary>
     public static UiButton Button(SceneObject parent, string name, string caption, float width, float height, int depth, params Action[] onClick)
     {
-        var face = Sprite(parent, name, "button", width, height, depth);
+        var face = Sprite(parent, name, SpriteNames.Button, width, height, depth);
         Label(face.Object, "Caption", caption, height * 0.42f, width, height, depth: depth + 1, color: new Color(0.05f, 0.1f, 0.2f));
         var button = face.Object.AddComponent<UiButton>(b =>
         {

@@ -1,4 +1,4 @@
-using Nebulark.Scenes;
+using Nebulark.Config;
 
 namespace Nebulark.Simulation;
 

@@ -1,3 +1,4 @@
+using Nebulark.Config;
 using Nebulark.Engine.Hosting;
 using Nebulark.Engine.Input;
 using Nebulark.Engine.Platform;
@@ -32,7 +33,7 @@ public sealed class LevelSession : IDisposable
         Definition = definition;
         Grid = host.World.FindObjectOfType<GameGrid>()!;
         Level = host.World.FindObjectOfType<Level>()!;
-        Camera = host.World.Find(ScaleCameraToGrid.MainCameraName)!.GetComponent<Camera>()!;
+        Camera = host.World.Require<Camera>(SceneObjectNames.MainCamera);
         var thread = Environment.CurrentManagedThreadId;
         _logSink = Log.AddSink((_, line) =>
         {
@@ -60,7 +61,7 @@ public sealed class LevelSession : IDisposable
     {
         GameRandom.Seed(seed);
         var host = new HeadlessHost(platform ?? new PlatformServices(), store);
-        var name = LevelScene.SceneName(definition.Level);
+        var name = SceneNames.Level(definition.Level);
         host.World.Scenes.Register(name, w => LevelScene.Build(w, definition));
         extraScenes?.Invoke(host.World);
         host.Open(name);

@@ -1,3 +1,4 @@
+using Nebulark.Config;
 using Nebulark.Engine;
 using Nebulark.Engine.Objects;
 using Nebulark.Scripts.Ads;

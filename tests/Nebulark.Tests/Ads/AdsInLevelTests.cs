@@ -1,8 +1,8 @@
 using System.Numerics;
+using Nebulark.Config;
 using Nebulark.Engine.Objects;
 using Nebulark.Engine.Rendering;
 using Nebulark.Engine.UI;
-using Nebulark.Scenes;
 using Nebulark.Scripts.Ads;
 using Nebulark.Scripts.Ads.HouseAds;
 using Nebulark.Scripts.Core;

@@ -1,8 +1,9 @@
 using System.Numerics;
+using Nebulark.Config;
 using Nebulark.Engine;
 using Nebulark.Engine.Audio;
-using Nebulark.Engine.Objects;
 using Nebulark.Engine.Hosting;
+using Nebulark.Engine.Objects;
 using Nebulark.Engine.Platform;
 using Nebulark.Scenes;
 using Nebulark.Scripts.Core;
@@ -29,7 +30,7 @@ internal sealed class BoardFixture : IDisposable
         Host = host;
         Grid = host.World.FindObjectOfType<GameGrid>()!;
         Level = host.World.FindObjectOfType<RecordingLevel>()!;
-        Sounds = host.World.Find(GameSounds.ObjectName)!;
+        Sounds = host.World.Find(SceneObjectNames.GameSounds)!;
         var thread = Environment.CurrentManagedThreadId;
         _errorSink = Log.AddSink((level, line) =>
         {

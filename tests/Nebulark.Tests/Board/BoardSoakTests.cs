@@ -1,5 +1,6 @@
 using System.Numerics;
 using Nebulark.Engine;
+using Nebulark.Scenes;
 using Nebulark.Scripts.Core;
 
 namespace Nebulark.Tests.Board;
@@ -15,7 +16,7 @@ public class BoardSoakTests
 
     private static readonly (int Dx, int Dy)[] Directions = [(0, -1), (0, 1), (-1, 0), (1, 0)];
 
-    public static TheoryData<int> Levels() => new(Enumerable.Range(1, 50));
+    public static TheoryData<int> Levels() => new(Enumerable.Range(1, GameScenes.LevelCount));
 
     [Theory]
     [MemberData(nameof(Levels))]

@@ -1,4 +1,5 @@
 using Nebulark.Engine;
+using Nebulark.Scenes;
 using Nebulark.Scripts.Core;
 using Nebulark.Simulation;
 
@@ -13,7 +14,7 @@ public class PlannerForesightTests
     private const int MovesPerRun = 10;
     private static readonly int[] Seeds = [1, 2, 3];
 
-    public static TheoryData<int> Levels() => new(Enumerable.Range(1, 50));
+    public static TheoryData<int> Levels() => new(Enumerable.Range(1, GameScenes.LevelCount));
 
     [Theory]
     [MemberData(nameof(Levels))]

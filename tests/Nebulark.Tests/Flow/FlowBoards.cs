@@ -1,4 +1,4 @@
-using Nebulark.Scenes;
+using Nebulark.Config;
 using Nebulark.Scripts.Core;
 
 namespace Nebulark.Tests.Flow;

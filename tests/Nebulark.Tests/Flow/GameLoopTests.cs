@@ -22,7 +22,7 @@ public class GameLoopTests
         Assert.Equal(0, GameManager.Instance.CurrentLives);
 
         run.Button("LevelsButton").Click();
-        Assert.True(run.Host.StepUntil(() => run.World.ActiveSceneName == LevelSelectScene.Name, 10));
+        Assert.True(run.Host.StepUntil(() => run.World.ActiveSceneName == SceneNames.LevelSelect, 10));
         run.Host.Step();
         Assert.True(run.Status.ShowsTimer);
         Assert.Equal("05:00", run.Status.TimerText);
@@ -30,7 +30,7 @@ public class GameLoopTests
         run.Button("level1button").Click();
         run.Host.Step();
         Assert.True(run.NoLives.IsOpen);
-        Assert.Equal(LevelSelectScene.Name, run.World.ActiveSceneName);
+        Assert.Equal(SceneNames.LevelSelect, run.World.ActiveSceneName);
 
         run.Button(NoLivesUI.GemsButtonName).Click();
         run.Host.Step();

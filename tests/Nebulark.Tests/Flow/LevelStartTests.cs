@@ -1,3 +1,5 @@
+using Nebulark.Config;
+using Nebulark.Engine.Hosting;
 using Nebulark.Scenes;
 using Nebulark.Scripts.Core;
 using Nebulark.Scripts.levels.production;
@@ -8,7 +10,7 @@ namespace Nebulark.Tests.Flow;
 
 public class LevelStartTests
 {
-    public static TheoryData<int> ProductionLevels() => new(Enumerable.Range(1, 50));
+    public static TheoryData<int> ProductionLevels() => new(Enumerable.Range(1, GameScenes.LevelCount));
 
     [Theory]
     [MemberData(nameof(ProductionLevels))]
@@ -21,6 +23,23 @@ public class LevelStartTests
             Assert.True(session.IsWaitingForMove);
             AssertBoardSound(session.Grid);
         }
+    }
+
+    [Theory]
+    [InlineData(SceneObjectNames.GameAssets, "GameAssets")]
+    [InlineData(SceneObjectNames.MainCamera, "Camera")]
+    public void A_level_scene_missing_a_wired_object_fails_at_its_first_frame_naming_it(string objectName, string component)
+    {
+        var host = new HeadlessHost();
+        host.World.Scenes.Register("level1", w =>
+        {
+            LevelScene.Build(w, LevelDefinition.Builtin(1));
+            w.Find(objectName)!.Name = objectName + "s";
+        });
+
+        var fault = Assert.Throws<InvalidOperationException>(() => host.Open("level1").Step(2));
+
+        Assert.Contains($"no object \"{objectName}\" (wanted its {component})", fault.Message);
     }
 
     internal static void AssertBoardSound(GameGrid grid)

@@ -1,3 +1,4 @@
+using Nebulark.Config;
 using Nebulark.Engine;
 using Nebulark.Scenes;
 using Nebulark.Scripts.Ads;
@@ -197,7 +198,7 @@ public class LevelVariantTests
 
         Assert.False(level.CanExtend);
         Assert.True(session.World.FindObjectOfType<GameOver>()!.IsShowing);
-        Assert.False(session.World.Find("PlayVideoButton", includeInactive: true)!.ActiveSelf);
+        Assert.False(session.World.Find(SceneObjectNames.PlayVideoButton, includeInactive: true)!.ActiveSelf);
         Assert.Throws<NotSupportedException>(level.Extend);
 
         var state = session.CurrentState;

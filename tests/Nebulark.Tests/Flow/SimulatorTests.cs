@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Nebulark.Config;
 using Nebulark.Desktop;
 using Nebulark.Desktop.CommandLine;
 using Nebulark.Desktop.Commands;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Nebulark.Scenes;
 using Nebulark.Engine;
 using Nebulark.Engine.Input;
 using Nebulark.Engine.UI;
@@ -254,7 +255,7 @@ public class TouchInputTests
     {
         using var session = Open();
         var grid = session.Grid;
-        var (at, piece) = PointOverAPlanet(session, "ReplayButton");
+        var (at, piece) = PointOverAPlanet(session, SceneObjectNames.ReplayButton);
         // Shown while the board still waits for a move, so a press that got through would be taken.
         if (screenShown) session.World.FindObjectOfType<GameOver>()!.ShowLose();
         session.Host.Step();
@@ -286,7 +287,7 @@ public class TouchInputTests
         Assert.NotNull(session.Grid.PressedPiece);
         using var log = Log.Capture();
 
-        var band = ScreenPointOf(session, "MainScoreDisplay");
+        var band = ScreenPointOf(session, SceneObjectNames.MainScoreDisplay);
         input.MouseMove(band);
         input.MouseDown(band);
         session.Host.Step();

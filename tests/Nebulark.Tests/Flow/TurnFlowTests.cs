@@ -1,5 +1,5 @@
+using Nebulark.Config;
 using Nebulark.Engine;
-using Nebulark.Scenes;
 using Nebulark.Scripts.Ads;
 using Nebulark.Scripts.Core;
 using Nebulark.Scripts.Core.GameState;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Nebulark.Config;
 using Nebulark.Engine.Rendering;
 using Nebulark.Scenes;
 using Nebulark.Scripts.Core;
@@ -111,7 +112,7 @@ public class GridModelTests
     {
         using var session = Layout(3, 3, "2..");
         var planet = session.Grid.PieceAt(0, 0);
-        var sprite = planet.Object.FindChild("piece")!.GetComponent<SpriteRenderer>()!;
+        var sprite = planet.Object.FindChild(SceneObjectNames.PieceSprite)!.RequireComponent<SpriteRenderer>();
         Assert.Equal("planet_3", sprite.Sprite);
         planet.PlanetComponent!.SetPlanet(PlanetType.Any);
         Assert.Equal(PlanetType.Any, planet.PlanetComponent.Planet);

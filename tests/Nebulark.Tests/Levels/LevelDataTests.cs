@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Nebulark.Config;
 using Nebulark.Desktop.Commands;
 using Nebulark.Engine.Hosting;
 using Nebulark.Scenes;
@@ -115,9 +116,9 @@ public sealed class LevelDataTests : IDisposable
     {
         using var host = new HeadlessHost();
         GameScenes.Register(host.World);
-        for (var n = 1; n <= GameScenes.LevelCount; n++) Assert.True(host.World.Scenes.Contains(LevelScene.SceneName(n)));
+        for (var n = 1; n <= GameScenes.LevelCount; n++) Assert.True(host.World.Scenes.Contains(SceneNames.Level(n)));
 
-        host.Open(LevelScene.SceneName(12));
+        host.Open(SceneNames.Level(12));
         var level = host.World.FindObjectOfType<Level>()!;
         Assert.Equal(12, level.LevelNumber);
         Assert.Equal(Game.Value[11].Variant switch
@@ -140,7 +141,9 @@ public sealed class LevelDataTests : IDisposable
         { 12, """{"moves": 20.5}""", "moves", "must be a whole number" },
         { 12, """{"moves": 0}""", "moves", "from 1 to 99" },
         { 12, """{"height": 40}""", "height", "from 3 to 16" },
-        { 12, """{"width": 8}""", "width", "does not fit a board 8 wide" },
+        { 12, """{"width": 8}""", "width", "ProdLevel12 is 9 cells wide, which sets the board's width; leave it out or give 9, not 8" },
+        { 12, """{"height": 10}""", "height", "ProdLevel12 is 9 rows high, which sets the board's height; leave it out or give 9, not 10" },
+        { 12, """{"layout": "ProdLevel30", "width": null}""", "width", "is missing" },
         { 12, """{"level": 13}""", "level", "must be level 12, not 13" },
         { 12, """{"variant": "puzzle"}""", "variant", "\"puzzle\"" },
         { 12, """{"layout": "TestNoMoves"}""", "layout", "ProdLevel1 to ProdLevel50" },
@@ -176,7 +179,7 @@ public sealed class LevelDataTests : IDisposable
         { 12, """{"isMaxLevel": true}""", "isMaxLevel", "only the last level" },
         { 12, """{"tutorial": "Level2Tutorial"}""", "tutorial", "written for level 2" },
         { 12, """{"tutorial": "Level99Tutorial"}""", "tutorial", "not a tutorial" },
-        { 1, """{"layout": "ProdLevel1", "variant": "timer", "moves": null, "goals": null, "star2MovesLeft": null, "star3MovesLeft": null, "timeInSeconds": 60, "targetScore": 3000, "tutorial": "Level1Tutorial"}""", "variant", "needs a moves level" },
+        { 1, """{"layout": "ProdLevel1", "width": null, "height": null, "variant": "timer", "moves": null, "goals": null, "star2MovesLeft": null, "star3MovesLeft": null, "timeInSeconds": 60, "targetScore": 3000, "tutorial": "Level1Tutorial"}""", "variant", "needs a moves level" },
         { 21, """{"layout": "ProdLevel21", "tutorial": "Level21Tutorial"}""", "largeSpaceships", "must be switched on" },
         { 50, """{"isMaxLevel": null}""", "isMaxLevel", "must be marked" },
     };
@@ -251,7 +254,7 @@ public sealed class LevelDataTests : IDisposable
     [MemberData(nameof(BrokenEntryTexts))]
     public void An_entry_that_is_not_a_plain_object_stops_the_load(string text, string field, string problem)
     {
-        var entries = Enumerable.Range(1, GameScenes.LevelCount).Select(n => n == 12 ? text : SoundEntry(n).ToJsonString());
+        var entries = Enumerable.Range(1, GameScenes.LevelCount).Select(n => n == 12 ? text : SoundEntry(n, isLast: n == GameScenes.LevelCount).ToJsonString());
         var path = WriteText($$"""{"levels": [{{string.Join(",\n", entries)}}]}""");
 
         var error = Assert.Throws<LevelDataException>(() => LevelCatalog.Load(path));
@@ -282,15 +285,55 @@ public sealed class LevelDataTests : IDisposable
     }
 
     [Fact]
-    public void A_file_with_a_level_missing_at_the_end_names_the_count()
+    public void A_file_cut_short_is_caught_by_its_last_level_not_being_the_max_level()
     {
         var levels = SoundLevels();
         levels.RemoveAt(levels.Count - 1);
 
         var error = Assert.Throws<LevelDataException>(() => LevelCatalog.Load(Write(levels)));
 
-        Assert.Equal("levels", error.Field);
-        Assert.Contains("49 levels found; the game has 50", error.Message);
+        Assert.Equal($"levels.json: level {levels.Count}: isMaxLevel: the last level of the game must be marked as the max level (true)", error.Message);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void The_level_count_is_the_number_of_levels_the_file_holds(int count)
+    {
+        var levels = new JsonArray(Enumerable.Range(1, count).Select(n => (JsonNode)SoundEntry(n, isLast: n == count)).ToArray());
+
+        var loaded = LevelCatalog.Load(Write(levels));
+
+        Assert.Equal(Enumerable.Range(1, count), loaded.Select(l => l.Level));
+        Assert.True(loaded[^1].IsMaxLevel);
+    }
+
+    [Theory]
+    [InlineData("ProdLevel3", null, null, 9, 12)]
+    [InlineData("ProdLevel3", 9, 12, 9, 12)]
+    [InlineData("ProdLevel30", 7, 8, 7, 8)]
+    public void A_board_takes_the_size_its_layout_is_drawn_at(string layout, int? width, int? height, int expectedWidth, int expectedHeight)
+    {
+        var levels = SoundLevels();
+        var entry = levels[11]!.AsObject();
+        entry["layout"] = layout;
+        entry["goals"] = JsonNode.Parse("""[{"planet": "BlueRings", "count": 10}]""");
+        entry.Remove("width");
+        entry.Remove("height");
+        if (width is not null) entry["width"] = width;
+        if (height is not null) entry["height"] = height;
+
+        var level = LevelCatalog.Load(Write(levels))[11];
+
+        Assert.Equal((expectedWidth, expectedHeight), (level.Width, level.Height));
+    }
+
+    [Fact]
+    public void A_file_without_levels_is_refused()
+    {
+        var error = Assert.Throws<LevelDataException>(() => LevelCatalog.Load(Write([])));
+
+        Assert.Equal("levels.json: levels: must hold at least one level", error.Message);
     }
 
     [Fact]
@@ -345,10 +388,11 @@ public sealed class LevelDataTests : IDisposable
         Assert.Equal("levels.json: level 12: weights: at least one colour needs a positive weight", error.ToString().Trim());
     }
 
-    /// <summary>Fifty sound move levels on the layout with corner asteroids; the last is the max level.</summary>
-    private static JsonArray SoundLevels() => new(Enumerable.Range(1, GameScenes.LevelCount).Select(n => (JsonNode)SoundEntry(n)).ToArray());
+    /// <summary>As many sound move levels as the game has, on the layout with corner asteroids; the last is the max level.</summary>
+    private static JsonArray SoundLevels() =>
+        new(Enumerable.Range(1, GameScenes.LevelCount).Select(n => (JsonNode)SoundEntry(n, isLast: n == GameScenes.LevelCount)).ToArray());
 
-    private static JsonObject SoundEntry(int level)
+    private static JsonObject SoundEntry(int level, bool isLast)
     {
         var entry = JsonNode.Parse($$"""
             {"level": {{level}}, "variant": "moves", "layout": "ProdLevel12", "width": 9, "height": 9, "moves": 20,
@@ -356,7 +400,7 @@ public sealed class LevelDataTests : IDisposable
              "weights": {"BlueRings": 1, "GreenGasGiant": 1, "PinkRings": 1, "RedRocky": 1, "YellowRings": 1},
              "largeSpaceships": false, "extraLargeSpaceships": false, "blackHoles": false}
             """)!.AsObject();
-        if (level == GameScenes.LevelCount) entry["isMaxLevel"] = true;
+        if (isLast) entry["isMaxLevel"] = true;
         return entry;
     }
 

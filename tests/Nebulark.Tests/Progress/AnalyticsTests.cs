@@ -1,7 +1,7 @@
 using System.Text.Json.Nodes;
+using Nebulark.Config;
 using Nebulark.Engine;
 using Nebulark.Engine.Platform;
-using Nebulark.Scenes;
 using Nebulark.Scripts.Analytics;
 using Nebulark.Scripts.Core;
 using Nebulark.Scripts.Core.GameState;

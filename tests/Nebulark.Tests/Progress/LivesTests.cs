@@ -2,6 +2,7 @@ using Nebulark.Engine;
 using Nebulark.Engine.Audio;
 using Nebulark.Engine.Hosting;
 using Nebulark.Engine.Objects;
+using Nebulark.Scenes;
 using Nebulark.Scripts.Core;
 
 namespace Nebulark.Tests.Progress;
@@ -206,7 +207,7 @@ public class LivesTests
         Assert.True(run.Host.World.Platform.QuitRequested);
         Assert.Contains("clearing all settings", log.Lines);
         var disk = run.ReadDisk();
-        var expected = Enumerable.Range(1, 50).Select(n => $"PREF_KEY_LEVEL_{n}_UNLOCKED").Order().ToArray();
+        var expected = Enumerable.Range(1, GameScenes.LevelCount).Select(n => $"PREF_KEY_LEVEL_{n}_UNLOCKED").Order().ToArray();
         Assert.Equal(expected, disk.Keys.Order().ToArray());
         Assert.All(expected, key => Assert.Equal(1, disk.GetInt(key)));
     }

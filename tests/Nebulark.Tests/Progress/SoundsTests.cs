@@ -1,5 +1,6 @@
 using Nebulark.Engine.Audio;
 using Nebulark.Engine.Objects;
+using Nebulark.Scenes;
 using Nebulark.Scripts.Core;
 using Nebulark.Scripts.Utilities;
 
@@ -8,7 +9,7 @@ namespace Nebulark.Tests.Progress;
 public class SoundsTests
 {
     private static readonly string[] Effects =
-        ["MatchSound", "ExplosionSound", "LevelFailedSound", "LevelCompleteSound"];
+        [SceneObjectNames.MatchSound, SceneObjectNames.ExplosionSound, SceneObjectNames.LevelFailedSound, SceneObjectNames.LevelCompleteSound];
 
     private static AudioSource Effect(GameSounds sounds, string name) =>
         sounds.Object.FindChild(name)!.GetComponent<AudioSource>()!;
@@ -43,8 +44,8 @@ public class SoundsTests
     }
 
     [Theory]
-    [InlineData("LevelFailedSound")]
-    [InlineData("LevelCompleteSound")]
+    [InlineData(SceneObjectNames.LevelFailedSound)]
+    [InlineData(SceneObjectNames.LevelCompleteSound)]
     public void OutcomeSoundsStartOneSecondAfterTheCall(string name)
     {
         using var run = new ProgressRun();
@@ -76,19 +77,19 @@ public class SoundsTests
         Assert.Equal(1, Effect(sounds, "ExplosionSound").PlayCount);
         Assert.Equal(new[] { "match", "explosion", "levelFailed", "levelComplete" },
             Effects.Select(n => Effect(sounds, n).Clip));
-        Assert.Same(sounds, run.Host.World.Find("GameSounds")!.GetComponent<GameSounds>());
+        Assert.Same(sounds, run.Host.World.Require<GameSounds>(SceneObjectNames.GameSounds));
     }
 
     [Theory]
-    [InlineData("MatchSound")]
-    [InlineData("ExplosionSound")]
-    [InlineData("LevelFailedSound")]
-    [InlineData("LevelCompleteSound")]
+    [InlineData(SceneObjectNames.MatchSound)]
+    [InlineData(SceneObjectNames.ExplosionSound)]
+    [InlineData(SceneObjectNames.LevelFailedSound)]
+    [InlineData(SceneObjectNames.LevelCompleteSound)]
     public void AMissingEffectLeavesTheOtherThreeWorking(string missing)
     {
         using var run = new ProgressRun();
         var world = run.Host.World;
-        var holder = new SceneObject(world, "GameSounds");
+        var holder = new SceneObject(world, SceneObjectNames.GameSounds);
         foreach (var name in Effects.Where(n => n != missing))
             new SceneObject(world, name, holder).AddComponent<AudioSource>();
         var sounds = holder.AddComponent<GameSounds>();

@@ -1,6 +1,6 @@
+using Nebulark.Config;
 using Nebulark.Engine;
 using Nebulark.Engine.Platform;
-using Nebulark.Scenes;
 using Nebulark.Scripts.Core;
 using Nebulark.Scripts.UI;
 using Nebulark.Simulation;

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Nebulark.Engine.Hosting;
 using Nebulark.Engine.Objects;
 using Nebulark.Engine.Platform;
@@ -5,7 +6,6 @@ using Nebulark.Engine.Rendering;
 using Nebulark.Engine.UI;
 using Nebulark.Scenes;
 using Nebulark.Scripts.Core;
-using System.Numerics;
 
 namespace Nebulark.Tests.Screens;
 
@@ -26,7 +26,7 @@ public class CameraFittingTests
         world.Construct(() =>
         {
             var root = UiFactory.Root(world);
-            var band = UiFactory.Group(root.Object, ScaleCameraToGrid.MainScoreDisplayName, 100, 100);
+            var band = UiFactory.Group(root.Object, SceneObjectNames.MainScoreDisplay, 100, 100);
             // The root spans the screen in reference pixels; put the band's lower edge at the asked screen height.
             band.SetAnchor(WidgetEdge.Bottom, root, bandBottom / screenHeight);
             band.SetAnchor(WidgetEdge.Top, root, 1f);
@@ -36,13 +36,13 @@ public class CameraFittingTests
                 board.Transform.LocalPosition = new Vector3(0.5f, -0.5f, 0);
                 board.AddComponent<GameGrid>(g => { g.XDim = columns; g.YDim = rows; g.Enabled = false; });
             }
-            var camera = new SceneObject(world, "Main Camera");
+            var camera = new SceneObject(world, SceneObjectNames.MainCamera);
             camera.Transform.LocalPosition = new Vector3(0, 0, -10);
             camera.AddComponent<Camera>(c => c.OrthographicSize = 7);
             camera.AddComponent<ScaleCameraToGrid>();
         });
         host.Step();
-        return (host, world.Find("Main Camera")!.GetComponent<Camera>()!);
+        return (host, world.Require<Camera>(SceneObjectNames.MainCamera));
     }
 
     [Fact]
@@ -87,7 +87,7 @@ public class CameraFittingTests
         var (host, camera) = Fit(540, 960, 800, 9, 9, reservedBottomShare: 50f / 960f);
         using var _ = host;
         var world = host.World;
-        var band = world.Find(ScaleCameraToGrid.MainScoreDisplayName)!.GetComponent<Widget>()!;
+        var band = world.Find(SceneObjectNames.MainScoreDisplay)!.GetComponent<Widget>()!;
         var uiCamera = band.Root!.Camera!;
         Assert.Equal(new Rect(0, 50, 540, 910), uiCamera.PixelRect);
 

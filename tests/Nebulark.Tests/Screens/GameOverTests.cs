@@ -1,3 +1,4 @@
+using Nebulark.Config;
 using Nebulark.Engine.Objects;
 using Nebulark.Engine.UI;
 using Nebulark.Scenes;
@@ -21,7 +22,7 @@ public class GameOverTests
         var session = LevelSession.Start(FlowBoards.Moves(FlowBoards.Play, moves, new GoalDefinition(PlanetType.BlueRings, null, 3)), 1,
             extraScenes: w =>
             {
-                foreach (var name in new[] { LevelSelectScene.Name, CustomSelect, Level2 })
+                foreach (var name in new[] { SceneNames.LevelSelect, CustomSelect, Level2 })
                     w.Scenes.Register(name, scene => _ = new SceneObject(scene, name));
             });
         Assert.True(session.StepUntilSettled(), "the board never settled");
@@ -113,12 +114,12 @@ public class GameOverTests
 
     [Theory]
     [InlineData("ReplayButton", 1, null, "level1")]
-    [InlineData("ReplayButton", 0, null, LevelSelectScene.Name)]
-    [InlineData("ReplayButton", 0, "", LevelSelectScene.Name)]
+    [InlineData("ReplayButton", 0, null, SceneNames.LevelSelect)]
+    [InlineData("ReplayButton", 0, "", SceneNames.LevelSelect)]
     [InlineData("ReplayButton", 0, CustomSelect, CustomSelect)]
-    [InlineData("LevelsButton", 4, "", LevelSelectScene.Name)]
+    [InlineData("LevelsButton", 4, "", SceneNames.LevelSelect)]
     [InlineData("LevelsButton", 4, CustomSelect, CustomSelect)]
-    [InlineData("LevelsButton", 4, "noSuchScene", LevelSelectScene.Name)]
+    [InlineData("LevelsButton", 4, "noSuchScene", SceneNames.LevelSelect)]
     public void Replay_reloads_the_level_while_lives_are_left_and_otherwise_leads_to_the_level_select(
         string button, int lives, string? levelSelect, string expected)
     {
@@ -182,7 +183,7 @@ public class GameOverTests
     }
 
     [Theory]
-    [InlineData(LevelSelectScene.Name, 0)]
+    [InlineData(SceneNames.LevelSelect, 0)]
     [InlineData("level1", 1)]
     public void A_video_paid_out_after_the_scene_changed_never_reaches_the_old_screen(string nextScene, int screensPaid)
     {

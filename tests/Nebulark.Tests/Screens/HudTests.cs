@@ -1,5 +1,5 @@
 using System.Numerics;
-using Nebulark.Scenes;
+using Nebulark.Config;
 using Nebulark.Scripts.Core;
 using Nebulark.Scripts.UI;
 using Nebulark.Simulation;

@@ -1,3 +1,4 @@
+using Nebulark.Config;
 using Nebulark.Engine.Hosting;
 using Nebulark.Engine.Objects;
 using Nebulark.Engine.UI;
@@ -14,12 +15,13 @@ internal sealed class LevelSelectRun : IDisposable
 {
     private readonly ProgressRun _run;
 
-    public LevelSelectRun(int levels = GameScenes.LevelCount, Action? prepare = null)
+    /// <param name="levels">How many levels the screen offers; the game's own count when left out.</param>
+    public LevelSelectRun(int? levels = null, Action? prepare = null)
     {
         _run = new ProgressRun();
         prepare?.Invoke();
-        GameScenes.Register(Host.World, Enumerable.Range(1, levels).Select(LevelDefinition.Builtin).ToArray());
-        Host.Open(LevelSelectScene.Name);
+        GameScenes.Register(Host.World, Enumerable.Range(1, levels ?? GameScenes.LevelCount).Select(LevelDefinition.Builtin).ToArray());
+        Host.Open(SceneNames.LevelSelect);
         Host.Step();
     }
 

@@ -1,3 +1,4 @@
+using Nebulark.Config;
 using Nebulark.Engine;
 using Nebulark.Engine.Audio;
 using Nebulark.Engine.Input;
@@ -52,14 +53,14 @@ public class LevelSelectTests
             LevelSelectRun.Unlock(10);
             MyPreferences.SetLevelPreference(10, LevelPreferenceType.Stars, 2);
         });
-        Assert.Equal(LevelButton.LockedSprite, run.LevelButton(9).Sprite);
+        Assert.Equal(SpriteNames.DisabledLevelButton, run.LevelButton(9).Sprite);
         Assert.False(run.LevelButton(9).Label!.Enabled);
         Assert.Equal("LevelButton2Star", run.LevelButton(10).Sprite);
         Assert.Equal("10", run.LevelButton(10).Label!.Text);
 
         run.Button("level9button").Click();
         run.Host.Step(2);
-        Assert.Equal(LevelSelectScene.Name, run.World.ActiveSceneName);
+        Assert.Equal(SceneNames.LevelSelect, run.World.ActiveSceneName);
         Assert.False(run.NoLives.IsOpen);
 
         run.Button("level10button").Click();
@@ -73,7 +74,7 @@ public class LevelSelectTests
         using var run = new LevelSelectRun(prepare: () => LevelSelectRun.StoreLives(0, ProgressRun.Noon.AddSeconds(-55)));
         run.Button("level1button").Click();
         run.Host.Step(2);
-        Assert.Equal(LevelSelectScene.Name, run.World.ActiveSceneName);
+        Assert.Equal(SceneNames.LevelSelect, run.World.ActiveSceneName);
         Assert.True(run.NoLives.IsOpen);
         Assert.True(run.World.Find(NoLivesUI.NoLivesWindowName)!.ActiveSelf);
         Assert.Equal(NoLivesUI.Title, run.NoLives.TitleText!.Text);
@@ -181,7 +182,7 @@ public class LevelSelectTests
     public void Switching_music_off_stores_it_and_silences_the_music_within_a_frame()
     {
         using var run = new LevelSelectRun();
-        var music = run.World.Find(GameManager.BackgroundMusicName)!.GetComponent<AudioSource>()!;
+        var music = run.World.Find(SceneObjectNames.BackgroundMusic)!.GetComponent<AudioSource>()!;
         run.Screen.OnSettings();
         var toggle = run.World.Find(SettingsUI.MusicCheckboxName)!.GetComponent<UiToggle>()!;
         Assert.True(toggle.IsOn);

@@ -1,9 +1,10 @@
 using System.Numerics;
+using Nebulark.Config;
+using Nebulark.Scenes;
 using Nebulark.Scripts.Core;
 using Nebulark.Scripts.levels.production;
 using Nebulark.Scripts.Tutorials;
 using Nebulark.Scripts.UI;
-using Nebulark.Scenes;
 using Nebulark.Simulation;
 
 namespace Nebulark.Tests.Tutorials;
@@ -54,11 +55,11 @@ public class LevelTutorialFlowTests
             }
 
         Assert.True(run.Session.Swap(1, 3, 1, 0).Accepted);
-        AssertModalPointingAt(run, GoalsText, GoalDisplay.SlotName(0));
+        AssertModalPointingAt(run, GoalsText, SceneObjectNames.GoalDisplayItemSlot(0));
         DismissByTapping(run, 0, 3);
 
         run.PlayAnyMove();
-        AssertModalPointingAt(run, MovesText, HUD.RemainingName);
+        AssertModalPointingAt(run, MovesText, SceneObjectNames.Remaining);
         DismissByTapping(run, 0, 3);
 
         run.PlayAnyMove();

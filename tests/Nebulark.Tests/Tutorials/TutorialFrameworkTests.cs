@@ -28,7 +28,7 @@ public class TutorialFrameworkTests
     {
         using var host = new HeadlessHost();
         GameScenes.Register(host.World, []);
-        host.Open(GameScenes.TestTutorialSceneName);
+        host.Open(SceneNames.TestTutorial);
         for (var i = 0; i < 60; i++) host.Step();
 
         Assert.NotNull(host.World.FindObjectOfType<TestTutorial1>());

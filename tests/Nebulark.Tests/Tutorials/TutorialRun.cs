@@ -1,4 +1,5 @@
 using System.Numerics;
+using Nebulark.Config;
 using Nebulark.Engine.Objects;
 using Nebulark.Engine.Rendering;
 using Nebulark.Scenes;
@@ -68,7 +69,7 @@ internal sealed class TutorialRun : IDisposable
         }
     }
 
-    private Camera UiCamera => World.Find(ScaleCameraToGrid.UiCameraName)!.GetComponent<Camera>()!;
+    private Camera UiCamera => World.Find(SceneObjectNames.UiCamera)!.GetComponent<Camera>()!;
 
     /// <summary>Plays the bot's best move through the pointer and waits until the board is still.</summary>
     public void PlayAnyMove()

@@ -1,3 +1,4 @@
+using Nebulark.Config;
 using Nebulark.Scripts.Ads.HouseAds;
 using Nebulark.Scripts.Analytics;
 using Nebulark.Scripts.Core;

@@ -10,7 +10,7 @@ public class ClearablePiece : Component
 
     public GamePiece Piece { get; private set; } = null!;
 
-    protected override void OnCreate() => Piece = GetComponent<GamePiece>()!;
+    protected override void OnCreate() => Piece = RequireComponent<GamePiece>();
 
     /// <summary>Starts clearing this piece; special pieces clear further cells after this.</summary>
     public virtual void Clear()

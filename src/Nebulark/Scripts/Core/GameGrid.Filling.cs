@@ -162,7 +162,7 @@ public partial class GameGrid
             if (top.Type != PieceType.Empty) continue;
             top.Object.Destroy();
             var obj = _pieceTemplateDict[PieceType.Normal].Instantiate(World, ToVector3(GetWorldPosition(x, -1)), Object);
-            var piece = obj.GetComponent<GamePiece>()!;
+            var piece = obj.RequireComponent<GamePiece>();
             _pieces[x, 0] = piece;
             piece.Init(x, -1, this, PieceType.Normal);
             piece.MovableComponent!.Move(x, 0, FillTime);

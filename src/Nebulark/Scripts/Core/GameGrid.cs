@@ -1,3 +1,4 @@
+using Nebulark.Scenes;
 using Nebulark.Scripts.Core.GameState;
 using Nebulark.Scripts.Core.Moves;
 using Nebulark.Scripts.levels.production;
@@ -67,8 +68,8 @@ public partial class GameGrid : Component
     public void FindSceneObjects()
     {
         Level = World.FindObjectOfType<Level>()!;
-        _gameAssets = World.Find("GameAssets")?.GetComponent<GameAssets>()!;
-        _gameSounds = World.Find("GameSounds")?.GetComponent<GameSounds>();
+        _gameAssets = World.Require<GameAssets>(SceneObjectNames.GameAssets);
+        _gameSounds = World.Find(SceneObjectNames.GameSounds)?.GetComponent<GameSounds>();
     }
 
     public void LoadTemplates()

@@ -1,3 +1,4 @@
+using Nebulark.Config;
 using Nebulark.Engine;
 using Nebulark.Engine.Audio;
 using Nebulark.Engine.Objects;
@@ -13,7 +14,6 @@ namespace Nebulark.Scripts.Core;
 public class GameManager : Component
 {
     public const string ObjectName = "[GameManager]";
-    public const string BackgroundMusicName = "BackgroundMusic";
     public const int SecondsPerLife = 300;
 
     /// <summary>The most lives a save may set as the maximum.</summary>
@@ -149,9 +149,9 @@ public class GameManager : Component
         if (_initialized) return;
         InitLives();
         UpdateOfflineLives();
-        var musicObject = World.Find(BackgroundMusicName);
+        var musicObject = World.Find(SceneObjectNames.BackgroundMusic);
         if (musicObject is null)
-            Log.Warning($"there is no {BackgroundMusicName} object; the music switch has nothing to control");
+            Log.Warning($"there is no {SceneObjectNames.BackgroundMusic} object; the music switch has nothing to control");
         else
             _backgroundMusic = musicObject.GetComponent<AudioSource>();
         _initialized = true;

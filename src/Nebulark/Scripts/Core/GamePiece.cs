@@ -1,3 +1,5 @@
+using Nebulark.Scenes;
+
 namespace Nebulark.Scripts.Core;
 
 /// <summary>A piece in a board cell, with its optional movable, planet, clearable and explosion components.</summary>
@@ -48,7 +50,7 @@ public class GamePiece : Component
         PlanetComponent = GetComponent<PlanetPiece>();
         ClearableComponent = GetComponent<ClearablePiece>();
         ExplosionComponent = GetComponent<ExplosionPiece>();
-        _sprite = Object.FindChild("piece")?.GetComponent<SpriteRenderer>();
+        _sprite = Object.FindChild(SceneObjectNames.PieceSprite)?.GetComponent<SpriteRenderer>();
     }
 
     /// <summary>Places the piece in a cell of a board, bypassing the movability of the setters.</summary>

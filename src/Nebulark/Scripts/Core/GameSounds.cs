@@ -1,17 +1,12 @@
 using Nebulark.Engine.Audio;
 using Nebulark.Engine.Objects;
+using Nebulark.Scenes;
 
 namespace Nebulark.Scripts.Core;
 
 /// <summary>The level's sound player: match, explosion and the two outcome sounds, each played only while sounds are on.</summary>
 public class GameSounds : Component
 {
-    public const string ObjectName = "GameSounds";
-    public const string MatchSoundName = "MatchSound";
-    public const string ExplosionSoundName = "ExplosionSound";
-    public const string LevelFailedSoundName = "LevelFailedSound";
-    public const string LevelCompleteSoundName = "LevelCompleteSound";
-
     /// <summary>The outcome sounds wait this long, so that they land after the last clear of the game.</summary>
     public const float OutcomeDelay = 1.0f;
 
@@ -30,10 +25,10 @@ public class GameSounds : Component
 
     protected override void OnStart()
     {
-        _matchSound = Source(MatchSoundName);
-        _explosionSound = Source(ExplosionSoundName);
-        _levelFailedSound = Source(LevelFailedSoundName);
-        _levelCompleteSound = Source(LevelCompleteSoundName);
+        _matchSound = Source(SceneObjectNames.MatchSound);
+        _explosionSound = Source(SceneObjectNames.ExplosionSound);
+        _levelFailedSound = Source(SceneObjectNames.LevelFailedSound);
+        _levelCompleteSound = Source(SceneObjectNames.LevelCompleteSound);
     }
 
     private AudioSource? Source(string childName) => Object.FindChild(childName)?.GetComponent<AudioSource>();

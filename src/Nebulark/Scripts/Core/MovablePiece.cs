@@ -18,7 +18,7 @@ public class MovablePiece : Component
     private int _startFrame;
     private Func<float, float>? _easing;
 
-    protected override void OnCreate() => _piece = GetComponent<GamePiece>()!;
+    protected override void OnCreate() => _piece = RequireComponent<GamePiece>();
 
     /// <summary>Starts the slide to (newX, newY), replacing any slide under way from wherever the piece now is;
     /// a negative time jumps there at once. Without an easing the slide runs at an even pace.</summary>

@@ -1,3 +1,5 @@
+using Nebulark.Scenes;
+
 namespace Nebulark.Scripts.Core;
 
 /// <summary>The colour of a planet and the sprite that shows it.</summary>
@@ -11,7 +13,7 @@ public class PlanetPiece : Component
 
     protected override void OnCreate()
     {
-        _sprite = Object.FindChild("piece")?.GetComponent<SpriteRenderer>();
+        _sprite = Object.FindChild(SceneObjectNames.PieceSprite)?.GetComponent<SpriteRenderer>();
         _assets = World.FindObjectOfType<GameAssets>();
         if (_assets is null) return;
         foreach (var asset in _assets.PlanetAssets)

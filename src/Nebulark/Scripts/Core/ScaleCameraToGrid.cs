@@ -1,18 +1,11 @@
 using Nebulark.Engine.UI;
+using Nebulark.Scenes;
 
 namespace Nebulark.Scripts.Core;
 
 /// <summary>Fits the board camera once, at scene start, so the board plus a cell of margin fills the screen below the display.</summary>
 public class ScaleCameraToGrid : Component
 {
-    public const string MainScoreDisplayName = "MainScoreDisplay";
-
-    /// <summary>The camera that draws the board.</summary>
-    public const string MainCameraName = "Main Camera";
-
-    /// <summary>The camera that draws the user interface.</summary>
-    public const string UiCameraName = "Camera";
-
     public GameGrid? grid;
     public Camera? mainCamera;
     public Camera? uiCamera;
@@ -22,7 +15,7 @@ public class ScaleCameraToGrid : Component
     {
         grid = World.FindObjectOfType<GameGrid>();
         mainCamera = GetComponent<Camera>();
-        _mainScoreDisplay = World.Find(MainScoreDisplayName)?.GetComponent<Widget>();
+        _mainScoreDisplay = World.Find(SceneObjectNames.MainScoreDisplay)?.GetComponent<Widget>();
         // Other interface trees (the adverts') have event cameras of their own: the display's tree is the one that counts.
         uiCamera = _mainScoreDisplay?.Root?.Camera ?? World.FindObjectOfType<UiEventCamera>()?.Camera;
         if (grid is null || mainCamera is null) return;

@@ -1,4 +1,5 @@
 using Nebulark.Engine.Physics;
+using Nebulark.Scenes;
 using Nebulark.Scripts.Core;
 
 namespace Nebulark.Scripts.InputManagers;
@@ -11,8 +12,8 @@ public abstract class BaseInputManager : Component
 
     protected override void OnCreate()
     {
-        Camera2D = World.Find("Main Camera")?.GetComponent<Camera>()!;
-        GameGridRef = GetComponent<GameGrid>()!;
+        Camera2D = World.Require<Camera>(SceneObjectNames.MainCamera);
+        GameGridRef = RequireComponent<GameGrid>();
     }
 
     /// <summary>The piece under the pointer, or null; <paramref name="gp"/> is the pointer's fractional cell.</summary>

@@ -1,3 +1,4 @@
+using Nebulark.Scenes;
 using Nebulark.Scripts.UI;
 
 namespace Nebulark.Scripts.Tutorials;
@@ -45,14 +46,14 @@ public sealed class Level1Tutorial : Tutorial
     private void Screen2()
     {
         EnableAllPieces();
-        PointAlong(GoalDisplay.SlotName(0), -0.1f, -0.2f);
+        PointAlong(SceneObjectNames.GoalDisplayItemSlot(0), -0.1f, -0.2f);
         TutorialUI.ShowModalTutorialMessage("These are your goals.  You must clear all of the required planets to complete the level.\n\nTap anywhere to continue.");
     }
 
     private void Screen3()
     {
         EnableAllPieces();
-        PointAlong(HUD.RemainingName, 0f, -0.2f);
+        PointAlong(SceneObjectNames.Remaining, 0f, -0.2f);
         TutorialUI.ShowModalTutorialMessage("You have a limited number of moves to complete the level.\n\nTap anywhere to continue.");
     }
 

@@ -1,4 +1,5 @@
 using Nebulark.Engine.UI;
+using Nebulark.Scenes;
 using Nebulark.Scripts.Core;
 
 namespace Nebulark.Scripts.Tutorials;
@@ -147,9 +148,9 @@ public class TutorialUI : Component
     /// <summary>Where the hand's centre goes for a point a script names: a fixed offset that puts the fingertip on the cell.</summary>
     public Vector3 GetPleasingLocationForCursor(float x, float y) => new(x + 0.5f, y - 1.8f, 0);
 
-    public Camera GetMainCamera() => _mainCamera ??= FindCamera(ScaleCameraToGrid.MainCameraName);
+    public Camera GetMainCamera() => _mainCamera ??= FindCamera(SceneObjectNames.MainCamera);
 
-    public Camera GetUICamera() => _uiCamera ??= FindCamera(ScaleCameraToGrid.UiCameraName);
+    public Camera GetUICamera() => _uiCamera ??= FindCamera(SceneObjectNames.UiCamera);
 
     private Camera FindCamera(string name) =>
         World.Find(name)?.GetComponent<Camera>() ?? throw new InvalidOperationException($"the tutorial overlay found no camera \"{name}\"");
@@ -200,7 +201,7 @@ public class TutorialUI : Component
         _tutorialMessageLabel.Height = height - 2 * MessagePadding;
 
         var half = height * scale / 2;
-        var top = World.Find(ScaleCameraToGrid.MainScoreDisplayName)?.GetComponent<Widget>()?.WorldRect.Y ?? root.YMax;
+        var top = World.Find(SceneObjectNames.MainScoreDisplay)?.GetComponent<Widget>()?.WorldRect.Y ?? root.YMax;
         float y;
         if (IsHandShown)
         {

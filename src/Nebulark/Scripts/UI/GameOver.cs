@@ -10,7 +10,6 @@ namespace Nebulark.Scripts.UI;
 /// <summary>The screen shown when a level ends: the win form with its stars, or the lose form with the video offer.</summary>
 public class GameOver : Component
 {
-    public const string DefaultLevelSelectScene = "levelSelect";
     public const string ShowState = "GameOverShow";
 
     public SceneObject? ScreenParent;
@@ -32,10 +31,10 @@ public class GameOver : Component
 
     protected override void OnCreate()
     {
-        _titleText = World.Find("TitleText", includeInactive: true)?.GetComponent<UiLabel>();
-        _mainContentText = World.Find("MainContentText", includeInactive: true)?.GetComponent<UiLabel>();
-        _nextButton = World.Find("NextButton", includeInactive: true);
-        _playVideoButton = World.Find("PlayVideoButton", includeInactive: true);
+        _titleText = World.Find(SceneObjectNames.TitleText, includeInactive: true)?.GetComponent<UiLabel>();
+        _mainContentText = World.Find(SceneObjectNames.MainContentText, includeInactive: true)?.GetComponent<UiLabel>();
+        _nextButton = World.Find(SceneObjectNames.NextButton, includeInactive: true);
+        _playVideoButton = World.Find(SceneObjectNames.PlayVideoButton, includeInactive: true);
         _level = World.FindObjectOfType<Level>();
         _grid = World.FindObjectOfType<GameGrid>();
     }
@@ -43,7 +42,7 @@ public class GameOver : Component
     protected override void OnStart()
     {
         ScreenParent?.SetActive(false);
-        foreach (var star in Stars) star.SpriteName = "StarEmpty";
+        foreach (var star in Stars) star.SpriteName = SpriteNames.StarEmpty;
         AdManager.OnRewardedVideoRewarded += OnRewardedVideoRewarded;
     }
 
@@ -91,7 +90,7 @@ public class GameOver : Component
         if (starCount > Stars.Length) yield break;
         for (var i = 0; i < starCount; i++)
         {
-            Stars[i].SpriteName = "StarFull";
+            Stars[i].SpriteName = SpriteNames.StarFull;
             yield return new WaitSeconds(0.5f);
         }
     }
@@ -107,7 +106,7 @@ public class GameOver : Component
     {
         AdManager.Instance.ShowInterstitial();
         if (!_won || _level is null || _level.IsMaxLevel) return;
-        LoadIfPresent(LevelScene.SceneName(_level.LevelNumber + 1));
+        LoadIfPresent(SceneNames.Level(_level.LevelNumber + 1));
     }
 
     public void OnDoneClicked()
@@ -147,11 +146,11 @@ public class GameOver : Component
     /// without lives always has a way out.</summary>
     private void LoadLevelSelect()
     {
-        var scene = string.IsNullOrEmpty(LevelSelectSceneName) ? DefaultLevelSelectScene : LevelSelectSceneName;
-        if (scene != DefaultLevelSelectScene && !World.Scenes.Contains(scene))
+        var scene = string.IsNullOrEmpty(LevelSelectSceneName) ? SceneNames.LevelSelect : LevelSelectSceneName;
+        if (scene != SceneNames.LevelSelect && !World.Scenes.Contains(scene))
         {
-            Log.Warning($"there is no level select scene \"{scene}\"; going to \"{DefaultLevelSelectScene}\"");
-            scene = DefaultLevelSelectScene;
+            Log.Warning($"there is no level select scene \"{scene}\"; going to \"{SceneNames.LevelSelect}\"");
+            scene = SceneNames.LevelSelect;
         }
         LoadIfPresent(scene);
     }

@@ -1,5 +1,5 @@
-using System.Globalization;
 using Nebulark.Engine.UI;
+using Nebulark.Scenes;
 using Nebulark.Scripts.Core;
 
 namespace Nebulark.Scripts.UI;
@@ -9,9 +9,6 @@ public class GoalDisplay : Component
 {
     public const string TemplateName = "GoalDisplayItem";
 
-    /// <summary>The scene object of the goal slot with this index, 0 the first.</summary>
-    public static string SlotName(int index) => string.Create(CultureInfo.InvariantCulture, $"GoalDisplayItemSlot{index}");
-
     private readonly Widget?[] _goalDisplaySlots = new Widget?[3];
     private readonly GoalDisplayItem?[] _goalDisplayItems = new GoalDisplayItem?[3];
 
@@ -20,7 +17,7 @@ public class GoalDisplay : Component
     protected override void OnCreate()
     {
         for (var i = 0; i < 3; i++)
-            _goalDisplaySlots[i] = World.Find(SlotName(i))?.GetComponent<Widget>();
+            _goalDisplaySlots[i] = World.Find(SceneObjectNames.GoalDisplayItemSlot(i))?.GetComponent<Widget>();
     }
 
     public int GetNextUnassignedGoalSlot()
@@ -43,7 +40,7 @@ public class GoalDisplay : Component
             return;
         }
         var tile = template.Instantiate(World, slotWidget.Transform.Position, slotWidget.Object);
-        var item = tile.GetComponent<GoalDisplayItem>()!;
+        var item = tile.RequireComponent<GoalDisplayItem>();
         _goalDisplayItems[slot] = item;
         tile.GetComponent<Widget>()?.AnchorTo(slotWidget);
         item.SetGoal(goal);

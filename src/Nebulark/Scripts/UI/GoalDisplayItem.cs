@@ -1,4 +1,5 @@
 using Nebulark.Engine.UI;
+using Nebulark.Scenes;
 using Nebulark.Scripts.Core;
 
 namespace Nebulark.Scripts.UI;
@@ -17,8 +18,8 @@ public class GoalDisplayItem : Component
     protected override void OnCreate()
     {
         _gameAssets = World.FindObjectOfType<GameAssets>();
-        _label = Object.FindChild("Label")?.GetComponent<UiLabel>();
-        _sprite = Object.FindChild("Sprite")?.GetComponent<UiSprite>();
+        _label = Object.FindChild(SceneObjectNames.GoalTileLabel)?.GetComponent<UiLabel>();
+        _sprite = Object.FindChild(SceneObjectNames.GoalTileSprite)?.GetComponent<UiSprite>();
     }
 
     protected override void OnUpdate() => Refresh();
@@ -51,12 +52,12 @@ public class GoalDisplayItem : Component
         if (_sprite is null) return;
         var name = goal.SpecialPieceType switch
         {
-            PieceType.Asteroid => "asteroid_01",
-            PieceType.BlackHole => "black_hole",
-            PieceType.SmallSpaceship => "SmallSpaceShip",
-            PieceType.MediumSpaceship => "MediumSpaceShip",
-            PieceType.LargeSpaceship => "LargeSpaceship",
-            PieceType.ExtraLargeSpaceship => "ExtraLargeSpaceship",
+            PieceType.Asteroid => SpriteNames.Asteroid,
+            PieceType.BlackHole => SpriteNames.BlackHole,
+            PieceType.SmallSpaceship => SpriteNames.SmallSpaceship,
+            PieceType.MediumSpaceship => SpriteNames.MediumSpaceship,
+            PieceType.LargeSpaceship => SpriteNames.LargeSpaceship,
+            PieceType.ExtraLargeSpaceship => SpriteNames.ExtraLargeSpaceship,
             _ => null,
         };
         if (name is not null) _sprite.SpriteName = name;
@@ -64,5 +65,5 @@ public class GoalDisplayItem : Component
 
     /// <summary>The atlas name of a planet colour's sprite; anything but the seven colours shows the first.</summary>
     public static string GetPlanetName(PlanetType planet) =>
-        planet is >= PlanetType.BlueRings and <= PlanetType.OrangeGasGiant ? $"planet_{(int)planet + 1}" : "planet_1";
+        planet is >= PlanetType.BlueRings and <= PlanetType.OrangeGasGiant ? SpriteNames.Planet((int)planet) : SpriteNames.Planet(0);
 }

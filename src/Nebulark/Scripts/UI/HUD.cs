@@ -1,4 +1,5 @@
 using Nebulark.Engine.UI;
+using Nebulark.Scenes;
 using Nebulark.Scripts.Ads;
 using Nebulark.Scripts.Core;
 using Nebulark.Scripts.levels.production;
@@ -11,11 +12,6 @@ namespace Nebulark.Scripts.UI;
 /// </summary>
 public class HUD : Component
 {
-    public const string RemainingTextName = "RemainingText";
-
-    /// <summary>The remaining-moves area of the band, which the first tutorial points at.</summary>
-    public const string RemainingName = "Remaining";
-
     private Level? _level;
     private GameOver? _gameOver;
     private UiLabel? _remainingText;
@@ -35,7 +31,7 @@ public class HUD : Component
     {
         _level = World.FindObjectOfType<Level>();
         _gameOver = World.FindObjectOfType<GameOver>();
-        _remainingText = World.Find(RemainingTextName)?.GetComponent<UiLabel>();
+        _remainingText = World.Find(SceneObjectNames.RemainingText)?.GetComponent<UiLabel>();
         _goalDisplay = World.FindObjectOfType<GoalDisplay>();
     }
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Nebulark.Scenes;
 using Nebulark.Engine.UI;
 using Nebulark.Scripts.Core;
 using Nebulark.Scripts.levels.production;
@@ -10,10 +11,6 @@ public class LevelButton : Component
 {
     public const string LabelName = "Label";
     public const string SpriteName = "Sprite";
-    public const string LockedSprite = "DisabledLevelButton";
-
-    /// <summary>The unlocked button's sprite for 0, 1, 2 and 3 stars.</summary>
-    public static readonly IReadOnlyList<string> StarSprites = ["LevelButton", "LevelButton1Star", "LevelButton2Star", "LevelButton3Star"];
 
     public int LevelNumber;
 
@@ -37,8 +34,8 @@ public class LevelButton : Component
         var stars = MyPreferences.GetLevelPreferenceInt(LevelNumber, LevelPreferenceType.Stars);
         if (sprite is not null)
         {
-            if (!_unlocked) sprite.SpriteName = LockedSprite;
-            else if (stars >= 0 && stars < StarSprites.Count) sprite.SpriteName = StarSprites[stars];
+            if (!_unlocked) sprite.SpriteName = SpriteNames.DisabledLevelButton;
+            else if (stars >= 0 && stars < SpriteNames.LevelButtons.Count) sprite.SpriteName = SpriteNames.LevelButtons[stars];
         }
         if (_levelLabel is not null) _levelLabel.Enabled = _unlocked;
         if (GetComponent<UiButton>() is { } button)

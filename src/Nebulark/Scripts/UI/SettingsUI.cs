@@ -1,3 +1,4 @@
+using Nebulark.Config;
 using Nebulark.Engine.UI;
 using Nebulark.Scripts.Core;
 

@@ -1,4 +1,5 @@
 using Nebulark.Scripts.Core;
+using Nebulark.Scenes;
 
 namespace Nebulark.Scripts.UI.Effects;
 
@@ -14,7 +15,7 @@ public class AppearGlow : Component
         var glow = new SceneObject(World, "glow", Object);
         var renderer = glow.AddComponent<SpriteRenderer>(r =>
         {
-            r.Sprite = "glow";
+            r.Sprite = SpriteNames.Glow;
             r.Size = new Vector2(1.6f);
             r.Color = new Color(0.5f, 0.9f, 1f, 0.9f);
             r.SortingOrder = 5;

@@ -1,4 +1,5 @@
 using Nebulark.Scripts.Core;
+using Nebulark.Scenes;
 
 namespace Nebulark.Scripts.UI.Effects;
 
@@ -35,7 +36,7 @@ public class ClearBurst : Component
         var spark = new SceneObject(World, "spark", Object);
         var renderer = spark.AddComponent<SpriteRenderer>(r =>
         {
-            r.Sprite = "spark";
+            r.Sprite = SpriteNames.Spark;
             r.Size = new Vector2(0.22f);
             r.Color = Tint;
             r.SortingOrder = 30;
@@ -61,7 +62,7 @@ public class ClearBurst : Component
         var flash = new SceneObject(World, "flash", Object);
         var renderer = flash.AddComponent<SpriteRenderer>(r =>
         {
-            r.Sprite = "glow";
+            r.Sprite = SpriteNames.Glow;
             r.Size = new Vector2(FlashRadius * 2 + 1);
             r.Color = Tint.WithAlpha(0.8f);
             r.SortingOrder = 25;

@@ -1,4 +1,5 @@
 using Nebulark.Engine.UI;
+using Nebulark.Scenes;
 using Nebulark.Scripts.Ads;
 using Nebulark.Scripts.Core;
 using Nebulark.Scripts.levels.production;
@@ -31,8 +32,8 @@ public class HUDSandbox : Component
         _level = World.FindObjectOfType<Level>();
         _gameOver = World.FindObjectOfType<GameOver>();
         _goalDisplay = World.FindObjectOfType<GoalDisplay>();
-        _remainingText = World.Find("RemainingText")?.GetComponent<UiLabel>();
-        _remainingSubtext = World.Find("RemainingSubText")?.GetComponent<UiLabel>();
+        _remainingText = World.Find(SceneObjectNames.RemainingText)?.GetComponent<UiLabel>();
+        _remainingSubtext = World.Find(SceneObjectNames.RemainingSubText)?.GetComponent<UiLabel>();
         _goals =
         [
             new NormalPieceGoal(PlanetType.BlueRings, 5),

@@ -100,7 +100,7 @@ public class LevelSelect : Component
             _noLivesUI.ShowNoLives();
             return;
         }
-        World.LoadScene(LevelScene.SceneName(levelNumber));
+        World.LoadScene(SceneNames.Level(levelNumber));
     }
 
     /// <summary>May run on the advert client's thread: only flags the payout for the next frame.</summary>

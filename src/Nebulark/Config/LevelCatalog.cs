@@ -1,9 +1,9 @@
 using System.Text.Json;
 
-namespace Nebulark.Scenes;
+namespace Nebulark.Config;
 
 /// <summary>
-/// The fifty levels of the game, read from the level data file and checked entry by entry; a fault stops the
+/// The levels of the game, read from the level data file and checked entry by entry; a fault stops the
 /// load with a <see cref="LevelDataException"/> that names the level and the field.
 /// </summary>
 public static class LevelCatalog
@@ -13,7 +13,7 @@ public static class LevelCatalog
     /// <summary>Where the game's own level data sits, beside the game's assembly.</summary>
     public static string DefaultPath => Path.Combine(AppContext.BaseDirectory, "Data", FileName);
 
-    /// <summary>The game's own levels, 1 to 50 in order.</summary>
+    /// <summary>The game's own levels, from 1 in order.</summary>
     public static IReadOnlyList<LevelDefinition> LoadDefault() => Load(DefaultPath);
 
     /// <summary>Reads and checks a level data file; returns its levels in order.</summary>
@@ -63,16 +63,14 @@ public static class LevelCatalog
                 throw new LevelDataException(file, null, "levels", levels is null ? "is missing" : "must be a list of levels");
 
             var count = list.GetArrayLength();
+            if (count == 0) throw new LevelDataException(file, null, "levels", "must hold at least one level");
             var definitions = new List<LevelDefinition>(count);
             var index = 0;
             foreach (var entry in list.EnumerateArray())
             {
                 index++;
-                definitions.Add(LevelEntryReader.Read(file, index, entry, isLast: index == GameScenes.LevelCount));
+                definitions.Add(LevelEntryReader.Read(file, index, entry, isLast: index == count));
             }
-            if (count != GameScenes.LevelCount)
-                throw new LevelDataException(file, null, "levels",
-                    $"{count} levels found; the game has {GameScenes.LevelCount}, numbered 1 to {GameScenes.LevelCount}");
             return definitions;
         }
     }

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace Nebulark.Scenes;
+namespace Nebulark.Config;
 
 /// <summary>
 /// How a level data message shows a value taken from the file: on one line and at most <see cref="MaxLength"/>

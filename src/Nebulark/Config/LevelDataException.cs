@@ -1,4 +1,4 @@
-namespace Nebulark.Scenes;
+namespace Nebulark.Config;
 
 /// <summary>A level data file that cannot be played: names the file, the level (when one is at fault) and the field.</summary>
 public sealed class LevelDataException : Exception

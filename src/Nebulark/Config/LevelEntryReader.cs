@@ -3,7 +3,7 @@ using Nebulark.Scripts.Core;
 using Nebulark.Scripts.levels.production;
 using Nebulark.Scripts.Tutorials;
 
-namespace Nebulark.Scenes;
+namespace Nebulark.Config;
 
 /// <summary>
 /// Reads and checks one level's entry of the level data. Every fault stops the read with a
@@ -182,20 +182,25 @@ internal sealed class LevelEntryReader
         var name = RequiredString("layout");
         if (!name.StartsWith("ProdLevel", StringComparison.Ordinal) || !Enum.TryParse<LevelConfigs>(name, false, out var layout)
             || !Enum.IsDefined(layout) || layout.ToString() != name)
-            throw Bad("layout", $"must name one of the game's layouts, ProdLevel1 to ProdLevel{GameScenes.LevelCount}, not {QuotedValue.Of(name)}");
+            throw Bad("layout", $"must name one of the game's layouts, {nameof(LevelConfigs.ProdLevel1)} to {nameof(LevelConfigs.ProdLevel50)}, not {QuotedValue.Of(name)}");
         return layout;
     }
 
+    // A drawn layout fixes the board's size, so the entry need not repeat it; only a layout that fits any
+    // board leaves the size to the entry.
     private (int Width, int Height) ReadBoard(LevelConfigs layout)
     {
-        var width = RequiredInt("width", MinBoardSide, MaxBoardSide);
-        var height = RequiredInt("height", MinBoardSide, MaxBoardSide);
-        if (LevelConfigManager.ImpliedSize(layout) is { } size)
-        {
-            if (size.Width > width) throw Bad("width", $"{layout} is {size.Width} cells wide and does not fit a board {width} wide");
-            if (size.Height > height) throw Bad("height", $"{layout} is {size.Height} rows high and does not fit a board {height} high");
-        }
-        return (width, height);
+        if (LevelConfigManager.ImpliedSize(layout) is not { } size)
+            return (RequiredInt("width", MinBoardSide, MaxBoardSide), RequiredInt("height", MinBoardSide, MaxBoardSide));
+        CheckAgreesWithLayout("width", size.Width, $"{layout} is {size.Width} cells wide");
+        CheckAgreesWithLayout("height", size.Height, $"{layout} is {size.Height} rows high");
+        return size;
+    }
+
+    private void CheckAgreesWithLayout(string field, int layoutSide, string layoutSays)
+    {
+        if (OptionalInt(field, MinBoardSide, MaxBoardSide) is { } given && given != layoutSide)
+            throw Bad(field, $"{layoutSays}, which sets the board's {field}; leave it out or give {layoutSide}, not {given}");
     }
 
     private int[] ReadWeights()

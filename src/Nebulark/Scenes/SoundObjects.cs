@@ -1,8 +1,9 @@
 using Nebulark.Engine.Audio;
 using Nebulark.Engine.Objects;
+using Nebulark.Scripts.Core;
 using Nebulark.Scripts.Utilities;
 
-namespace Nebulark.Scripts.Core;
+namespace Nebulark.Scenes;
 
 /// <summary>Builds the sound objects that scenes carry: the level's sound player and the background music.</summary>
 public static class SoundObjects
@@ -16,11 +17,11 @@ public static class SoundObjects
     /// <summary>The "GameSounds" object with its four effect children and the sound player.</summary>
     public static GameSounds CreateGameSounds(World world, SceneObject? parent = null)
     {
-        var holder = new SceneObject(world, GameSounds.ObjectName, parent);
-        AddEffect(world, holder, GameSounds.MatchSoundName, MatchClip);
-        AddEffect(world, holder, GameSounds.ExplosionSoundName, ExplosionClip);
-        AddEffect(world, holder, GameSounds.LevelFailedSoundName, LevelFailedClip);
-        AddEffect(world, holder, GameSounds.LevelCompleteSoundName, LevelCompleteClip);
+        var holder = new SceneObject(world, SceneObjectNames.GameSounds, parent);
+        AddEffect(world, holder, SceneObjectNames.MatchSound, MatchClip);
+        AddEffect(world, holder, SceneObjectNames.ExplosionSound, ExplosionClip);
+        AddEffect(world, holder, SceneObjectNames.LevelFailedSound, LevelFailedClip);
+        AddEffect(world, holder, SceneObjectNames.LevelCompleteSound, LevelCompleteClip);
         return holder.AddComponent<GameSounds>();
     }
 
@@ -30,7 +31,7 @@ public static class SoundObjects
     /// </summary>
     public static SceneObject CreateBackgroundMusic(World world)
     {
-        var music = new SceneObject(world, GameManager.BackgroundMusicName) { Tag = DontDestroy.MusicTag };
+        var music = new SceneObject(world, SceneObjectNames.BackgroundMusic) { Tag = DontDestroy.MusicTag };
         music.AddComponent<AudioSource>(source =>
         {
             source.Clip = MusicClip;

@@ -1,7 +1,7 @@
 using Nebulark.Scripts.Core;
 using Nebulark.Scripts.levels.production;
 
-namespace Nebulark.Scenes;
+namespace Nebulark.Config;
 
 /// <summary>How a level is limited, as written in the level data.</summary>
 public enum LevelVariant { Moves, Obstacle, Timer }

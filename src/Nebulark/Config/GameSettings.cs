@@ -1,7 +1,8 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Nebulark.Scripts.Core;
 
-namespace Nebulark.Scripts.Core;
+namespace Nebulark.Config;
 
 /// <summary>
 /// The build switches and settings of Data/settings.json (advert identifiers, test devices, social pages).

@@ -1,0 +1,18 @@
+using System.Globalization;
+
+namespace Nebulark.Scenes;
+
+/// <summary>The names scenes are registered and loaded under.</summary>
+public static class SceneNames
+{
+    public const string LevelSelect = "levelSelect";
+    public const string HudSandbox = "hudSandbox";
+    public const string TimeUpSandbox = "timeUpSandbox";
+    public const string LastMoveSandbox = "lastMoveSandbox";
+
+    /// <summary>The scene that tries the highlight grid on the tutorial test layout.</summary>
+    public const string TestTutorial = "testTutorial";
+
+    /// <summary>A level's scene, also the display's key for the level's best stars in the save.</summary>
+    public static string Level(int level) => string.Create(CultureInfo.InvariantCulture, $"level{level}");
+}

@@ -1,0 +1,43 @@
+using System.Globalization;
+
+namespace Nebulark.Scenes;
+
+/// <summary>
+/// The names of the scene objects that the scene builders create and the components look up, so both sides
+/// spell them the same way.
+/// </summary>
+public static class SceneObjectNames
+{
+    public const string GameAssets = "GameAssets";
+    public const string MainCamera = "Main Camera";
+    public const string UiCamera = "Camera";
+
+    /// <summary>The child of a piece that carries its picture.</summary>
+    public const string PieceSprite = "piece";
+
+    public const string GameSounds = "GameSounds";
+    public const string MatchSound = "MatchSound";
+    public const string ExplosionSound = "ExplosionSound";
+    public const string LevelFailedSound = "LevelFailedSound";
+    public const string LevelCompleteSound = "LevelCompleteSound";
+    public const string BackgroundMusic = "BackgroundMusic";
+
+    public const string MainScoreDisplay = "MainScoreDisplay";
+
+    /// <summary>The remaining-moves area of the band, which the first tutorial points at.</summary>
+    public const string Remaining = "Remaining";
+    public const string RemainingText = "RemainingText";
+    public const string RemainingSubText = "RemainingSubText";
+    public const string GoalTileSprite = "Sprite";
+    public const string GoalTileLabel = "Label";
+
+    public const string TitleText = "TitleText";
+    public const string MainContentText = "MainContentText";
+    public const string ReplayButton = "ReplayButton";
+    public const string NextButton = "NextButton";
+    public const string PlayVideoButton = "PlayVideoButton";
+    public const string LevelsButton = "LevelsButton";
+
+    /// <summary>The head-up display's place for goal tile <paramref name="slot"/> (0 to 2).</summary>
+    public static string GoalDisplayItemSlot(int slot) => string.Create(CultureInfo.InvariantCulture, $"GoalDisplayItemSlot{slot}");
+}

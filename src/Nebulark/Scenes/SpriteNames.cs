@@ -1,0 +1,66 @@
+using System.Globalization;
+
+namespace Nebulark.Scenes;
+
+/// <summary>The names of the sprites in the game's atlas: the ones the scenes and screens ask for, and the
+/// list the atlas is painted from.</summary>
+public static class SpriteNames
+{
+    public const int PlanetCount = 7;
+    public const string Asteroid = "asteroid_01";
+    public const string BlackHole = "black_hole";
+    public const string SmallSpaceship = "SmallSpaceShip";
+    public const string MediumSpaceship = "MediumSpaceShip";
+    public const string LargeSpaceship = "LargeSpaceship";
+    public const string ExtraLargeSpaceship = "ExtraLargeSpaceship";
+    public const string StarEmpty = "StarEmpty";
+    public const string StarFull = "StarFull";
+    public const string DisabledLevelButton = "DisabledLevelButton";
+    public const string Tile = "tile";
+    public const string Backdrop = "backdrop";
+    public const string Panel = "panel";
+    public const string Button = "button";
+    public const string Spark = "spark";
+    public const string Hand = "hand";
+    public const string White = "white";
+    public const string Glow = "glow";
+    public const string Gems = "gems";
+    public const string Heart = "heart";
+    public const string Coin = "coin";
+    public const string Clock = "clock";
+    public const string Checkmark = "checkmark";
+
+    /// <summary>Spaceships from the smallest to the largest.</summary>
+    public static readonly IReadOnlyList<string> Spaceships = [SmallSpaceship, MediumSpaceship, LargeSpaceship, ExtraLargeSpaceship];
+
+    /// <summary>Level buttons showing 0 to 3 stars.</summary>
+    public static readonly IReadOnlyList<string> LevelButtons = ["LevelButton", "LevelButton1Star", "LevelButton2Star", "LevelButton3Star"];
+
+    /// <summary>The level select's icons: the video reward's gem, lives, coins, the next life's clock, a switch's tick.</summary>
+    public static readonly IReadOnlyList<string> Icons = [Gems, Heart, Coin, Clock, Checkmark];
+
+    /// <summary>Planet <paramref name="planet"/> (0 to 6): "planet_1" … "planet_7".</summary>
+    public static string Planet(int planet) => string.Create(CultureInfo.InvariantCulture, $"planet_{planet + 1}");
+
+    /// <summary>Every sprite the atlas holds, in the order its preview shows them.</summary>
+    public static readonly IReadOnlyList<string> All =
+    [
+        .. Enumerable.Range(0, PlanetCount).Select(Planet),
+        Asteroid,
+        BlackHole,
+        .. Spaceships,
+        StarEmpty,
+        StarFull,
+        .. LevelButtons,
+        DisabledLevelButton,
+        Tile,
+        Backdrop,
+        Panel,
+        Button,
+        Spark,
+        Hand,
+        White,
+        Glow,
+        .. Icons,
+    ];
+}
