@@ -20,7 +20,7 @@ public sealed class GameSetup : IDisposable
         _lock = folderLock;
         _log = log;
         if (seed is { } s) GameRandom.Seed(s);
-        Log.Info($"nebulark starting; data folder {data.Path}; seed {(seed?.ToString() ?? "from the clock")}");
+        Log.Info($"nebulark starting; data folder {data.Path}; seed {(seed?.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? "from the clock")}");
         Store = data.OpenStore();
         Platform = new PlatformServices { DataDirectory = data.Path };
     }

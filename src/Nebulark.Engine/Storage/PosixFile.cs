@@ -74,8 +74,11 @@ internal static class PosixFile
 
     private static string Reason(int errno) => new Win32Exception(errno).Message;
 
+    // Paths go to the C library as UTF-8, which the marshalling rule does not count as specified.
+#pragma warning disable CA2101
     [DllImport("libc", SetLastError = true)]
     private static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, int mode);
+#pragma warning restore CA2101
 
     [DllImport("libc", SetLastError = true)]
     private static extern nint write(SafeFileHandle file, ref byte buffer, nint count);

@@ -145,7 +145,7 @@ public sealed class GameSettings
                 ? n
                 : throw Bad(field, $"must be a whole number of at least {least}");
 
-        public IReadOnlyList<string> TestDevices(JsonObject parent, string field)
+        public List<string> TestDevices(JsonObject parent, string field)
         {
             if (Node(parent, field) is not JsonArray list) throw Bad(field, "must be a list");
             var devices = new List<string>();

@@ -16,7 +16,7 @@ public static class MyPreferences
     private const string InvalidKey = "INVALID_KEY";
     private const string DateTimeFormat = "O";
 
-    private static readonly IReadOnlyDictionary<PreferenceType, PreferenceDetail> PreferenceKeyMap =
+    private static readonly Dictionary<PreferenceType, PreferenceDetail> PreferenceKeyMap =
         new Dictionary<PreferenceType, PreferenceDetail>
         {
             [PreferenceType.MaxLivesObsolete] = new("PREF_KEY_MAX_LIVES", 5),

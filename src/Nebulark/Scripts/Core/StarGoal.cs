@@ -12,8 +12,6 @@ public class StarGoal : GoalBase
     /// <summary>The fewest moves that must be left for three stars.</summary>
     public int Star3MovesLeft;
 
-    private readonly bool _isSatisfied = false;
-
     public StarGoal() { }
 
     public StarGoal(int star2MovesLeft, int star3MovesLeft)
@@ -24,7 +22,7 @@ public class StarGoal : GoalBase
 
     public override GoalType GoalType => GoalType.GoalScore;
     public override bool IsRequired => false;
-    public override bool IsSatisfied => _isSatisfied;
+    public override bool IsSatisfied => false;
 
     /// <summary>Stars earned with this many moves left: 3 at or above the top threshold, 1 below the lower one, else 2.</summary>
     public int StarsFor(int movesLeft)

@@ -59,8 +59,11 @@ public static partial class LevelConfigManager
         var index = (int)config;
         if (index < 0 || index >= InitialPieces.Length)
         {
+            // An index outside the table is an index-out-of-range failure, as reading the table itself would give.
+#pragma warning disable CA2201
             throw new IndexOutOfRangeException(
                 $"Level config {index} has no layout; the layouts are numbered 0 to {InitialPieces.Length - 1}.");
+#pragma warning restore CA2201
         }
 
         return InitialPieces[index];
