@@ -16,6 +16,7 @@ internal sealed class WindowInput
         (Key.Back, KeyboardKey.Backspace),
         (Key.F1, KeyboardKey.F1),
         (Key.F2, KeyboardKey.F2),
+        (Key.M, KeyboardKey.M),
         (Key.R, KeyboardKey.R),
         (Key.Left, KeyboardKey.Left),
         (Key.Right, KeyboardKey.Right),
