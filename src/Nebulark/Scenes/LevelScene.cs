@@ -28,6 +28,7 @@ public static class LevelScene
         var ui = UiFactory.Root(world);
         HudLayout.Build(ui);
         GameOverLayout.Build(ui);
+        PauseLayout.Build(ui);
 
         var camera = new SceneObject(world, "Main Camera");
         camera.Transform.LocalPosition = new Vector3(0, 0, -10);

@@ -67,6 +67,20 @@ public static class UiFactory
         return button;
     }
 
+    /// <summary>A hidden window over the whole screen: a dimming veil and a dark-glass card with a title.</summary>
+    public static UiSprite Window(SceneObject holder, UiRoot root, string name, string title, float height)
+    {
+        var window = Add<UiPanel>(holder, name, 540, 960, p => p.Depth = 200);
+        window.AnchorTo(root);
+        var veil = Sprite(window.Object, "Veil", "white", 540, 960, 0);
+        veil.Color = new Color(0.02f, 0.02f, 0.08f, 0.5f);
+        veil.AnchorTo(root);
+        var card = Sprite(window.Object, "Card", "panel", 460, height, 1);
+        At(Label(card.Object, name + "Title", title, 40, 420, 56, depth: 3), 0, height / 2 - 50);
+        window.Object.SetActive(false);
+        return card;
+    }
+
     /// <summary>Anchors a widget's edges to a target: relative positions 0…1 across the target plus offsets in pixels.</summary>
     public static void Anchor(Widget w, Widget target, float left, float bottom, float right, float top,
         float leftOffset = 0, float bottomOffset = 0, float rightOffset = 0, float topOffset = 0)

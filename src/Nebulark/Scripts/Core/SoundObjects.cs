@@ -38,6 +38,7 @@ public static class SoundObjects
             source.PlayOnStart = true;
         });
         music.AddComponent<DontDestroy>();
+        music.AddComponent<MusicShortcut>();
         return music;
     }
 
