@@ -55,9 +55,9 @@ public sealed class RaylibHost : GameHost
         {
             while (!WindowShouldClose() && !World.Platform.QuitRequested && (frameBudget is null || FramesRun < frameBudget))
             {
-                if (IsKeyPressed(KeyboardKey.F11)) ToggleBorderlessWindowed();
-                if (IsWindowResized()) OnWindowResized();
                 input.Feed(World.Input);
+                if (input.FullScreenAsked) ToggleBorderlessWindowed();
+                if (IsWindowResized()) OnWindowResized();
 
                 var frameTime = GetFrameTime();
                 RunFrame(frameTime > 0 ? Math.Min(frameTime, MaxFrameTime) : 1f / _options.TargetFps);

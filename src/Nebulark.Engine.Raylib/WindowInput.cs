@@ -26,6 +26,9 @@ internal sealed class WindowInput
 
     private Vector2? _lastMouse;
 
+    /// <summary>Whether the player asked this frame for full screen to be switched (F11, the desktop's own key for it).</summary>
+    public bool FullScreenAsked { get; private set; }
+
     public void Feed(InputState input)
     {
         var raw = GetMousePosition();
@@ -35,10 +38,25 @@ internal sealed class WindowInput
         if (IsMouseButtonPressed(MouseButton.Left)) input.MouseDown(mouse);
         if (IsMouseButtonReleased(MouseButton.Left)) input.MouseUp(mouse);
 
-        foreach (var (key, raylibKey) in Keys)
+        FullScreenAsked = false;
+        // raylib's queue keeps a press that was let go within the same frame, which the key state alone would miss.
+        for (var pressed = (KeyboardKey)GetKeyPressed(); pressed != KeyboardKey.Null; pressed = (KeyboardKey)GetKeyPressed())
         {
-            if (IsKeyPressed(raylibKey)) input.KeyDown(key);
-            if (IsKeyReleased(raylibKey)) input.KeyUp(key);
+            if (pressed == KeyboardKey.F11) FullScreenAsked = true;
+            else if (GameKey(pressed) is { } key)
+            {
+                input.KeyDown(key);
+                if (!IsKeyDown(pressed)) input.KeyUp(key);
+            }
         }
+        foreach (var (key, raylibKey) in Keys)
+            if (IsKeyReleased(raylibKey)) input.KeyUp(key);
+    }
+
+    private static Key? GameKey(KeyboardKey raylibKey)
+    {
+        foreach (var (key, k) in Keys)
+            if (k == raylibKey) return key;
+        return null;
     }
 }
