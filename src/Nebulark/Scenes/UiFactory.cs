@@ -67,10 +67,15 @@ public static class UiFactory
         return button;
     }
 
-    /// <summary>A hidden window over the whole screen: a dimming veil and a dark-glass card with a title.</summary>
-    public static UiSprite Window(SceneObject holder, UiRoot root, string name, string title, float height)
+    /// <summary>A hidden window over the whole screen: a dimming veil and a dark-glass card with a title. A window
+    /// that blocks presses keeps them from what lies under it (the board).</summary>
+    public static UiSprite Window(SceneObject holder, UiRoot root, string name, string title, float height, bool blocksPresses = false)
     {
-        var window = Add<UiPanel>(holder, name, 540, 960, p => p.Depth = 200);
+        var window = Add<UiPanel>(holder, name, 540, 960, p =>
+        {
+            p.Depth = 200;
+            p.BlocksPresses = blocksPresses;
+        });
         window.AnchorTo(root);
         var veil = Sprite(window.Object, "Veil", "white", 540, 960, 0);
         veil.Color = new Color(0.02f, 0.02f, 0.08f, 0.5f);
