@@ -26,9 +26,7 @@ public class WindowResizeTests(WindowPlayFixture shared, ITestOutputHelper outpu
         var window = XDisplay.FindWindow(run, StartTimeout);
         var settled = run.WaitForLog("WaitForMoveState.EnterState", StartTimeout);
         XDisplay.MoveAndResize(window, size);
-        var refit = run.WaitForLog(line => BoardFitting.FromLine(line, board.Width, board.Height)?.Fitting.ScreenHeight == height,
-            $"a board fitting for a window {height} pixels high", StepTimeout, settled);
-        var (fitting, figures) = BoardFitting.FromLine(run.LogLine(refit), board.Width, board.Height)!.Value;
+        var (fitting, figures) = WaitForFitting(run, height, settled);
         output.WriteLine($"{size}: fitted {figures}, a cell is {fitting.Cell:0.0} pixels");
         // A few frames at the new size before the orderly quit writes the last one.
         Thread.Sleep(300);
@@ -43,5 +41,38 @@ public class WindowResizeTests(WindowPlayFixture shared, ITestOutputHelper outpu
         var margin = DealtPlanets.AssertDrawnWhereDealt(image, fitting, board);
         output.WriteLine($"smallest margin between a planet cell's own colour and the next: {margin:0.0}");
         run.DiscardFolder();
+    }
+
+    [SkippableFact]
+    public void The_next_start_opens_the_window_at_the_size_the_player_gave_it()
+    {
+        var reason = XDisplay.SkipReason;
+        Skip.If(reason is not null, reason);
+        var size = new WindowSize(700, 800);
+        var folder = GameRun.NewFolder();
+        using (var first = GameRun.Start(folder, "--level", "1"))
+        {
+            var window = XDisplay.FindWindow(first, StartTimeout);
+            var settled = first.WaitForLog("WaitForMoveState.EnterState", StartTimeout);
+            XDisplay.MoveAndResize(window, size);
+            WaitForFitting(first, size.Height, settled);
+            Assert.Equal(0, first.Terminate(StepTimeout));
+        }
+
+        var screenshot = Path.Combine(folder, "again.png");
+        using var again = GameRun.Start(folder, "--level", "1", "--frames", "30", "--screenshot", screenshot);
+        again.WaitForCleanExit(RunTimeout);
+        var image = Screenshot.Load(screenshot);
+        Assert.Equal(size, new WindowSize(image.Width, image.Height));
+        again.DiscardFolder();
+    }
+
+    /// <summary>The board fitting the run logs after line <paramref name="after"/> for a window <paramref name="height"/> pixels high.</summary>
+    private (BoardFitting Fitting, string Figures) WaitForFitting(GameRun run, int height, int after)
+    {
+        var board = shared.Board;
+        var line = run.WaitForLog(l => BoardFitting.FromLine(l, board.Width, board.Height)?.Fitting.ScreenHeight == height,
+            $"a board fitting for a window {height} pixels high", StepTimeout, after);
+        return BoardFitting.FromLine(run.LogLine(line), board.Width, board.Height)!.Value;
     }
 }

@@ -19,7 +19,8 @@ public class WindowSizeTests
     [Theory]
     [InlineData("700x900", 1280, 1024, 700, 900)]  // fits: restored as it was
     [InlineData("1000x700", 1366, 768, 1000, 700)]
-    [InlineData("540x960", 1366, 768, 432, 768)]   // taller than the monitor: shrunk in its shape
+    [InlineData("1366x768", 1366, 768, 1366, 768)] // as large as the monitor still fits
+    [InlineData("540x960", 1366, 768, 388, 691)]   // taller than the monitor: shrunk in its shape to a first start's bounds
     [InlineData("2000x500", 1280, 1024, 1280, 320)] // wider than the monitor
     [InlineData("wide", 1366, 768, 388, 691)]      // not a size: the first-start shape
     public void A_remembered_size_is_restored_and_shrunk_to_a_smaller_monitor(string stored, int monitorWidth, int monitorHeight, int width, int height)

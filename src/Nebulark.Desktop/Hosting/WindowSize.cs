@@ -28,11 +28,15 @@ public readonly record struct WindowSize(int Width, int Height)
         return new WindowSize(Math.Max(width, 1), Math.Max(height, 1));
     }
 
-    /// <summary>This size, shrunk in its own shape until it fits on the monitor; unchanged when it fits already.</summary>
+    /// <summary>
+    /// This size when it fits on the monitor; otherwise shrunk in its own shape to the bounds of a first start (the
+    /// monitor's width, 90 % of its height), so that a window that no longer fits keeps clear of the monitor's edges.
+    /// </summary>
     public WindowSize FittedTo(WindowSize monitor)
     {
-        var scale = Math.Min(1.0, Math.Min((double)monitor.Width / Width, (double)monitor.Height / Height));
-        return scale >= 1.0 ? this : new WindowSize(Math.Max((int)(Width * scale), 1), Math.Max((int)(Height * scale), 1));
+        if (Width <= monitor.Width && Height <= monitor.Height) return this;
+        var scale = Math.Min((double)monitor.Width / Width, (int)(monitor.Height * FirstStartHeightShare) / (double)Height);
+        return new WindowSize(Math.Max((int)(Width * scale), 1), Math.Max((int)(Height * scale), 1));
     }
 
     /// <summary>The size for this start: the remembered one fitted to the monitor, else the first-start shape.</summary>
