@@ -55,8 +55,9 @@ public sealed class RaylibHost : GameHost
         {
             while (!WindowShouldClose() && !World.Platform.QuitRequested && (frameBudget is null || FramesRun < frameBudget))
             {
-                if (IsWindowResized()) World.Platform.Resize(GetScreenWidth(), GetScreenHeight());
                 input.Feed(World.Input);
+                if (input.FullScreenAsked) ToggleBorderlessWindowed();
+                if (IsWindowResized()) OnWindowResized();
 
                 var frameTime = GetFrameTime();
                 RunFrame(frameTime > 0 ? Math.Min(frameTime, MaxFrameTime) : 1f / _options.TargetFps);
@@ -91,7 +92,33 @@ public sealed class RaylibHost : GameHost
         SetTargetFPS(_options.TargetFps);
         // Escape belongs to the game; only closing the window ends the run.
         SetExitKey(KeyboardKey.Null);
+        if (_options.SizeForMonitor is { } sizeFor) FitToMonitor(sizeFor);
         World.Platform.Resize(GetScreenWidth(), GetScreenHeight());
+    }
+
+    /// <summary>Gives the window the size chosen for the monitor it opened on and centres it there.</summary>
+    private static void FitToMonitor(Func<(int Width, int Height), (int Width, int Height)> sizeFor)
+    {
+        var monitor = GetCurrentMonitor();
+        var (monitorWidth, monitorHeight) = (GetMonitorWidth(monitor), GetMonitorHeight(monitor));
+        if (monitorWidth <= 0 || monitorHeight <= 0)
+        {
+            Log.Warning($"the monitor reports no size ({monitorWidth} x {monitorHeight}); the window keeps {GetScreenWidth()} x {GetScreenHeight()}");
+            return;
+        }
+        var (width, height) = sizeFor((monitorWidth, monitorHeight));
+        SetWindowSize(width, height);
+        var origin = GetMonitorPosition(monitor);
+        SetWindowPosition((int)origin.X + (monitorWidth - width) / 2, (int)origin.Y + (monitorHeight - height) / 2);
+        Log.Info($"window {width} x {height} on a {monitorWidth} x {monitorHeight} monitor");
+    }
+
+    private void OnWindowResized()
+    {
+        var (width, height) = (GetScreenWidth(), GetScreenHeight());
+        World.Platform.Resize(width, height);
+        // The full-screen size is the monitor's, not one to come back to.
+        if (!IsWindowState(ConfigFlags.BorderlessWindowMode)) _options.WindowedResized?.Invoke(width, height);
     }
 
     private void DrawFrame(TextureBank textures, UiDrawing ui)

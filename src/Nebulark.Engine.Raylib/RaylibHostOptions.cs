@@ -11,6 +11,15 @@ public sealed record RaylibHostOptions
     public int Width { get; init; } = 540;
     public int Height { get; init; } = 960;
 
+    /// <summary>
+    /// Chooses the window's size from the monitor's (width, height) once the window is open, as only then is the
+    /// monitor known; null keeps <see cref="Width"/> × <see cref="Height"/>.
+    /// </summary>
+    public Func<(int Width, int Height), (int Width, int Height)>? SizeForMonitor { get; init; }
+
+    /// <summary>Told the window's new size whenever the player resizes it outside full screen.</summary>
+    public Action<int, int>? WindowedResized { get; init; }
+
     public bool Resizable { get; init; } = true;
     public bool VSync { get; init; } = true;
     public int TargetFps { get; init; } = 60;

@@ -16,6 +16,7 @@ internal sealed class WindowInput
         (Key.Back, KeyboardKey.Backspace),
         (Key.F1, KeyboardKey.F1),
         (Key.F2, KeyboardKey.F2),
+        (Key.M, KeyboardKey.M),
         (Key.R, KeyboardKey.R),
         (Key.Left, KeyboardKey.Left),
         (Key.Right, KeyboardKey.Right),
@@ -24,6 +25,9 @@ internal sealed class WindowInput
     ];
 
     private Vector2? _lastMouse;
+
+    /// <summary>Whether the player asked this frame for full screen to be switched (F11, the desktop's own key for it).</summary>
+    public bool FullScreenAsked { get; private set; }
 
     public void Feed(InputState input)
     {
@@ -34,10 +38,25 @@ internal sealed class WindowInput
         if (IsMouseButtonPressed(MouseButton.Left)) input.MouseDown(mouse);
         if (IsMouseButtonReleased(MouseButton.Left)) input.MouseUp(mouse);
 
-        foreach (var (key, raylibKey) in Keys)
+        FullScreenAsked = false;
+        // raylib's queue keeps a press that was let go within the same frame, which the key state alone would miss.
+        for (var pressed = (KeyboardKey)GetKeyPressed(); pressed != KeyboardKey.Null; pressed = (KeyboardKey)GetKeyPressed())
         {
-            if (IsKeyPressed(raylibKey)) input.KeyDown(key);
-            if (IsKeyReleased(raylibKey)) input.KeyUp(key);
+            if (pressed == KeyboardKey.F11) FullScreenAsked = true;
+            else if (GameKey(pressed) is { } key)
+            {
+                input.KeyDown(key);
+                if (!IsKeyDown(pressed)) input.KeyUp(key);
+            }
         }
+        foreach (var (key, raylibKey) in Keys)
+            if (IsKeyReleased(raylibKey)) input.KeyUp(key);
+    }
+
+    private static Key? GameKey(KeyboardKey raylibKey)
+    {
+        foreach (var (key, k) in Keys)
+            if (k == raylibKey) return key;
+        return null;
     }
 }

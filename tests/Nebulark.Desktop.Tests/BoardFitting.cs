@@ -35,18 +35,34 @@ internal sealed partial class BoardFitting
     /// <summary>A cell's side in window pixels.</summary>
     public double Cell { get; }
 
-    /// <summary>Reads the fitting line of a run's log for a board of <paramref name="columns"/> × <paramref name="rows"/>; also gives the line's five figures.</summary>
+    /// <summary>Reads the first fitting line of a run's log for a board of <paramref name="columns"/> × <paramref name="rows"/>; also gives the line's five figures.</summary>
     public static (BoardFitting Fitting, string Figures) FromLog(IEnumerable<string> log, int columns, int rows)
     {
         foreach (var line in log)
-        {
-            var match = FittingLine().Match(line);
-            if (!match.Success) continue;
-            var figures = Enumerable.Range(1, 5).Select(i => match.Groups[i].Value).ToArray();
-            var v = figures.Select(f => double.Parse(f.Replace(',', '.'), CultureInfo.InvariantCulture)).ToArray();
-            return (new BoardFitting(v[0], v[1], v[2], v[3], v[4], columns, rows), string.Join(' ', figures));
-        }
+            if (FromLine(line, columns, rows) is { } fitted) return fitted;
         throw new InvalidOperationException("the log has no board fitting line \"{x} {w/2} {screen height} {y} {h/2}\"");
+    }
+
+    /// <summary>The fitting a log line reports, or null when the line is no fitting line.</summary>
+    public static (BoardFitting Fitting, string Figures)? FromLine(string line, int columns, int rows)
+    {
+        var match = FittingLine().Match(line);
+        if (!match.Success) return null;
+        var figures = Enumerable.Range(1, 5).Select(i => match.Groups[i].Value).ToArray();
+        var v = figures.Select(f => double.Parse(f.Replace(',', '.'), CultureInfo.InvariantCulture)).ToArray();
+        return (new BoardFitting(v[0], v[1], v[2], v[3], v[4], columns, rows), string.Join(' ', figures));
+    }
+
+    /// <summary>The board's cells as one box of window pixels.</summary>
+    public PixelBox Board
+    {
+        get
+        {
+            var (left, top) = CellCentre(0, 0);
+            var (right, bottom) = CellCentre(_columns - 1, _rows - 1);
+            var half = Cell / 2;
+            return new PixelBox((int)(left - half), (int)(top - half), (int)(right - left + Cell), (int)(bottom - top + Cell));
+        }
     }
 
     /// <summary>The window pixel at the centre of cell (x, y); row 0 is the top row.</summary>

@@ -20,6 +20,9 @@ public class GameOverWindowTests(WindowPlayFixture shared, ITestOutputHelper out
     // A cap only: the test ends the run as soon as it has seen what it needs.
     private const int FrameCap = 1800;
 
+    // The click points are worked out on a headless run of the same scene, whose screen is this size.
+    private const string HeadlessSize = "540x960";
+
     [SkippableFact]
     public void A_click_on_the_replay_button_over_a_planet_opens_the_level_again_and_presses_no_piece()
     {
@@ -30,7 +33,7 @@ public class GameOverWindowTests(WindowPlayFixture shared, ITestOutputHelper out
 
         var folder = GameRun.NewFolder();
         using var run = GameRun.Start(folder, "--scene", SceneNames.TimeUpSandbox, "--seed", Seed.ToString(CultureInfo.InvariantCulture),
-            "--frames", FrameCap.ToString(CultureInfo.InvariantCulture));
+            "--frames", FrameCap.ToString(CultureInfo.InvariantCulture), "--window", HeadlessSize);
         output.WriteLine($"the run plays in {folder}");
         var window = XDisplay.FindWindow(run, StartTimeout);
         run.WaitForLog("WaitForMoveState.EnterState", StartTimeout);
@@ -69,7 +72,7 @@ public class GameOverWindowTests(WindowPlayFixture shared, ITestOutputHelper out
 
         var folder = GameRun.NewFolder();
         using var run = GameRun.Start(folder, "--scene", SceneNames.LastMoveSandbox, "--seed", Seed.ToString(CultureInfo.InvariantCulture),
-            "--frames", FrameCap.ToString(CultureInfo.InvariantCulture));
+            "--frames", FrameCap.ToString(CultureInfo.InvariantCulture), "--window", HeadlessSize);
         output.WriteLine($"the run plays in {folder}; swap {from} with {to}, video button at {video}");
         var window = XDisplay.FindWindow(run, StartTimeout);
         run.WaitForLog("WaitForMoveState.EnterState", StartTimeout);

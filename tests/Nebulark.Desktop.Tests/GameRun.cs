@@ -71,7 +71,11 @@ internal sealed class GameRun : IDisposable
     }
 
     /// <summary>Waits for the first log line after line <paramref name="after"/> that contains <paramref name="text"/>; returns its index.</summary>
-    public int WaitForLog(string text, TimeSpan timeout, int after = -1)
+    public int WaitForLog(string text, TimeSpan timeout, int after = -1) =>
+        WaitForLog(line => line.Contains(text, StringComparison.Ordinal), $"\"{text}\"", timeout, after);
+
+    /// <summary>Waits for the first log line after line <paramref name="after"/> that <paramref name="matches"/>; returns its index.</summary>
+    public int WaitForLog(Func<string, bool> matches, string what, TimeSpan timeout, int after = -1)
     {
         var clock = Stopwatch.StartNew();
         while (true)
@@ -80,9 +84,9 @@ internal sealed class GameRun : IDisposable
             var exited = _process.HasExited;
             var lines = LogLines();
             for (var i = after + 1; i < lines.Count; i++)
-                if (lines[i].Contains(text, StringComparison.Ordinal)) return i;
-            if (exited) throw Failure($"the game exited (code {_process.ExitCode}) before logging \"{text}\"");
-            if (clock.Elapsed > timeout) throw Failure($"no log line with \"{text}\" within {timeout.TotalSeconds:0} s");
+                if (matches(lines[i])) return i;
+            if (exited) throw Failure($"the game exited (code {_process.ExitCode}) before logging {what}");
+            if (clock.Elapsed > timeout) throw Failure($"no log line with {what} within {timeout.TotalSeconds:0} s");
             Thread.Sleep(Poll);
         }
     }

@@ -1,4 +1,5 @@
 using Nebulark.Desktop.CommandLine;
+using Nebulark.Desktop.Hosting;
 
 namespace Nebulark.Desktop.Tests;
 
@@ -17,4 +18,21 @@ public class PlayOptionsTests
     [InlineData("51")]
     public void A_level_outside_the_game_is_a_usage_error(string level) =>
         Assert.Throws<UsageException>(() => PlayOptions.Parse(["--level", level]));
+
+    [Theory]
+    [InlineData("400x900", 400, 900)]
+    [InlineData("1x16384", 1, 16384)]
+    public void The_window_option_fixes_the_size(string size, int width, int height) =>
+        Assert.Equal(new WindowSize(width, height), PlayOptions.Parse(["--window", size]).Window);
+
+    [Theory]
+    [InlineData("400")]
+    [InlineData("0x900")]
+    [InlineData("-400x900")]
+    [InlineData("400x900x2")]
+    [InlineData("400X900")]
+    [InlineData(" 400x900")]
+    [InlineData("16385x900")]
+    public void A_window_size_that_is_not_one_is_a_usage_error(string size) =>
+        Assert.Throws<UsageException>(() => PlayOptions.Parse(["--window", size]));
 }

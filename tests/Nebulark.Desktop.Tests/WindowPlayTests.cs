@@ -1,3 +1,4 @@
+using Nebulark.Desktop.Hosting;
 using Nebulark.Scripts.Core;
 using Xunit.Abstractions;
 using static Nebulark.Desktop.Tests.WindowPlayFixture;
@@ -8,9 +9,6 @@ namespace Nebulark.Desktop.Tests;
 [Collection(WindowCollection.Name)]
 public class WindowPlayTests(WindowPlayFixture shared, ITestOutputHelper output) : IClassFixture<WindowPlayFixture>
 {
-    private const int ExpectedWidth = 540;
-    private const int ExpectedHeight = 960;
-
     // A cell whose mean colour moves this far (of 441 for black to white) shows another piece.
     private const double ChangedCell = 40;
 
@@ -99,31 +97,16 @@ public class WindowPlayTests(WindowPlayFixture shared, ITestOutputHelper output)
         var (board, untouched) = (shared.Board, shared.Untouched);
         AssertShowsTheLevel(untouched.Screenshot, untouched.Fitting, "the untouched run");
 
-        // Each planet cell looks more like the other cells of its colour than like any other colour's cells: the
-        // planets are drawn, each where the headless run dealt it.
-        var cells = new List<(char Planet, (double R, double G, double B) Colour, (int X, int Y) Cell)>();
-        for (var y = 0; y < board.Height; y++)
-        for (var x = 0; x < board.Width; x++)
-            if (board.IsPlanet(x, y))
-                cells.Add((board.At(x, y), untouched.Screenshot.MeanColour(PixelBox.Around(untouched.Fitting.CellCentre(x, y), untouched.Fitting.Cell * 0.5)), (x, y)));
-        var looks = cells.GroupBy(c => c.Planet).ToDictionary(g => g.Key, g => (g.Average(c => c.Colour.R), g.Average(c => c.Colour.G), g.Average(c => c.Colour.B)));
-        Assert.True(looks.Count >= 2, $"the dealt board has fewer than two planet colours:\n{board}");
-        var margins = new List<double>();
-        foreach (var (planet, colour, cell) in cells)
-        {
-            var own = Screenshot.Distance(colour, looks[planet]);
-            var (nearest, other) = looks.Where(l => l.Key != planet).Select(l => (l.Key, Screenshot.Distance(colour, l.Value))).MinBy(l => l.Item2);
-            Assert.True(own < other, $"cell {cell} (planet {planet}) looks more like planet {nearest} ({other:0} against {own:0})");
-            margins.Add(other - own);
-        }
-        output.WriteLine($"smallest margin between a planet cell's own colour and the next: {margins.Min():0.0}");
+        var margin = DealtPlanets.AssertDrawnWhereDealt(untouched.Screenshot, untouched.Fitting, board);
+        output.WriteLine($"smallest margin between a planet cell's own colour and the next: {margin:0.0}");
     }
 
     private void AssertShowsTheLevel(Screenshot image, BoardFitting fitting, string which)
     {
-        Assert.Equal((ExpectedWidth, ExpectedHeight), (image.Width, image.Height));
+        // A fresh data folder is a first start: the window takes its shape from the display it opens on.
+        Assert.Equal(WindowSize.FirstStart(XDisplay.ScreenSize()), new WindowSize(image.Width, image.Height));
         Assert.Equal((fitting.ScreenWidth, fitting.ScreenHeight), (image.Width, image.Height));
-        var board = BoardArea(fitting, shared.Board);
+        var board = fitting.Board;
         var (colours, deviation) = (image.DistinctColours(), image.BrightnessDeviation());
         var (boardColours, boardDeviation) = (image.DistinctColours(board), image.BrightnessDeviation(board));
         output.WriteLine($"{which}: {colours} colours, brightness deviation {deviation:0.0}; board {boardColours} colours, deviation {boardDeviation:0.0}");
@@ -146,14 +129,6 @@ public class WindowPlayTests(WindowPlayFixture shared, ITestOutputHelper output)
         var signalled = run.WaitForLog("SIGTERM received", StepTimeout);
         run.WaitForLog("nebulark stopping", StepTimeout, signalled);
         run.DiscardFolder();
-    }
-
-    private static PixelBox BoardArea(BoardFitting fitting, HeadlessBoard board)
-    {
-        var (left, top) = fitting.CellCentre(0, 0);
-        var (right, bottom) = fitting.CellCentre(board.Width - 1, board.Height - 1);
-        var half = fitting.Cell / 2;
-        return new PixelBox((int)(left - half), (int)(top - half), (int)(right - left + fitting.Cell), (int)(bottom - top + fitting.Cell));
     }
 
     // From half a cell below the board's last row to the bottom of the window; empty when the board reaches the bottom.

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Nebulark.Desktop.Hosting;
 
 namespace Nebulark.Desktop.Tests;
 
@@ -31,6 +32,20 @@ internal static class XDisplay
 
     public static void ReleaseButton() => Run("mouseup", "1");
 
+    /// <summary>The display's size in pixels.</summary>
+    public static WindowSize ScreenSize()
+    {
+        var screen = Query("getdisplaygeometry").Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(v => int.Parse(v, CultureInfo.InvariantCulture)).ToArray();
+        return new WindowSize(screen[0], screen[1]);
+    }
+
+    /// <summary>Moves the window's top-left corner to the display's and gives it a new size, as a player dragging its border would.</summary>
+    public static void MoveAndResize(string window, WindowSize size)
+    {
+        Run("windowmove", window, "0", "0");
+        Run("windowsize", window, size.Width.ToString(CultureInfo.InvariantCulture), size.Height.ToString(CultureInfo.InvariantCulture));
+    }
+
     /// <summary>Moves the pointer to the screen's top-left corner, away from where the game opens its window.</summary>
     public static void ParkPointer() => Run("mousemove", "0", "0");
 
@@ -39,11 +54,11 @@ internal static class XDisplay
     {
         var geometry = Query("getwindowgeometry", "--shell", window).Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
             .Select(line => line.Split('=', 2)).Where(pair => pair.Length == 2).ToDictionary(pair => pair[0], pair => int.Parse(pair[1], CultureInfo.InvariantCulture));
-        var screen = Query("getdisplaygeometry").Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(v => int.Parse(v, CultureInfo.InvariantCulture)).ToArray();
+        var screen = ScreenSize();
         var (x, y, width, height) = (geometry["X"], geometry["Y"], geometry["WIDTH"], geometry["HEIGHT"]);
-        if (x < 0 || y < 0 || x + width > screen[0] || y + height > screen[1])
+        if (x < 0 || y < 0 || x + width > screen.Width || y + height > screen.Height)
             throw new InvalidOperationException(
-                $"the {width} × {height} game window at ({x}, {y}) does not fit on the {screen[0]} × {screen[1]} display; give Xvfb a larger screen (xvfb-run -s \"-screen 0 1280x1024x24\")");
+                $"the {width} × {height} game window at ({x}, {y}) does not fit on the {screen.Width} × {screen.Height} display; give Xvfb a larger screen (xvfb-run -s \"-screen 0 1280x1024x24\")");
     }
 
     private static string Px(double value) => Math.Round(value).ToString(CultureInfo.InvariantCulture);

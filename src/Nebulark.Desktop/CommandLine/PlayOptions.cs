@@ -1,3 +1,4 @@
+using Nebulark.Desktop.Hosting;
 using Nebulark.Scenes;
 
 namespace Nebulark.Desktop.CommandLine;
@@ -14,6 +15,12 @@ public sealed record PlayOptions
     public bool Headless { get; init; }
     public int? Frames { get; init; }
     public string? Screenshot { get; init; }
+
+    /// <summary>A window size fixed for this run (developer option); null fits the monitor or restores the remembered size.</summary>
+    public WindowSize? Window { get; init; }
+
+    /// <summary>The widest and tallest window the --window option accepts.</summary>
+    public const int LargestWindowSide = 16384;
 
     public static PlayOptions Parse(IReadOnlyList<string> args)
     {
@@ -48,11 +55,19 @@ public sealed record PlayOptions
                         throw new UsageException($"--screenshot writes a .png file, not '{path}'");
                     options = options with { Screenshot = path };
                     break;
+                case "--window":
+                    var size = reader.Value(arg);
+                    if (!WindowSize.TryParse(size, out var window) || window.Width > LargestWindowSide || window.Height > LargestWindowSide)
+                        throw new UsageException($"--window takes WIDTHxHEIGHT in pixels (each 1-{LargestWindowSide}), not '{size}'");
+                    options = options with { Window = window };
+                    break;
                 default: throw new UsageException($"unknown argument '{arg}'");
             }
         }
         if (options.Headless && options.Screenshot is not null)
             throw new UsageException("--screenshot needs the window; leave out --headless");
+        if (options.Headless && options.Window is not null)
+            throw new UsageException("--window needs the window; leave out --headless");
         return options;
     }
 }

@@ -14,6 +14,8 @@ public static class Usage
             --headless       no window: run the frames and print the board
             --frames N       stop after N frames
             --screenshot FILE.png   write the last frame to a PNG
+            --window WxH     developer option: open the window at this size and do not remember it
+                             (otherwise it fits the monitor at first start and keeps its size between runs)
           nebulark simulate [--level N | --all] [--games K] [--seed S] [--json]
           nebulark levels validate
           nebulark --help                  print this text

@@ -19,6 +19,9 @@ public static class WindowPlay
             Sounds = SoundSynth.All(),
             ScreenshotPath = options.Screenshot,
             MaxFrames = options.Frames,
+            SizeForMonitor = monitor => options.Window ?? WindowSize.ForStart(setup.Store, new WindowSize(monitor.Width, monitor.Height)),
+            // A size fixed on the command line is for this run only.
+            WindowedResized = options.Window is null ? (width, height) => new WindowSize(width, height).Remember(setup.Store) : null,
         }, setup.Platform, setup.Store);
         host.World.Platform.UrlOpener = BrowserOpener.Open;
         Log.Info($"art and sound made in {(DateTime.UtcNow - started).TotalMilliseconds:0} ms");

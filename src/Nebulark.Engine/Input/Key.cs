@@ -1,4 +1,4 @@
 namespace Nebulark.Engine.Input;
 
 /// <summary>The keys the game may read.</summary>
-public enum Key { Escape, Enter, Space, Back, F1, F2, R, Left, Right, Up, Down }
+public enum Key { Escape, Enter, Space, Back, F1, F2, R, Left, Right, Up, Down, M }

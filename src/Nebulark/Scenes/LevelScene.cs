@@ -30,6 +30,7 @@ public static class LevelScene
             TutorialLayout.AddScript(rules, tutorial);
         }
         GameOverLayout.Build(ui);
+        PauseLayout.Build(ui);
 
         var camera = new SceneObject(world, SceneObjectNames.MainCamera);
         camera.Transform.LocalPosition = new Vector3(0, 0, -10);

@@ -73,25 +73,11 @@ public static class LevelSelectScene
         bar.Object.AddComponent<GameStatus>();
     }
 
-    /// <summary>A hidden window over the whole screen: a dimming veil and a dark-glass card with a title.</summary>
-    private static UiSprite Window(SceneObject holder, UiRoot root, string name, string title, float height)
-    {
-        var window = UiFactory.Add<UiPanel>(holder, name, 540, 960, p => p.Depth = 200);
-        window.AnchorTo(root);
-        var veil = UiFactory.Sprite(window.Object, "Veil", SpriteNames.White, 540, 960, 0);
-        veil.Color = new Color(0.02f, 0.02f, 0.08f, 0.5f);
-        veil.AnchorTo(root);
-        var card = UiFactory.Sprite(window.Object, "Card", SpriteNames.Panel, 460, height, 1);
-        UiFactory.At(UiFactory.Label(card.Object, name + "Title", title, 40, 420, 56, depth: 3), 0, height / 2 - 50);
-        window.Object.SetActive(false);
-        return card;
-    }
-
     private static void BuildNoLives(SceneObject parent, UiRoot root)
     {
         var holder = new SceneObject(parent.World, "NoLivesPanel", parent);
         NoLivesUI panel = null!;
-        var card = Window(holder, root, NoLivesUI.NoLivesWindowName, "", 460);
+        var card = UiFactory.Window(holder, root, NoLivesUI.NoLivesWindowName, "", 460);
         var title = card.Object.FindChild(NoLivesUI.NoLivesWindowName + "Title")!.GetComponent<UiLabel>()!;
         var body = UiFactory.At(UiFactory.Label(card.Object, "MainContentText", "", 26, 400, 120, depth: 3), 0, 60);
         body.Wrap = true;
@@ -109,7 +95,7 @@ public static class LevelSelectScene
     {
         var holder = new SceneObject(parent.World, "SettingsPanel", parent);
         SettingsUI panel = null!;
-        var card = Window(holder, root, SettingsUI.SettingsWindowName, "Settings", 520);
+        var card = UiFactory.Window(holder, root, SettingsUI.SettingsWindowName, "Settings", 520);
         Toggle(card.Object, SettingsUI.MusicCheckboxName, "Music", 130, () => panel.OnMusicClicked());
         Toggle(card.Object, SettingsUI.SoundsCheckboxName, "Sounds", 60, () => panel.OnSoundsClick());
         UiFactory.At(UiFactory.Button(card.Object, "InfoButton", "Credits", 300, 56, 4, () => panel.OnInfoClicked()), 0, -20);
@@ -136,7 +122,7 @@ public static class LevelSelectScene
     {
         var holder = new SceneObject(parent.World, "CreditsPanel", parent);
         CreditsUI panel = null!;
-        var card = Window(holder, root, CreditsUI.CreditsWindowName, "Credits", 520);
+        var card = UiFactory.Window(holder, root, CreditsUI.CreditsWindowName, "Credits", 520);
         UiFactory.At(UiFactory.Label(card.Object, "CreditsText", CreditsUI.Text, 24, 400, 300, depth: 3), 0, 20).Wrap = true;
         UiFactory.At(UiFactory.Button(card.Object, "CreditsCloseButton", "Close", 160, 52, 4, () => panel.OnCloseClicked()), 0, -190);
         panel = holder.AddComponent<CreditsUI>();
@@ -147,7 +133,7 @@ public static class LevelSelectScene
     {
         var holder = new SceneObject(parent.World, "ClearProgressPanel", parent);
         ClearProgressUI panel = null!;
-        var card = Window(holder, root, ClearProgressUI.ConfirmWindowName, ClearProgressUI.Question, 360);
+        var card = UiFactory.Window(holder, root, ClearProgressUI.ConfirmWindowName, ClearProgressUI.Question, 360);
         UiFactory.At(UiFactory.Label(card.Object, "WarningText", ClearProgressUI.Warning, 24, 400, 120, depth: 3), 0, 20).Wrap = true;
         UiFactory.At(UiFactory.Button(card.Object, "ConfirmButton", "Erase", 170, 56, 4, () => panel.OnConfirmClicked()), -100, -120);
         UiFactory.At(UiFactory.Button(card.Object, "CancelButton", "Keep", 170, 56, 4, () => panel.OnCloseClicked()), 100, -120);

@@ -39,6 +39,7 @@ public static class SoundObjects
             source.PlayOnStart = true;
         });
         music.AddComponent<DontDestroy>();
+        music.AddComponent<MusicShortcut>();
         return music;
     }
 

@@ -67,6 +67,25 @@ public static class UiFactory
         return button;
     }
 
+    /// <summary>A hidden window over the whole screen: a dimming veil and a dark-glass card with a title. A window
+    /// that blocks presses keeps them from what lies under it (the board).</summary>
+    public static UiSprite Window(SceneObject holder, UiRoot root, string name, string title, float height, bool blocksPresses = false)
+    {
+        var window = Add<UiPanel>(holder, name, 540, 960, p =>
+        {
+            p.Depth = 200;
+            p.BlocksPresses = blocksPresses;
+        });
+        window.AnchorTo(root);
+        var veil = Sprite(window.Object, "Veil", SpriteNames.White, 540, 960, 0);
+        veil.Color = new Color(0.02f, 0.02f, 0.08f, 0.5f);
+        veil.AnchorTo(root);
+        var card = Sprite(window.Object, "Card", SpriteNames.Panel, 460, height, 1);
+        At(Label(card.Object, name + "Title", title, 40, 420, 56, depth: 3), 0, height / 2 - 50);
+        window.Object.SetActive(false);
+        return card;
+    }
+
     /// <summary>Anchors a widget's edges to a target: relative positions 0…1 across the target plus offsets in pixels.</summary>
     public static void Anchor(Widget w, Widget target, float left, float bottom, float right, float top,
         float leftOffset = 0, float bottomOffset = 0, float rightOffset = 0, float topOffset = 0)

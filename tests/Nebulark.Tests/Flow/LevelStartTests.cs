@@ -30,7 +30,7 @@ public class LevelStartTests
     [InlineData(SceneObjectNames.MainCamera, "Camera")]
     public void A_level_scene_missing_a_wired_object_fails_at_its_first_frame_naming_it(string objectName, string component)
     {
-        var host = new HeadlessHost();
+        using var host = new HeadlessHost();
         host.World.Scenes.Register("level1", w =>
         {
             LevelScene.Build(w, LevelDefinition.Builtin(1));

@@ -101,4 +101,31 @@ public class CameraFittingTests
         world.Platform.Resize(600, 1200);
         Assert.Equal(new Rect(0, 62, 600, 1138), uiCamera.PixelRect);
     }
+
+    [Theory]
+    [InlineData(400, 900)]  // narrower: the width decides
+    [InlineData(1000, 700)] // wider than tall: the height decides
+    [InlineData(1280, 400)]
+    public void A_resized_window_is_fitted_again_as_a_scene_started_at_that_size_would_be(int width, int height)
+    {
+        var (host, camera) = Fit(540, 960, 800, 9, 9);
+        using var _ = host;
+        host.World.Platform.Resize(width, height);
+        host.Step();
+
+        var (fresh, freshCamera) = Fit(width, height, 800f * height / 960, 9, 9);
+        using (fresh)
+        {
+            Assert.Equal(freshCamera.OrthographicSize, camera.OrthographicSize, 3);
+            Assert.Equal(freshCamera.Transform.Position.X, camera.Transform.Position.X, 3);
+            Assert.Equal(freshCamera.Transform.Position.Y, camera.Transform.Position.Y, 3);
+        }
+        // The whole board lies inside the window.
+        var topLeft = camera.WorldToScreenPoint(new Vector3(-4.5f, 4.5f, 0));
+        var bottomRight = camera.WorldToScreenPoint(new Vector3(4.5f, -4.5f, 0));
+        Assert.InRange(topLeft.X, 0, width);
+        Assert.InRange(bottomRight.X, 0, width);
+        Assert.InRange(topLeft.Y, 0, height);
+        Assert.InRange(bottomRight.Y, 0, height);
+    }
 }

@@ -202,6 +202,7 @@ public partial class GameGrid
         _pressedPiece = null;
         _pressedPosition = Vector2.Zero;
         StartFilling();
+        Level.MovesMade++;
         Level.OnMove();
     }
 }

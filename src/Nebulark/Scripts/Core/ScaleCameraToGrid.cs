@@ -3,13 +3,18 @@ using Nebulark.Scenes;
 
 namespace Nebulark.Scripts.Core;
 
-/// <summary>Fits the board camera once, at scene start, so the board plus a cell of margin fills the screen below the display.</summary>
+/// <summary>
+/// Fits the board camera at scene start, so the board plus a cell of margin fills the screen below the display, and
+/// again whenever the window is resized: a desktop window, unlike a phone's screen, changes size during play.
+/// </summary>
 public class ScaleCameraToGrid : Component
 {
     public GameGrid? grid;
     public Camera? mainCamera;
     public Camera? uiCamera;
     private Widget? _mainScoreDisplay;
+    private Vector3 _scenePosition;
+    private bool _refitPending;
 
     protected override void OnStart()
     {
@@ -19,6 +24,29 @@ public class ScaleCameraToGrid : Component
         // Other interface trees (the adverts') have event cameras of their own: the display's tree is the one that counts.
         uiCamera = _mainScoreDisplay?.Root?.Camera ?? World.FindObjectOfType<UiEventCamera>()?.Camera;
         if (grid is null || mainCamera is null) return;
+        _scenePosition = mainCamera.Transform.Position;
+        Fit(grid, mainCamera);
+        World.Platform.ScreenResized += OnScreenResized;
+    }
+
+    protected override void OnDestroyed() => World.Platform.ScreenResized -= OnScreenResized;
+
+    // Refitted in the frame's update rather than in the event, so that every other listener (the safe area, the
+    // interface's layout) has followed the new size first.
+    private void OnScreenResized() => _refitPending = true;
+
+    protected override void OnUpdate()
+    {
+        if (!_refitPending || grid is null || mainCamera is null) return;
+        _refitPending = false;
+        _mainScoreDisplay?.Root?.Layout();
+        // Each fitting starts from where the scene put the camera, as the first one did.
+        mainCamera.Transform.Position = _scenePosition;
+        Fit(grid, mainCamera);
+    }
+
+    private void Fit(GameGrid board, Camera camera)
+    {
         var r = GetGridRect();
         var (w, h) = (r.Width, r.Height);
         var (wi, hi) = ((int)w, (int)h);
@@ -28,13 +56,13 @@ public class ScaleCameraToGrid : Component
             return;
         }
         double screenHeight = World.Platform.ScreenHeight;
-        double size = w / grid.XDim > h / grid.YDim
-            ? (grid.YDim + 1) * 0.5 * (screenHeight / hi)
-            : screenHeight / hi * ((grid.XDim + 1) * (double)hi / wi * 0.5);
-        mainCamera.OrthographicSize = (float)size;
+        double size = w / board.XDim > h / board.YDim
+            ? (board.YDim + 1) * 0.5 * (screenHeight / hi)
+            : screenHeight / hi * ((board.XDim + 1) * (double)hi / wi * 0.5);
+        camera.OrthographicSize = (float)size;
         Log.Info($"{r.X} {w * 0.5f} {screenHeight} {r.Y} {h * 0.5f}");
         var centre = new Vector3(r.X + w * 0.5f, r.Y + h * 0.5f, 0);
-        mainCamera.Transform.Position = mainCamera.ScreenToWorldPoint(centre);
+        camera.Transform.Position = camera.ScreenToWorldPoint(centre);
     }
 
     /// <summary>The board area in screen pixels: the band below the display's top band (as the fitting reckons it).</summary>

@@ -25,7 +25,10 @@ public class SettingsUI : PopupPanel
         _soundsCheckbox = World.Find(SoundsCheckboxName, includeInactive: true)?.GetComponent<UiToggle>();
     }
 
-    protected override void OnStart()
+    protected override void OnStart() => ShowSwitches();
+
+    /// <summary>Sets the toggles from the stored switches, also after a key has flipped one.</summary>
+    public void ShowSwitches()
     {
         if (_musicCheckbox is not null) _musicCheckbox.IsOn = MyPreferences.GetBool(PreferenceType.MusicOn);
         if (_soundsCheckbox is not null) _soundsCheckbox.IsOn = MyPreferences.GetBool(PreferenceType.SoundsOn);

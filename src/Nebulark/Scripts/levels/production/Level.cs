@@ -37,6 +37,15 @@ public abstract class Level : Component
     public bool BlackHolesAllowed = true;
     public bool IsMaxLevel;
 
+    /// <summary>Moves the player has made in this level (swaps and detonations alike).</summary>
+    public int MovesMade { get; internal set; }
+
+    /// <summary>Once a move is made the level has started, and leaving it costs a life.</summary>
+    public bool HasStarted => MovesMade > 0;
+
+    /// <summary>While paused the level's clock stands still.</summary>
+    public bool Paused { get; set; }
+
     /// <summary>Whether the game has ended (won or lost) and not been extended since.</summary>
     public bool IsOver => _isGameOver;
 

@@ -20,7 +20,7 @@ public class LevelTimer : Level
 
     protected override void OnUpdate()
     {
-        if (_timeOut) return;
+        if (_timeOut || Paused) return;
         _timer += World.Time.DeltaTime;
         var left = TimeInSeconds - _timer;
         var minutes = (int)Math.Max(left / 60, 0);

@@ -1,0 +1,27 @@
+using Nebulark.Engine.UI;
+using Nebulark.Scripts.UI;
+
+namespace Nebulark.Scenes;
+
+/// <summary>The pause panel of a level and the question it asks before a leave that costs a life; both hidden, over the board.</summary>
+public static class PauseLayout
+{
+    public static PauseUI Build(UiRoot root)
+    {
+        var holder = new SceneObject(root.World, "PausePanel", root.Object);
+        PauseUI panel = null!;
+
+        var pause = UiFactory.Window(holder, root, PauseUI.PauseWindowName, PauseUI.Title, 400, blocksPresses: true);
+        UiFactory.At(UiFactory.Button(pause.Object, "ResumeButton", "Resume", 300, 60, 4, () => panel.OnResumeClicked()), 0, 50);
+        UiFactory.At(UiFactory.Button(pause.Object, "RestartButton", "Restart", 300, 60, 4, () => panel.OnRestartClicked()), 0, -25);
+        UiFactory.At(UiFactory.Button(pause.Object, "PauseLevelsButton", "Levels", 300, 60, 4, () => panel.OnLevelSelectClicked()), 0, -100);
+
+        var confirm = UiFactory.Window(holder, root, PauseUI.ConfirmWindowName, PauseUI.LeaveQuestion, 360, blocksPresses: true);
+        UiFactory.At(UiFactory.Label(confirm.Object, "LifeWarningText", PauseUI.LifeWarning, 24, 400, 120, depth: 3), 0, 20).Wrap = true;
+        UiFactory.At(UiFactory.Button(confirm.Object, "LeaveButton", "Leave", 170, 56, 4, () => panel.OnLeaveConfirmed()), -100, -120);
+        UiFactory.At(UiFactory.Button(confirm.Object, "StayButton", "Stay", 170, 56, 4, () => panel.OnStayClicked()), 100, -120);
+
+        panel = holder.AddComponent<PauseUI>();
+        return panel;
+    }
+}

@@ -1,0 +1,171 @@
+using Nebulark.Config;
+using Nebulark.Engine.Audio;
+using Nebulark.Engine.Input;
+using Nebulark.Engine.UI;
+using Nebulark.Scenes;
+using Nebulark.Scripts.Core;
+using Nebulark.Scripts.levels.production;
+using Nebulark.Scripts.UI;
+using Nebulark.Simulation;
+
+namespace Nebulark.Tests.Screens;
+
+public class PauseTests
+{
+    // A level without a tutorial, so that any move the bot finds is taken.
+    private const int Plain = 4;
+    private const string PlainScene = "level4";
+
+    /// <summary>A level opened on its own, with the level select to go back to, settled and waiting for a move.</summary>
+    private static LevelSession Open(int level)
+    {
+        var session = LevelSession.Start(GameScenes.Definition(level), seed: 3,
+            extraScenes: w => w.Scenes.Register(SceneNames.LevelSelect, s => LevelSelectScene.Build(s, GameScenes.LevelCount)));
+        Assert.True(session.StepUntilSettled());
+        return session;
+    }
+
+    private static PauseUI Pause(LevelSession s) => s.World.FindObjectOfType<PauseUI>()!;
+
+    private static void Press(LevelSession s, Key key)
+    {
+        s.World.Input.KeyDown(key);
+        s.Host.Step();
+        s.World.Input.KeyUp(key);
+    }
+
+    private static void Click(LevelSession s, string button)
+    {
+        s.World.Find(button)!.GetComponent<UiButton>()!.Click();
+        s.Host.Step();
+    }
+
+    private static PlannedMove MakeMove(LevelSession s)
+    {
+        var move = new MovePlanner().Choose(s.Grid, s.Level) ?? throw new InvalidOperationException("the dealt board has no move");
+        return move.IsDetonation ? throw new InvalidOperationException("a fresh board offers a detonation") : move;
+    }
+
+    [Theory]
+    [InlineData("RestartButton", false, PlainScene, 5)]
+    [InlineData("PauseLevelsButton", false, SceneNames.LevelSelect, 5)]
+    [InlineData("RestartButton", true, PlainScene, 4)]
+    [InlineData("PauseLevelsButton", true, SceneNames.LevelSelect, 4)]
+    public void Leaving_asks_first_and_costs_a_life_only_once_a_move_is_made(string button, bool moveMade, string scene, int livesAfter)
+    {
+        using var s = Open(Plain);
+        if (moveMade)
+        {
+            var move = MakeMove(s);
+            Assert.True(s.Swap(move.X, move.Y, move.Dx, move.Dy).Accepted);
+        }
+        Assert.Equal(5, GameManager.Instance.CurrentLives);
+
+        var pause = Pause(s);
+        Press(s, Key.Escape);
+        Assert.True(pause.IsOpen);
+        Click(s, button);
+        Assert.Equal(moveMade, pause.IsAsking);
+        if (moveMade)
+        {
+            Assert.Equal(5, GameManager.Instance.CurrentLives);
+            Click(s, "LeaveButton");
+        }
+        s.Host.Step();
+        Assert.Equal(scene, s.World.ActiveSceneName);
+        Assert.Equal(livesAfter, GameManager.Instance.CurrentLives);
+    }
+
+    [Fact]
+    public void Staying_keeps_the_life_and_Esc_steps_back_from_the_question_then_resumes()
+    {
+        using var s = Open(Plain);
+        var move = MakeMove(s);
+        Assert.True(s.Swap(move.X, move.Y, move.Dx, move.Dy).Accepted);
+        Press(s, Key.Escape);
+        Click(s, "PauseLevelsButton");
+        Assert.True(Pause(s).IsAsking);
+
+        Click(s, "StayButton");
+        Assert.False(Pause(s).IsAsking);
+        Assert.True(Pause(s).IsOpen);
+        Click(s, "PauseLevelsButton");
+        Press(s, Key.Escape);
+        Assert.False(Pause(s).IsAsking);
+        Assert.True(Pause(s).IsOpen);
+        Press(s, Key.Escape);
+        Assert.False(Pause(s).IsOpen);
+
+        s.Host.Step(5);
+        Assert.Equal(PlainScene, s.World.ActiveSceneName);
+        Assert.Equal(5, GameManager.Instance.CurrentLives);
+    }
+
+    [Fact]
+    public void While_paused_the_board_takes_no_move()
+    {
+        using var s = Open(Plain);
+        var move = MakeMove(s);
+        Press(s, Key.Escape);
+        // Not only where the panel's buttons lie: the whole board is covered.
+        for (var y = 0; y < s.Grid.YDim; y++)
+        for (var x = 0; x < s.Grid.XDim; x++)
+            Assert.True(UiEventCamera.IsPressTaken(s.World, s.ScreenPointOf(x, y)), $"a press on cell ({x},{y}) reaches the board");
+        Assert.False(s.Swap(move.X, move.Y, move.Dx, move.Dy).Accepted);
+        Assert.Equal(0, s.Level.MovesMade);
+
+        Click(s, "ResumeButton");
+        Assert.True(s.Swap(move.X, move.Y, move.Dx, move.Dy).Accepted);
+        Assert.Equal(1, s.Level.MovesMade);
+    }
+
+    [Fact]
+    public void A_timed_level_keeps_its_clock_still_while_paused()
+    {
+        var timed = Enumerable.Range(1, GameScenes.LevelCount).First(l => GameScenes.Definition(l).Variant == LevelVariant.Timer);
+        using var s = Open(timed);
+        var timer = (LevelTimer)s.Level;
+        Press(s, Key.Escape);
+        var clock = timer.Clock;
+        s.Host.Step(60 * 3);
+        Assert.Equal(clock, timer.Clock);
+
+        Press(s, Key.Escape);
+        s.Host.Step(60 * 3);
+        Assert.NotEqual(clock, timer.Clock);
+    }
+
+    [Fact]
+    public void The_game_ending_under_the_panel_closes_it_and_Esc_then_opens_nothing()
+    {
+        using var s = Open(Plain);
+        Press(s, Key.Escape);
+        s.Level.GameLose();
+        s.Host.Step();
+        Assert.False(Pause(s).IsOpen);
+        Press(s, Key.Escape);
+        Assert.False(Pause(s).IsOpen);
+    }
+
+    [Fact]
+    public void M_flips_the_stored_music_switch_and_the_settings_toggle_follows()
+    {
+        using var run = new LevelSelectRun();
+        var music = run.World.Find(SceneObjectNames.BackgroundMusic)!.GetComponent<AudioSource>()!;
+        run.Screen.OnSettings();
+        var toggle = run.World.Find(SettingsUI.MusicCheckboxName)!.GetComponent<UiToggle>()!;
+
+        run.World.Input.KeyDown(Key.M);
+        run.Host.Step(2);
+        Assert.False(MyPreferences.GetBool(PreferenceType.MusicOn));
+        Assert.False(toggle.IsOn);
+        Assert.True(music.Mute);
+
+        run.World.Input.KeyUp(Key.M);
+        run.World.Input.KeyDown(Key.M);
+        run.Host.Step(2);
+        Assert.True(MyPreferences.GetBool(PreferenceType.MusicOn));
+        Assert.True(toggle.IsOn);
+        Assert.False(music.Mute);
+    }
+}
