@@ -1,5 +1,5 @@
-using EngineColor = Nebulark.Engine.Rendering.Color;
 using Color = Raylib_cs.Color;
+using EngineColor = Nebulark.Engine.Rendering.Color;
 
 namespace Nebulark.Engine.Raylib;
 

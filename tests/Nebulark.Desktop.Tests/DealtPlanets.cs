@@ -11,9 +11,9 @@ internal static class DealtPlanets
     {
         var cells = new List<(char Planet, (double R, double G, double B) Colour, (int X, int Y) Cell)>();
         for (var y = 0; y < board.Height; y++)
-        for (var x = 0; x < board.Width; x++)
-            if (board.IsPlanet(x, y))
-                cells.Add((board.At(x, y), image.MeanColour(PixelBox.Around(fitting.CellCentre(x, y), fitting.Cell * 0.5)), (x, y)));
+            for (var x = 0; x < board.Width; x++)
+                if (board.IsPlanet(x, y))
+                    cells.Add((board.At(x, y), image.MeanColour(PixelBox.Around(fitting.CellCentre(x, y), fitting.Cell * 0.5)), (x, y)));
         var looks = cells.GroupBy(c => c.Planet).ToDictionary(g => g.Key, g => (g.Average(c => c.Colour.R), g.Average(c => c.Colour.G), g.Average(c => c.Colour.B)));
         Assert.True(looks.Count >= 2, $"the dealt board has fewer than two planet colours:\n{board}");
         var margins = new List<double>();

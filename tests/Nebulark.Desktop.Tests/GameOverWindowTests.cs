@@ -1,10 +1,10 @@
-using Nebulark.Config;
 using System.Globalization;
 using System.Numerics;
+using Nebulark.Config;
 using Nebulark.Engine.Platform;
 using Nebulark.Engine.UI;
-using Nebulark.Scripts.Ads.HouseAds;
 using Nebulark.Scenes;
+using Nebulark.Scripts.Ads.HouseAds;
 using Nebulark.Scripts.Core;
 using Nebulark.Scripts.UI;
 using Nebulark.Simulation;
@@ -161,15 +161,15 @@ public class GameOverWindowTests(WindowPlayFixture shared, ITestOutputHelper out
 
         (double X, double Y, float Area)? best = null;
         for (var x = 0; x < session.Grid.XDim; x++)
-        for (var y = 0; y < session.Grid.YDim; y++)
-        {
-            if (session.Grid.PieceAt(x, y).Type != PieceType.Normal) continue;
-            var c = session.ScreenPointOf(x, y);
-            float left = Math.Max(low.X, c.X - half), right = Math.Min(high.X, c.X + half);
-            float bottom = Math.Max(low.Y, c.Y - half), top = Math.Min(high.Y, c.Y + half);
-            var area = Math.Max(0, right - left) * Math.Max(0, top - bottom);
-            if (area > (best?.Area ?? 0)) best = ((left + right) / 2, height - (bottom + top) / 2, area);
-        }
+            for (var y = 0; y < session.Grid.YDim; y++)
+            {
+                if (session.Grid.PieceAt(x, y).Type != PieceType.Normal) continue;
+                var c = session.ScreenPointOf(x, y);
+                float left = Math.Max(low.X, c.X - half), right = Math.Min(high.X, c.X + half);
+                float bottom = Math.Max(low.Y, c.Y - half), top = Math.Min(high.Y, c.Y + half);
+                var area = Math.Max(0, right - left) * Math.Max(0, top - bottom);
+                if (area > (best?.Area ?? 0)) best = ((left + right) / 2, height - (bottom + top) / 2, area);
+            }
         Assert.True(best is not null, "no planet of the sandbox board lies under the replay button");
         return (best.Value.X, best.Value.Y);
     }

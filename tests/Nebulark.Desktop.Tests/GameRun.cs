@@ -121,7 +121,7 @@ internal sealed class GameRun : IDisposable
         string stderr;
         lock (_stderr) stderr = _stderr.ToString();
         var message = new StringBuilder()
-            .AppendLine($"{what} (data folder {DataDir})")
+            .Append(what).Append(" (data folder ").Append(DataDir).AppendLine(")")
             .AppendLine("--- end of the log:")
             .AppendJoin('\n', log.Skip(Math.Max(0, log.Count - 40))).AppendLine()
             .AppendLine("--- end of stderr:")

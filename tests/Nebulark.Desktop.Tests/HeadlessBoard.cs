@@ -35,15 +35,15 @@ internal sealed class HeadlessBoard
     public ((int X, int Y) From, (int X, int Y) To)? FindLineSwap()
     {
         for (var y = 0; y < Height; y++)
-        for (var x = 0; x < Width; x++)
-        foreach (var (dx, dy) in new[] { (1, 0), (0, 1) })
-        {
-            int x2 = x + dx, y2 = y + dy;
-            if (x2 >= Width || y2 >= Height || !IsPlanet(x, y) || !IsPlanet(x2, y2) || At(x, y) == At(x2, y2)) continue;
-            var cells = _rows.Select(row => row.ToCharArray()).ToArray();
-            (cells[y][x], cells[y2][x2]) = (cells[y2][x2], cells[y][x]);
-            if (MakesLine(cells, x, y) || MakesLine(cells, x2, y2)) return ((x, y), (x2, y2));
-        }
+            for (var x = 0; x < Width; x++)
+                foreach (var (dx, dy) in new[] { (1, 0), (0, 1) })
+                {
+                    int x2 = x + dx, y2 = y + dy;
+                    if (x2 >= Width || y2 >= Height || !IsPlanet(x, y) || !IsPlanet(x2, y2) || At(x, y) == At(x2, y2)) continue;
+                    var cells = _rows.Select(row => row.ToCharArray()).ToArray();
+                    (cells[y][x], cells[y2][x2]) = (cells[y2][x2], cells[y][x]);
+                    if (MakesLine(cells, x, y) || MakesLine(cells, x2, y2)) return ((x, y), (x2, y2));
+                }
         return null;
     }
 

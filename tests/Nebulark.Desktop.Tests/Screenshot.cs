@@ -74,7 +74,7 @@ internal sealed class Screenshot
     private IEnumerable<(int X, int Y)> Pixels(PixelBox box)
     {
         for (var y = Math.Max(0, box.Top); y < Math.Min(Height, box.Top + box.Height); y++)
-        for (var x = Math.Max(0, box.Left); x < Math.Min(Width, box.Left + box.Width); x++)
-            yield return (x, y);
+            for (var x = Math.Max(0, box.Left); x < Math.Min(Width, box.Left + box.Width); x++)
+                yield return (x, y);
     }
 }

@@ -69,14 +69,14 @@ public class WindowPlayTests(WindowPlayFixture shared, ITestOutputHelper output)
         var changed = new List<string>();
         var holes = new List<double>();
         for (var y = 0; y < board.Height; y++)
-        for (var x = 0; x < board.Width; x++)
-        {
-            var middle = PixelBox.Around(fitting.CellCentre(x, y), fitting.Cell * 0.5);
-            var distance = Screenshot.Distance(dragged.MeanColour(middle), untouched.Screenshot.MeanColour(middle));
-            if (board.At(x, y) == 'X') holes.Add(distance);
-            else if (distance > ChangedCell) changed.Add($"({x},{y}) by {distance:0}");
-        }
-        output.WriteLine($"cells changed: {string.Join(", ", changed)}; holes moved by {string.Join(", ", holes.Select(d => d.ToString("0.0")))}");
+            for (var x = 0; x < board.Width; x++)
+            {
+                var middle = PixelBox.Around(fitting.CellCentre(x, y), fitting.Cell * 0.5);
+                var distance = Screenshot.Distance(dragged.MeanColour(middle), untouched.Screenshot.MeanColour(middle));
+                if (board.At(x, y) == 'X') holes.Add(distance);
+                else if (distance > ChangedCell) changed.Add($"({x},{y}) by {distance:0}");
+            }
+        output.WriteLine($"cells changed: {string.Join(", ", changed)}; holes moved by {string.Join(", ", holes.Select(d => d.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture)))}");
         // The swapped pair alone changes two cells; the cleared line and what falls into it change more.
         Assert.True(changed.Count >= 2, $"only {changed.Count} cells look different after the move: {string.Join(", ", changed)}");
         // Outside the pieces both frames show the same backdrop: the difference is the board's, not a different screen.

@@ -5,12 +5,14 @@ using Nebulark.Engine.Rendering;
 
 namespace Nebulark.Engine.Tests;
 
-public class AnimationTests
+public sealed class AnimationTests : IDisposable
 {
     private static readonly Vector3 Home = new(1, 1, 0);
     private static readonly Vector3 BaseScale = new(2, 2, 1);
 
     private readonly HeadlessHost _host = new();
+
+    public void Dispose() => _host.Dispose();
     private readonly AnimationPlayer _player;
     private readonly SpriteRenderer _sprite;
     private readonly SpriteRenderer _glow;

@@ -5,9 +5,11 @@ using Nebulark.Engine.Rendering;
 
 namespace Nebulark.Engine.Tests;
 
-public class CameraTests
+public sealed class CameraTests : IDisposable
 {
     private readonly HeadlessHost _host = new();
+
+    public void Dispose() => _host.Dispose();
 
     private Camera AddCamera(float size, Vector3 position, Rect? pixels = null)
     {

@@ -3,9 +3,11 @@ using Nebulark.Engine.Objects;
 
 namespace Nebulark.Engine.Tests;
 
-public class DestructionTests
+public sealed class DestructionTests : IDisposable
 {
     private readonly HeadlessHost _host = new();
+
+    public void Dispose() => _host.Dispose();
     private readonly List<string> _journal = new();
 
     private World World => _host.World;
@@ -67,7 +69,7 @@ public class DestructionTests
         parent.FindChild("child")!.Destroy();
         _host.Step();
 
-        Assert.Equal(["destroy c@2", "destroy p@2"], _journal.Where(l => l.StartsWith("destroy")).Order());
+        Assert.Equal(["destroy c@2", "destroy p@2"], _journal.Where(l => l.StartsWith("destroy", StringComparison.Ordinal)).Order());
     }
 
     [Fact]
@@ -105,7 +107,7 @@ public class DestructionTests
 
         _host.Dispose();
 
-        Assert.Equal(["destroy a@1", "destroy b@1"], _journal.Where(l => l.StartsWith("destroy")).Order());
+        Assert.Equal(["destroy a@1", "destroy b@1"], _journal.Where(l => l.StartsWith("destroy", StringComparison.Ordinal)).Order());
         Assert.Empty(World.Objects);
     }
 }

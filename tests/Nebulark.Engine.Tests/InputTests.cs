@@ -4,11 +4,13 @@ using Nebulark.Engine.Input;
 
 namespace Nebulark.Engine.Tests;
 
-public class InputTests
+public sealed class InputTests : IDisposable
 {
     private static readonly Vector2 Home = new(100, 200);
 
     private readonly HeadlessHost _host = new();
+
+    public void Dispose() => _host.Dispose();
     private Vector2 _pointer = Home;
 
     private InputState Input => _host.World.Input;

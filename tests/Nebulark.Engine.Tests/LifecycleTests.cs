@@ -4,9 +4,11 @@ using Nebulark.Engine.Objects;
 
 namespace Nebulark.Engine.Tests;
 
-public class LifecycleTests
+public sealed class LifecycleTests : IDisposable
 {
     private readonly HeadlessHost _host = new();
+
+    public void Dispose() => _host.Dispose();
     private readonly List<string> _journal = new();
 
     private World World => _host.World;

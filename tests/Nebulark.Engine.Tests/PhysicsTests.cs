@@ -5,9 +5,11 @@ using Nebulark.Engine.Physics;
 
 namespace Nebulark.Engine.Tests;
 
-public class PhysicsTests
+public sealed class PhysicsTests : IDisposable
 {
     private readonly HeadlessHost _host = new();
+
+    public void Dispose() => _host.Dispose();
 
     private World World => _host.World;
 

@@ -5,9 +5,11 @@ using Nebulark.Engine.Timing;
 
 namespace Nebulark.Engine.Tests;
 
-public class RoutineTests
+public sealed class RoutineTests : IDisposable
 {
     private HeadlessHost _host = new();
+
+    public void Dispose() => _host.Dispose();
     private readonly List<string> _log = new();
 
     private World World => _host.World;
@@ -58,6 +60,7 @@ public class RoutineTests
     [InlineData(60, 0.0, 0, 1)]
     public void WaitSeconds_resumes_in_the_first_frame_at_or_after_the_delay(int fps, double seconds, int framesBefore, int frames)
     {
+        _host.Dispose();
         _host = new HeadlessHost(frameTime: 1f / fps);
         var resumedAt = -1;
         IEnumerator Wait()

@@ -3,9 +3,11 @@ using Nebulark.Engine.Objects;
 
 namespace Nebulark.Engine.Tests;
 
-public class SceneTests
+public sealed class SceneTests : IDisposable
 {
     private readonly HeadlessHost _host = new();
+
+    public void Dispose() => _host.Dispose();
     private readonly List<string> _journal = new();
 
     public SceneTests()
@@ -108,7 +110,7 @@ public class SceneTests
     public void A_child_is_found_by_name_or_path(string path, string? expected)
     {
         var root = new SceneObject(World, "Canvas");
-        new SceneObject(World, "Button", new SceneObject(World, "Panel", root));
+        _ = new SceneObject(World, "Button", new SceneObject(World, "Panel", root));
 
         Assert.Equal(expected, root.FindChild(path)?.Name);
     }

@@ -1,5 +1,5 @@
-using Nebulark.Engine.Rendering;
 using System.Runtime.InteropServices;
+using Nebulark.Engine.Rendering;
 using SkiaSharp;
 
 namespace Nebulark.Desktop.Art;

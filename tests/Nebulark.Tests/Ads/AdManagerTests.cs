@@ -34,7 +34,7 @@ public class AdManagerTests
     {
         using var run = new AdRun(failureChance: 1);
         var video = run.Client.RewardedVideo!;
-        Assert.Contains(run.Lines, l => l.StartsWith("failed to load rewarded video *****"));
+        Assert.Contains(run.Lines, l => l.StartsWith("failed to load rewarded video *****", StringComparison.Ordinal));
         Assert.Equal(1, video.LoadsStarted);
 
         run.Client.LoadDelay = TimeSpan.FromHours(1);
@@ -151,7 +151,7 @@ public class AdManagerTests
         Assert.Equal(payouts, counter.Granted);
         Assert.Equal(1, counter.Closed);
         Assert.Equal(loadsBefore + reloads, run.Client.RewardedVideo.LoadsStarted);
-        Assert.Equal(payouts, run.Lines.Count(l => l.StartsWith("Rewarded - Type: ")));
+        Assert.Equal(payouts, run.Lines.Count(l => l.StartsWith("Rewarded - Type: ", StringComparison.Ordinal)));
     }
 
     [Fact]

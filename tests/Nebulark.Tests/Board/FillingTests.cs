@@ -263,7 +263,7 @@ public class FillingTests
         board.FillToStillness();
 
         Assert.Single(log.Lines, l => l == "no moves");
-        Assert.Single(log.Lines, l => l.StartsWith("retried shuffle"));
+        Assert.Single(log.Lines, l => l.StartsWith("retried shuffle", StringComparison.Ordinal));
         Assert.Contains("retried shuffle 1000 times", log.Lines);
         Assert.True(log.Lines.ToList().IndexOf("no moves") < log.Lines.ToList().IndexOf("retried shuffle 1000 times"));
         Assert.Equal(["12", "21"], board.Render());
@@ -279,7 +279,7 @@ public class FillingTests
         board.FillToStillness();
 
         Assert.Contains("no moves", log.Lines);
-        var retries = log.Lines.Where(l => l.StartsWith("retried shuffle")).ToArray();
+        var retries = log.Lines.Where(l => l.StartsWith("retried shuffle", StringComparison.Ordinal)).ToArray();
         Assert.NotEmpty(retries);
         Assert.DoesNotContain("retried shuffle 1000 times", retries);
         Assert.NotEmpty(board.Grid.FindPossibleMoves(1));
@@ -299,7 +299,7 @@ public class FillingTests
             var clearedAfterShuffle = false;
             while (board.Grid.IsFilling)
             {
-                var shuffled = log.Lines.Any(l => l.StartsWith("retried shuffle"));
+                var shuffled = log.Lines.Any(l => l.StartsWith("retried shuffle", StringComparison.Ordinal));
                 var cleared = board.Level.Cleared.Count;
                 board.Host.Step();
                 if (shuffled && board.Level.Cleared.Count > cleared) clearedAfterShuffle = true;

@@ -37,7 +37,7 @@ public class LevelRulesTests
 
         public BoardFixture Board { get; }
 
-        public IReadOnlyList<(string Name, (string, string)[] Parameters)> Events() =>
+        public (string Name, (string, string)[] Parameters)[] Events() =>
             File.Exists(_folder.EventsFile)
                 ? File.ReadAllLines(_folder.EventsFile).Select(l => JsonNode.Parse(l)!.AsObject())
                     .Select(e => ((string)e["event"]!, e["parameters"]!.AsObject().Select(p => (p.Key, (string)p.Value!)).ToArray()))
@@ -65,7 +65,7 @@ public class LevelRulesTests
     [InlineData("0 0 4 1", "2 2 2 2 3")]
     public void Each_colour_is_drawn_uniformly_from_the_rows_repeated_by_their_weights(string weights, string table)
     {
-        var rows = table.Split(' ').Select(t => (PlanetType)int.Parse(t)).ToArray();
+        var rows = table.Split(' ').Select(t => (PlanetType)int.Parse(t, System.Globalization.CultureInfo.InvariantCulture)).ToArray();
         using var board = BoardFixture.Create(["0"],
             level: l => l.AllowablePieces = BoardFixture.Weights(weights.Split(' ').Select(int.Parse).ToArray()));
 
@@ -206,7 +206,7 @@ public class LevelRulesTests
         board.Host.Step();
 
         Assert.Equal(["LEVEL_7_FAILED", "LEVEL_7_WON"], run.Events().Select(e => e.Name));
-        Assert.Equal(["level 7 lost", "level 7 won"], log.Lines.Where(l => l.StartsWith("level 7 ")).Select(l => string.Join(' ', l.Split(' ').Take(3))));
+        Assert.Equal(["level 7 lost", "level 7 won"], log.Lines.Where(l => l.StartsWith("level 7 ", StringComparison.Ordinal)).Select(l => string.Join(' ', l.Split(' ').Take(3))));
         Assert.True(MyPreferences.GetLevelPreferenceBool(8, LevelPreferenceType.Unlocked));
     }
 
@@ -258,11 +258,11 @@ public class LevelRulesTests
         board.Level.GameWin();
         board.Host.Step();
         Assert.True(board.Grid.IsFilling);
-        Assert.DoesNotContain(log.Lines, l => l.StartsWith("level 1 won"));
+        Assert.DoesNotContain(log.Lines, l => l.StartsWith("level 1 won", StringComparison.Ordinal));
 
         board.StepUntilStill();
         board.Host.Step();
-        Assert.Single(log.Lines, l => l.StartsWith("level 1 won with score 77"));
+        Assert.Single(log.Lines, l => l.StartsWith("level 1 won with score 77", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -8,7 +8,7 @@ public class MatchTests
     internal static (int X, int Y)[] Cells(string text) =>
         text.Length == 0
             ? []
-            : text.Split(' ').Select(c => c.Split(',')).Select(p => (int.Parse(p[0]), int.Parse(p[1]))).ToArray();
+            : text.Split(' ').Select(c => c.Split(',')).Select(p => (int.Parse(p[0], System.Globalization.CultureInfo.InvariantCulture), int.Parse(p[1], System.Globalization.CultureInfo.InvariantCulture))).ToArray();
 
     [Theory]
     // Line of five with the candidate in the middle: candidate, left nearest first, right nearest first.

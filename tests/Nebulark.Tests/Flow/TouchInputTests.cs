@@ -1,10 +1,10 @@
 using System.Numerics;
-using Nebulark.Scenes;
 using Nebulark.Engine;
 using Nebulark.Engine.Input;
 using Nebulark.Engine.UI;
-using Nebulark.Scripts.Core.GameState;
+using Nebulark.Scenes;
 using Nebulark.Scripts.Core;
+using Nebulark.Scripts.Core.GameState;
 using Nebulark.Scripts.UI;
 using Nebulark.Simulation;
 
@@ -220,13 +220,13 @@ public class TouchInputTests
         var w = session.World.Find(widget, includeInactive: true)!.GetComponent<Widget>()!;
         var (r, camera) = (w.WorldRect, w.Root!.Camera!);
         foreach (var fy in new[] { 0.5f, 0.25f, 0.75f })
-        foreach (var fx in new[] { 0.5f, 0.25f, 0.75f, 0.1f, 0.9f })
-        {
-            var s = camera.WorldToScreenPoint(new Vector3(r.X + r.Width * fx, r.Y + r.Height * fy, 0));
-            var at = new Vector2(s.X, s.Y);
-            var piece = PieceUnder(session, at);
-            if (piece.Type == PieceType.Normal) return (at, piece);
-        }
+            foreach (var fx in new[] { 0.5f, 0.25f, 0.75f, 0.1f, 0.9f })
+            {
+                var s = camera.WorldToScreenPoint(new Vector3(r.X + r.Width * fx, r.Y + r.Height * fy, 0));
+                var at = new Vector2(s.X, s.Y);
+                var piece = PieceUnder(session, at);
+                if (piece.Type == PieceType.Normal) return (at, piece);
+            }
         throw new InvalidOperationException($"no planet of the board lies under {widget}");
     }
 

@@ -42,7 +42,7 @@ public class TurnFlowTests
             "InitialFillState.EnterState", "InitialFillState.ExitState",
             "PreMoveState.EnterState", "PreMoveState.ExitState",
             "WaitForMoveState.EnterState",
-        ], log.Lines.Where(l => FlowLog.IsTrace(l) || l.StartsWith("analytics event START_STATE")));
+        ], log.Lines.Where(l => FlowLog.IsTrace(l) || l.StartsWith("analytics event START_STATE", StringComparison.Ordinal)));
         Assert.Equal(["LEVEL_1_START", "START_STATE_ENTER", "START_STATE_EXIT"], events.Names());
         Assert.All(events.All().Skip(1), e => Assert.Empty(e.Parameters));
     }
@@ -124,7 +124,7 @@ public class TurnFlowTests
         Assert.Equal(["WaitForMoveState", "ResolveSwapState", "RefillState", "SpawnBonusesState", "WaitForMoveState"], trail.Names(from));
         Assert.Contains("_swapped = True", log.Lines);
         Assert.Equal(["CheckGameOverState.EnterState", "CheckGameOverState.ExitState"],
-            log.Traces().Where(l => l.StartsWith("CheckGameOver")));
+            log.Traces().Where(l => l.StartsWith("CheckGameOver", StringComparison.Ordinal)));
         Assert.Equal(1, ((LevelMoves)session.Level).MovesUsed);
         Assert.Equal("19", Remaining(session));
         Assert.Equal(piecesMove, session.Grid.PieceAt(move.X, move.Y) != pressed);

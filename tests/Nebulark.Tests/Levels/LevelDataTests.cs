@@ -58,8 +58,13 @@ public sealed class LevelDataTests : IDisposable
     {
         var tutorials = new Dictionary<int, string>
         {
-            [1] = "Level1Tutorial", [2] = "Level2Tutorial", [3] = "Level3Tutorial", [11] = "Level11Tutorial",
-            [21] = "Level21Tutorial", [22] = "Level22Tutorial", [31] = "Level31Tutorial",
+            [1] = "Level1Tutorial",
+            [2] = "Level2Tutorial",
+            [3] = "Level3Tutorial",
+            [11] = "Level11Tutorial",
+            [21] = "Level21Tutorial",
+            [22] = "Level22Tutorial",
+            [31] = "Level31Tutorial",
         };
         foreach (var level in Game.Value)
         {

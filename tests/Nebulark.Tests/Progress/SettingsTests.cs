@@ -114,7 +114,7 @@ public class SettingsTests
 
         var lines = File.ReadAllLines(run.Folder.LogFile);
 
-        Assert.Contains(lines, l => l.EndsWith("WARNING the log file test line"));
+        Assert.Contains(lines, l => l.EndsWith("WARNING the log file test line", StringComparison.Ordinal));
         Assert.DoesNotContain(lines, l => l.Contains("after closing"));
     }
 }

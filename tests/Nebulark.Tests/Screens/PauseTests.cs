@@ -109,8 +109,8 @@ public class PauseTests
         Press(s, Key.Escape);
         // Not only where the panel's buttons lie: the whole board is covered.
         for (var y = 0; y < s.Grid.YDim; y++)
-        for (var x = 0; x < s.Grid.XDim; x++)
-            Assert.True(UiEventCamera.IsPressTaken(s.World, s.ScreenPointOf(x, y)), $"a press on cell ({x},{y}) reaches the board");
+            for (var x = 0; x < s.Grid.XDim; x++)
+                Assert.True(UiEventCamera.IsPressTaken(s.World, s.ScreenPointOf(x, y)), $"a press on cell ({x},{y}) reaches the board");
         Assert.False(s.Swap(move.X, move.Y, move.Dx, move.Dy).Accepted);
         Assert.Equal(0, s.Level.MovesMade);
 

@@ -1,6 +1,6 @@
 using System.Globalization;
-using Nebulark.Scenes;
 using Nebulark.Engine.UI;
+using Nebulark.Scenes;
 using Nebulark.Scripts.Core;
 using Nebulark.Scripts.levels.production;
 

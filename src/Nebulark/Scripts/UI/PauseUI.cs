@@ -1,7 +1,7 @@
 using Nebulark.Engine.Input;
+using Nebulark.Scenes;
 using Nebulark.Scripts.Core;
 using Nebulark.Scripts.levels.production;
-using Nebulark.Scenes;
 
 namespace Nebulark.Scripts.UI;
 
