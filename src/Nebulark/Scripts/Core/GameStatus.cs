@@ -58,7 +58,7 @@ public class GameStatus : Component
         }
         else if (_livesLabel is not null)
         {
-            _livesLabel.Text = lives.ToString(CultureInfo.InvariantCulture);
+            _livesLabel.ShowNumber(lives);
         }
     }
 
@@ -66,7 +66,7 @@ public class GameStatus : Component
     {
         if (_coinsText is null) return;
         _coinsText.Enabled = true;
-        _coinsText.Text = coins.ToString(CultureInfo.InvariantCulture);
+        _coinsText.ShowNumber(coins);
     }
 
     private static void Show(Widget? widget, bool shown)
