@@ -7,8 +7,8 @@ using Nebulark.Simulation;
 namespace Nebulark.Bench;
 
 /// <summary>
-/// One headless frame of a 9 × 12 production level with its HUD: once the board has settled and waits for a move
-/// (nothing should be allocated), and while a move's refill cascades (for reference).
+/// One headless frame of a 9 × 12 production level with its HUD, once the board has settled and waits for a move:
+/// nothing should be allocated.
 /// </summary>
 [MemoryDiagnoser]
 public class StillFrameBenchmarks
@@ -25,39 +25,39 @@ public class StillFrameBenchmarks
     public void StillFrame() => _session.Host.Step();
 }
 
-/// <summary>A frame during the refill after a move; each measurement steps one frame of a cascade.</summary>
+/// <summary>
+/// The first 30 frames after the level's first move, all inside its refill: matches clear, planets fall and new ones
+/// enter. Each measurement opens the level afresh and makes the same move, so every one measures the same frames.
+/// </summary>
 [MemoryDiagnoser]
 [InvocationCount(1)]
-[IterationCount(60)]
-[WarmupCount(10)]
+[IterationCount(30)]
+[WarmupCount(5)]
 public class BusyFrameBenchmarks
 {
+    private const int Frames = 30;
     private readonly MovePlanner _planner = new();
     private LevelSession _session = null!;
 
-    [GlobalSetup]
-    public void Open() => _session = FrameLevel.OpenSettled();
-
-    [GlobalCleanup]
-    public void Close() => _session.Dispose();
-
-    /// <summary>Leaves the session in a refill: a move is made whenever the last one has settled.</summary>
     [IterationSetup]
-    public void IntoCascade()
+    public void MakeTheFirstMove()
     {
-        if (_session.CurrentState == RefillState.Instance) return;
-        if (!_session.StepUntilSettled() || _session.IsFinished)
-        {
-            _session.Dispose();
-            _session = FrameLevel.OpenSettled();
-        }
+        _session = FrameLevel.OpenSettled();
         var move = _planner.Choose(_session.Grid, _session.Level) ?? throw new InvalidOperationException("no move on the board");
         _session.Drag(move.X, move.Y, move.Dx, move.Dy);
         if (_session.CurrentState != RefillState.Instance) throw new InvalidOperationException($"{move} started no refill");
     }
 
-    [Benchmark]
-    public void BusyFrame() => _session.Host.Step();
+    [IterationCleanup]
+    public void Close()
+    {
+        var settled = _session.IsSettled;
+        _session.Dispose();
+        if (settled) throw new InvalidOperationException($"the cascade ended within {Frames} frames; the frames measured were not all busy");
+    }
+
+    [Benchmark(OperationsPerInvoke = Frames)]
+    public void BusyFrame() => _session.Host.Step(Frames);
 }
 
 internal static class FrameLevel
