@@ -292,6 +292,7 @@ public sealed class World
         {
             while (_toStart.Count > 0)
             {
+                batch.Clear();
                 foreach (var c in _toStart)
                     if (c.Enabled && !c.IsDestroyed && c.Object.ActiveInHierarchy) batch.Add(c);
                 if (batch.Count == 0) return;
@@ -302,7 +303,6 @@ public sealed class World
                     c.Started = true;
                     c.OnStart();
                 }
-                batch.Clear();
             }
         }
         finally
