@@ -25,8 +25,8 @@ public class SettingsSwitchTests
         Assert.Equal(byDefault, MyPreferences.GetBool(preference));
     }
 
-    private static UiSprite? Veil(LevelSelectRun run) =>
-        run.World.Find(SceneObjectNames.SceneFade, includeInactive: true)?.GetComponent<UiSprite>();
+    private static UiPanel? Veil(LevelSelectRun run) =>
+        run.World.Find(SceneObjectNames.SceneFade, includeInactive: true)?.GetComponent<UiPanel>();
 
     [Fact]
     public void A_scene_comes_up_out_of_black_in_a_quarter_of_a_second()

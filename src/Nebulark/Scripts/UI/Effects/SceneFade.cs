@@ -12,21 +12,24 @@ public class SceneFade : Component
 {
     public const float Seconds = 0.25f;
 
-    private UiSprite _veil = null!;
+    private UiPanel _veil = null!;
     private float _t;
 
     /// <summary>Lays the veil over the scene's interface; a scene without one cuts in.</summary>
     public static void AddTo(World world)
     {
         if (world.FindObjectOfType<UiRoot>() is not { } root) return;
-        var veil = UiFactory.Sprite(root.Object, SceneObjectNames.SceneFade, SpriteNames.White, 540, 960, 10_000);
+        // A panel of its own, above every other, so the veil also covers the panels that draw over the screen.
+        var panel = UiFactory.Add<UiPanel>(root.Object, SceneObjectNames.SceneFade, 540, 960, p => p.Depth = 10_000);
+        panel.AnchorTo(root);
+        var veil = UiFactory.Sprite(panel.Object, "Veil", SpriteNames.White, 540, 960);
         veil.Color = Color.Black;
         veil.AnchorTo(root);
-        veil.Object.AddComponent<SceneFade>();
-        if (MyPreferences.GetBool(PreferenceType.ReducedEffects)) veil.Object.SetActive(false);
+        panel.Object.AddComponent<SceneFade>();
+        if (MyPreferences.GetBool(PreferenceType.ReducedEffects)) panel.Object.SetActive(false);
     }
 
-    protected override void OnCreate() => _veil = RequireComponent<UiSprite>();
+    protected override void OnCreate() => _veil = RequireComponent<UiPanel>();
 
     protected override void OnUpdate()
     {
