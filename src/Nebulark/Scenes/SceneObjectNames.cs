@@ -14,6 +14,8 @@ public static class SceneObjectNames
 
     /// <summary>The child of a piece that carries its picture.</summary>
     public const string PieceSprite = "piece";
+
+    // The feedback drawn over the board and the screen.
     public const string PressGlow = "PressGlow";
     public const string HintGlow = "HintGlow";
     public const string PointsPopup = "PointsPopup";

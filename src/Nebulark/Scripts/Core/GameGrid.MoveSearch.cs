@@ -40,9 +40,9 @@ public partial class GameGrid
             {
                 var piece = _pieces[x, y];
                 if (!piece.IsMovable()) continue;
-                for (var d = 0; d < 4; d++)
-                    if (NeighbourOf(piece, (MoveDirection)d) is { } other && CanSwap(piece, other))
-                        return new PiecePair(piece, other);
+                for (var d = MoveDirection.Up; d <= MoveDirection.Right; d++)
+                    if (CanPieceMove(piece, d))
+                        return new PiecePair(piece, NeighbourOf(piece, d)!);
             }
         return null;
     }
