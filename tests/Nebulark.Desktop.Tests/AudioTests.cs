@@ -12,9 +12,10 @@ public class AudioTests
     public void All_holds_each_sound_under_its_key_and_is_the_same_bytes_every_time()
     {
         var all = Sounds.Value;
-        Assert.Equal(["explosion", "levelComplete", "levelFailed", "match", "music"], all.Keys.Order(StringComparer.Ordinal));
+        Assert.Equal(["explosion", "levelComplete", "levelFailed", "match", "music", "refused"], all.Keys.Order(StringComparer.Ordinal));
         Assert.Equal(SoundSynth.Match(), all["match"]);
         Assert.Equal(SoundSynth.Explosion(), all["explosion"]);
+        Assert.Equal(SoundSynth.Refused(), all["refused"]);
         Assert.Equal(SoundSynth.LevelFailed(), all["levelFailed"]);
         Assert.Equal(SoundSynth.LevelComplete(), all["levelComplete"]);
         Assert.Equal(SoundSynth.MusicLoop(), all["music"]);
@@ -23,6 +24,7 @@ public class AudioTests
     [Theory]
     [InlineData("match", 0.1, 0.25)]
     [InlineData("explosion", 0.4, 0.7)]
+    [InlineData("refused", 0.15, 0.25)]
     [InlineData("levelFailed", 1.0, 1.5)]
     [InlineData("levelComplete", 1.0, 1.5)]
     [InlineData("music", 16, 24)]
@@ -35,6 +37,7 @@ public class AudioTests
     [Theory]
     [InlineData("match")]
     [InlineData("explosion")]
+    [InlineData("refused")]
     [InlineData("levelFailed")]
     [InlineData("levelComplete")]
     [InlineData("music")]
@@ -48,6 +51,7 @@ public class AudioTests
     [Theory]
     [InlineData("match")]
     [InlineData("explosion")]
+    [InlineData("refused")]
     [InlineData("levelFailed")]
     [InlineData("levelComplete")]
     public void Effect_starts_and_ends_at_silence_so_it_does_not_click(string key)

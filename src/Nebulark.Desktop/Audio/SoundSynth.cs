@@ -1,3 +1,5 @@
+using Nebulark.Scenes;
+
 namespace Nebulark.Desktop.Audio;
 
 /// <summary>
@@ -9,14 +11,15 @@ public static class SoundSynth
     /// <summary>The length of the music loop in seconds: four chords of five seconds.</summary>
     public const double MusicSeconds = 20.0;
 
-    /// <summary>All sounds, keyed "match", "explosion", "levelFailed", "levelComplete" and "music".</summary>
+    /// <summary>All sounds, keyed by the clip names the scenes play.</summary>
     public static IReadOnlyDictionary<string, byte[]> All() => new Dictionary<string, byte[]>
     {
-        ["match"] = Match(),
-        ["explosion"] = Explosion(),
-        ["levelFailed"] = LevelFailed(),
-        ["levelComplete"] = LevelComplete(),
-        ["music"] = MusicLoop(),
+        [SoundObjects.MatchClip] = Match(),
+        [SoundObjects.ExplosionClip] = Explosion(),
+        [SoundObjects.RefusedClip] = Refused(),
+        [SoundObjects.LevelFailedClip] = LevelFailed(),
+        [SoundObjects.LevelCompleteClip] = LevelComplete(),
+        [SoundObjects.MusicClip] = MusicLoop(),
     };
 
     /// <summary>A short bright chime for a cleared match (0.15 s).</summary>
@@ -27,6 +30,16 @@ public static class SoundSynth
         var root = Tone.Hz(91); // G6
         Tone.AddBell(buffer, 0, length, root, 1.0, 0.002, 0.05, (1, 1.0, 1.0), (2, 0.35, 0.6), (2.76, 0.22, 0.4), (0.5, 0.3, 1.4));
         return WavEncoder.Encode(buffer, 0.6f);
+    }
+
+    /// <summary>A soft, low two-note knock for a refused swap (0.2 s): muted, so a miss never sounds like a fault.</summary>
+    public static byte[] Refused()
+    {
+        const double length = 0.2;
+        var buffer = new float[Tone.Samples(length)];
+        Tone.AddBell(buffer, 0, 0.1, Tone.Hz(62), 0.8, 0.004, 0.03, (1, 1.0, 1.0), (2, 0.15, 0.5));
+        Tone.AddBell(buffer, 0.08, 0.12, Tone.Hz(57), 0.8, 0.004, 0.04, (1, 1.0, 1.0), (2, 0.15, 0.5));
+        return WavEncoder.Encode(buffer, 0.35f);
     }
 
     /// <summary>A noise burst over a low falling boom (0.5 s).</summary>

@@ -3,6 +3,7 @@ using Nebulark.Scripts.Core;
 using Nebulark.Scripts.InputManagers;
 using Nebulark.Scripts.levels.production;
 using Nebulark.Scripts.UI;
+using Nebulark.Scripts.UI.Effects;
 
 namespace Nebulark.Scenes;
 
@@ -50,6 +51,12 @@ public static class LevelScene
             g.YDim = def.Height;
         });
         board.AddComponent<TouchInputManager>();
+        // The hint gives its pieces back before the press lifts one, within the same frame.
+        board.AddComponent<MoveHint>();
+        board.AddComponent<PressLift>();
+        board.AddComponent<SwapWobble>();
+        board.AddComponent<ScorePopups>();
+        board.AddComponent<CascadeCallout>();
     }
 
     private static void AddLevelRules(SceneObject obj, LevelDefinition def)

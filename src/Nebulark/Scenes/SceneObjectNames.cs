@@ -15,9 +15,17 @@ public static class SceneObjectNames
     /// <summary>The child of a piece that carries its picture.</summary>
     public const string PieceSprite = "piece";
 
+    // The feedback drawn over the board and the screen.
+    public const string PressGlow = "PressGlow";
+    public const string HintGlow = "HintGlow";
+    public const string PointsPopup = "PointsPopup";
+    public const string CascadeCallout = "CascadeCallout";
+    public const string SceneFade = "SceneFade";
+
     public const string GameSounds = "GameSounds";
     public const string MatchSound = "MatchSound";
     public const string ExplosionSound = "ExplosionSound";
+    public const string RefusedSound = "RefusedSound";
     public const string LevelFailedSound = "LevelFailedSound";
     public const string LevelCompleteSound = "LevelCompleteSound";
     public const string BackgroundMusic = "BackgroundMusic";

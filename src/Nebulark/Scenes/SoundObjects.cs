@@ -10,16 +10,18 @@ public static class SoundObjects
 {
     public const string MatchClip = "match";
     public const string ExplosionClip = "explosion";
+    public const string RefusedClip = "refused";
     public const string LevelFailedClip = "levelFailed";
     public const string LevelCompleteClip = "levelComplete";
     public const string MusicClip = "music";
 
-    /// <summary>The "GameSounds" object with its four effect children and the sound player.</summary>
+    /// <summary>The "GameSounds" object with its five effect children and the sound player.</summary>
     public static GameSounds CreateGameSounds(World world, SceneObject? parent = null)
     {
         var holder = new SceneObject(world, SceneObjectNames.GameSounds, parent);
         AddEffect(world, holder, SceneObjectNames.MatchSound, MatchClip);
         AddEffect(world, holder, SceneObjectNames.ExplosionSound, ExplosionClip);
+        AddEffect(world, holder, SceneObjectNames.RefusedSound, RefusedClip);
         AddEffect(world, holder, SceneObjectNames.LevelFailedSound, LevelFailedClip);
         AddEffect(world, holder, SceneObjectNames.LevelCompleteSound, LevelCompleteClip);
         return holder.AddComponent<GameSounds>();

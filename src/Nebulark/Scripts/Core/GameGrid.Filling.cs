@@ -76,6 +76,10 @@ public partial class GameGrid
 
     public void StartFilling() => StartRoutine(Fill());
 
+    /// <summary>Rounds of clearing the latest move has set off: 1 for its own clear, one more for every clear its
+    /// falls line up; 0 before the first move, so the first fill's clears count for nothing.</summary>
+    public int CascadeDepth { get; private set; }
+
     private WaitSeconds? _fillWait;
 
     /// <summary>The wait between fall steps, made again only when the scene changes <see cref="FillTime"/>.</summary>
@@ -98,6 +102,7 @@ public partial class GameGrid
                 yield return FillWait();
             }
             if (!ClearAndSpawnSpecials()) break;
+            if (CascadeDepth > 0) CascadeDepth++;
             yield return FillWait();
         }
 
@@ -201,6 +206,7 @@ public partial class GameGrid
         _enteredPiece = null;
         _pressedPiece = null;
         _pressedPosition = Vector2.Zero;
+        CascadeDepth = 1;
         StartFilling();
         Level.MovesMade++;
         Level.OnMove();

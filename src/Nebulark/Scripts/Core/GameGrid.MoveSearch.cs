@@ -11,14 +11,41 @@ public partial class GameGrid
         return _nextDirection;
     }
 
-    public bool CanPieceMove(GamePiece piece, MoveDirection direction) => direction switch
+    public bool CanPieceMove(GamePiece piece, MoveDirection direction) =>
+        NeighbourOf(piece, direction) is { } other && CanSwap(piece, other);
+
+    /// <summary>The piece next to <paramref name="piece"/> that way, or null at the board's edge.</summary>
+    private GamePiece? NeighbourOf(GamePiece piece, MoveDirection direction)
     {
-        MoveDirection.Up => piece.Y >= 1 && CanSwap(piece, _pieces[piece.X, piece.Y - 1]),
-        MoveDirection.Down => piece.Y < YDim - 1 && CanSwap(piece, _pieces[piece.X, piece.Y + 1]),
-        MoveDirection.Left => piece.X >= 1 && CanSwap(piece, _pieces[piece.X - 1, piece.Y]),
-        MoveDirection.Right => piece.X < XDim - 1 && CanSwap(piece, _pieces[piece.X + 1, piece.Y]),
-        _ => throw new ArgumentOutOfRangeException(nameof(direction), direction, "not a direction on the board"),
-    };
+        var (x, y) = direction switch
+        {
+            MoveDirection.Up => (piece.X, piece.Y - 1),
+            MoveDirection.Down => (piece.X, piece.Y + 1),
+            MoveDirection.Left => (piece.X - 1, piece.Y),
+            MoveDirection.Right => (piece.X + 1, piece.Y),
+            _ => throw new ArgumentOutOfRangeException(nameof(direction), direction, "not a direction on the board"),
+        };
+        return IsPieceInRange(x, y) ? _pieces[x, y] : null;
+    }
+
+    /// <summary>
+    /// The first possible move in reading order, as the piece and the neighbour it swaps with, or null when there is
+    /// none. It draws nothing from the random generator and leaves the search's turn of directions alone, so asking
+    /// changes nothing that follows.
+    /// </summary>
+    public PiecePair? FindFirstMove()
+    {
+        for (var y = 0; y < YDim; y++)
+            for (var x = 0; x < XDim; x++)
+            {
+                var piece = _pieces[x, y];
+                if (!piece.IsMovable()) continue;
+                for (var d = MoveDirection.Up; d <= MoveDirection.Right; d++)
+                    if (CanPieceMove(piece, d))
+                        return new PiecePair(piece, NeighbourOf(piece, d)!);
+            }
+        return null;
+    }
 
     /// <summary>Up to <paramref name="numRequested"/> distinct pieces that each have a legal swap, in random order.</summary>
     public List<GamePiece> FindPossibleMoves(int numRequested)

@@ -73,6 +73,7 @@ public partial class GameGrid
         {
             case SwapStart.Refused:
                 _pressedPiece = null;
+                if (!force) Refuse(piece1, piece2);
                 return false;
             case SwapStart.UsedUp:
                 return true;
@@ -86,6 +87,7 @@ public partial class GameGrid
         {
             _pressedPiece = null;
             PutBack(piece1, piece2);
+            Refuse(piece1, piece2);
             return false;
         }
 
@@ -103,6 +105,15 @@ public partial class GameGrid
         if (PieceRules.IsLineClearer(piece2.Type)) ClearPiece(piece2.X, piece2.Y);
         foreach (var p in delayedPieces) SpawnSpecialPiece(p.X, p.Y, p.Type);
         return true;
+    }
+
+    /// <summary>Raised when the player's swap is refused: the piece moved, then the neighbour it was moved towards.</summary>
+    public event Action<GamePiece, GamePiece>? SwapRefused;
+
+    private void Refuse(GamePiece piece, GamePiece neighbour)
+    {
+        _gameSounds?.PlayRefusedSound();
+        SwapRefused?.Invoke(piece, neighbour);
     }
 
     /// <summary>Swaps the two cell entries; the pieces' own coordinates stay as they were.</summary>

@@ -23,6 +23,9 @@ public class GamePiece : Component
 
     private SpriteRenderer? _sprite;
 
+    /// <summary>The piece's picture, a child object; effects move and scale it and leave the piece's own place alone.</summary>
+    public SpriteRenderer? Sprite => _sprite;
+
     private bool _enabled = true;
 
     /// <summary>Whether a press on this piece is accepted: tutorials switch it per piece, and nothing on the board

@@ -4,7 +4,7 @@ using Nebulark.Scenes;
 
 namespace Nebulark.Scripts.Core;
 
-/// <summary>The level's sound player: match, explosion and the two outcome sounds, each played only while sounds are on.</summary>
+/// <summary>The level's sound player: match, explosion, refused swap and the two outcome sounds, each played only while sounds are on.</summary>
 public class GameSounds : Component
 {
     /// <summary>The outcome sounds wait this long, so that they land after the last clear of the game.</summary>
@@ -12,12 +12,15 @@ public class GameSounds : Component
 
     private AudioSource? _matchSound;
     private AudioSource? _explosionSound;
+    private AudioSource? _refusedSound;
     private AudioSource? _levelFailedSound;
     private AudioSource? _levelCompleteSound;
 
     public void PlayMatchSound() => Play(_matchSound, 0f);
 
     public void PlayExplosionSound() => Play(_explosionSound, 0f);
+
+    public void PlayRefusedSound() => Play(_refusedSound, 0f);
 
     public void PlayLevelFailedSound() => Play(_levelFailedSound, OutcomeDelay);
 
@@ -27,6 +30,7 @@ public class GameSounds : Component
     {
         _matchSound = Source(SceneObjectNames.MatchSound);
         _explosionSound = Source(SceneObjectNames.ExplosionSound);
+        _refusedSound = Source(SceneObjectNames.RefusedSound);
         _levelFailedSound = Source(SceneObjectNames.LevelFailedSound);
         _levelCompleteSound = Source(SceneObjectNames.LevelCompleteSound);
     }

@@ -27,6 +27,8 @@ public static class MyPreferences
             [PreferenceType.MusicOn] = new("PREF_KEY_MUSIC_ON", true),
             [PreferenceType.SoundsOn] = new("PREF_KEY_SOUNDS_ON", true),
             [PreferenceType.MaxLives] = new("PREF_KEY_MAX_LIVES_2", 5),
+            [PreferenceType.ReducedEffects] = new("NEBULARK_REDUCED_EFFECTS", false),
+            [PreferenceType.HintsOn] = new("NEBULARK_HINTS_ON", true),
         };
 
     private static KeyValueStore Store => World.Current.Store;

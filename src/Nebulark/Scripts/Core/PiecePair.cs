@@ -1,4 +1,4 @@
 namespace Nebulark.Scripts.Core;
 
-/// <summary>Two planets that the shuffle exchanges.</summary>
+/// <summary>Two pieces: planets that the shuffle exchanges, or the two of a possible move.</summary>
 public readonly record struct PiecePair(GamePiece Piece1, GamePiece Piece2);

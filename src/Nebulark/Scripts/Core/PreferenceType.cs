@@ -11,4 +11,6 @@ public enum PreferenceType
     MusicOn = 5,
     SoundsOn = 6,
     MaxLives = 7,
+    ReducedEffects = 8,
+    HintsOn = 9,
 }

@@ -4,17 +4,21 @@ using Nebulark.Scripts.Core;
 
 namespace Nebulark.Scripts.UI;
 
-/// <summary>The settings panel: the music and sound switches, the credits and the game's social pages.</summary>
+/// <summary>The settings panel: the music, sound, reduced-effects and hint switches, the credits and the game's social pages.</summary>
 public class SettingsUI : PopupPanel
 {
     public const string SettingsWindowName = "GameSettings";
     public const string MusicCheckboxName = "MusicCheckbox";
     public const string SoundsCheckboxName = "SoundsCheckbox";
+    public const string ReducedEffectsCheckboxName = "ReducedEffectsCheckbox";
+    public const string HintsCheckboxName = "HintsCheckbox";
 
     public CreditsUI? CreditsUI;
 
     private UiToggle? _musicCheckbox;
     private UiToggle? _soundsCheckbox;
+    private UiToggle? _reducedEffectsCheckbox;
+    private UiToggle? _hintsCheckbox;
 
     protected override string WindowName => SettingsWindowName;
 
@@ -23,6 +27,8 @@ public class SettingsUI : PopupPanel
         base.OnCreate();
         _musicCheckbox = World.Find(MusicCheckboxName, includeInactive: true)?.GetComponent<UiToggle>();
         _soundsCheckbox = World.Find(SoundsCheckboxName, includeInactive: true)?.GetComponent<UiToggle>();
+        _reducedEffectsCheckbox = World.Find(ReducedEffectsCheckboxName, includeInactive: true)?.GetComponent<UiToggle>();
+        _hintsCheckbox = World.Find(HintsCheckboxName, includeInactive: true)?.GetComponent<UiToggle>();
     }
 
     protected override void OnStart() => ShowSwitches();
@@ -32,6 +38,8 @@ public class SettingsUI : PopupPanel
     {
         if (_musicCheckbox is not null) _musicCheckbox.IsOn = MyPreferences.GetBool(PreferenceType.MusicOn);
         if (_soundsCheckbox is not null) _soundsCheckbox.IsOn = MyPreferences.GetBool(PreferenceType.SoundsOn);
+        if (_reducedEffectsCheckbox is not null) _reducedEffectsCheckbox.IsOn = MyPreferences.GetBool(PreferenceType.ReducedEffects);
+        if (_hintsCheckbox is not null) _hintsCheckbox.IsOn = MyPreferences.GetBool(PreferenceType.HintsOn);
     }
 
     public void ShowSettings() => OpenWindow();
@@ -51,6 +59,16 @@ public class SettingsUI : PopupPanel
     public void OnSoundsClick()
     {
         if (_soundsCheckbox is not null) MyPreferences.SetBool(PreferenceType.SoundsOn, _soundsCheckbox.IsOn);
+    }
+
+    public void OnReducedEffectsClicked()
+    {
+        if (_reducedEffectsCheckbox is not null) MyPreferences.SetBool(PreferenceType.ReducedEffects, _reducedEffectsCheckbox.IsOn);
+    }
+
+    public void OnHintsClicked()
+    {
+        if (_hintsCheckbox is not null) MyPreferences.SetBool(PreferenceType.HintsOn, _hintsCheckbox.IsOn);
     }
 
     public void OnFacebookClicked() => World.Platform.OpenUrl(GameSettings.Current.FacebookPage);

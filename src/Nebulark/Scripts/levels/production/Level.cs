@@ -104,10 +104,14 @@ public abstract class Level : Component
         }
     }
 
+    /// <summary>Raised for every piece the score counts, with the points it added.</summary>
+    public event Action<GamePiece, int>? PointsScored;
+
     /// <summary>Adds the piece's score and orders a black hole for every multiple of the black-hole score passed.</summary>
     public virtual void OnPieceCleared(GamePiece piece)
     {
         CurrentScore += piece.Score;
+        PointsScored?.Invoke(piece, piece.Score);
         if (!BlackHolesAllowed || BlackHoleSpawnScore < 1) return;
         var target = CurrentScore / BlackHoleSpawnScore;
         while (BlackHolesSpawned < target)
