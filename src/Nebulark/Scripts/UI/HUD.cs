@@ -38,8 +38,22 @@ public class HUD : Component
     protected override void OnStart()
     {
         ShowStars(_starIdx);
-        if (_level is null || _goalDisplay is null) return;
+        if (_level is null) return;
+        ShowLevelNumber(_level.LevelNumber);
+        if (_goalDisplay is null) return;
         foreach (var goal in _level.LevelGoals) _goalDisplay.AddGoal(goal);
+        if (_level is LevelObstacles { ObstacleTypes: [var obstacle, ..] } obstacles)
+            _goalDisplay.AddObstacles(obstacle, () => obstacles.ObstaclesLeft);
+    }
+
+    // The window's title belongs to the level only while the level is on screen.
+    protected override void OnDestroyed() => World.Platform.WindowTitle = null;
+
+    private void ShowLevelNumber(int level)
+    {
+        if (level <= 0) return;
+        if (World.Find(SceneObjectNames.LevelText)?.GetComponent<UiLabel>() is { } label) label.Text = GameTitle.LevelCaption(level);
+        World.Platform.WindowTitle = GameTitle.ForLevel(level);
     }
 
     public void SetStars()
