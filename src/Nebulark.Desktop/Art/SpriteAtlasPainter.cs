@@ -47,6 +47,7 @@ public static class SpriteAtlasPainter
 
         jobs.Add(() => LevelButtonPainter.PaintDisabled(cell));
         jobs.Add(() => BoardPainter.PaintTile(cell));
+        jobs.Add(() => BoardPainter.PaintSealedTile(cell));
         jobs.Add(BackdropPainter.Paint);
         jobs.Add(UiPainter.PaintPanel);
         jobs.Add(UiPainter.PaintButton);

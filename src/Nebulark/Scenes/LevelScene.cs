@@ -50,6 +50,7 @@ public static class LevelScene
             g.YDim = def.Height;
         });
         board.AddComponent<TouchInputManager>();
+        board.AddComponent<SealedCells>();
     }
 
     private static void AddLevelRules(SceneObject obj, LevelDefinition def)

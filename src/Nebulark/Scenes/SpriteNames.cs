@@ -17,6 +17,9 @@ public static class SpriteNames
     public const string StarFull = "StarFull";
     public const string DisabledLevelButton = "DisabledLevelButton";
     public const string Tile = "tile";
+
+    /// <summary>A cell the fill cannot reach until the obstacles walling it off are gone.</summary>
+    public const string SealedTile = "tile_sealed";
     public const string Backdrop = "backdrop";
     public const string Panel = "panel";
     public const string Button = "button";
@@ -54,6 +57,7 @@ public static class SpriteNames
         .. LevelButtons,
         DisabledLevelButton,
         Tile,
+        SealedTile,
         Backdrop,
         Panel,
         Button,

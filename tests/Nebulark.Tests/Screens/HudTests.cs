@@ -3,8 +3,8 @@ using Nebulark.Config;
 using Nebulark.Engine.UI;
 using Nebulark.Scenes;
 using Nebulark.Scripts.Core;
-using Nebulark.Scripts.UI;
 using Nebulark.Scripts.levels.production;
+using Nebulark.Scripts.UI;
 using Nebulark.Simulation;
 
 namespace Nebulark.Tests.Screens;
@@ -69,7 +69,7 @@ public class HudTests
         using var session = LevelSession.Start(LevelCatalog.LoadDefault()[12], seed: 5);
         Assert.True(session.StepUntilSettled());
         var level = (LevelObstacles)session.Level;
-        var tile = Assert.Single(session.World.FindObjectOfType<GoalDisplay>()!.Items.Where(i => i is not null))!;
+        var tile = Assert.Single(session.World.FindObjectOfType<GoalDisplay>()!.Items, i => i is not null)!;
         Assert.Equal(SpriteNames.Asteroid, tile.SpriteName);
         Assert.Equal("9", tile.LabelText);
 
