@@ -27,6 +27,7 @@ public static class SpriteAtlasPainter
         {
             var p = planet;
             jobs.Add(() => PlanetPainter.Paint(p, cell));
+            jobs.Add(() => SymbolPainter.Paint(p, cell / 2));
         }
 
         jobs.Add(() => AsteroidPainter.Paint(cell));

@@ -95,7 +95,8 @@ public static class LevelSelectScene
     {
         var holder = new SceneObject(parent.World, "SettingsPanel", parent);
         SettingsUI panel = null!;
-        var card = UiFactory.Window(holder, root, SettingsUI.SettingsWindowName, "Settings", 520);
+        var card = UiFactory.Window(holder, root, SettingsUI.SettingsWindowName, "Settings", 590);
+        Toggle(card.Object, SettingsUI.SymbolsCheckboxName, "Planet symbols", 190, () => panel.OnSymbolsClicked());
         Toggle(card.Object, SettingsUI.MusicCheckboxName, "Music", 130, () => panel.OnMusicClicked());
         Toggle(card.Object, SettingsUI.SoundsCheckboxName, "Sounds", 60, () => panel.OnSoundsClick());
         UiFactory.At(UiFactory.Button(card.Object, "InfoButton", "Credits", 300, 56, 4, () => panel.OnInfoClicked()), 0, -20);

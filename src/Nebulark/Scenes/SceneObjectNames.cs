@@ -15,6 +15,10 @@ public static class SceneObjectNames
     /// <summary>The child of a piece that carries its picture.</summary>
     public const string PieceSprite = "piece";
 
+    /// <summary>The planet's optional mark, a child of its picture so it follows the picture's every move.</summary>
+    public const string PlanetSymbol = "symbol";
+    public const string PlanetSymbolPath = PieceSprite + "/" + PlanetSymbol;
+
     public const string GameSounds = "GameSounds";
     public const string MatchSound = "MatchSound";
     public const string ExplosionSound = "ExplosionSound";

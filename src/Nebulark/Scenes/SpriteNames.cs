@@ -42,6 +42,9 @@ public static class SpriteNames
     /// <summary>The level select's icons: the video reward's gem, lives, coins, the next life's clock, a switch's tick.</summary>
     public static readonly IReadOnlyList<string> Icons = [Gems, Heart, Coin, Clock, Checkmark];
 
+    /// <summary>The small mark a planet can carry, for players who want more than colour and shape: "symbol_1" … "symbol_7".</summary>
+    public static string PlanetSymbol(int planet) => string.Create(CultureInfo.InvariantCulture, $"symbol_{planet + 1}");
+
     /// <summary>Planet <paramref name="planet"/> (0 to 6): "planet_1" … "planet_7".</summary>
     public static string Planet(int planet) => string.Create(CultureInfo.InvariantCulture, $"planet_{planet + 1}");
 
@@ -49,6 +52,7 @@ public static class SpriteNames
     public static readonly IReadOnlyList<string> All =
     [
         .. Enumerable.Range(0, PlanetCount).Select(Planet),
+        .. Enumerable.Range(0, PlanetCount).Select(PlanetSymbol),
         Asteroid,
         BlackHole,
         .. Spaceships,

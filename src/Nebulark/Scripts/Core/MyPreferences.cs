@@ -27,6 +27,7 @@ public static class MyPreferences
             [PreferenceType.MusicOn] = new("PREF_KEY_MUSIC_ON", true),
             [PreferenceType.SoundsOn] = new("PREF_KEY_SOUNDS_ON", true),
             [PreferenceType.MaxLives] = new("PREF_KEY_MAX_LIVES_2", 5),
+            [PreferenceType.PlanetSymbolsOn] = new("PREF_KEY_PLANET_SYMBOLS_ON", false),
         };
 
     private static KeyValueStore Store => World.Current.Store;

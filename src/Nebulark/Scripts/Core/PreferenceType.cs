@@ -11,4 +11,5 @@ public enum PreferenceType
     MusicOn = 5,
     SoundsOn = 6,
     MaxLives = 7,
+    PlanetSymbolsOn = 8,
 }

@@ -4,17 +4,19 @@ using Nebulark.Scripts.Core;
 
 namespace Nebulark.Scripts.UI;
 
-/// <summary>The settings panel: the music and sound switches, the credits and the game's social pages.</summary>
+/// <summary>The settings panel: the music, sound and planet-symbol switches, the credits and the game's social pages.</summary>
 public class SettingsUI : PopupPanel
 {
     public const string SettingsWindowName = "GameSettings";
     public const string MusicCheckboxName = "MusicCheckbox";
     public const string SoundsCheckboxName = "SoundsCheckbox";
+    public const string SymbolsCheckboxName = "SymbolsCheckbox";
 
     public CreditsUI? CreditsUI;
 
     private UiToggle? _musicCheckbox;
     private UiToggle? _soundsCheckbox;
+    private UiToggle? _symbolsCheckbox;
 
     protected override string WindowName => SettingsWindowName;
 
@@ -23,6 +25,7 @@ public class SettingsUI : PopupPanel
         base.OnCreate();
         _musicCheckbox = World.Find(MusicCheckboxName, includeInactive: true)?.GetComponent<UiToggle>();
         _soundsCheckbox = World.Find(SoundsCheckboxName, includeInactive: true)?.GetComponent<UiToggle>();
+        _symbolsCheckbox = World.Find(SymbolsCheckboxName, includeInactive: true)?.GetComponent<UiToggle>();
     }
 
     protected override void OnStart() => ShowSwitches();
@@ -32,6 +35,7 @@ public class SettingsUI : PopupPanel
     {
         if (_musicCheckbox is not null) _musicCheckbox.IsOn = MyPreferences.GetBool(PreferenceType.MusicOn);
         if (_soundsCheckbox is not null) _soundsCheckbox.IsOn = MyPreferences.GetBool(PreferenceType.SoundsOn);
+        if (_symbolsCheckbox is not null) _symbolsCheckbox.IsOn = MyPreferences.GetBool(PreferenceType.PlanetSymbolsOn);
     }
 
     public void ShowSettings() => OpenWindow();
@@ -51,6 +55,12 @@ public class SettingsUI : PopupPanel
     public void OnSoundsClick()
     {
         if (_soundsCheckbox is not null) MyPreferences.SetBool(PreferenceType.SoundsOn, _soundsCheckbox.IsOn);
+    }
+
+    /// <summary>Planets spawned from now on carry their symbol, or no longer do.</summary>
+    public void OnSymbolsClicked()
+    {
+        if (_symbolsCheckbox is not null) MyPreferences.SetBool(PreferenceType.PlanetSymbolsOn, _symbolsCheckbox.IsOn);
     }
 
     public void OnFacebookClicked() => World.Platform.OpenUrl(GameSettings.Current.FacebookPage);
