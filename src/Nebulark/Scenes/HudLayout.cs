@@ -4,8 +4,8 @@ using Nebulark.Scripts.UI;
 namespace Nebulark.Scenes;
 
 /// <summary>
-/// The head-up band at the top of a level: remaining moves or time on the left, the level, the star meter and the score in
-/// the middle, the goal tiles on the right, and the template of a goal tile.
+/// The head-up band at the top of a level: remaining moves or time on the left, the level, the star meter and
+/// the score in the middle, the goal tiles on the right, and the template of a goal tile.
 /// </summary>
 public static class HudLayout
 {

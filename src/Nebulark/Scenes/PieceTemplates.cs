@@ -11,10 +11,10 @@ public static class PieceTemplates
 
     /// <summary>Pieces are drawn over the tiles.</summary>
     public const int PieceSortingOrder = 10;
+    public const int TileSortingOrder = 0;
 
     /// <summary>A planet's symbol sits on its picture.</summary>
     public const int SymbolSortingOrder = 11;
-    public const int TileSortingOrder = 0;
 
     /// <summary>How long a cleared piece stays visible while it pops and fades.</summary>
     public const float ClearSeconds = 0.25f;

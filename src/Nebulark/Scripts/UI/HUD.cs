@@ -21,6 +21,7 @@ public class HUD : Component
     public Widget[] Stars = [];
 
     private int _starIdx;
+    private string? _windowTitle;
 
     public int StarIndex => _starIdx;
 
@@ -46,14 +47,18 @@ public class HUD : Component
             _goalDisplay.AddObstacles(obstacle, () => obstacles.ObstaclesLeft);
     }
 
-    // The window's title belongs to the level only while the level is on screen.
-    protected override void OnDestroyed() => World.Platform.WindowTitle = null;
+    // The window's title names the level only while the level is on screen (and no later scene has renamed it).
+    protected override void OnDestroyed()
+    {
+        if (_windowTitle is not null && ReferenceEquals(World.Platform.WindowTitle, _windowTitle)) World.Platform.WindowTitle = null;
+    }
 
     private void ShowLevelNumber(int level)
     {
         if (level <= 0) return;
         if (World.Find(SceneObjectNames.LevelText)?.GetComponent<UiLabel>() is { } label) label.Text = GameTitle.LevelCaption(level);
-        World.Platform.WindowTitle = GameTitle.ForLevel(level);
+        _windowTitle = GameTitle.ForLevel(level);
+        World.Platform.WindowTitle = _windowTitle;
     }
 
     public void SetStars()
