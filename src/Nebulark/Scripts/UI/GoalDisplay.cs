@@ -76,7 +76,7 @@ public class GoalDisplay : Component
         // Tiles fill the slots from the first, so the first free slot is the number of tiles.
         var free = GetNextUnassignedGoalSlot();
         var count = free == -1 ? SlotCount : free;
-        _row.UpdateLayout();
+        // The row's width as the interface's last layout left it; a resize is caught up one frame later.
         var width = _row.Width;
         if (count == 0 || (count == _arrangedCount && width == _arrangedWidth)) return;
         _arrangedCount = count;
