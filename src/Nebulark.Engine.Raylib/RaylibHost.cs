@@ -51,6 +51,7 @@ public sealed class RaylibHost : GameHost
         var font = TextFont.Load(_options.FontPath);
         var ui = new UiDrawing(textures, font);
         var input = new WindowInput();
+        string? title = null;
         try
         {
             while (!WindowShouldClose() && !World.Platform.QuitRequested && (frameBudget is null || FramesRun < frameBudget))
@@ -58,6 +59,7 @@ public sealed class RaylibHost : GameHost
                 input.Feed(World.Input);
                 if (input.FullScreenAsked) ToggleBorderlessWindowed();
                 if (IsWindowResized()) OnWindowResized();
+                if (!ReferenceEquals(title, World.Platform.WindowTitle)) SetWindowTitle((title = World.Platform.WindowTitle) ?? _options.Title);
 
                 var frameTime = GetFrameTime();
                 RunFrame(frameTime > 0 ? Math.Min(frameTime, MaxFrameTime) : 1f / _options.TargetFps);

@@ -131,6 +131,26 @@ public class WindowPlayTests(WindowPlayFixture shared, ITestOutputHelper output)
         run.DiscardFolder();
     }
 
+    [SkippableFact]
+    public void The_window_title_names_the_level_being_played()
+    {
+        SkipWithoutDisplay();
+        var folder = GameRun.NewFolder();
+        using var run = GameRun.Start(folder, "--level", "12");
+        var window = XDisplay.FindWindow(run, StartTimeout);
+        run.WaitForLog("WaitForMoveState.EnterState", StartTimeout);
+        var deadline = DateTime.UtcNow + StepTimeout;
+        var title = XDisplay.WindowName(window);
+        while (title != "Nebulark — Level 12" && DateTime.UtcNow < deadline)
+        {
+            Thread.Sleep(50);
+            title = XDisplay.WindowName(window);
+        }
+        Assert.Equal("Nebulark — Level 12", title);
+        Assert.Equal(0, run.Terminate(StepTimeout));
+        run.DiscardFolder();
+    }
+
     // From half a cell below the board's last row to the bottom of the window; empty when the board reaches the bottom.
     /// <summary>The backdrop between the board and the banner strip, whose house advert changes as it pleases.</summary>
     private static PixelBox BelowTheBoard(BoardFitting fitting, int rows)

@@ -14,15 +14,18 @@ internal static class XDisplay
     /// <summary>Why the window tests cannot run here, or null when a display and xdotool are at hand.</summary>
     public static string? SkipReason => Unavailable.Value;
 
-    /// <summary>Waits for the visible window titled "Nebulark" that belongs to <paramref name="run"/>.</summary>
+    /// <summary>Waits for the visible window titled "Nebulark" (or "Nebulark — Level N") that belongs to <paramref name="run"/>.</summary>
     public static string FindWindow(GameRun run, TimeSpan timeout)
     {
-        var (code, output) = Xdotool(timeout, "search", "--sync", "--onlyvisible", "--all", "--pid", run.ProcessId.ToString(CultureInfo.InvariantCulture), "--name", "^Nebulark$");
+        var (code, output) = Xdotool(timeout, "search", "--sync", "--onlyvisible", "--all", "--pid", run.ProcessId.ToString(CultureInfo.InvariantCulture), "--name", "^Nebulark( .*)?$");
         var window = output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).FirstOrDefault();
         if (code != 0 || window is null) throw run.Failure($"no \"Nebulark\" window appeared within {timeout.TotalSeconds:0} s (xdotool said: {output.Trim()})");
         AssertOnScreen(window);
         return window;
     }
+
+    /// <summary>What the window's title bar says.</summary>
+    public static string WindowName(string window) => Query("getwindowname", window);
 
     /// <summary>Puts the pointer on a pixel of the window (from its top-left corner).</summary>
     public static void MovePointer(string window, (double X, double Y) pixel) =>

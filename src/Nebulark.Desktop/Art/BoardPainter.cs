@@ -4,10 +4,34 @@ using SkiaSharp;
 
 namespace Nebulark.Desktop.Art;
 
-/// <summary>Paints a board cell: a rounded tile of translucent dark glass, inset so neighbours show a seam.</summary>
+/// <summary>
+/// Paints a board cell: a rounded tile of translucent dark glass, inset so neighbours show a seam; and a sealed
+/// cell, which the fill cannot reach yet: a sunken, darker slot with a faint ring where a piece would sit.
+/// </summary>
 internal static class BoardPainter
 {
     public const string TileName = SpriteNames.Tile;
+    public const string SealedTileName = SpriteNames.SealedTile;
+
+    public static SpriteImage PaintSealedTile(int size) => SpriteSurface.Paint(SealedTileName, size, size, canvas =>
+    {
+        var rect = new SKRect(5, 5, 95, 95);
+        // Darker at the top, as a recess is when the light comes from above.
+        using (var slot = Ink.Fill(Ink.Linear(new SKPoint(0, 5), new SKPoint(0, 95),
+                   [new SKColor(0x06, 0x08, 0x1C, 170), new SKColor(0x0E, 0x10, 0x30, 120)])))
+        {
+            canvas.DrawRoundRect(rect, 13, 13, slot);
+        }
+
+        using (var lip = Ink.Stroke(Ink.Linear(new SKPoint(0, 5), new SKPoint(0, 95),
+                   [new SKColor(0x04, 0x04, 0x14, 150), new SKColor(0x80, 0x90, 0xE0, 60)]), 1.6f))
+        {
+            canvas.DrawRoundRect(rect, 13, 13, lip);
+        }
+
+        using var ring = Ink.Stroke(new SKColor(0x9A, 0xA8, 0xF0, 46), 2.2f);
+        canvas.DrawCircle(50, 50, 27, ring);
+    });
 
     public static SpriteImage PaintTile(int size) => SpriteSurface.Paint(TileName, size, size, canvas =>
     {

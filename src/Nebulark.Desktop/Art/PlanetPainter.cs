@@ -5,8 +5,8 @@ using SkiaSharp;
 namespace Nebulark.Desktop.Art;
 
 /// <summary>
-/// Paints the seven planets. Each colour has its own silhouette as well (ring, tilted ring, double ring,
-/// lumpy rock, round giant, giant with a moon, flattened giant), so the board reads without colour vision.
+/// Paints the seven planets. Each colour has its own silhouette as well (narrow ring, wide open ring, double
+/// ring, lumpy rock, round giant, giant with a moon, flattened giant), so the board reads without colour vision.
 /// </summary>
 internal static class PlanetPainter
 {
@@ -55,11 +55,13 @@ internal static class PlanetPainter
 
     private static void PinkRings(SKCanvas canvas)
     {
-        var ring = new PlanetRing(50, 50, -38, new PlanetRing.Band(46, 15, 10, new SKColor(0xFF, 0xCF, 0xEC, 235)));
+        // Seen from high above: the ring opens wide around the planet with dark sky between, where the blue
+        // planet's ring is a narrow band.
+        var ring = new PlanetRing(50, 50, -24, new PlanetRing.Band(46, 29, 8, new SKColor(0xFF, 0xCF, 0xEC, 235)));
         ring.DrawBack(canvas);
-        using var path = SphereShading.Oval(50, 50, 26, 26);
+        using var path = SphereShading.Oval(50, 50, 23, 23);
         SphereShading.Draw(canvas, path, new SKColor(0xEE, 0x6F, 0xB8), new SKColor(0xFF, 0xD0, 0xF0), c =>
-            Bands(c, 50, 50, 26, 26, bow: 2.5f, wave: 0f, waveFrequency: 0f,
+            Bands(c, 50, 50, 23, 23, bow: 2.5f, wave: 0f, waveFrequency: 0f,
                 (-0.5f, -0.3f, new SKColor(0xFF, 0xB8, 0xE0, 90)),
                 (0.2f, 0.4f, new SKColor(0xB8, 0x3C, 0x88, 110))));
         ring.DrawFront(canvas);
@@ -115,10 +117,10 @@ internal static class PlanetPainter
 
     private static void OrangeGasGiant(SKCanvas canvas)
     {
-        using var path = SphereShading.Oval(50, 50, 45, 33);
+        using var path = SphereShading.Oval(50, 50, 45, 29);
         SphereShading.Draw(canvas, path, new SKColor(0xEE, 0x88, 0x2E), new SKColor(0xFF, 0xD2, 0xA0), c =>
         {
-            Bands(c, 50, 50, 45, 33, bow: 4f, wave: 0.8f, waveFrequency: 2f,
+            Bands(c, 50, 50, 45, 29, bow: 4f, wave: 0.8f, waveFrequency: 2f,
                 (-0.95f, -0.66f, new SKColor(0xC4, 0x5C, 0x1A)),
                 (-0.4f, -0.18f, new SKColor(0xFF, 0xC8, 0x88, 220)),
                 (0.0f, 0.22f, new SKColor(0xBE, 0x54, 0x16)),

@@ -27,6 +27,7 @@ public static class SpriteAtlasPainter
         {
             var p = planet;
             jobs.Add(() => PlanetPainter.Paint(p, cell));
+            jobs.Add(() => SymbolPainter.Paint(p, cell / 2));
         }
 
         jobs.Add(() => AsteroidPainter.Paint(cell));
@@ -47,6 +48,7 @@ public static class SpriteAtlasPainter
 
         jobs.Add(() => LevelButtonPainter.PaintDisabled(cell));
         jobs.Add(() => BoardPainter.PaintTile(cell));
+        jobs.Add(() => BoardPainter.PaintSealedTile(cell));
         jobs.Add(BackdropPainter.Paint);
         jobs.Add(UiPainter.PaintPanel);
         jobs.Add(UiPainter.PaintButton);

@@ -4,6 +4,7 @@ using Nebulark.Desktop.CommandLine;
 using Nebulark.Desktop.Hosting;
 using Nebulark.Engine;
 using Nebulark.Engine.Raylib;
+using Nebulark.Scenes;
 
 namespace Nebulark.Desktop.Commands;
 
@@ -15,6 +16,7 @@ public static class WindowPlay
         var started = DateTime.UtcNow;
         var host = new RaylibHost(new RaylibHostOptions
         {
+            Title = GameTitle.Name,
             Sprites = SpriteAtlasPainter.PaintAll(),
             Sounds = SoundSynth.All(),
             ScreenshotPath = options.Screenshot,

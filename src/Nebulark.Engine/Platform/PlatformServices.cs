@@ -33,6 +33,9 @@ public sealed class PlatformServices
         set => _safeArea = value;
     }
 
+    /// <summary>What the window's title bar says; null leaves the host's own title. The host applies a change in its next frame.</summary>
+    public string? WindowTitle { get; set; }
+
     /// <summary>The folder for the store, the log and the events; null keeps everything in memory.</summary>
     public string? DataDirectory { get; init; }
 

@@ -2,6 +2,7 @@ using System.Text.Json;
 using Nebulark.Scripts.Core;
 using Nebulark.Scripts.levels.production;
 using Nebulark.Scripts.Tutorials;
+using Nebulark.Scripts.UI;
 
 namespace Nebulark.Config;
 
@@ -20,8 +21,8 @@ internal sealed class LevelEntryReader
     public const int MaxGoalCount = 999;
     public const int MaxWeight = 100;
 
-    /// <summary>The goal tiles of the display hold three goals.</summary>
-    public const int MaxGoals = 3;
+    /// <summary>The display has room for this many goal tiles.</summary>
+    public const int MaxGoals = GoalDisplay.SlotCount;
 
     /// <summary>Fewer colours than this and the prefill cannot keep the first board free of lines.</summary>
     public const int MinColours = 3;

@@ -4,12 +4,16 @@ using Nebulark.Scripts.UI;
 namespace Nebulark.Scenes;
 
 /// <summary>
-/// The head-up band at the top of a level: remaining moves or time on the left, the star meter in the middle,
-/// the goal tiles on the right, and the template of a goal tile.
+/// The head-up band at the top of a level: remaining moves or time on the left, the level, the star meter and
+/// the score in the middle, the goal tiles on the right, and the template of a goal tile.
 /// </summary>
 public static class HudLayout
 {
     public const float BandHeight = 150f;
+
+    /// <summary>A goal tile at full size; tiles only ever shrink from it.</summary>
+    public const float GoalTileWidth = 70f;
+    public const float GoalTileHeight = 110f;
 
     public static HUD Build(UiRoot root)
     {
@@ -33,32 +37,39 @@ public static class HudLayout
         band.BlocksPresses = true;
         UiFactory.Anchor(band, root, 0, 1, 1, 1, 10, -BandHeight - 6, -10, -6);
 
-        var remaining = UiFactory.At(UiFactory.Group(band.Object, SceneObjectNames.Remaining, 130, 120), -180, 0);
+        var remaining = UiFactory.At(UiFactory.Group(band.Object, SceneObjectNames.Remaining, 130, 120), -185, 0);
         UiFactory.At(UiFactory.Label(remaining.Object, SceneObjectNames.RemainingText, "", 56, 130, 70), 0, 14);
         UiFactory.At(UiFactory.Label(remaining.Object, SceneObjectNames.RemainingSubText, "moves", 20, 130, 30, color: UiFactory.Accent), 0, -38);
 
-        var meter = UiFactory.At(UiFactory.Group(band.Object, "StarMeter", 150, 60), -30, 18);
+        // The middle column: the level's number over the star meter, the score under it with its caption.
+        UiFactory.At(UiFactory.Label(band.Object, SceneObjectNames.LevelText, "", 20, 150, 28, color: UiFactory.Accent), -45, 52);
+        var meter = UiFactory.At(UiFactory.Group(band.Object, "StarMeter", 150, 50), -45, 16);
         var stars = new Widget[4];
         for (var count = 0; count < stars.Length; count++)
         {
             var image = UiFactory.Group(meter.Object, $"Stars{count}", 150, 50);
             for (var i = 0; i < 3; i++)
-                UiFactory.At(UiFactory.Sprite(image.Object, $"Star{i}", i < count ? SpriteNames.StarFull : SpriteNames.StarEmpty, 44, 44, 1), (i - 1) * 46, 0);
+                UiFactory.At(UiFactory.Sprite(image.Object, $"Star{i}", i < count ? SpriteNames.StarFull : SpriteNames.StarEmpty, 40, 40, 1), (i - 1) * 44, 0);
             stars[count] = image;
         }
-        UiFactory.At(UiFactory.Label(band.Object, "ScoreText", "0", 24, 150, 34), -30, -36).Object.AddComponent<ScoreLabel>();
+        UiFactory.At(UiFactory.Label(band.Object, "ScoreText", "0", 24, 150, 30), -45, -22).Object.AddComponent<ScoreLabel>();
+        UiFactory.At(UiFactory.Label(band.Object, "ScoreCaption", "score", 16, 150, 22, color: UiFactory.Accent), -45, -48);
 
-        for (var i = 0; i < 3; i++)
-            UiFactory.At(UiFactory.Group(band.Object, SceneObjectNames.GoalDisplayItemSlot(i), 70, 110), 90 + i * 72, 0);
+        // The goal tiles share whatever the band has to the right of the middle column; the display spreads and
+        // shrinks them to fit.
+        var row = UiFactory.Group(band.Object, SceneObjectNames.GoalRow, GoalTileWidth * GoalDisplay.SlotCount, GoalTileHeight);
+        UiFactory.Anchor(row, band, 0.5f, 0.5f, 1, 0.5f, 36, -GoalTileHeight / 2, -8, GoalTileHeight / 2);
+        for (var i = 0; i < GoalDisplay.SlotCount; i++)
+            UiFactory.Group(row.Object, SceneObjectNames.GoalDisplayItemSlot(i), GoalTileWidth, GoalTileHeight);
 
         return (hudObject, stars);
     }
 
     private static ObjectTemplate GoalTileTemplate() => new(GoalDisplay.TemplateName, tile =>
     {
-        tile.AddComponent<Widget>(w => { w.Width = 70; w.Height = 110; });
+        tile.AddComponent<Widget>(w => { w.Width = GoalTileWidth; w.Height = GoalTileHeight; });
         tile.AddComponent<GoalDisplayItem>();
         UiFactory.At(UiFactory.Sprite(tile, SceneObjectNames.GoalTileSprite, SpriteNames.Planet(0), 58, 58, 1), 0, 18);
-        UiFactory.At(UiFactory.Label(tile, SceneObjectNames.GoalTileLabel, "", 26, 70, 34), 0, -34);
+        UiFactory.At(UiFactory.Label(tile, SceneObjectNames.GoalTileLabel, "", GoalDisplayItem.LabelFontSize, GoalTileWidth, 34), 0, -34);
     });
 }

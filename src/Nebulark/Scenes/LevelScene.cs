@@ -57,6 +57,7 @@ public static class LevelScene
         board.AddComponent<SwapWobble>();
         board.AddComponent<ScorePopups>();
         board.AddComponent<CascadeCallout>();
+        board.AddComponent<SealedCells>();
     }
 
     private static void AddLevelRules(SceneObject obj, LevelDefinition def)

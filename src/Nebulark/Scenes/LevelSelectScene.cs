@@ -95,15 +95,16 @@ public static class LevelSelectScene
     {
         var holder = new SceneObject(parent.World, "SettingsPanel", parent);
         SettingsUI panel = null!;
-        var card = UiFactory.Window(holder, root, SettingsUI.SettingsWindowName, "Settings", 660);
-        Toggle(card.Object, SettingsUI.MusicCheckboxName, "Music", 200, () => panel.OnMusicClicked());
-        Toggle(card.Object, SettingsUI.SoundsCheckboxName, "Sounds", 135, () => panel.OnSoundsClick());
-        Toggle(card.Object, SettingsUI.ReducedEffectsCheckboxName, "Calm motion", 70, () => panel.OnReducedEffectsClicked());
-        Toggle(card.Object, SettingsUI.HintsCheckboxName, "Hints", 5, () => panel.OnHintsClicked());
-        UiFactory.At(UiFactory.Button(card.Object, "InfoButton", "Credits", 300, 56, 4, () => panel.OnInfoClicked()), 0, -80);
-        UiFactory.At(UiFactory.Button(card.Object, "FacebookButton", "Facebook", 190, 56, 4, () => panel.OnFacebookClicked()), -105, -155);
-        UiFactory.At(UiFactory.Button(card.Object, "TwitterButton", "Twitter", 190, 56, 4, () => panel.OnTwitterClicked()), 105, -155);
-        UiFactory.At(UiFactory.Button(card.Object, "SettingsCloseButton", "Close", 160, 52, 4, () => panel.OnCloseClicked()), 0, -260);
+        var card = UiFactory.Window(holder, root, SettingsUI.SettingsWindowName, "Settings", 730);
+        Toggle(card.Object, SettingsUI.SymbolsCheckboxName, "Planet symbols", 235, () => panel.OnSymbolsClicked());
+        Toggle(card.Object, SettingsUI.MusicCheckboxName, "Music", 170, () => panel.OnMusicClicked());
+        Toggle(card.Object, SettingsUI.SoundsCheckboxName, "Sounds", 105, () => panel.OnSoundsClick());
+        Toggle(card.Object, SettingsUI.ReducedEffectsCheckboxName, "Calm motion", 40, () => panel.OnReducedEffectsClicked());
+        Toggle(card.Object, SettingsUI.HintsCheckboxName, "Hints", -25, () => panel.OnHintsClicked());
+        UiFactory.At(UiFactory.Button(card.Object, "InfoButton", "Credits", 300, 56, 4, () => panel.OnInfoClicked()), 0, -110);
+        UiFactory.At(UiFactory.Button(card.Object, "FacebookButton", "Facebook", 190, 56, 4, () => panel.OnFacebookClicked()), -105, -185);
+        UiFactory.At(UiFactory.Button(card.Object, "TwitterButton", "Twitter", 190, 56, 4, () => panel.OnTwitterClicked()), 105, -185);
+        UiFactory.At(UiFactory.Button(card.Object, "SettingsCloseButton", "Close", 160, 52, 4, () => panel.OnCloseClicked()), 0, -290);
         panel = holder.AddComponent<SettingsUI>(p => p.CreditsUI = credits);
     }
 

@@ -13,6 +13,9 @@ public static class PieceTemplates
     public const int PieceSortingOrder = 10;
     public const int TileSortingOrder = 0;
 
+    /// <summary>A planet's symbol sits on its picture.</summary>
+    public const int SymbolSortingOrder = 11;
+
     /// <summary>How long a cleared piece stays visible while it pops and fades.</summary>
     public const float ClearSeconds = 0.25f;
 
@@ -36,7 +39,7 @@ public static class PieceTemplates
             o.AddComponent<PlanetPiece>();
             o.AddComponent<ClearablePiece>(c => c.ClearAnimation = ClearClip);
             o.AddComponent<ClearBurst>(b => b.Tint = SparkTint);
-        }),
+        }, marked: true),
         Template(PieceType.Asteroid, SpriteNames.Asteroid, 20, o =>
         {
             o.AddComponent<ClearablePiece>(c => c.ClearAnimation = ClearClip);
@@ -59,6 +62,15 @@ public static class PieceTemplates
     public static ObjectTemplate Background() => new("Tile", o =>
         o.AddComponent<SpriteRenderer>(r => { r.Sprite = SpriteNames.Tile; r.Size = new Vector2(0.96f); r.SortingOrder = TileSortingOrder; }));
 
+    // In the picture's lower right, where no planet has a ring or a moon; hidden until the planet shows it.
+    private static void PlanetSymbol(SceneObject picture)
+    {
+        var symbol = new SceneObject(picture.World, SceneObjectNames.PlanetSymbol, picture);
+        symbol.Transform.LocalPosition = new Vector3(0.27f, -0.27f, 0);
+        symbol.AddComponent<SpriteRenderer>(r => { r.Sprite = SpriteNames.PlanetSymbol(0); r.Size = new Vector2(0.34f); r.SortingOrder = SymbolSortingOrder; });
+        symbol.SetActive(false);
+    }
+
     private static PieceTemplate Spaceship(PieceType type, string sprite, ExplosionType explosion) =>
         Template(type, sprite, 50, o =>
         {
@@ -69,7 +81,8 @@ public static class PieceTemplates
             o.AddComponent<AppearGlow>();
         });
 
-    private static PieceTemplate Template(PieceType type, string? sprite, int score, Action<SceneObject>? kind = null, bool spins = false) =>
+    private static PieceTemplate Template(PieceType type, string? sprite, int score, Action<SceneObject>? kind = null, bool spins = false,
+        bool marked = false) =>
         new(type, new ObjectTemplate(type.ToString(), o =>
         {
             o.AddComponent<GamePiece>(p => p.Score = score);
@@ -78,6 +91,7 @@ public static class PieceTemplates
             var picture = new SceneObject(o.World, SceneObjectNames.PieceSprite, o);
             picture.AddComponent<SpriteRenderer>(r => { r.Sprite = sprite; r.Size = new Vector2(0.86f); r.SortingOrder = PieceSortingOrder; });
             if (spins) picture.AddComponent<Spin>();
+            if (marked) PlanetSymbol(picture);
             o.AddComponent<BoxCollider2D>();
             o.AddComponent<AnimationPlayer>(a => a.AddClip(ClearClip));
         }));

@@ -22,6 +22,10 @@ public static class SceneObjectNames
     public const string CascadeCallout = "CascadeCallout";
     public const string SceneFade = "SceneFade";
 
+    /// <summary>The planet's optional mark, a child of its picture so it follows the picture's every move.</summary>
+    public const string PlanetSymbol = "symbol";
+    public const string PlanetSymbolPath = PieceSprite + "/" + PlanetSymbol;
+
     public const string GameSounds = "GameSounds";
     public const string MatchSound = "MatchSound";
     public const string ExplosionSound = "ExplosionSound";
@@ -36,6 +40,10 @@ public static class SceneObjectNames
     public const string Remaining = "Remaining";
     public const string RemainingText = "RemainingText";
     public const string RemainingSubText = "RemainingSubText";
+    public const string LevelText = "LevelText";
+
+    /// <summary>The stretch of the band that the goal tiles share.</summary>
+    public const string GoalRow = "GoalRow";
     public const string GoalTileSprite = "Sprite";
     public const string GoalTileLabel = "Label";
 
@@ -46,6 +54,6 @@ public static class SceneObjectNames
     public const string PlayVideoButton = "PlayVideoButton";
     public const string LevelsButton = "LevelsButton";
 
-    /// <summary>The head-up display's place for goal tile <paramref name="slot"/> (0 to 2).</summary>
+    /// <summary>The head-up display's place for goal tile <paramref name="slot"/> (0 to 3).</summary>
     public static string GoalDisplayItemSlot(int slot) => string.Create(CultureInfo.InvariantCulture, $"GoalDisplayItemSlot{slot}");
 }

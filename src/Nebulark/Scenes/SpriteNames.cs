@@ -17,6 +17,9 @@ public static class SpriteNames
     public const string StarFull = "StarFull";
     public const string DisabledLevelButton = "DisabledLevelButton";
     public const string Tile = "tile";
+
+    /// <summary>A cell the fill cannot reach until the obstacles walling it off are gone.</summary>
+    public const string SealedTile = "tile_sealed";
     public const string Backdrop = "backdrop";
     public const string Panel = "panel";
     public const string Button = "button";
@@ -39,6 +42,9 @@ public static class SpriteNames
     /// <summary>The level select's icons: the video reward's gem, lives, coins, the next life's clock, a switch's tick.</summary>
     public static readonly IReadOnlyList<string> Icons = [Gems, Heart, Coin, Clock, Checkmark];
 
+    /// <summary>The small mark a planet can carry, for players who want more than colour and shape: "symbol_1" … "symbol_7".</summary>
+    public static string PlanetSymbol(int planet) => string.Create(CultureInfo.InvariantCulture, $"symbol_{planet + 1}");
+
     /// <summary>Planet <paramref name="planet"/> (0 to 6): "planet_1" … "planet_7".</summary>
     public static string Planet(int planet) => string.Create(CultureInfo.InvariantCulture, $"planet_{planet + 1}");
 
@@ -46,6 +52,7 @@ public static class SpriteNames
     public static readonly IReadOnlyList<string> All =
     [
         .. Enumerable.Range(0, PlanetCount).Select(Planet),
+        .. Enumerable.Range(0, PlanetCount).Select(PlanetSymbol),
         Asteroid,
         BlackHole,
         .. Spaceships,
@@ -54,6 +61,7 @@ public static class SpriteNames
         .. LevelButtons,
         DisabledLevelButton,
         Tile,
+        SealedTile,
         Backdrop,
         Panel,
         Button,

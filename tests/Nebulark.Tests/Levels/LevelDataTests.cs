@@ -165,7 +165,7 @@ public sealed class LevelDataTests : IDisposable
         { 12, """{"goals": [{"planet": "BlueRings", "count": 0}]}""", "goals[0].count", "from 1 to 999" },
         { 12, """{"goals": [{"planet": "BlueRings", "count": 5, "colour": 1}]}""", "goals[0].colour", "unknown key" },
         { 12, """{"goals": []}""", "goals", "at least one goal" },
-        { 12, """{"goals": [{"planet": "BlueRings", "count": 5}, {"planet": "PinkRings", "count": 5}, {"planet": "RedRocky", "count": 5}, {"planet": "YellowRings", "count": 5}]}""", "goals", "at most 3 goals" },
+        { 12, """{"goals": [{"planet": "BlueRings", "count": 5}, {"planet": "PinkRings", "count": 5}, {"planet": "RedRocky", "count": 5}, {"planet": "YellowRings", "count": 5}, {"planet": "GreenGasGiant", "count": 5}]}""", "goals", "at most 4 goals, not 5" },
         { 12, """{"goals": [{"planet": "BlueRings", "count": 5, "required": false}]}""", "goals", "at least one goal must be required" },
         { 12, """{"goals": [{"planet": "BlueRings", "count": 5}, {"planet": "BlueRings", "count": 9}]}""", "goals[1]", "already has a goal" },
         { 12, """{"goals": [{"planet": "OrangeGasGiant", "count": 5}]}""", "goals[0].planet", "has no weight" },

@@ -1,6 +1,9 @@
 using System.Numerics;
 using Nebulark.Config;
+using Nebulark.Engine.UI;
+using Nebulark.Scenes;
 using Nebulark.Scripts.Core;
+using Nebulark.Scripts.levels.production;
 using Nebulark.Scripts.UI;
 using Nebulark.Simulation;
 
@@ -12,18 +15,78 @@ public class HudTests
         LevelSession.Start(LevelDefinition.Builtin(1) with { Goals = goals }, seed: 5);
 
     [Fact]
-    public void Goal_tiles_fill_the_slots_planet_goals_first_and_a_fourth_goal_is_not_shown()
+    public void Goal_tiles_fill_the_slots_planet_goals_first_and_a_fifth_goal_is_not_shown()
     {
         using var session = Open(
             new GoalDefinition(PlanetType.RedRocky, null, 12),
             new GoalDefinition(null, PieceType.Asteroid, 3),
             new GoalDefinition(PlanetType.BlueRings, null, 5),
-            new GoalDefinition(PlanetType.PinkRings, null, 9));
+            new GoalDefinition(PlanetType.PinkRings, null, 9),
+            new GoalDefinition(PlanetType.YellowRings, null, 4));
         session.Host.Step();
         var items = session.World.FindObjectOfType<GoalDisplay>()!.Items;
-        Assert.Equal(["planet_4", "planet_1", "planet_3"], items.Select(i => i!.SpriteName));
-        Assert.Equal(["12", "5", "9"], items.Select(i => i!.LabelText));
-        Assert.Equal(3, session.World.FindObjectsOfType<GoalDisplayItem>().Count);
+        Assert.Equal(["planet_4", "planet_1", "planet_3", "planet_6"], items.Select(i => i!.SpriteName));
+        Assert.Equal(["12", "5", "9", "4"], items.Select(i => i!.LabelText));
+        Assert.Equal(4, session.World.FindObjectsOfType<GoalDisplayItem>().Count);
+    }
+
+    // However many tiles there are and however wide the window, every tile lies whole inside the band, clear of
+    // the star meter and of its neighbours.
+    [Theory]
+    [InlineData(1, 540, 960)]
+    [InlineData(3, 540, 960)]
+    [InlineData(4, 540, 960)]
+    [InlineData(4, 400, 960)]
+    [InlineData(3, 1280, 960)]
+    [InlineData(4, 1280, 720)]
+    public void Goal_tiles_lie_whole_inside_the_band_side_by_side(int goals, int screenWidth, int screenHeight)
+    {
+        PlanetType[] planets = [PlanetType.RedRocky, PlanetType.BlueRings, PlanetType.PinkRings, PlanetType.YellowRings];
+        using var session = Open([.. planets.Take(goals).Select(p => new GoalDefinition(p, null, 10))]);
+        session.World.Platform.Resize(screenWidth, screenHeight);
+        session.Host.Step(2);
+
+        var band = RectOf(SceneObjectNames.MainScoreDisplay);
+        var meter = RectOf("StarMeter");
+        var tiles = session.World.FindObjectOfType<GoalDisplay>()!.Items.Where(i => i is not null)
+            .Select(i => i!.GetComponent<Widget>()!.WorldRect).OrderBy(r => r.X).ToArray();
+        Assert.Equal(goals, tiles.Length);
+        foreach (var tile in tiles)
+        {
+            Assert.True(tile.X >= meter.XMax && tile.XMax <= band.XMax + 0.01f, $"tile {tile} leaves the band {band} right of the meter {meter}");
+            Assert.True(tile.Y >= band.Y && tile.YMax <= band.YMax, $"tile {tile} sticks out of the band {band}");
+            Assert.True(tile.Width > 40 * (band.Width / 520) * 0.5f, $"tile {tile} is too small to read");
+        }
+        for (var i = 1; i < tiles.Length; i++)
+            Assert.True(tiles[i].X >= tiles[i - 1].XMax - 0.01f, $"tiles {tiles[i - 1]} and {tiles[i]} overlap");
+
+        Nebulark.Engine.Rendering.Rect RectOf(string name) => session.World.Find(name)!.GetComponent<Widget>()!.WorldRect;
+    }
+
+    [Fact]
+    public void An_obstacle_level_shows_its_obstacles_left_and_counts_them_down()
+    {
+        using var session = LevelSession.Start(LevelCatalog.LoadDefault()[12], seed: 5);
+        Assert.True(session.StepUntilSettled());
+        var level = (LevelObstacles)session.Level;
+        var tile = Assert.Single(session.World.FindObjectOfType<GoalDisplay>()!.Items, i => i is not null)!;
+        Assert.Equal(SpriteNames.Asteroid, tile.SpriteName);
+        Assert.Equal("9", tile.LabelText);
+
+        var asteroid = session.Grid.GetPiecesOfType(PieceType.Asteroid)[0];
+        session.Grid.ClearPiece(asteroid.X, asteroid.Y);
+        session.Host.Step();
+        Assert.InRange(level.ObstaclesLeft, 0, 8);
+        Assert.Equal($"{level.ObstaclesLeft}", tile.LabelText);
+    }
+
+    [Fact]
+    public void The_level_number_stands_in_the_display_and_in_the_window_title()
+    {
+        using var session = LevelSession.Start(LevelDefinition.Builtin(12), seed: 5);
+        session.Host.Step();
+        Assert.Equal("Level 12", session.World.Find(SceneObjectNames.LevelText)!.GetComponent<UiLabel>()!.Text);
+        Assert.Equal("Nebulark — Level 12", session.World.Platform.WindowTitle);
     }
 
     [Fact]

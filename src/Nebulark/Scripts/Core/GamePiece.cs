@@ -22,6 +22,7 @@ public class GamePiece : Component
     public ExplosionPiece? ExplosionComponent { get; private set; }
 
     private SpriteRenderer? _sprite;
+    private SpriteRenderer? _symbol;
 
     /// <summary>The piece's picture, a child object; effects move and scale it and leave the piece's own place alone.</summary>
     public SpriteRenderer? Sprite => _sprite;
@@ -54,6 +55,7 @@ public class GamePiece : Component
         ClearableComponent = GetComponent<ClearablePiece>();
         ExplosionComponent = GetComponent<ExplosionPiece>();
         _sprite = Object.FindChild(SceneObjectNames.PieceSprite)?.GetComponent<SpriteRenderer>();
+        _symbol = Object.FindChild(SceneObjectNames.PlanetSymbolPath)?.GetComponent<SpriteRenderer>();
     }
 
     /// <summary>Places the piece in a cell of a board, bypassing the movability of the setters.</summary>
@@ -75,12 +77,14 @@ public class GamePiece : Component
     {
         _enabled = false;
         if (_sprite is not null) _sprite.Color = _sprite.Color.WithAlpha(0.2f);
+        if (_symbol is not null) _symbol.Color = _symbol.Color.WithAlpha(0.2f);
     }
 
     public void EnableGamePiece()
     {
         _enabled = true;
         if (_sprite is not null) _sprite.Color = _sprite.Color.WithAlpha(1f);
+        if (_symbol is not null) _symbol.Color = _symbol.Color.WithAlpha(1f);
     }
 
     public override string ToString() =>

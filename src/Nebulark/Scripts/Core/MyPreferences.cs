@@ -27,8 +27,9 @@ public static class MyPreferences
             [PreferenceType.MusicOn] = new("PREF_KEY_MUSIC_ON", true),
             [PreferenceType.SoundsOn] = new("PREF_KEY_SOUNDS_ON", true),
             [PreferenceType.MaxLives] = new("PREF_KEY_MAX_LIVES_2", 5),
-            [PreferenceType.ReducedEffects] = new("NEBULARK_REDUCED_EFFECTS", false),
-            [PreferenceType.HintsOn] = new("NEBULARK_HINTS_ON", true),
+            [PreferenceType.ReducedEffects] = new("nebulark.reducedEffects", false),
+            [PreferenceType.HintsOn] = new("nebulark.hintsOn", true),
+            [PreferenceType.PlanetSymbolsOn] = new("nebulark.planetSymbols", false),
         };
 
     private static KeyValueStore Store => World.Current.Store;

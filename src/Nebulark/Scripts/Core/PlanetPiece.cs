@@ -2,18 +2,20 @@ using Nebulark.Scenes;
 
 namespace Nebulark.Scripts.Core;
 
-/// <summary>The colour of a planet and the sprite that shows it.</summary>
+/// <summary>The colour of a planet and the sprite that shows it, with its symbol when the player has asked for symbols.</summary>
 public class PlanetPiece : Component
 {
     public PlanetType Planet { get; private set; } = PlanetType.Any;
 
     private SpriteRenderer? _sprite;
+    private SpriteRenderer? _symbol;
     private readonly Dictionary<PlanetType, string> _planetSpriteDict = new();
     private GameAssets? _assets;
 
     protected override void OnCreate()
     {
         _sprite = Object.FindChild(SceneObjectNames.PieceSprite)?.GetComponent<SpriteRenderer>();
+        _symbol = Object.FindChild(SceneObjectNames.PlanetSymbolPath)?.GetComponent<SpriteRenderer>();
         _assets = World.FindObjectOfType<GameAssets>();
         if (_assets is null) return;
         foreach (var asset in _assets.PlanetAssets)
@@ -26,6 +28,10 @@ public class PlanetPiece : Component
         Planet = newPlanet;
         if (_sprite is not null && _planetSpriteDict.TryGetValue(newPlanet, out var sprite))
             _sprite.Sprite = sprite;
+        if (_symbol is null) return;
+        var colour = newPlanet is >= PlanetType.BlueRings and <= PlanetType.OrangeGasGiant;
+        if (colour) _symbol.Sprite = SpriteNames.PlanetSymbol((int)newPlanet);
+        _symbol.Object.SetActive(colour && MyPreferences.GetBool(PreferenceType.PlanetSymbolsOn));
     }
 
     public int NumPlanets => _assets?.PlanetAssets.Length ?? 0;

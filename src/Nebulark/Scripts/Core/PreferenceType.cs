@@ -13,4 +13,5 @@ public enum PreferenceType
     MaxLives = 7,
     ReducedEffects = 8,
     HintsOn = 9,
+    PlanetSymbolsOn = 10,
 }

@@ -7,10 +7,14 @@ namespace Nebulark.Scripts.UI;
 /// <summary>One goal tile: the picture of what to clear and how many are still to go.</summary>
 public class GoalDisplayItem : Component
 {
+    /// <summary>The count's size on a tile at full size.</summary>
+    public const float LabelFontSize = 26f;
+
     private GameAssets? _gameAssets;
     private UiLabel? _label;
     private UiSprite? _sprite;
     private GoalBase? _goal;
+    private Func<int>? _obstaclesLeft;
 
     public string LabelText => _label?.Text ?? "";
     public string SpriteName => _sprite?.SpriteName ?? "";
@@ -35,9 +39,25 @@ public class GoalDisplayItem : Component
         Refresh();
     }
 
+    /// <summary>Shows the obstacles of <paramref name="type"/> left on the board, counting down as they go.</summary>
+    public void SetObstacles(PieceType type, Func<int> left)
+    {
+        _obstaclesLeft = left;
+        ShowPiece(type);
+        Refresh();
+    }
+
+    /// <summary>A tile drawn at <paramref name="scale"/> of its full size; its count shrinks with it.</summary>
+    public void FitTo(float scale)
+    {
+        if (_label is not null) _label.FontSize = LabelFontSize * scale;
+    }
+
     private void Refresh()
     {
-        if (_goal is not null && _label is not null) _label.ShowNumber(Math.Max(_goal.NumberToClear, 0));
+        if (_label is null) return;
+        if (_goal is not null) _label.ShowNumber(Math.Max(_goal.NumberToClear, 0));
+        else if (_obstaclesLeft is not null) _label.ShowNumber(Math.Max(_obstaclesLeft(), 0));
     }
 
     public void SetNormalPieceGoal(NormalPieceGoal goal)
@@ -47,10 +67,13 @@ public class GoalDisplayItem : Component
             if (asset.Planet == goal.Planet) _sprite.SpriteName = GetPlanetName(asset.Planet);
     }
 
-    public void SetSpecialPieceGoal(SpecialPieceGoal goal)
+    public void SetSpecialPieceGoal(SpecialPieceGoal goal) => ShowPiece(goal.SpecialPieceType);
+
+    /// <summary>Shows the picture of a special piece; a kind without one keeps the template's sprite.</summary>
+    private void ShowPiece(PieceType type)
     {
         if (_sprite is null) return;
-        var name = goal.SpecialPieceType switch
+        var name = type switch
         {
             PieceType.Asteroid => SpriteNames.Asteroid,
             PieceType.BlackHole => SpriteNames.BlackHole,

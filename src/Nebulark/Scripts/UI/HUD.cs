@@ -21,6 +21,7 @@ public class HUD : Component
     public Widget[] Stars = [];
 
     private int _starIdx;
+    private string? _windowTitle;
 
     public int StarIndex => _starIdx;
 
@@ -38,8 +39,26 @@ public class HUD : Component
     protected override void OnStart()
     {
         ShowStars(_starIdx);
-        if (_level is null || _goalDisplay is null) return;
+        if (_level is null) return;
+        ShowLevelNumber(_level.LevelNumber);
+        if (_goalDisplay is null) return;
         foreach (var goal in _level.LevelGoals) _goalDisplay.AddGoal(goal);
+        if (_level is LevelObstacles { ObstacleTypes: [var obstacle, ..] } obstacles)
+            _goalDisplay.AddObstacles(obstacle, () => obstacles.ObstaclesLeft);
+    }
+
+    // The window's title names the level only while the level is on screen (and no later scene has renamed it).
+    protected override void OnDestroyed()
+    {
+        if (_windowTitle is not null && ReferenceEquals(World.Platform.WindowTitle, _windowTitle)) World.Platform.WindowTitle = null;
+    }
+
+    private void ShowLevelNumber(int level)
+    {
+        if (level <= 0) return;
+        if (World.Find(SceneObjectNames.LevelText)?.GetComponent<UiLabel>() is { } label) label.Text = GameTitle.LevelCaption(level);
+        _windowTitle = GameTitle.ForLevel(level);
+        World.Platform.WindowTitle = _windowTitle;
     }
 
     public void SetStars()

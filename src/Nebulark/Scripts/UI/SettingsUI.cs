@@ -4,7 +4,7 @@ using Nebulark.Scripts.Core;
 
 namespace Nebulark.Scripts.UI;
 
-/// <summary>The settings panel: the music, sound, reduced-effects and hint switches, the credits and the game's social pages.</summary>
+/// <summary>The settings panel: the music, sound, planet-symbol, calm-motion and hint switches, the credits and the game's social pages.</summary>
 public class SettingsUI : PopupPanel
 {
     public const string SettingsWindowName = "GameSettings";
@@ -12,6 +12,7 @@ public class SettingsUI : PopupPanel
     public const string SoundsCheckboxName = "SoundsCheckbox";
     public const string ReducedEffectsCheckboxName = "ReducedEffectsCheckbox";
     public const string HintsCheckboxName = "HintsCheckbox";
+    public const string SymbolsCheckboxName = "SymbolsCheckbox";
 
     public CreditsUI? CreditsUI;
 
@@ -19,6 +20,7 @@ public class SettingsUI : PopupPanel
     private UiToggle? _soundsCheckbox;
     private UiToggle? _reducedEffectsCheckbox;
     private UiToggle? _hintsCheckbox;
+    private UiToggle? _symbolsCheckbox;
 
     protected override string WindowName => SettingsWindowName;
 
@@ -29,6 +31,7 @@ public class SettingsUI : PopupPanel
         _soundsCheckbox = World.Find(SoundsCheckboxName, includeInactive: true)?.GetComponent<UiToggle>();
         _reducedEffectsCheckbox = World.Find(ReducedEffectsCheckboxName, includeInactive: true)?.GetComponent<UiToggle>();
         _hintsCheckbox = World.Find(HintsCheckboxName, includeInactive: true)?.GetComponent<UiToggle>();
+        _symbolsCheckbox = World.Find(SymbolsCheckboxName, includeInactive: true)?.GetComponent<UiToggle>();
     }
 
     protected override void OnStart() => ShowSwitches();
@@ -40,6 +43,7 @@ public class SettingsUI : PopupPanel
         if (_soundsCheckbox is not null) _soundsCheckbox.IsOn = MyPreferences.GetBool(PreferenceType.SoundsOn);
         if (_reducedEffectsCheckbox is not null) _reducedEffectsCheckbox.IsOn = MyPreferences.GetBool(PreferenceType.ReducedEffects);
         if (_hintsCheckbox is not null) _hintsCheckbox.IsOn = MyPreferences.GetBool(PreferenceType.HintsOn);
+        if (_symbolsCheckbox is not null) _symbolsCheckbox.IsOn = MyPreferences.GetBool(PreferenceType.PlanetSymbolsOn);
     }
 
     public void ShowSettings() => OpenWindow();
@@ -69,6 +73,12 @@ public class SettingsUI : PopupPanel
     public void OnHintsClicked()
     {
         if (_hintsCheckbox is not null) MyPreferences.SetBool(PreferenceType.HintsOn, _hintsCheckbox.IsOn);
+    }
+
+    /// <summary>Planets spawned from now on carry their symbol, or no longer do.</summary>
+    public void OnSymbolsClicked()
+    {
+        if (_symbolsCheckbox is not null) MyPreferences.SetBool(PreferenceType.PlanetSymbolsOn, _symbolsCheckbox.IsOn);
     }
 
     public void OnFacebookClicked() => World.Platform.OpenUrl(GameSettings.Current.FacebookPage);

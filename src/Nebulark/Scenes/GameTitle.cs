@@ -1,0 +1,15 @@
+using System.Globalization;
+
+namespace Nebulark.Scenes;
+
+/// <summary>The game's name and how a level is named to the player, in the display and in the window's title.</summary>
+public static class GameTitle
+{
+    public const string Name = "Nebulark";
+
+    /// <summary>"Level 12".</summary>
+    public static string LevelCaption(int level) => string.Create(CultureInfo.InvariantCulture, $"Level {level}");
+
+    /// <summary>"Nebulark — Level 12".</summary>
+    public static string ForLevel(int level) => $"{Name} — {LevelCaption(level)}";
+}
