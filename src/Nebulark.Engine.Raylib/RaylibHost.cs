@@ -26,7 +26,8 @@ public sealed class RaylibHost : GameHost
         World.Platform.Resize(_options.Width, _options.Height);
         // raylib reports every step of its start-up; only its warnings and errors are worth a line.
         SetTraceLogLevel(TraceLogLevel.Warning);
-        _audio = new RaylibAudioDevice(_options.Sounds);
+        // The sound is made beside the art and the window, and loaded into the device when it is ready.
+        _audio = new RaylibAudioDevice(Task.Run(_options.Sounds));
         World.Audio = _audio;
     }
 
@@ -47,14 +48,22 @@ public sealed class RaylibHost : GameHost
     {
         var frameBudget = maxFrames ?? _options.MaxFrames;
         OpenWindow();
-        var textures = TextureBank.Upload(_options.Sprites);
+        // The window shows the backdrop at once; the art follows as soon as it is uploaded.
+        BeginDrawing();
+        ClearBackground(ColorConversion.Straight(_options.Backdrop));
+        EndDrawing();
+        var textures = TextureBank.Upload(_options.Atlas());
+        Log.Info($"sprites uploaded on {textures.PageCount} texture page(s)");
         var font = TextFont.Load(_options.FontPath);
+        var scene = new SceneDrawing();
         var ui = new UiDrawing(textures, font);
         var input = new WindowInput();
+        var report = _options.FrameReport ? new FrameReport() : null;
         try
         {
             while (!WindowShouldClose() && !World.Platform.QuitRequested && (frameBudget is null || FramesRun < frameBudget))
             {
+                report?.BeginFrame();
                 input.Feed(World.Input);
                 if (input.FullScreenAsked) ToggleBorderlessWindowed();
                 if (IsWindowResized()) OnWindowResized();
@@ -64,11 +73,14 @@ public sealed class RaylibHost : GameHost
                 _audio.Update();
 
                 BeginDrawing();
-                DrawFrame(textures, ui);
+                DrawFrame(scene, textures, ui);
                 EndDrawing();
+                if (FramesRun == 1) LogFirstFrame();
+                report?.EndFrame();
             }
 
-            if (_options.ScreenshotPath is { } path) SaveScreenshot(path, textures, ui);
+            report?.Finish();
+            if (_options.ScreenshotPath is { } path) SaveScreenshot(path, scene, textures, ui);
         }
         finally
         {
@@ -84,12 +96,13 @@ public sealed class RaylibHost : GameHost
     {
         var flags = (ConfigFlags)0;
         if (_options.Resizable) flags |= ConfigFlags.ResizableWindow;
-        if (_options.VSync) flags |= ConfigFlags.VSyncHint;
+        if (_options.VSync && !_options.Uncapped) flags |= ConfigFlags.VSyncHint;
         SetConfigFlags(flags);
         InitWindow(_options.Width, _options.Height, _options.Title);
         if (!IsWindowReady()) throw new InvalidOperationException("the game window could not be opened (is there a display?)");
         SetWindowMinSize(_options.Width / 4, _options.Height / 4);
-        SetTargetFPS(_options.TargetFps);
+        // Zero lifts raylib's frame limit.
+        SetTargetFPS(_options.Uncapped ? 0 : _options.TargetFps);
         // Escape belongs to the game; only closing the window ends the run.
         SetExitKey(KeyboardKey.Null);
         if (_options.SizeForMonitor is { } sizeFor) FitToMonitor(sizeFor);
@@ -121,18 +134,25 @@ public sealed class RaylibHost : GameHost
         if (!IsWindowState(ConfigFlags.BorderlessWindowMode)) _options.WindowedResized?.Invoke(width, height);
     }
 
-    private void DrawFrame(TextureBank textures, UiDrawing ui)
+    /// <summary>Logs how long the game took from the start of its process to its first frame on the screen.</summary>
+    private static void LogFirstFrame()
+    {
+        using var process = System.Diagnostics.Process.GetCurrentProcess();
+        Log.Info($"first frame after {(DateTime.Now - process.StartTime).TotalMilliseconds:0} ms");
+    }
+
+    private void DrawFrame(SceneDrawing scene, TextureBank textures, UiDrawing ui)
     {
         ClearBackground(ColorConversion.Straight(_options.Backdrop));
-        SceneDrawing.Draw(World, textures);
+        scene.Draw(World, textures);
         ui.Draw(World);
     }
 
     /// <summary>Draws the final state once more and reads it back before it reaches the screen, so the file holds exactly that frame.</summary>
-    private void SaveScreenshot(string path, TextureBank textures, UiDrawing ui)
+    private void SaveScreenshot(string path, SceneDrawing scene, TextureBank textures, UiDrawing ui)
     {
         BeginDrawing();
-        DrawFrame(textures, ui);
+        DrawFrame(scene, textures, ui);
         Rlgl.DrawRenderBatchActive();
         var image = LoadImageFromScreen();
         EndDrawing();

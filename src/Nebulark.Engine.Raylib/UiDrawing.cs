@@ -14,22 +14,23 @@ namespace Nebulark.Engine.Raylib;
 internal sealed class UiDrawing(TextureBank textures, TextFont font)
 {
     private readonly TextLayout _layout = new();
+    private readonly DrawList<UiRoot> _roots = new(r => r.Camera?.Depth ?? 0);
     private BlendMode? _blend;
     private Rectangle? _scissor;
 
     public void Draw(World world)
     {
         var screenHeight = GetScreenHeight();
-        var roots = world.FindObjectsOfType<UiRoot>()
-            .Where(r => r.Camera is { Enabled: true, IsDestroyed: false } camera && camera.Object.ActiveInHierarchy)
-            .OrderBy(r => r.Camera!.Depth)
-            .ToList();
-
-        foreach (var root in roots)
+        var roots = _roots.Current(world);
+        for (var r = 0; r < roots.Count; r++)
         {
-            var camera = root.Camera!;
-            foreach (var widget in root.Layout())
+            var root = roots[r];
+            if (root.IsDestroyed || !root.Object.ActiveInHierarchy) continue;
+            if (root.Camera is not { Enabled: true, IsDestroyed: false } camera || !camera.Object.ActiveInHierarchy) continue;
+            var widgets = root.Layout();
+            for (var w = 0; w < widgets.Count; w++)
             {
+                var widget = widgets[w];
                 if (!widget.IsShown || widget is not (UiSprite or UiLabel)) continue;
                 var color = widget.DrawColor;
                 if (color.A <= 0f) continue;
@@ -51,11 +52,10 @@ internal sealed class UiDrawing(TextureBank textures, TextFont font)
 
     private void DrawSprite(UiSprite sprite, Rectangle rect, Rendering.Color color, float pixelsPerUnit)
     {
-        if (!textures.TryGet(sprite.SpriteName, out var texture, out var atlasBorder)) return;
+        if (!textures.TryGet(sprite.SpriteName, out var texture, out var source, out var atlasBorder)) return;
         if (rect.Width < 0.5f || rect.Height < 0.5f) return;
         Blend(BlendMode.AlphaPremultiply);
         var tint = ColorConversion.Premultiplied(color);
-        var source = new Rectangle(0, 0, texture.Width, texture.Height);
         var border = sprite.Border ?? atlasBorder;
 
         if (border > 0)

@@ -24,6 +24,7 @@ public sealed class World
     private long _nextOrder;
     private string? _pendingScene;
     private bool _componentsDirty;
+    private long _renderersVersion;
 
     public World(PlatformServices? platform = null, KeyValueStore? store = null)
     {
@@ -55,6 +56,14 @@ public sealed class World
     /// <summary>Every live object in creation order.</summary>
     public IReadOnlyList<SceneObject> Objects => _objects;
 
+    /// <summary>
+    /// Moves on whenever a component is added, an object is destroyed, or a sprite's sorting order or a camera's
+    /// depth changes, so a backend can keep its sorted draw lists until then.
+    /// </summary>
+    public long RenderersVersion => _renderersVersion;
+
+    internal void RenderersChanged() => _renderersVersion++;
+
     // ---- construction ----
 
     internal void Register(SceneObject obj)
@@ -85,6 +94,7 @@ public sealed class World
     internal void ComponentAdded(Component component)
     {
         component.Order = _nextOrder++;
+        _renderersVersion++;
         if (_deferredCreates is not null) _deferredCreates.Add(component);
         else TryCreate(component);
     }
@@ -157,6 +167,14 @@ public sealed class World
     public List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
     {
         var found = new List<T>();
+        CollectObjectsOfType(found, includeInactive);
+        return found;
+    }
+
+    /// <summary>Fills <paramref name="found"/> (cleared first) with what <see cref="FindObjectsOfType{T}"/> returns, in the same order.</summary>
+    public void CollectObjectsOfType<T>(List<T> found, bool includeInactive = false) where T : class
+    {
+        found.Clear();
         foreach (var o in _objects)
         {
             if (!Visible(o, includeInactive)) continue;
@@ -166,7 +184,6 @@ public sealed class World
             for (var i = 0; i < components.Count; i++)
                 if (components[i] is T t && !components[i].DestroyedSelf) found.Add(t);
         }
-        return found;
     }
 
     private static bool Visible(SceneObject o, bool includeInactive) => !o.IsDestroyed && (includeInactive || o.ActiveInHierarchy);
@@ -193,6 +210,7 @@ public sealed class World
         obj.IsDestroyed = true;
         obj.Transform.DetachFromParent();
         _componentsDirty = true;
+        _renderersVersion++;
     }
 
     private void FlushDestroyed()

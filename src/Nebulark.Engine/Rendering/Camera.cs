@@ -7,12 +7,22 @@ namespace Nebulark.Engine.Rendering;
 public sealed class Camera : Component
 {
     private Rect? _pixelRect;
+    private int _depth;
 
     /// <summary>Half the visible world height.</summary>
     public float OrthographicSize { get; set; } = 5f;
 
     /// <summary>Cameras draw in ascending depth.</summary>
-    public int Depth { get; set; }
+    public int Depth
+    {
+        get => _depth;
+        set
+        {
+            if (_depth == value) return;
+            _depth = value;
+            DrawOrderChanged();
+        }
+    }
 
     /// <summary>Bit mask of the sprite layers this camera draws.</summary>
     public int CullingMask { get; set; } = ~0;
