@@ -5,8 +5,8 @@ using static Raylib_cs.Raylib;
 namespace Nebulark.Engine.Raylib;
 
 /// <summary>
-/// The atlas pages uploaded once as textures, and where each sprite lies on them. The pixels are released as
-/// soon as the graphics driver holds them.
+/// The atlas pages uploaded once as textures, with the smaller levels made beforehand, and where each sprite lies
+/// on them. The pixels are released as soon as the graphics driver holds them.
 /// </summary>
 internal sealed class TextureBank : IDisposable
 {
@@ -69,14 +69,13 @@ internal sealed class TextureBank : IDisposable
                 Data = data,
                 Width = page.Width,
                 Height = page.Height,
-                Mipmaps = 1,
+                Mipmaps = page.Levels,
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
             texture = LoadTextureFromImage(image);
         }
         if (!IsTextureValid(texture)) throw new InvalidOperationException($"an atlas page of {page.Width} x {page.Height} could not be uploaded as a texture");
 
-        GenTextureMipmaps(ref texture);
         SetTextureFilter(texture, TextureFilter.Trilinear);
         SetTextureWrap(texture, TextureWrap.Clamp);
         return texture;

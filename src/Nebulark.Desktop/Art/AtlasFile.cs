@@ -70,7 +70,7 @@ internal static class AtlasFile
                 var (width, height) = (reader.ReadInt32(), reader.ReadInt32());
                 if (width <= 0 || height <= 0 || width > AtlasPacker.MaxSide || height > AtlasPacker.MaxSide)
                     return Fail($"it holds a page of {width} x {height}", out problem);
-                pages.Add(new AtlasPage(width, height, reader.ReadBytes(width * height * 4)));
+                pages.Add(new AtlasPage(width, height, reader.ReadBytes((int)MipChain.Bytes(width, height, MipChain.Levels(width, height)))));
             }
             foreach (var (name, r) in regions)
             {

@@ -50,7 +50,7 @@ public static class AtlasPacker
             Blit(sprite, pages[page], best.Pages[page].Width, region);
             regions[sprite.Name] = region;
         }
-        return new SpriteAtlas(best.Pages.Select((p, i) => new AtlasPage(p.Width, p.Height, pages[i])).ToArray(), regions);
+        return new SpriteAtlas(best.Pages.Select((p, i) => new AtlasPage(p.Width, p.Height, MipChain.Build(pages[i], p.Width, p.Height))).ToArray(), regions);
     }
 
     private static int Cell(int side) => (side + 2 * Margin + Margin - 1) / Margin * Margin;
