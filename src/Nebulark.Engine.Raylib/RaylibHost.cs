@@ -17,6 +17,7 @@ public sealed class RaylibHost : GameHost
 
     private readonly RaylibHostOptions _options;
     private readonly RaylibAudioDevice _audio;
+    private readonly Task<FontRaster?> _font;
 
     public RaylibHost(RaylibHostOptions? options = null, PlatformServices? platform = null, KeyValueStore? store = null)
         : base(platform ?? new PlatformServices(), store ?? new KeyValueStore(null))
@@ -28,6 +29,7 @@ public sealed class RaylibHost : GameHost
         SetTraceLogLevel(TraceLogLevel.Warning);
         // The sound is made beside the art and the window, and loaded into the device when it is ready.
         _audio = new RaylibAudioDevice(Task.Run(_options.Sounds));
+        _font = TextFont.Prepare(_options.FontPath);
         World.Audio = _audio;
     }
 
@@ -54,7 +56,7 @@ public sealed class RaylibHost : GameHost
         EndDrawing();
         var textures = TextureBank.Upload(_options.Atlas());
         Log.Info($"sprites uploaded on {textures.PageCount} texture page(s)");
-        var font = TextFont.Load(_options.FontPath);
+        var font = TextFont.Load(_font);
         var scene = new SceneDrawing();
         var ui = new UiDrawing(textures, font);
         var input = new WindowInput();
