@@ -15,11 +15,13 @@ internal sealed class FrameReport
     private Tally _interval;
     private Tally _total;
     private double _intervalStart;
+    private int _spritesDrawn;
 
     public void BeginFrame() => _frameStartBytes = GC.GetAllocatedBytesForCurrentThread();
 
-    public void EndFrame()
+    public void EndFrame(int spritesDrawn)
     {
+        _spritesDrawn = spritesDrawn;
         var bytes = GC.GetAllocatedBytesForCurrentThread() - _frameStartBytes;
         _interval.Add(bytes);
         _total.Add(bytes);
@@ -33,7 +35,7 @@ internal sealed class FrameReport
     public void Finish()
     {
         using var process = Process.GetCurrentProcess();
-        Log.Info($"frames in all: {_total.Describe(_clock.Elapsed.TotalSeconds)}; peak memory {process.PeakWorkingSet64 / (1024.0 * 1024.0):0.0} MB");
+        Log.Info($"frames in all: {_total.Describe(_clock.Elapsed.TotalSeconds)}; {_spritesDrawn} sprites in the last frame; peak memory {process.PeakWorkingSet64 / (1024.0 * 1024.0):0.0} MB");
     }
 
     private struct Tally

@@ -78,7 +78,7 @@ public sealed class RaylibHost : GameHost
                 DrawFrame(scene, textures, ui);
                 EndDrawing();
                 if (FramesRun == 1) LogFirstFrame();
-                report?.EndFrame();
+                report?.EndFrame(scene.SpritesDrawn + ui.SpritesDrawn);
             }
 
             report?.Finish();

@@ -12,8 +12,12 @@ internal sealed class SceneDrawing
     private readonly DrawList<Camera> _cameras = new(c => c.Depth);
     private readonly DrawList<SpriteRenderer> _sprites = new(r => r.SortingOrder);
 
+    /// <summary>How many sprites the last frame drew.</summary>
+    public int SpritesDrawn { get; private set; }
+
     public void Draw(World world, TextureBank textures)
     {
+        SpritesDrawn = 0;
         var screenHeight = GetScreenHeight();
         var cameras = _cameras.Current(world);
         var sprites = _sprites.Current(world);
@@ -31,7 +35,7 @@ internal sealed class SceneDrawing
             for (var i = 0; i < sprites.Count; i++)
             {
                 var sprite = sprites[i];
-                if (Drawn(sprite) && camera.Shows(sprite.Layer)) DrawSprite(camera, sprite, textures, screenHeight);
+                if (Drawn(sprite) && camera.Shows(sprite.Layer) && DrawSprite(camera, sprite, textures, screenHeight)) SpritesDrawn++;
             }
             EndBlendMode();
 
@@ -41,9 +45,9 @@ internal sealed class SceneDrawing
 
     private static bool Drawn(Component c) => c.Enabled && !c.IsDestroyed && c.Object.ActiveInHierarchy;
 
-    private static void DrawSprite(Camera camera, SpriteRenderer sprite, TextureBank textures, int screenHeight)
+    private static bool DrawSprite(Camera camera, SpriteRenderer sprite, TextureBank textures, int screenHeight)
     {
-        if (sprite.Color.A <= 0f || !textures.TryGet(sprite.Sprite, out var texture, out var region, out _)) return;
+        if (sprite.Color.A <= 0f || !textures.TryGet(sprite.Sprite, out var texture, out var region, out _)) return false;
 
         var centre = sprite.Transform.Position;
         var scale = sprite.Transform.LossyScale;
@@ -57,7 +61,7 @@ internal sealed class SceneDrawing
         var source = new Rectangle(region.X, region.Y, width < 0 ? -region.Width : region.Width, height < 0 ? -region.Height : region.Height);
         width = MathF.Abs(width);
         height = MathF.Abs(height);
-        if (width < 0.5f || height < 0.5f) return;
+        if (width < 0.5f || height < 0.5f) return false;
 
         var middleX = (bottomLeft.X + topRight.X) / 2;
         var middleY = screenHeight - (bottomLeft.Y + topRight.Y) / 2;
@@ -66,5 +70,6 @@ internal sealed class SceneDrawing
         // The engine turns anticlockwise with y up; raylib's y runs down, so the angle changes sign.
         DrawTexturePro(texture, source, destination, new Vector2(width / 2, height / 2), -sprite.Transform.Rotation,
             ColorConversion.Premultiplied(sprite.Color));
+        return true;
     }
 }
