@@ -22,14 +22,12 @@ public sealed class AtlasCache(string folder)
 
     public string Folder { get; } = folder;
 
-    /// <summary>$XDG_CACHE_HOME/nebulark, else ~/.cache/nebulark.</summary>
-    public static AtlasCache ForUser()
-    {
-        var root = Environment.GetEnvironmentVariable("XDG_CACHE_HOME");
-        if (string.IsNullOrEmpty(root) || !Path.IsPathRooted(root))
-            root = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".cache");
-        return new AtlasCache(Path.Combine(root, "nebulark"));
-    }
+    public static AtlasCache ForUser() =>
+        new(FolderFor(Environment.GetEnvironmentVariable("XDG_CACHE_HOME"), Environment.GetFolderPath(Environment.SpecialFolder.UserProfile)));
+
+    /// <summary>$XDG_CACHE_HOME/nebulark, else ~/.cache/nebulark (a relative XDG_CACHE_HOME is ignored, as the standard asks).</summary>
+    public static string FolderFor(string? xdgCacheHome, string home) =>
+        Path.Combine(string.IsNullOrEmpty(xdgCacheHome) || !Path.IsPathRooted(xdgCacheHome) ? Path.Combine(home, ".cache") : xdgCacheHome, "nebulark");
 
     /// <summary>What the cached atlas must have been made by: the painters' build, SkiaSharp's, the sprite list and the cell size.</summary>
     public static string Key(int cellPixels)
