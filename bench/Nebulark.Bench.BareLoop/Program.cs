@@ -10,13 +10,13 @@ namespace Nebulark.Bench.BareLoop;
 /// The yardstick for the game's window: raylib at its barest, uncapped, drawing a given number of sprites from
 /// one texture each frame (the first across the whole window, like the game's backdrop, the rest on a board of
 /// nine columns), and printing its frame rate, bytes allocated per frame and peak memory as the game reports them.
-/// Usage: --window WxH --sprites N --frames F
+/// Usage: --window WxH --sprites N --frames F [--fps R]   (R = 0, the default, is uncapped)
 /// </summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
-        var (width, height, sprites, frames) = (540, 960, 180, 1000);
+        var (width, height, sprites, frames, fps) = (540, 960, 180, 1000, 0);
         for (var i = 0; i + 1 < args.Length; i += 2)
         {
             switch (args[i])
@@ -27,6 +27,7 @@ public static class Program
                     break;
                 case "--sprites": sprites = int.Parse(args[i + 1], CultureInfo.InvariantCulture); break;
                 case "--frames": frames = int.Parse(args[i + 1], CultureInfo.InvariantCulture); break;
+                case "--fps": fps = int.Parse(args[i + 1], CultureInfo.InvariantCulture); break;
                 default:
                     Console.Error.WriteLine($"unknown argument {args[i]}");
                     return 2;
@@ -35,7 +36,7 @@ public static class Program
 
         SetTraceLogLevel(TraceLogLevel.Warning);
         InitWindow(width, height, "bare loop");
-        SetTargetFPS(0);
+        SetTargetFPS(fps);
         var image = GenImageGradientRadial(128, 128, 0.3f, Color.White, Color.Blank);
         var texture = LoadTextureFromImage(image);
         UnloadImage(image);
