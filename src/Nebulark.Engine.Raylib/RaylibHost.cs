@@ -50,48 +50,55 @@ public sealed class RaylibHost : GameHost
     {
         var frameBudget = maxFrames ?? _options.MaxFrames;
         OpenWindow();
-        // The window shows the backdrop at once; the art follows as soon as it is uploaded.
-        BeginDrawing();
-        ClearBackground(ColorConversion.Straight(_options.Backdrop));
-        EndDrawing();
-        var textures = TextureBank.Upload(_options.Atlas());
-        Log.Info($"sprites uploaded on {textures.PageCount} texture page(s)");
-        var font = TextFont.Load(_font);
-        var scene = new SceneDrawing();
-        var ui = new UiDrawing(textures, font);
-        var input = new WindowInput();
-        var report = _options.FrameReport ? new FrameReport() : null;
+        TextureBank? textures = null;
+        TextFont? font = null;
         try
         {
-            while (!WindowShouldClose() && !World.Platform.QuitRequested && (frameBudget is null || FramesRun < frameBudget))
-            {
-                report?.BeginFrame();
-                input.Feed(World.Input);
-                if (input.FullScreenAsked) ToggleBorderlessWindowed();
-                if (IsWindowResized()) OnWindowResized();
-
-                var frameTime = GetFrameTime();
-                RunFrame(frameTime > 0 ? Math.Min(frameTime, MaxFrameTime) : 1f / _options.TargetFps);
-                _audio.Update();
-
-                BeginDrawing();
-                DrawFrame(scene, textures, ui);
-                EndDrawing();
-                if (FramesRun == 1) LogFirstFrame();
-                report?.EndFrame(scene.SpritesDrawn + ui.SpritesDrawn);
-            }
-
-            report?.Finish();
-            if (_options.ScreenshotPath is { } path) SaveScreenshot(path, scene, textures, ui);
+            // The window shows the backdrop at once; the art follows as soon as it is uploaded.
+            BeginDrawing();
+            ClearBackground(ColorConversion.Straight(_options.Backdrop));
+            EndDrawing();
+            textures = TextureBank.Upload(_options.Atlas());
+            Log.Info($"sprites uploaded on {textures.PageCount} texture page(s)");
+            font = TextFont.Load(_font);
+            RunLoop(frameBudget, textures, font);
         }
         finally
         {
             World.Shutdown();
             _audio.Dispose();
-            font.Dispose();
-            textures.Dispose();
+            font?.Dispose();
+            textures?.Dispose();
             CloseWindow();
         }
+    }
+
+    private void RunLoop(int? frameBudget, TextureBank textures, TextFont font)
+    {
+        var scene = new SceneDrawing();
+        var ui = new UiDrawing(textures, font);
+        var input = new WindowInput();
+        var report = _options.FrameReport ? new FrameReport() : null;
+        while (!WindowShouldClose() && !World.Platform.QuitRequested && (frameBudget is null || FramesRun < frameBudget))
+        {
+            report?.BeginFrame();
+            input.Feed(World.Input);
+            if (input.FullScreenAsked) ToggleBorderlessWindowed();
+            if (IsWindowResized()) OnWindowResized();
+
+            var frameTime = GetFrameTime();
+            RunFrame(frameTime > 0 ? Math.Min(frameTime, MaxFrameTime) : 1f / _options.TargetFps);
+            _audio.Update();
+
+            BeginDrawing();
+            DrawFrame(scene, textures, ui);
+            EndDrawing();
+            if (FramesRun == 1) LogFirstFrame();
+            report?.EndFrame(scene.SpritesDrawn + ui.SpritesDrawn);
+        }
+
+        report?.Finish();
+        if (_options.ScreenshotPath is { } path) SaveScreenshot(path, scene, textures, ui);
     }
 
     private void OpenWindow()
