@@ -17,7 +17,7 @@ internal sealed class DrawList<T>(Func<T, int> key) where T : class
     public IReadOnlyList<T> Current(World world)
     {
         if (world.RenderersVersion == _version) return _items;
-        world.CollectObjectsOfType(_found, includeInactive: true);
+        world.FindObjectsOfType(_found, includeInactive: true);
         if (_order.Length < _found.Count) _order = new (int, int)[Math.Max(_found.Count, _order.Length * 2)];
         for (var i = 0; i < _found.Count; i++) _order[i] = (key(_found[i]), i);
         // The index breaks ties, which makes the sort stable.

@@ -4,53 +4,43 @@ using System.Text.RegularExpressions;
 namespace Nebulark.Desktop.Tests;
 
 /// <summary>
-/// Where the board camera put the board, read back from its fitting log line "{x} {width/2} {screen height} {y} {height/2}"
-/// (the board area in window pixels, top-down): the board is centred in that area and fitted with one cell to spare.
+/// Where the board camera put the board's cells, as the game logs it after each fitting: "board cells: screen
+/// {w}x{h}, cell (0,0) at {x} {y}, {step} px apart" (window pixels from the top left).
 /// </summary>
 internal sealed partial class BoardFitting
 {
     private readonly int _columns;
     private readonly int _rows;
+    private readonly double _firstX;
+    private readonly double _firstY;
 
-    private BoardFitting(double x, double halfWidth, double screenHeight, double y, double halfHeight, int columns, int rows)
+    private BoardFitting(double screenWidth, double screenHeight, double firstX, double firstY, double cell, int columns, int rows)
     {
-        (_columns, _rows) = (columns, rows);
-        ScreenHeight = screenHeight;
-        CentreX = x + halfWidth;
-        CentreY = y + halfHeight;
-        // The fitting reckons with the area's whole pixels, as the camera does.
-        var (width, height) = ((int)(halfWidth * 2), (int)(halfHeight * 2));
-        var heightLimited = halfWidth * 2 / columns > halfHeight * 2 / rows;
-        Cell = heightLimited ? (double)height / (rows + 1) : (double)width / (columns + 1);
+        (ScreenWidth, ScreenHeight, _firstX, _firstY, Cell, _columns, _rows) = (screenWidth, screenHeight, firstX, firstY, cell, columns, rows);
     }
 
-    public double ScreenWidth => CentreX * 2;
+    public double ScreenWidth { get; }
 
     public double ScreenHeight { get; }
-
-    public double CentreX { get; }
-
-    public double CentreY { get; }
 
     /// <summary>A cell's side in window pixels.</summary>
     public double Cell { get; }
 
-    /// <summary>Reads the first fitting line of a run's log for a board of <paramref name="columns"/> × <paramref name="rows"/>; also gives the line's five figures.</summary>
+    /// <summary>Reads the first cell line of a run's log for a board of <paramref name="columns"/> × <paramref name="rows"/>; also gives the line's figures.</summary>
     public static (BoardFitting Fitting, string Figures) FromLog(IEnumerable<string> log, int columns, int rows)
     {
         foreach (var line in log)
             if (FromLine(line, columns, rows) is { } fitted) return fitted;
-        throw new InvalidOperationException("the log has no board fitting line \"{x} {w/2} {screen height} {y} {h/2}\"");
+        throw new InvalidOperationException("the log has no line \"board cells: screen {w}x{h}, cell (0,0) at {x} {y}, {step} px apart\"");
     }
 
-    /// <summary>The fitting a log line reports, or null when the line is no fitting line.</summary>
+    /// <summary>The cells a log line reports, or null when the line is no cell line.</summary>
     public static (BoardFitting Fitting, string Figures)? FromLine(string line, int columns, int rows)
     {
-        var match = FittingLine().Match(line);
+        var match = CellLine().Match(line);
         if (!match.Success) return null;
-        var figures = Enumerable.Range(1, 5).Select(i => match.Groups[i].Value).ToArray();
-        var v = figures.Select(f => double.Parse(f.Replace(',', '.'), CultureInfo.InvariantCulture)).ToArray();
-        return (new BoardFitting(v[0], v[1], v[2], v[3], v[4], columns, rows), string.Join(' ', figures));
+        var v = Enumerable.Range(1, 5).Select(i => double.Parse(match.Groups[i].Value, CultureInfo.InvariantCulture)).ToArray();
+        return (new BoardFitting(v[0], v[1], v[2], v[3], v[4], columns, rows), match.Value);
     }
 
     /// <summary>The board's cells as one box of window pixels.</summary>
@@ -66,9 +56,8 @@ internal sealed partial class BoardFitting
     }
 
     /// <summary>The window pixel at the centre of cell (x, y); row 0 is the top row.</summary>
-    public (double X, double Y) CellCentre(int x, int y) =>
-        (CentreX + (x - (_columns - 1) / 2.0) * Cell, CentreY + (y - (_rows - 1) / 2.0) * Cell);
+    public (double X, double Y) CellCentre(int x, int y) => (_firstX + x * Cell, _firstY + y * Cell);
 
-    [GeneratedRegex(@" INFO (-?[0-9]+(?:[.,][0-9]+)?) (-?[0-9]+(?:[.,][0-9]+)?) (-?[0-9]+(?:[.,][0-9]+)?) (-?[0-9]+(?:[.,][0-9]+)?) (-?[0-9]+(?:[.,][0-9]+)?)$")]
-    private static partial Regex FittingLine();
+    [GeneratedRegex(@"board cells: screen ([0-9]+)x([0-9]+), cell \(0,0\) at (-?[0-9.]+) (-?[0-9.]+), ([0-9.]+) px apart$")]
+    private static partial Regex CellLine();
 }

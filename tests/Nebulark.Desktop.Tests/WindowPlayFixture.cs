@@ -12,8 +12,12 @@ public sealed class WindowPlayFixture
     public const int Level = 4;
     public const int Seed = 7;
 
-    /// <summary>A window run's frame budget: ten seconds at 60 frames a second, ample for start-up, one move and its refill.</summary>
+    /// <summary>A window run's frame cap only, ten seconds at 60 frames a second: the tests end a run as soon as its
+    /// board is still.</summary>
     public const int Frames = 600;
+
+    // Long enough for the last clear's sparks to fade once the board waits for a move, well short of any idle effect.
+    private static readonly TimeSpan Settle = TimeSpan.FromMilliseconds(500);
 
     public static readonly TimeSpan StartTimeout = TimeSpan.FromSeconds(60);
     public static readonly TimeSpan StepTimeout = TimeSpan.FromSeconds(30);
@@ -48,6 +52,13 @@ public sealed class WindowPlayFixture
         return board;
     }
 
+    /// <summary>Ends a run whose board has just come to rest, in order, so that its last frame is written.</summary>
+    internal static void EndWhenStill(GameRun run)
+    {
+        Thread.Sleep(Settle);
+        Assert.Equal(0, run.Terminate(StepTimeout));
+    }
+
     private UntouchedRun PlayUntouched()
     {
         var folder = GameRun.NewFolder();
@@ -56,7 +67,7 @@ public sealed class WindowPlayFixture
         using var run = GameRun.Start(folder, WindowArguments(screenshot));
         XDisplay.FindWindow(run, StartTimeout);
         run.WaitForLog("WaitForMoveState.EnterState", StartTimeout);
-        run.WaitForCleanExit(RunTimeout);
+        EndWhenStill(run);
         var (fitting, figures) = BoardFitting.FromLog(run.LogLines(), Board.Width, Board.Height);
         var untouched = new UntouchedRun(Screenshot.Load(screenshot), fitting, figures);
         run.DiscardFolder();

@@ -58,7 +58,7 @@ public class WindowPlayTests(WindowPlayFixture shared, ITestOutputHelper output)
         Assert.EndsWith("_swapped = True", run.LogLine(swapped));
         var refill = run.WaitForLog("RefillState.EnterState", StepTimeout, swapped);
         run.WaitForLog("WaitForMoveState.EnterState", StepTimeout, refill);
-        run.WaitForCleanExit(RunTimeout);
+        EndWhenStill(run);
 
         var untouched = shared.Untouched;
         Assert.Equal(untouched.FittingFigures, figures);
@@ -132,10 +132,12 @@ public class WindowPlayTests(WindowPlayFixture shared, ITestOutputHelper output)
     }
 
     // From half a cell below the board's last row to the bottom of the window; empty when the board reaches the bottom.
+    /// <summary>The backdrop between the board and the banner strip, whose house advert changes as it pleases.</summary>
     private static PixelBox BelowTheBoard(BoardFitting fitting, int rows)
     {
         var top = (int)(fitting.CellCentre(0, rows - 1).Y + fitting.Cell);
-        return new PixelBox(0, top, (int)fitting.ScreenWidth, (int)fitting.ScreenHeight - top);
+        var banner = (int)Math.Ceiling(fitting.ScreenHeight * Nebulark.Scripts.Ads.HouseAds.AdDisplay.BannerShare);
+        return new PixelBox(0, top, (int)fitting.ScreenWidth, Math.Max(0, (int)fitting.ScreenHeight - banner - top));
     }
 
     private static void SkipWithoutDisplay()

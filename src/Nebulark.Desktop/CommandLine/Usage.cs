@@ -8,7 +8,7 @@ public static class Usage
           nebulark                         play (opens the level select)
           nebulark --level N               developer option: open level N (from 1), locked or not
           nebulark --scene NAME            developer option: open a scene by name, locked or not
-                                           (levelSelect, level1, level2…, hudSandbox, timeUpSandbox)
+                                           (levelSelect, level1, level2…, hudSandbox, timeUpSandbox, lastMoveSandbox, testTutorial)
             --data-dir DIR   where progress, the log and the events are kept
             --seed S         fix the random generator so a run can be replayed
             --headless       no window: run the frames and print the board

@@ -31,6 +31,17 @@ public abstract class Component
     /// <summary>Tells the world that the draw order changed; nothing to tell before the component is attached.</summary>
     internal void DrawOrderChanged() => _object?.World.RenderersChanged();
 
+    /// <summary>Tells the world that something its layout depends on changed (a no-op before the component is attached).</summary>
+    internal void NoteChange() => _object?.World.NoteChange();
+
+    /// <summary>Sets a field that a layout depends on, noting the change only when the value really differs.</summary>
+    internal void SetNoting<T>(ref T field, T value) where T : IEquatable<T>
+    {
+        if (field.Equals(value)) return;
+        field = value;
+        NoteChange();
+    }
+
     /// <summary>Runs once when the component is created, before any component of its batch starts.</summary>
     protected internal virtual void OnCreate() { }
 

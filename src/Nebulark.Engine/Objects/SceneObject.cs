@@ -46,6 +46,7 @@ public sealed class SceneObject
     {
         if (_activeSelf == active) return;
         _activeSelf = active;
+        World.NoteChange();
         if (active && ActiveInHierarchy) World.CreatePendingIn(this);
     }
 
@@ -106,7 +107,10 @@ public sealed class SceneObject
         KeptAcrossLoads = true;
     }
 
-    internal void RemoveComponent(Component component) => _components.Remove(component);
+    internal void RemoveComponent(Component component)
+    {
+        if (_components.Remove(component)) World.NoteChange();
+    }
 
     public override string ToString() => Name;
 }

@@ -6,6 +6,8 @@ namespace Nebulark.Engine.Objects;
 public sealed class Transform
 {
     private readonly List<Transform> _children = new();
+    private Vector3 _localPosition;
+    private Vector3 _localScale = Vector3.One;
 
     internal Transform(SceneObject owner) => Object = owner;
 
@@ -13,8 +15,27 @@ public sealed class Transform
     public Transform? Parent { get; private set; }
     public IReadOnlyList<Transform> Children => _children;
 
-    public Vector3 LocalPosition { get; set; }
-    public Vector3 LocalScale { get; set; } = Vector3.One;
+    public Vector3 LocalPosition
+    {
+        get => _localPosition;
+        set
+        {
+            if (_localPosition == value) return;
+            _localPosition = value;
+            Object.World.NoteChange();
+        }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => _localScale;
+        set
+        {
+            if (_localScale == value) return;
+            _localScale = value;
+            Object.World.NoteChange();
+        }
+    }
 
     /// <summary>Rotation about the view axis in degrees; drawing only, not inherited by children.</summary>
     public float Rotation { get; set; }
@@ -37,6 +58,7 @@ public sealed class Transform
         Parent?._children.Remove(this);
         Parent = parent;
         parent?._children.Add(this);
+        Object.World.NoteChange();
         if (keepWorldPosition) Position = world;
     }
 
@@ -59,5 +81,6 @@ public sealed class Transform
     {
         Parent?._children.Remove(this);
         Parent = null;
+        Object.World.NoteChange();
     }
 }

@@ -17,6 +17,7 @@ public sealed class World
     private readonly List<SceneObject> _objects = new();
     private readonly List<Component> _components = new();
     private readonly List<Component> _toStart = new();
+    private readonly List<Component> _startBatch = new();
     private readonly List<SceneObject> _toDestroy = new();
     private Component[] _updateSnapshot = [];
     private List<Component>? _deferredCreates;
@@ -64,12 +65,22 @@ public sealed class World
 
     internal void RenderersChanged() => _renderersVersion++;
 
+    /// <summary>
+    /// Rises whenever an object is added, moved, scaled, reparented, activated or deactivated, gains or loses a
+    /// component, or a widget changes what its layout depends on: whatever has not seen it rise may keep what it
+    /// worked out from the scene last time.
+    /// </summary>
+    public long ChangeCount { get; private set; }
+
+    internal void NoteChange() => ChangeCount++;
+
     // ---- construction ----
 
     internal void Register(SceneObject obj)
     {
         obj.Order = _nextOrder++;
         _objects.Add(obj);
+        NoteChange();
     }
 
     /// <summary>Builds a batch of objects whose creation hooks run, in the order added, after the batch is complete.</summary>
@@ -95,6 +106,7 @@ public sealed class World
     {
         component.Order = _nextOrder++;
         _renderersVersion++;
+        NoteChange();
         if (_deferredCreates is not null) _deferredCreates.Add(component);
         else TryCreate(component);
     }
@@ -167,19 +179,20 @@ public sealed class World
     public List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
     {
         var found = new List<T>();
-        CollectObjectsOfType(found, includeInactive);
+        FindObjectsOfType(found, includeInactive);
         return found;
     }
 
-    /// <summary>Fills <paramref name="found"/> (cleared first) with what <see cref="FindObjectsOfType{T}"/> returns, in the same order.</summary>
-    public void CollectObjectsOfType<T>(List<T> found, bool includeInactive = false) where T : class
+    /// <summary>Fills <paramref name="found"/> (emptied first) with every component of the kind; a caller that asks
+    /// every frame keeps its own list rather than allocating one.</summary>
+    public void FindObjectsOfType<T>(List<T> found, bool includeInactive = false) where T : class
     {
+        ArgumentNullException.ThrowIfNull(found);
         found.Clear();
         foreach (var o in _objects)
         {
             if (!Visible(o, includeInactive)) continue;
-            // The components are walked in place: the pointer pass of the user interface asks this every frame, and
-            // an enumerator per object made that pass the largest allocation of a frame.
+            // The components are walked in place: an enumerator per object would allocate on every call.
             var components = o.Components;
             for (var i = 0; i < components.Count; i++)
                 if (components[i] is T t && !components[i].DestroyedSelf) found.Add(t);
@@ -211,6 +224,7 @@ public sealed class World
         obj.Transform.DetachFromParent();
         _componentsDirty = true;
         _renderersVersion++;
+        NoteChange();
     }
 
     private void FlushDestroyed()
@@ -283,17 +297,28 @@ public sealed class World
 
     private void StartPending()
     {
-        while (_toStart.Count > 0)
+        // Disabled components wait here for as long as they stay disabled, so the batch list is kept, not made each frame.
+        var batch = _startBatch;
+        try
         {
-            var batch = _toStart.Where(c => c.Enabled && !c.IsDestroyed && c.Object.ActiveInHierarchy).ToArray();
-            if (batch.Length == 0) return;
-            foreach (var c in batch) _toStart.Remove(c);
-            foreach (var c in batch)
+            while (_toStart.Count > 0)
             {
-                if (c.IsDestroyed) continue;
-                c.Started = true;
-                c.OnStart();
+                batch.Clear();
+                foreach (var c in _toStart)
+                    if (c.Enabled && !c.IsDestroyed && c.Object.ActiveInHierarchy) batch.Add(c);
+                if (batch.Count == 0) return;
+                foreach (var c in batch) _toStart.Remove(c);
+                foreach (var c in batch)
+                {
+                    if (c.IsDestroyed) continue;
+                    c.Started = true;
+                    c.OnStart();
+                }
             }
+        }
+        finally
+        {
+            batch.Clear();
         }
     }
 

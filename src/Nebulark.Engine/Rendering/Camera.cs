@@ -7,10 +7,15 @@ namespace Nebulark.Engine.Rendering;
 public sealed class Camera : Component
 {
     private Rect? _pixelRect;
+    private float _orthographicSize = 5f;
     private int _depth;
 
     /// <summary>Half the visible world height.</summary>
-    public float OrthographicSize { get; set; } = 5f;
+    public float OrthographicSize
+    {
+        get => _orthographicSize;
+        set => SetNoting(ref _orthographicSize, value);
+    }
 
     /// <summary>Cameras draw in ascending depth.</summary>
     public int Depth
@@ -34,7 +39,12 @@ public sealed class Camera : Component
     public Rect PixelRect
     {
         get => _pixelRect ?? new Rect(0, 0, World.Platform.ScreenWidth, World.Platform.ScreenHeight);
-        set => _pixelRect = value;
+        set
+        {
+            if (_pixelRect == value) return;
+            _pixelRect = value;
+            NoteChange();
+        }
     }
 
     public bool Shows(int layer) => (CullingMask & (1 << layer)) != 0;

@@ -7,6 +7,7 @@ namespace Nebulark.Engine.Timing;
 public sealed class RoutineScheduler(World world)
 {
     private readonly List<Routine> _running = new();
+    private readonly List<Routine> _snapshot = new();
 
     public int Count => _running.Count(r => !r.IsDone);
 
@@ -26,12 +27,20 @@ public sealed class RoutineScheduler(World world)
 
     internal void ResumeDue()
     {
-        var snapshot = _running.ToArray();
-        foreach (var r in snapshot)
+        // Routines started while these run wait for the next frame, so the pass walks a copy, kept from frame to frame.
+        _snapshot.AddRange(_running);
+        try
         {
-            if (r.IsDone) continue;
-            if (r.OwnerGone) { r.Stop(); continue; }
-            if (r.IsDue(world)) r.Advance(world);
+            foreach (var r in _snapshot)
+            {
+                if (r.IsDone) continue;
+                if (r.OwnerGone) { r.Stop(); continue; }
+                if (r.IsDue(world)) r.Advance(world);
+            }
+        }
+        finally
+        {
+            _snapshot.Clear();
         }
         _running.RemoveAll(r => r.IsDone);
     }

@@ -15,6 +15,12 @@ public sealed class UiEventCamera : Component
     /// <summary>The sprite layer of the user interface; a UI camera left showing every layer is narrowed to it.</summary>
     public const int UiLayer = 5;
 
+    /// <summary>Scratch list of <see cref="IsPressTaken"/>; a world runs on one thread, and the check calls no other.</summary>
+    [ThreadStatic] private static List<UiEventCamera>? _pressCameras;
+
+    private readonly List<UiRoot> _roots = new();
+    private readonly List<UiRoot> _allRoots = new();
+    private readonly List<UiEventCamera> _others = new();
     private Vector2 _pressStart;
     private Vector2 _lastPointer;
     private UiScrollView? _dragTarget;
@@ -36,9 +42,20 @@ public sealed class UiEventCamera : Component
     /// </summary>
     public static bool IsPressTaken(World world, Vector2 screenPoint)
     {
-        foreach (var events in world.FindObjectsOfType<UiEventCamera>())
-            if (events.Enabled && events.TakesPress(screenPoint)) return true;
-        return false;
+        ArgumentNullException.ThrowIfNull(world);
+        var cameras = _pressCameras ??= new List<UiEventCamera>();
+        world.FindObjectsOfType(cameras);
+        try
+        {
+            foreach (var events in cameras)
+                if (events.Enabled && events.TakesPress(screenPoint)) return true;
+            return false;
+        }
+        finally
+        {
+            // Let go of this world's cameras, so a finished world is not held alive by the thread.
+            cameras.Clear();
+        }
     }
 
     /// <summary>By the first frame the object carries all its components, whatever order the scene added them in.</summary>
@@ -147,7 +164,8 @@ public sealed class UiEventCamera : Component
     private bool IsCoveredAt(Vector2 screenPoint)
     {
         if (Camera is not { } own) return false;
-        foreach (var other in World.FindObjectsOfType<UiEventCamera>())
+        World.FindObjectsOfType(_others);
+        foreach (var other in _others)
             if (other != this && other.Enabled && other.Camera is { Enabled: true } camera && camera.Depth > own.Depth && other.TakesPress(screenPoint))
                 return true;
         return false;
@@ -164,10 +182,14 @@ public sealed class UiEventCamera : Component
     /// <summary>This camera's trees, laid out now, so that a widget shown earlier in this frame is already hit.</summary>
     private List<UiRoot> LaidOutRoots()
     {
-        var camera = Camera;
-        var roots = camera is null ? new List<UiRoot>() : World.FindObjectsOfType<UiRoot>().Where(r => r.Camera == camera).ToList();
-        foreach (var root in roots) root.Layout();
-        return roots;
+        _roots.Clear();
+        if (Camera is not { } camera) return _roots;
+        World.FindObjectsOfType(_allRoots);
+        foreach (var root in _allRoots)
+            if (root.Camera == camera) _roots.Add(root);
+        _allRoots.Clear();
+        foreach (var root in _roots) root.Layout();
+        return _roots;
     }
 
     /// <summary>

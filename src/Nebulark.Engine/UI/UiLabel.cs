@@ -1,14 +1,21 @@
+using System.Globalization;
+
 namespace Nebulark.Engine.UI;
 
 /// <summary>A line or block of text, centred vertically in its widget and aligned across it; with <see cref="Wrap"/> on, long lines break at its width.</summary>
 public sealed class UiLabel : Widget
 {
     private string _text = "";
+    private int? _number;
 
     public string Text
     {
         get => _text;
-        set => _text = value ?? "";
+        set
+        {
+            _number = null;
+            SetNoting(ref _text, value ?? "");
+        }
     }
 
     /// <summary>Height of the type in reference pixels.</summary>
@@ -21,4 +28,13 @@ public sealed class UiLabel : Widget
 
     /// <summary>Distance between lines as a multiple of the font size.</summary>
     public float LineSpacing { get; set; } = 1.15f;
+
+    /// <summary>Shows a whole number. Counters call this every frame, so the text is formatted only when the number
+    /// differs from the one shown.</summary>
+    public void ShowNumber(int value)
+    {
+        if (_number == value) return;
+        Text = value.ToString(CultureInfo.InvariantCulture);
+        _number = value;
+    }
 }

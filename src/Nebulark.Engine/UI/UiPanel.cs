@@ -9,10 +9,16 @@ namespace Nebulark.Engine.UI;
 /// </summary>
 public sealed class UiPanel : Widget
 {
+    private Vector2 _clipOffset;
+
     public bool Clipping { get; set; }
 
     /// <summary>The centre of the view relative to the panel's object, in the panel's own units.</summary>
-    public Vector2 ClipOffset { get; set; }
+    public Vector2 ClipOffset
+    {
+        get => _clipOffset;
+        set => SetNoting(ref _clipOffset, value);
+    }
 
     internal override Vector2 CentreOffset
     {

@@ -8,15 +8,27 @@ namespace Nebulark.Engine.UI;
 /// The root of a user-interface tree. It scales the portrait reference resolution to the UI camera's part of
 /// the screen so that the whole reference fits, and becomes a widget exactly as large as what that camera shows:
 /// one world unit is one reference pixel, and widgets anchored to the root's edges follow the window's edges.
-/// It lays the tree out again whenever the screen is resized.
+/// It lays the tree out again whenever the screen is resized, and otherwise only once the scene has changed.
 /// </summary>
 public sealed class UiRoot : Widget
 {
     private readonly List<Widget> _widgets = new();
     private Camera? _camera;
+    private float _referenceWidth = 540f;
+    private float _referenceHeight = 960f;
+    private long _laidOutAt = -1;
 
-    public float ReferenceWidth { get; set; } = 540f;
-    public float ReferenceHeight { get; set; } = 960f;
+    public float ReferenceWidth
+    {
+        get => _referenceWidth;
+        set => SetNoting(ref _referenceWidth, value);
+    }
+
+    public float ReferenceHeight
+    {
+        get => _referenceHeight;
+        set => SetNoting(ref _referenceHeight, value);
+    }
 
     /// <summary>Screen pixels per reference pixel after the last fitting.</summary>
     public float Scale { get; private set; } = 1f;
@@ -31,20 +43,31 @@ public sealed class UiRoot : Widget
             _camera = events?.Camera;
             return _camera;
         }
-        set => _camera = value;
+        set
+        {
+            if (_camera == value) return;
+            _camera = value;
+            NoteChange();
+        }
     }
 
     /// <summary>Every widget of the tree on an active object, in draw order, as of the last <see cref="Layout"/>.</summary>
     public IReadOnlyList<Widget> Widgets => _widgets;
 
-    /// <summary>Fits the root to the screen, applies every anchor and sorts the widgets into draw order.</summary>
+    /// <summary>
+    /// Fits the root to the screen, applies every anchor and sorts the widgets into draw order. Nothing is done
+    /// again while the scene has not changed since the last layout: that one still holds.
+    /// </summary>
     public IReadOnlyList<Widget> Layout()
     {
+        if (_laidOutAt == World.ChangeCount) return _widgets;
         _widgets.Clear();
         var order = 0;
         Collect(Object, 0, ref order);
         foreach (var w in _widgets) w.UpdateLayout();
         _widgets.Sort(CompareDrawOrder);
+        // Counted after the layout, whose own placing of widgets is part of what it worked out.
+        _laidOutAt = World.ChangeCount;
         return _widgets;
     }
 
@@ -66,7 +89,9 @@ public sealed class UiRoot : Widget
 
     private void OnScreenResized()
     {
-        if (!IsDestroyed) Layout();
+        if (IsDestroyed) return;
+        _laidOutAt = -1;
+        Layout();
     }
 
     internal override void Fit()
@@ -87,14 +112,18 @@ public sealed class UiRoot : Widget
     private void Collect(SceneObject obj, int group, ref int order)
     {
         if (obj.IsDestroyed || !obj.ActiveSelf) return;
-        foreach (var w in obj.GetComponents<Widget>())
+        // Walked by index: laying out changes no object's components or children, and enumerators would allocate.
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
         {
+            if (components[i] is not Widget w || w.IsDestroyed) continue;
             w.DrawGroup = w is UiPanel ? w.Depth : group;
             w.TreeOrder = order++;
             _widgets.Add(w);
         }
         if (obj.GetComponent<UiPanel>() is { } panel) group = panel.Depth;
-        foreach (var child in obj.Transform.Children.ToArray()) Collect(child.Object, group, ref order);
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++) Collect(children[i].Object, group, ref order);
     }
 
     /// <summary>Panel group first; within a group the panel itself lies under its widgets, which go by depth, then tree order.</summary>

@@ -13,14 +13,29 @@ public class Widget : Component
 {
     private readonly EdgeAnchor?[] _anchors = new EdgeAnchor?[4];
     private bool _laying;
+    private float _width = 100f;
+    private float _height = 100f;
+    private int _depth;
 
     /// <summary>Width before the object's scale: reference pixels for an unscaled widget.</summary>
-    public float Width { get; set; } = 100f;
+    public float Width
+    {
+        get => _width;
+        set => SetNoting(ref _width, value);
+    }
 
-    public float Height { get; set; } = 100f;
+    public float Height
+    {
+        get => _height;
+        set => SetNoting(ref _height, value);
+    }
 
     /// <summary>Draw order within the widget's panel: higher depths draw over lower ones.</summary>
-    public int Depth { get; set; }
+    public int Depth
+    {
+        get => _depth;
+        set => SetNoting(ref _depth, value);
+    }
 
     /// <summary>This widget's own alpha; what shows is <see cref="FinalAlpha"/>.</summary>
     public float Alpha { get; set; } = 1f;
@@ -145,6 +160,7 @@ public class Widget : Component
         ArgumentNullException.ThrowIfNull(target);
         if (target == this) throw new ArgumentException($"{this} cannot be anchored to itself", nameof(target));
         _anchors[(int)edge] = new EdgeAnchor(target, relative, absolute);
+        NoteChange();
     }
 
     /// <summary>Anchors all four edges to the matching edges of the target, so this widget exactly covers it.</summary>
@@ -156,9 +172,17 @@ public class Widget : Component
         SetAnchor(WidgetEdge.Top, target, 1f);
     }
 
-    public void ClearAnchor(WidgetEdge edge) => _anchors[(int)edge] = null;
+    public void ClearAnchor(WidgetEdge edge)
+    {
+        _anchors[(int)edge] = null;
+        NoteChange();
+    }
 
-    public void ClearAnchors() => Array.Clear(_anchors);
+    public void ClearAnchors()
+    {
+        Array.Clear(_anchors);
+        NoteChange();
+    }
 
     /// <summary>Brings this widget up to date: the widgets above it first, then the targets of its anchors, then itself.</summary>
     public void UpdateLayout()
@@ -205,7 +229,7 @@ public class Widget : Component
 
     private void ApplyAnchors()
     {
-        if (_anchors.All(a => a is null)) return;
+        if (_anchors[0] is null && _anchors[1] is null && _anchors[2] is null && _anchors[3] is null) return;
         var parentScale = Transform.Parent?.LossyScale ?? Vector3.One;
         var rect = RawWorldRect();
 

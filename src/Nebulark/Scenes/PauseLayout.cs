@@ -11,12 +11,12 @@ public static class PauseLayout
         var holder = new SceneObject(root.World, "PausePanel", root.Object);
         PauseUI panel = null!;
 
-        var pause = UiFactory.Window(holder, root, PauseUI.PauseWindowName, PauseUI.Title, 400, blocksPresses: true);
+        var pause = UiFactory.Window(holder, root, PauseUI.PauseWindowName, PauseUI.Title, 400);
         UiFactory.At(UiFactory.Button(pause.Object, "ResumeButton", "Resume", 300, 60, 4, () => panel.OnResumeClicked()), 0, 50);
         UiFactory.At(UiFactory.Button(pause.Object, "RestartButton", "Restart", 300, 60, 4, () => panel.OnRestartClicked()), 0, -25);
         UiFactory.At(UiFactory.Button(pause.Object, "PauseLevelsButton", "Levels", 300, 60, 4, () => panel.OnLevelSelectClicked()), 0, -100);
 
-        var confirm = UiFactory.Window(holder, root, PauseUI.ConfirmWindowName, PauseUI.LeaveQuestion, 360, blocksPresses: true);
+        var confirm = UiFactory.Window(holder, root, PauseUI.ConfirmWindowName, PauseUI.LeaveQuestion, 360);
         UiFactory.At(UiFactory.Label(confirm.Object, "LifeWarningText", PauseUI.LifeWarning, 24, 400, 120, depth: 3), 0, 20).Wrap = true;
         UiFactory.At(UiFactory.Button(confirm.Object, "LeaveButton", "Leave", 170, 56, 4, () => panel.OnLeaveConfirmed()), -100, -120);
         UiFactory.At(UiFactory.Button(confirm.Object, "StayButton", "Stay", 170, 56, 4, () => panel.OnStayClicked()), 100, -120);

@@ -67,14 +67,14 @@ public static class UiFactory
         return button;
     }
 
-    /// <summary>A hidden window over the whole screen: a dimming veil and a dark-glass card with a title. A window
-    /// that blocks presses keeps them from what lies under it (the board).</summary>
-    public static UiSprite Window(SceneObject holder, UiRoot root, string name, string title, float height, bool blocksPresses = false)
+    /// <summary>A hidden window over the whole screen: a dimming veil and a dark-glass card with a title. While it
+    /// shows, presses on the veil go nowhere: nothing under it (level buttons, the board) is pressed through it.</summary>
+    public static UiSprite Window(SceneObject holder, UiRoot root, string name, string title, float height)
     {
         var window = Add<UiPanel>(holder, name, 540, 960, p =>
         {
             p.Depth = 200;
-            p.BlocksPresses = blocksPresses;
+            p.BlocksPresses = true;
         });
         window.AnchorTo(root);
         var veil = Sprite(window.Object, "Veil", SpriteNames.White, 540, 960, 0);

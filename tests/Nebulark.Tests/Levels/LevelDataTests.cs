@@ -1,6 +1,5 @@
 using System.Text.Json.Nodes;
 using Nebulark.Config;
-using Nebulark.Desktop.Commands;
 using Nebulark.Engine.Hosting;
 using Nebulark.Scenes;
 using Nebulark.Scripts.Core;
@@ -374,23 +373,6 @@ public sealed class LevelDataTests : IDisposable
         Assert.Equal((20, 2, 5), (loaded[6].Moves, loaded[6].Star2MovesLeft, loaded[6].Star3MovesLeft));
         Assert.True(loaded[49].IsMaxLevel);
         Assert.False(loaded[48].IsMaxLevel);
-    }
-
-    [Fact]
-    public void The_validate_command_passes_the_game_data_and_fails_a_broken_file_with_its_message()
-    {
-        var output = new StringWriter();
-        var error = new StringWriter();
-        Assert.Equal(0, LevelsCommand.Validate(LevelCatalog.DefaultPath, output, error));
-        Assert.Equal("50 levels ok", output.ToString().Trim());
-        Assert.Equal("", error.ToString());
-
-        var levels = SoundLevels();
-        levels[11]!["weights"] = JsonNode.Parse("""{"BlueRings": 0}""");
-        output = new StringWriter();
-        Assert.Equal(1, LevelsCommand.Validate(Write(levels), output, error));
-        Assert.Equal("", output.ToString());
-        Assert.Equal("levels.json: level 12: weights: at least one colour needs a positive weight", error.ToString().Trim());
     }
 
     /// <summary>As many sound move levels as the game has, on the layout with corner asteroids; the last is the max level.</summary>

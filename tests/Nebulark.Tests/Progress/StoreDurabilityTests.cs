@@ -174,6 +174,14 @@ public class StoreDurabilityTests
         var setAside = Directory.GetFiles(run.Folder.Path, "preferences.json.unreadable-*");
         Assert.Equal(fate == Fate.SetAside ? 1 : 0, setAside.Length);
         Assert.Equal(fate == Fate.LeftAlone ? 1 : 0, log.Lines.Count(l => l.Contains(path) && l.Contains("progress will not be kept")));
+        if (fate == Fate.Kept)
+        {
+            // A repaired life count and clock are on disk at once, not only in the running game.
+            var disk = run.ReadDisk();
+            Assert.Equal(lives, disk.GetInt("PREF_KEY_CURRENT_LIVES", 5));
+            Assert.True(DateTime.Parse(disk.GetString("PREF_KEY_LIFE_REFERENCE_DT", GameClock.UtcNow.ToString("O")), null,
+                System.Globalization.DateTimeStyles.RoundtripKind).Year >= 2000, what);
+        }
 
         manager.AddCoins(1);
         run.Restart();

@@ -152,6 +152,27 @@ public class LevelSelectTests
     }
 
     [Fact]
+    public void A_click_on_an_open_panel_never_reaches_the_level_button_under_it()
+    {
+        using var run = new LevelSelectRun();
+        var button = run.World.Require<Widget>("level1button");
+        var camera = button.Root!.Camera!;
+        var r = button.WorldRect;
+        var centre = camera.WorldToScreenPoint(new System.Numerics.Vector3(r.X + r.Width / 2, r.Y + r.Height / 2, 0));
+        var at = new System.Numerics.Vector2(centre.X, centre.Y);
+        run.Button("SettingsButton").Click();
+        run.Host.Step();
+
+        run.World.Input.MouseDown(at);
+        run.Host.Step();
+        run.World.Input.MouseUp(at);
+        run.Host.Step(2);
+
+        Assert.Equal(SceneNames.LevelSelect, run.World.ActiveSceneName);
+        Assert.True(run.Settings.IsOpen);
+    }
+
+    [Fact]
     public void Panels_dim_the_screen_behind_them_and_credits_keep_it_dimmed_after_settings()
     {
         using var run = new LevelSelectRun();

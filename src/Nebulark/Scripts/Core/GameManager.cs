@@ -166,11 +166,16 @@ public class GameManager : Component
     {
         var maxLives = MyPreferences.GetInt(PreferenceType.MaxLives);
         _maxLives = maxLives is >= 1 and <= MostLives ? maxLives : MyPreferences.DefaultInt(PreferenceType.MaxLives);
-        CurrentLives = Math.Clamp(MyPreferences.GetInt(PreferenceType.CurrentLives), 0, _maxLives);
+        var storedLives = MyPreferences.GetInt(PreferenceType.CurrentLives);
+        CurrentLives = Math.Clamp(storedLives, 0, _maxLives);
         CurrentCoins = Math.Max(0, MyPreferences.GetInt(PreferenceType.CurrentCoins));
-        _lifeReferenceTime = MyPreferences.GetDateTime(PreferenceType.LifeReferenceDateTime).ToUniversalTime();
+        var storedReference = MyPreferences.GetDateTime(PreferenceType.LifeReferenceDateTime).ToUniversalTime();
+        _lifeReferenceTime = storedReference;
         _refillCost = Math.Max(0, MyPreferences.GetInt(PreferenceType.RefillCost));
         ClampReferenceTime(GameClock.UtcNow);
+        // A repaired life count or clock is written back at once, so the next life counts down from the repair
+        // rather than starting over at every launch.
+        if (CurrentLives != storedLives || _lifeReferenceTime != storedReference) SaveLifeStats();
     }
 
     /// <summary>

@@ -19,6 +19,7 @@ public class GameStatus : Component
     private UiLabel? _livesLabel;
     private UiLabel? _timerLabel;
     private UiLabel? _coinsText;
+    private (int Minutes, int Seconds)? _shownTimer;
 
     public string LivesText => _livesLabel?.Text ?? "";
     public string TimerText => _timerLabel?.Text ?? "";
@@ -54,11 +55,17 @@ public class GameStatus : Component
         if (noLives)
         {
             var left = GameManager.Instance.TimeUntilNextLife;
-            if (_timerLabel is not null) _timerLabel.Text = left > TimeSpan.Zero ? NoLivesUI.Countdown(left) : FullText;
+            // The timer's text is formatted only when it shows a new second.
+            var shown = left > TimeSpan.Zero ? (left.Minutes, left.Seconds) : (-1, -1);
+            if (_timerLabel is not null && shown != _shownTimer)
+            {
+                _shownTimer = shown;
+                _timerLabel.Text = left > TimeSpan.Zero ? NoLivesUI.Countdown(left) : FullText;
+            }
         }
         else if (_livesLabel is not null)
         {
-            _livesLabel.Text = lives.ToString(CultureInfo.InvariantCulture);
+            _livesLabel.ShowNumber(lives);
         }
     }
 
@@ -66,7 +73,7 @@ public class GameStatus : Component
     {
         if (_coinsText is null) return;
         _coinsText.Enabled = true;
-        _coinsText.Text = coins.ToString(CultureInfo.InvariantCulture);
+        _coinsText.ShowNumber(coins);
     }
 
     private static void Show(Widget? widget, bool shown)

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Nebulark.Engine.UI;
 using Nebulark.Scenes;
 
@@ -63,6 +64,23 @@ public class ScaleCameraToGrid : Component
         Log.Info($"{r.X} {w * 0.5f} {screenHeight} {r.Y} {h * 0.5f}");
         var centre = new Vector3(r.X + w * 0.5f, r.Y + h * 0.5f, 0);
         camera.Transform.Position = camera.ScreenToWorldPoint(centre);
+        LogCells(board, camera);
+    }
+
+    /// <summary>Where the cells landed, in window pixels from the top left, for whatever must find a cell on the screen.</summary>
+    private void LogCells(GameGrid board, Camera camera)
+    {
+        var first = ScreenPoint(board, camera, 0);
+        var next = ScreenPoint(board, camera, 1);
+        var platform = World.Platform;
+        Log.Info(string.Create(CultureInfo.InvariantCulture,
+            $"board cells: screen {platform.ScreenWidth}x{platform.ScreenHeight}, cell (0,0) at {first.X:0.###} {platform.ScreenHeight - first.Y:0.###}, {next.X - first.X:0.###} px apart"));
+    }
+
+    private static Vector3 ScreenPoint(GameGrid board, Camera camera, int column)
+    {
+        var world = board.GetWorldPosition(column, 0);
+        return camera.WorldToScreenPoint(new Vector3(world.X, world.Y, 0));
     }
 
     /// <summary>The board area in screen pixels: the band below the display's top band (as the fitting reckons it).</summary>

@@ -37,7 +37,7 @@ public class GoalDisplayItem : Component
 
     private void Refresh()
     {
-        if (_goal is not null && _label is not null) _label.Text = $"{Math.Max(_goal.NumberToClear, 0)}";
+        if (_goal is not null && _label is not null) _label.ShowNumber(Math.Max(_goal.NumberToClear, 0));
     }
 
     public void SetNormalPieceGoal(NormalPieceGoal goal)

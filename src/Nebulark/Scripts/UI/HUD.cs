@@ -55,7 +55,7 @@ public class HUD : Component
 
     public void SetRemaining(int remaining)
     {
-        if (_remainingText is not null) _remainingText.Text = remaining.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        _remainingText?.ShowNumber(remaining);
         SetStars();
     }
 

@@ -27,6 +27,7 @@ public class NoLivesUI : PopupPanel
     private SceneObject? _rewardedVideoButton;
     private SceneObject? _gemsButton;
     private int _processReward;
+    private (int Minutes, int Seconds)? _shownCountdown;
     private bool _initialized;
     private bool _listening;
 
@@ -74,8 +75,13 @@ public class NoLivesUI : PopupPanel
         var manager = GameManager.Instance;
         if (manager.CurrentLives > 0) CloseWindow();
         if (TitleText is not null) TitleText.Text = Title;
-        if (MainContentText is not null)
-            MainContentText.Text = "A new life will be available in " + Countdown(manager.TimeUntilNextLife);
+        var left = manager.TimeUntilNextLife;
+        if (MainContentText is not null && _shownCountdown != (left.Minutes, left.Seconds))
+        {
+            // Formatted once a second, when the countdown shows a new time, not every frame.
+            _shownCountdown = (left.Minutes, left.Seconds);
+            MainContentText.Text = "A new life will be available in " + Countdown(left);
+        }
         SetButton(_gemsButton, manager.CurrentCoins >= RefillButtonCoins);
         if (Interlocked.Exchange(ref _processReward, 0) == 0) return;
         CloseWindow();

@@ -8,6 +8,7 @@ public class ScoreLabel : Component
 {
     private UiLabel? _label;
     private Level? _level;
+    private (int Score, int Target)? _shown;
 
     protected override void OnCreate()
     {
@@ -18,6 +19,14 @@ public class ScoreLabel : Component
     protected override void OnUpdate()
     {
         if (_label is null || _level is null) return;
-        _label.Text = _level is LevelTimer timer ? $"{_level.CurrentScore} / {timer.TargetScore}" : $"{_level.CurrentScore}";
+        if (_level is not LevelTimer timer)
+        {
+            _label.ShowNumber(_level.CurrentScore);
+            return;
+        }
+        var shown = (_level.CurrentScore, timer.TargetScore);
+        if (_shown == shown) return;
+        _shown = shown;
+        _label.Text = $"{shown.Item1} / {shown.Item2}";
     }
 }

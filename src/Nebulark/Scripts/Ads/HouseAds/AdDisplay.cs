@@ -65,11 +65,11 @@ public sealed class AdDisplay : Component
     {
         var overlay = UiFactory.Add<UiPanel>(holder, name, 540, 960, p => p.Depth = 1000);
         overlay.AnchorTo(root);
-        var dim = UiFactory.Sprite(overlay.Object, "Dim", "white", 540, 960, 0);
+        var dim = UiFactory.Sprite(overlay.Object, "Dim", SpriteNames.White, 540, 960, 0);
         dim.Color = new Color(0.02f, 0.02f, 0.08f, 0.85f);
         dim.AnchorTo(root);
         dim.Object.AddComponent<UiButton>(b => b.PressedTint = b.HoverTint = Color.White);
-        var card = UiFactory.Sprite(overlay.Object, "Card", "panel", 460, cardHeight, 1);
+        var card = UiFactory.Sprite(overlay.Object, "Card", SpriteNames.Panel, 460, cardHeight, 1);
         UiFactory.At(UiFactory.Label(card.Object, "Presenter", "NEBULARK PRESENTS", 18, 420, 30, depth: 3, color: UiFactory.Accent), 0, cardHeight / 2 - 36);
         overlay.Object.SetActive(false);
         return (overlay.Object, card.Object);

@@ -19,13 +19,13 @@ public sealed class BannerStrip : Component
     internal static BannerStrip Build(UiRoot root)
     {
         var holder = new SceneObject(root.World, "Banner", root.Object);
-        var strip = UiFactory.Sprite(holder, "BannerStrip", "white", 540, 50, 0);
+        var strip = UiFactory.Sprite(holder, "BannerStrip", SpriteNames.White, 540, 50, 0);
         strip.Color = new Color(0.04f, 0.05f, 0.14f, 0.96f);
         UiFactory.Anchor(strip, root, 0, 0, 1, AdDisplay.BannerShare);
-        var edge = UiFactory.Sprite(strip.Object, "Edge", "white", 540, 2, 1);
+        var edge = UiFactory.Sprite(strip.Object, "Edge", SpriteNames.White, 540, 2, 1);
         edge.Color = UiFactory.Accent with { A = 0.6f };
         UiFactory.Anchor(edge, strip, 0, 1, 1, 1, bottomOffset: -2);
-        var picture = UiFactory.Sprite(strip.Object, "Picture", "planet_1", 40, 40, 2);
+        var picture = UiFactory.Sprite(strip.Object, "Picture", SpriteNames.Planet(0), 40, 40, 2);
         picture.SetAnchor(WidgetEdge.Left, strip, 0, 10);
         var text = UiFactory.Label(strip.Object, "BannerText", "", 18, 460, 44, TextAlignment.Left, depth: 2);
         UiFactory.Anchor(text, strip, 0, 0, 1, 1, leftOffset: 60, rightOffset: -10);

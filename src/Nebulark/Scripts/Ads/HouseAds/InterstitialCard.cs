@@ -27,7 +27,7 @@ public sealed class InterstitialCard : Component
     {
         var holder = new SceneObject(root.World, "Interstitial", root.Object);
         var (overlay, card) = AdDisplay.Overlay(holder, root, "InterstitialPanel", 600);
-        var picture = UiFactory.At(UiFactory.Sprite(card, "Picture", "planet_1", 150, 150, 3), 0, 140);
+        var picture = UiFactory.At(UiFactory.Sprite(card, "Picture", SpriteNames.Planet(0), 150, 150, 3), 0, 140);
         var title = UiFactory.At(UiFactory.Label(card, "InterstitialTitle", "", 34, 420, 50, depth: 3), 0, 20);
         var body = UiFactory.At(UiFactory.Label(card, "InterstitialBody", "", 22, 400, 140, depth: 3), 0, -90);
         body.Wrap = true;

@@ -7,6 +7,7 @@ public class LevelTimer : Level
     public int TargetScore;
     private float _timer;
     private bool _timeOut;
+    private (int Minutes, int Seconds)? _shownClock;
 
     /// <summary>What the remaining label shows: minutes and seconds left.</summary>
     public string Clock { get; private set; } = "";
@@ -14,7 +15,7 @@ public class LevelTimer : Level
     protected override void OnStart()
     {
         Type = LevelType.Timer;
-        ShowClock($"{TimeInSeconds / 60}:{TimeInSeconds % 60:00}");
+        ShowClock(TimeInSeconds / 60, TimeInSeconds % 60);
         SendStart("TIMER", ("TIME_IN_SECONDS", TimeInSeconds), ("TARGET_SCORE", TargetScore));
     }
 
@@ -25,17 +26,19 @@ public class LevelTimer : Level
         var left = TimeInSeconds - _timer;
         var minutes = (int)Math.Max(left / 60, 0);
         var seconds = (int)Math.Max(left % 60, 0);
-        ShowClock($"{minutes}:{seconds:00}");
+        if ((minutes, seconds) != _shownClock) ShowClock(minutes, seconds);
         if (left > 0) return;
         if (CurrentScore < TargetScore) GameLose();
         else GameWin();
         _timeOut = true;
     }
 
-    private void ShowClock(string text)
+    /// <summary>Formats the clock only when a second has gone, not every frame.</summary>
+    private void ShowClock(int minutes, int seconds)
     {
-        Clock = text;
-        HUD?.SetRemaining(text);
+        _shownClock = (minutes, seconds);
+        Clock = $"{minutes}:{seconds:00}";
+        HUD?.SetRemaining(Clock);
     }
 
     // Decided by the score at the moment the clock ran out; points the last cascade adds after that change nothing.

@@ -1,4 +1,4 @@
-namespace Nebulark.Scripts.Core;
+namespace Nebulark.Config;
 
 /// <summary>
 /// How often the advert client lets an interstitial through: not before <paramref name="FirstAfterLevelEnds"/>

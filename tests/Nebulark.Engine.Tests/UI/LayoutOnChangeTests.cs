@@ -1,0 +1,92 @@
+using System.Numerics;
+using Nebulark.Engine.Objects;
+using Nebulark.Engine.UI;
+
+namespace Nebulark.Engine.Tests.UI;
+
+/// <summary>The root keeps its last layout while nothing changes; each kind of change must still reach the next one.</summary>
+public class LayoutOnChangeTests
+{
+    /// <summary>A panel holding sprites "First" (depth 0) and "Second" (depth 1), an inactive "Hidden", and a
+    /// "Follower" whose left edge is anchored to the right edge of "First" (a raw position, not read through its rect).</summary>
+    public sealed class Tree
+    {
+        public Tree()
+        {
+            Ui = new UiFixture();
+            Panel = Ui.Add<UiPanel>("Panel");
+            First = Ui.Add<UiSprite>("First", 0, 0, 100, 100, Panel.Object);
+            Second = Ui.Add<UiSprite>("Second", 0, 0, 100, 100, Panel.Object, s => s.Depth = 1);
+            Hidden = Ui.Add<UiSprite>("Hidden", 0, 0, 100, 100, Panel.Object, s => s.Depth = 2);
+            Hidden.Object.SetActive(false);
+            Follower = Ui.Add<UiSprite>("Follower", 0, 0, 20, 20, Panel.Object, s => s.Depth = 3);
+            Follower.SetAnchor(WidgetEdge.Left, First, 1f);
+            Ui.Host.Step(2);
+        }
+
+        public UiFixture Ui { get; }
+        public UiPanel Panel { get; }
+        public UiSprite First { get; }
+        public UiSprite Second { get; }
+        public UiSprite Hidden { get; }
+        public UiSprite Follower { get; }
+
+        public string[] SpriteOrder() => Ui.Root.Layout().Where(w => w is UiSprite).Select(w => w.Name).ToArray();
+
+        public float FollowerLeft => Follower.Transform.Position.X - Follower.Width * Follower.Transform.LossyScale.X / 2;
+    }
+
+    public static TheoryData<string, Action<Tree>, string[], float> Changes => new()
+    {
+        { "activated", t => t.Hidden.Object.SetActive(true), ["First", "Second", "Hidden", "Follower"], 50f },
+        { "deactivated", t => t.Second.Object.SetActive(false), ["First", "Follower"], 50f },
+        { "depth", t => t.First.Depth = 5, ["Second", "Follower", "First"], 50f },
+        { "child added", t => t.Ui.Add<UiSprite>("Added", t.Panel.Object, s => s.Depth = 9), ["First", "Second", "Follower", "Added"], 50f },
+        { "destroyed", t => { t.Second.Object.Destroy(); t.Ui.Host.Step(); }, ["First", "Follower"], 50f },
+        { "target moved", t => t.First.Transform.LocalPosition = new Vector3(30, 0, 0), ["First", "Second", "Follower"], 80f },
+        { "target resized", t => t.First.Width = 200, ["First", "Second", "Follower"], 100f },
+        { "parent scaled", t => t.Panel.Transform.LocalScale = new Vector3(2, 2, 1), ["First", "Second", "Follower"], 100f },
+        { "anchor cleared", t => t.Follower.ClearAnchors(), ["First", "Second", "Follower"], 50f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void A_change_after_a_layout_reaches_the_next_one(string change, Action<Tree> apply, string[] order, float followerLeft)
+    {
+        var tree = new Tree();
+        Assert.Equal(["First", "Second", "Follower"], tree.SpriteOrder());
+
+        apply(tree);
+
+        Assert.True(order.SequenceEqual(tree.SpriteOrder()), $"{change}: {string.Join(", ", tree.SpriteOrder())}");
+        Assert.Equal(followerLeft, tree.FollowerLeft, 3);
+    }
+
+    [Fact]
+    public void A_resize_lays_the_tree_out_again_though_no_object_changed()
+    {
+        var tree = new Tree();
+        tree.Follower.SetAnchor(WidgetEdge.Right, tree.Ui.Root, 1f);
+        tree.Ui.Host.Step();
+
+        tree.Ui.World.Platform.Resize(1200, 960);
+
+        Assert.Equal(1200f / 2, tree.Follower.Transform.Position.X + tree.Follower.Width / 2, 3);
+    }
+
+    [Fact]
+    public void Still_frames_of_an_interface_under_the_pointer_change_nothing_and_allocate_nothing()
+    {
+        var tree = new Tree();
+        var input = tree.Ui.World.Input;
+        input.MouseMove(tree.Ui.ScreenOf(tree.Second));
+        tree.Ui.Host.Step(10);
+        var changes = tree.Ui.World.ChangeCount;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+
+        tree.Ui.Host.Step(100);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(changes, tree.Ui.World.ChangeCount);
+    }
+}
