@@ -15,13 +15,14 @@ start() {
   XDG_CACHE_HOME="$work/cache" "$game" --level 30 --data-dir "$work/data" --frames 5 >/dev/null 2>&1
   sed -n 's/.*first frame after \([0-9]*\) ms.*/\1/p' "$work/data/nebulark.log"
 }
+median() { printf '%s\n' "$@" | sort -n | awk '{ a[NR] = $1 } END { print a[int((NR + 1) / 2)] }'; }
 cat >"$work/runs.sh" <<INNER
 set -euo pipefail
 game="$game"; work="$work"
-$(declare -f start)
+$(declare -f start median)
 cold=(); cached=()
 for i in \$(seq $runs); do rm -rf "$work/cache"; cold+=(\$(start)); cached+=(\$(start)); done
-echo "cold:   \${cold[*]} ms; median \$(printf '%s\n' "\${cold[@]}" | sort -n | awk '{ a[NR] = \$1 } END { print a[int((NR + 1) / 2)] }') ms"
-echo "cached: \${cached[*]} ms; median \$(printf '%s\n' "\${cached[@]}" | sort -n | awk '{ a[NR] = \$1 } END { print a[int((NR + 1) / 2)] }') ms"
+echo "cold:   \${cold[*]} ms; median \$(median "\${cold[@]}") ms"
+echo "cached: \${cached[*]} ms; median \$(median "\${cached[@]}") ms"
 INNER
 xvfb-run -a -s "-screen 0 1280x1024x24" bash "$work/runs.sh"
