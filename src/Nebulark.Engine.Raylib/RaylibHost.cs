@@ -17,7 +17,7 @@ public sealed class RaylibHost : GameHost
 
     private readonly RaylibHostOptions _options;
     private readonly RaylibAudioDevice _audio;
-    private readonly Task<FontRaster?> _font;
+    private Task<FontRaster?>? _font;
 
     public RaylibHost(RaylibHostOptions? options = null, PlatformServices? platform = null, KeyValueStore? store = null)
         : base(platform ?? new PlatformServices(), store ?? new KeyValueStore(null))
@@ -60,7 +60,9 @@ public sealed class RaylibHost : GameHost
             EndDrawing();
             textures = TextureBank.Upload(_options.Atlas());
             Log.Info($"sprites uploaded on {textures.PageCount} texture page(s)");
-            font = TextFont.Load(_font);
+            font = TextFont.Load(_font ?? throw new InvalidOperationException("the window has run once already"));
+            // The glyph pixels live on the graphics card now; the prepared copy goes.
+            _font = null;
             RunLoop(frameBudget, textures, font);
         }
         finally
