@@ -7,16 +7,20 @@ namespace Nebulark.Engine.Raylib;
 /// <summary>
 /// Plays the game's sound through raylib. Each clip is loaded once; each audio source gets a voice of its own
 /// on that clip, so playing a source again restarts it without cutting off another source. Looping sources
-/// start over when they end. Without an audio device everything stays silent after one log line.
+/// start over when they end. The clips may still be in the making when the device opens: sources played before
+/// they arrive start once they are loaded, on the first frame after. Without an audio device everything stays
+/// silent after one log line.
 /// </summary>
 public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
 {
     private readonly Dictionary<string, Sound> _clips = new();
     private readonly Dictionary<AudioSource, Voice> _voices = new();
     private readonly HashSet<string> _reportedUnknown = new();
+    private readonly HashSet<AudioSource> _waiting = new();
+    private Task<IReadOnlyDictionary<string, byte[]>>? _making;
 
-    /// <summary>Opens the audio device and loads every clip (WAV file bytes by clip name).</summary>
-    public RaylibAudioDevice(IReadOnlyDictionary<string, byte[]> clips)
+    /// <summary>Opens the audio device; the clips (WAV file bytes by clip name) are loaded once <paramref name="clips"/> has made them.</summary>
+    public RaylibAudioDevice(Task<IReadOnlyDictionary<string, byte[]>> clips)
     {
         InitAudioDevice();
         if (!IsAudioDeviceReady())
@@ -25,7 +29,7 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
             return;
         }
         IsReady = true;
-        foreach (var (name, bytes) in clips) _clips[name] = LoadClip(name, bytes);
+        _making = clips;
     }
 
     /// <summary>False when no device could be opened and the game is silent.</summary>
@@ -33,6 +37,11 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
 
     public void Play(AudioSource source)
     {
+        if (_making is not null)
+        {
+            _waiting.Add(source);
+            return;
+        }
         if (VoiceFor(source) is not { } voice) return;
         SetSoundVolume(voice.Sound, source.Mute ? 0f : source.Volume);
         PlaySound(voice.Sound);
@@ -42,6 +51,7 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
 
     public void Stop(AudioSource source)
     {
+        _waiting.Remove(source);
         if (!_voices.TryGetValue(source, out var voice)) return;
         StopSound(voice.Sound);
         voice.Active = false;
@@ -56,11 +66,12 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     }
 
     public bool IsPlaying(AudioSource source) =>
-        _voices.TryGetValue(source, out var voice) && voice.Active && (voice.Looping || IsSoundPlaying(voice.Sound));
+        _waiting.Contains(source) || _voices.TryGetValue(source, out var voice) && voice.Active && (voice.Looping || IsSoundPlaying(voice.Sound));
 
     /// <summary>Once a frame: follows volume changes, restarts looping voices that ran out and retires finished ones.</summary>
     public void Update()
     {
+        if (_making is { IsCompleted: true }) LoadClips();
         foreach (var (source, voice) in _voices)
         {
             if (!voice.Active) continue;
@@ -74,11 +85,23 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     public void Dispose()
     {
         if (!IsReady) return;
+        _waiting.Clear();
         foreach (var voice in _voices.Values) UnloadSoundAlias(voice.Sound);
         _voices.Clear();
         foreach (var clip in _clips.Values) UnloadSound(clip);
         _clips.Clear();
         CloseAudioDevice();
+    }
+
+    /// <summary>Loads the clips that were made (their bytes are not kept) and starts the sources that were played meanwhile.</summary>
+    private void LoadClips()
+    {
+        var making = _making!;
+        _making = null;
+        foreach (var (name, bytes) in making.GetAwaiter().GetResult()) _clips[name] = LoadClip(name, bytes);
+        foreach (var source in _waiting)
+            if (!source.IsDestroyed) Play(source);
+        _waiting.Clear();
     }
 
     private static Sound LoadClip(string name, byte[] bytes)

@@ -17,6 +17,7 @@ public sealed class RaylibHost : GameHost
 
     private readonly RaylibHostOptions _options;
     private readonly RaylibAudioDevice _audio;
+    private Task<FontRaster?>? _font;
 
     public RaylibHost(RaylibHostOptions? options = null, PlatformServices? platform = null, KeyValueStore? store = null)
         : base(platform ?? new PlatformServices(), store ?? new KeyValueStore(null))
@@ -26,7 +27,9 @@ public sealed class RaylibHost : GameHost
         World.Platform.Resize(_options.Width, _options.Height);
         // raylib reports every step of its start-up; only its warnings and errors are worth a line.
         SetTraceLogLevel(TraceLogLevel.Warning);
-        _audio = new RaylibAudioDevice(_options.Sounds);
+        // The sound is made beside the art and the window, and loaded into the device when it is ready.
+        _audio = new RaylibAudioDevice(Task.Run(_options.Sounds));
+        _font = TextFont.Prepare(_options.FontPath);
         World.Audio = _audio;
     }
 
@@ -47,51 +50,72 @@ public sealed class RaylibHost : GameHost
     {
         var frameBudget = maxFrames ?? _options.MaxFrames;
         OpenWindow();
-        var textures = TextureBank.Upload(_options.Sprites);
-        var font = TextFont.Load(_options.FontPath);
-        var ui = new UiDrawing(textures, font);
-        var input = new WindowInput();
-        string? title = null;
+        TextureBank? textures = null;
+        TextFont? font = null;
         try
         {
-            while (!WindowShouldClose() && !World.Platform.QuitRequested && (frameBudget is null || FramesRun < frameBudget))
-            {
-                input.Feed(World.Input);
-                if (input.FullScreenAsked) ToggleBorderlessWindowed();
-                if (IsWindowResized()) OnWindowResized();
-                if (!ReferenceEquals(title, World.Platform.WindowTitle)) SetWindowTitle((title = World.Platform.WindowTitle) ?? _options.Title);
-
-                var frameTime = GetFrameTime();
-                RunFrame(frameTime > 0 ? Math.Min(frameTime, MaxFrameTime) : 1f / _options.TargetFps);
-                _audio.Update();
-
-                BeginDrawing();
-                DrawFrame(textures, ui);
-                EndDrawing();
-            }
-
-            if (_options.ScreenshotPath is { } path) SaveScreenshot(path, textures, ui);
+            // The window shows the backdrop at once; the art follows as soon as it is uploaded.
+            BeginDrawing();
+            ClearBackground(ColorConversion.Straight(_options.Backdrop));
+            EndDrawing();
+            textures = TextureBank.Upload(_options.Atlas());
+            Log.Info($"sprites uploaded on {textures.PageCount} texture page(s)");
+            font = TextFont.Load(_font ?? throw new InvalidOperationException("the window has run once already"));
+            // The glyph pixels live on the graphics card now; the prepared copy goes.
+            _font = null;
+            RunLoop(frameBudget, textures, font);
         }
         finally
         {
             World.Shutdown();
             _audio.Dispose();
-            font.Dispose();
-            textures.Dispose();
+            font?.Dispose();
+            textures?.Dispose();
             CloseWindow();
         }
+    }
+
+    private void RunLoop(int? frameBudget, TextureBank textures, TextFont font)
+    {
+        var scene = new SceneDrawing();
+        var ui = new UiDrawing(textures, font);
+        var input = new WindowInput();
+        var report = _options.FrameReport ? new FrameReport() : null;
+        string? title = null;
+        while (!WindowShouldClose() && !World.Platform.QuitRequested && (frameBudget is null || FramesRun < frameBudget))
+        {
+            report?.BeginFrame();
+            input.Feed(World.Input);
+            if (input.FullScreenAsked) ToggleBorderlessWindowed();
+            if (IsWindowResized()) OnWindowResized();
+            if (!ReferenceEquals(title, World.Platform.WindowTitle)) SetWindowTitle((title = World.Platform.WindowTitle) ?? _options.Title);
+
+            var frameTime = GetFrameTime();
+            RunFrame(frameTime > 0 ? Math.Min(frameTime, MaxFrameTime) : 1f / _options.TargetFps);
+            _audio.Update();
+
+            BeginDrawing();
+            DrawFrame(scene, textures, ui);
+            EndDrawing();
+            if (FramesRun == 1) LogFirstFrame();
+            report?.EndFrame(scene.SpritesDrawn + ui.SpritesDrawn);
+        }
+
+        report?.Finish();
+        if (_options.ScreenshotPath is { } path) SaveScreenshot(path, scene, textures, ui);
     }
 
     private void OpenWindow()
     {
         var flags = (ConfigFlags)0;
         if (_options.Resizable) flags |= ConfigFlags.ResizableWindow;
-        if (_options.VSync) flags |= ConfigFlags.VSyncHint;
+        if (_options.VSync && !_options.Uncapped) flags |= ConfigFlags.VSyncHint;
         SetConfigFlags(flags);
         InitWindow(_options.Width, _options.Height, _options.Title);
         if (!IsWindowReady()) throw new InvalidOperationException("the game window could not be opened (is there a display?)");
         SetWindowMinSize(_options.Width / 4, _options.Height / 4);
-        SetTargetFPS(_options.TargetFps);
+        // Zero lifts raylib's frame limit.
+        SetTargetFPS(_options.Uncapped ? 0 : _options.TargetFps);
         // Escape belongs to the game; only closing the window ends the run.
         SetExitKey(KeyboardKey.Null);
         if (_options.SizeForMonitor is { } sizeFor) FitToMonitor(sizeFor);
@@ -123,18 +147,25 @@ public sealed class RaylibHost : GameHost
         if (!IsWindowState(ConfigFlags.BorderlessWindowMode)) _options.WindowedResized?.Invoke(width, height);
     }
 
-    private void DrawFrame(TextureBank textures, UiDrawing ui)
+    /// <summary>Logs how long the game took from the start of its process to its first frame on the screen.</summary>
+    private static void LogFirstFrame()
+    {
+        using var process = System.Diagnostics.Process.GetCurrentProcess();
+        Log.Info($"first frame after {(DateTime.Now - process.StartTime).TotalMilliseconds:0} ms");
+    }
+
+    private void DrawFrame(SceneDrawing scene, TextureBank textures, UiDrawing ui)
     {
         ClearBackground(ColorConversion.Straight(_options.Backdrop));
-        SceneDrawing.Draw(World, textures);
+        scene.Draw(World, textures);
         ui.Draw(World);
     }
 
     /// <summary>Draws the final state once more and reads it back before it reaches the screen, so the file holds exactly that frame.</summary>
-    private void SaveScreenshot(string path, TextureBank textures, UiDrawing ui)
+    private void SaveScreenshot(string path, SceneDrawing scene, TextureBank textures, UiDrawing ui)
     {
         BeginDrawing();
-        DrawFrame(textures, ui);
+        DrawFrame(scene, textures, ui);
         Rlgl.DrawRenderBatchActive();
         var image = LoadImageFromScreen();
         EndDrawing();

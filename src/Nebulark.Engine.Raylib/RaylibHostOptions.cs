@@ -24,17 +24,26 @@ public sealed record RaylibHostOptions
     public bool VSync { get; init; } = true;
     public int TargetFps { get; init; } = 60;
 
+    /// <summary>Frames follow each other as fast as they can, with neither the display's rate nor <see cref="TargetFps"/> holding them back.</summary>
+    public bool Uncapped { get; init; }
+
+    /// <summary>Logs the frame rate, the bytes each frame allocates and, at the end, the peak memory.</summary>
+    public bool FrameReport { get; init; }
+
     /// <summary>Where to write a PNG of the last frame before the window closes; null writes none.</summary>
     public string? ScreenshotPath { get; init; }
 
     /// <summary>The run ends after this many frames; null runs until the window closes or the game quits.</summary>
     public int? MaxFrames { get; init; }
 
-    /// <summary>The sprite atlas by sprite name.</summary>
-    public IReadOnlyDictionary<string, SpriteImage> Sprites { get; init; } = new Dictionary<string, SpriteImage>();
+    /// <summary>
+    /// Gives the sprite atlas, once, after the window shows its backdrop; its pixels are released once uploaded,
+    /// so the source should not keep them either.
+    /// </summary>
+    public Func<SpriteAtlas> Atlas { get; init; } = () => SpriteAtlas.Empty;
 
-    /// <summary>WAV file bytes by clip name.</summary>
-    public IReadOnlyDictionary<string, byte[]> Sounds { get; init; } = new Dictionary<string, byte[]>();
+    /// <summary>Gives the WAV file bytes by clip name, once, on a worker thread as the host starts; they are not kept after loading.</summary>
+    public Func<IReadOnlyDictionary<string, byte[]>> Sounds { get; init; } = () => new Dictionary<string, byte[]>();
 
     /// <summary>A TrueType font file; null asks fontconfig for a bold sans-serif.</summary>
     public string? FontPath { get; init; }

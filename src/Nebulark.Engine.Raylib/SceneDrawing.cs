@@ -7,33 +7,47 @@ using static Raylib_cs.Raylib;
 namespace Nebulark.Engine.Raylib;
 
 /// <summary>Draws what every camera sees: cameras in ascending depth, each one's sprites by sorting order, then creation.</summary>
-internal static class SceneDrawing
+internal sealed class SceneDrawing
 {
-    public static void Draw(World world, TextureBank textures)
-    {
-        var screenHeight = GetScreenHeight();
-        var cameras = world.FindObjectsOfType<Camera>().Where(c => c.Enabled).OrderBy(c => c.Depth).ToList();
-        var sprites = world.FindObjectsOfType<SpriteRenderer>().Where(r => r.Enabled).OrderBy(r => r.SortingOrder).ToList();
+    private readonly DrawList<Camera> _cameras = new(c => c.Depth);
+    private readonly DrawList<SpriteRenderer> _sprites = new(r => r.SortingOrder);
 
-        foreach (var camera in cameras)
+    /// <summary>How many sprites the last frame drew.</summary>
+    public int SpritesDrawn { get; private set; }
+
+    public void Draw(World world, TextureBank textures)
+    {
+        SpritesDrawn = 0;
+        var screenHeight = GetScreenHeight();
+        var cameras = _cameras.Current(world);
+        var sprites = _sprites.Current(world);
+
+        for (var c = 0; c < cameras.Count; c++)
         {
+            var camera = cameras[c];
+            if (!Drawn(camera)) continue;
             var view = camera.PixelRect;
             BeginScissorMode((int)view.X, (int)(screenHeight - view.YMax), (int)view.Width, (int)view.Height);
             if (camera.ClearsBackground)
                 DrawRectangleRec(new Rectangle(view.X, screenHeight - view.YMax, view.Width, view.Height), ColorConversion.Straight(camera.Background));
 
             BeginBlendMode(BlendMode.AlphaPremultiply);
-            foreach (var sprite in sprites)
-                if (camera.Shows(sprite.Layer)) DrawSprite(camera, sprite, textures, screenHeight);
+            for (var i = 0; i < sprites.Count; i++)
+            {
+                var sprite = sprites[i];
+                if (Drawn(sprite) && camera.Shows(sprite.Layer) && DrawSprite(camera, sprite, textures, screenHeight)) SpritesDrawn++;
+            }
             EndBlendMode();
 
             EndScissorMode();
         }
     }
 
-    private static void DrawSprite(Camera camera, SpriteRenderer sprite, TextureBank textures, int screenHeight)
+    private static bool Drawn(Component c) => c.Enabled && !c.IsDestroyed && c.Object.ActiveInHierarchy;
+
+    private static bool DrawSprite(Camera camera, SpriteRenderer sprite, TextureBank textures, int screenHeight)
     {
-        if (sprite.Color.A <= 0f || !textures.TryGet(sprite.Sprite, out var texture, out _)) return;
+        if (sprite.Color.A <= 0f || !textures.TryGet(sprite.Sprite, out var texture, out var region, out _)) return false;
 
         var centre = sprite.Transform.Position;
         var scale = sprite.Transform.LossyScale;
@@ -44,10 +58,10 @@ internal static class SceneDrawing
         // A negative scale mirrors the sprite: flip the part of the texture read instead of the rectangle drawn.
         var width = topRight.X - bottomLeft.X;
         var height = topRight.Y - bottomLeft.Y;
-        var source = new Rectangle(0, 0, width < 0 ? -texture.Width : texture.Width, height < 0 ? -texture.Height : texture.Height);
+        var source = new Rectangle(region.X, region.Y, width < 0 ? -region.Width : region.Width, height < 0 ? -region.Height : region.Height);
         width = MathF.Abs(width);
         height = MathF.Abs(height);
-        if (width < 0.5f || height < 0.5f) return;
+        if (width < 0.5f || height < 0.5f) return false;
 
         var middleX = (bottomLeft.X + topRight.X) / 2;
         var middleY = screenHeight - (bottomLeft.Y + topRight.Y) / 2;
@@ -56,5 +70,6 @@ internal static class SceneDrawing
         // The engine turns anticlockwise with y up; raylib's y runs down, so the angle changes sign.
         DrawTexturePro(texture, source, destination, new Vector2(width / 2, height / 2), -sprite.Transform.Rotation,
             ColorConversion.Premultiplied(sprite.Color));
+        return true;
     }
 }

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Nebulark.Engine.Rendering;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -12,6 +13,9 @@ internal sealed class TextFont : IDisposable
 {
     /// <summary>Glyphs are rasterised this tall and scaled down when drawn.</summary>
     private const int RasterSize = 96;
+
+    /// <summary>Empty pixels around each glyph on the texture, so smooth filtering never reaches a neighbour.</summary>
+    private const int GlyphPadding = 4;
 
     private readonly bool _owned;
 
@@ -27,26 +31,91 @@ internal sealed class TextFont : IDisposable
     /// <summary>Extra space between letters as a fraction of the font size.</summary>
     public float Spacing { get; }
 
-    public static TextFont Load(string? path)
+    /// <summary>
+    /// Finds the font and rasterises its glyphs with their smaller levels, on a worker thread while the window
+    /// opens; null when there is no usable font file.
+    /// </summary>
+    public static Task<FontRaster?> Prepare(string? path) => Task.Run(() => Rasterise(path ?? FindSystemFont()));
+
+    /// <summary>Uploads the prepared glyphs; raylib's built-in font when there were none.</summary>
+    public static unsafe TextFont Load(Task<FontRaster?> prepared)
     {
-        path ??= FindSystemFont();
-        if (path is not null)
+        if (prepared.GetAwaiter().GetResult() is { } raster)
         {
-            var codepoints = Codepoints();
-            var font = LoadFontEx(path, RasterSize, codepoints, codepoints.Length);
-            if (IsFontValid(font) && font.GlyphCount > 0)
+            Texture2D texture;
+            fixed (byte* data = raster.Pixels)
             {
-                var texture = font.Texture;
-                GenTextureMipmaps(ref texture);
-                SetTextureFilter(texture, TextureFilter.Trilinear);
-                font.Texture = texture;
-                Log.Info($"labels use the font {path}");
+                var image = new Image
+                {
+                    Data = data,
+                    Width = raster.Width,
+                    Height = raster.Height,
+                    Mipmaps = MipChain.Levels(raster.Width, raster.Height),
+                    Format = PixelFormat.UncompressedR8G8B8A8,
+                };
+                texture = LoadTextureFromImage(image);
+            }
+            SetTextureFilter(texture, TextureFilter.Trilinear);
+            var font = new Font
+            {
+                BaseSize = RasterSize,
+                GlyphCount = raster.GlyphCount,
+                GlyphPadding = GlyphPadding,
+                Texture = texture,
+                Recs = raster.Recs,
+                Glyphs = raster.Glyphs,
+            };
+            if (IsFontValid(font))
+            {
+                Log.Info($"labels use the font {raster.Path}");
                 return new TextFont(font, owned: true, spacing: 0f);
             }
-            Log.Warning($"the font {path} could not be loaded");
+            UnloadFont(font);
+            Log.Warning($"the font {raster.Path} could not be uploaded");
         }
         Log.Warning("no TrueType font found; labels use raylib's built-in font");
         return new TextFont(GetFontDefault(), owned: false, spacing: 0.1f);
+    }
+
+    private static unsafe FontRaster? Rasterise(string? path)
+    {
+        if (path is null) return null;
+        byte[] file;
+        try
+        {
+            file = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"the font {path} cannot be read ({e.Message})");
+            return null;
+        }
+
+        var codepoints = Codepoints();
+        GlyphInfo* glyphs;
+        fixed (byte* data = file)
+        fixed (int* points = codepoints)
+            glyphs = LoadFontData(data, file.Length, RasterSize, points, codepoints.Length, FontType.Default);
+        if (glyphs is null)
+        {
+            Log.Warning($"the font {path} could not be loaded");
+            return null;
+        }
+
+        Rectangle* recs;
+        var atlas = GenImageFontAtlas(glyphs, &recs, codepoints.Length, RasterSize, GlyphPadding, 0);
+        ImageFormat(ref atlas, PixelFormat.UncompressedR8G8B8A8);
+        var top = new byte[atlas.Width * atlas.Height * 4];
+        new ReadOnlySpan<byte>(atlas.Data, top.Length).CopyTo(top);
+        var raster = new FontRaster(path, atlas.Width, atlas.Height, MipChain.Build(top, atlas.Width, atlas.Height), glyphs, recs, codepoints.Length);
+        UnloadImage(atlas);
+        // The glyphs live on in the texture; their separate images would only be a second copy.
+        for (var i = 0; i < codepoints.Length; i++)
+        {
+            UnloadImage(glyphs[i].Image);
+            glyphs[i].Image = default;
+        }
+        return raster;
     }
 
     public void Dispose()

@@ -5,81 +5,79 @@ using static Raylib_cs.Raylib;
 namespace Nebulark.Engine.Raylib;
 
 /// <summary>
-/// Every atlas sprite uploaded once as a texture. Pixels are premultiplied by their alpha on the way up, so the
-/// smooth filtering and the mipmaps never bleed dark fringes from transparent pixels into the edges.
+/// The atlas pages uploaded once as textures, with the smaller levels made beforehand, and where each sprite lies
+/// on them. The pixels are released as soon as the graphics driver holds them.
 /// </summary>
 internal sealed class TextureBank : IDisposable
 {
-    private readonly Dictionary<string, (Texture2D Texture, int Border)> _textures = new();
+    private readonly List<Texture2D> _pages = new();
+    private readonly Dictionary<string, (int Page, Rectangle Source, int Border)> _sprites = new(StringComparer.Ordinal);
     private readonly HashSet<string> _reportedMissing = new();
 
-    public static TextureBank Upload(IReadOnlyDictionary<string, SpriteImage> sprites)
+    public int PageCount => _pages.Count;
+
+    public static TextureBank Upload(SpriteAtlas atlas)
     {
         var bank = new TextureBank();
-        foreach (var (name, sprite) in sprites)
+        try
         {
-            sprite.Validate();
-            if (sprite.Name != name) throw new ArgumentException($"the sprite stored under '{name}' calls itself '{sprite.Name}'");
-            bank._textures[name] = (UploadOne(sprite), sprite.Border);
+            foreach (var page in atlas.Pages) bank._pages.Add(UploadPage(page));
         }
+        catch
+        {
+            bank.Dispose();
+            throw;
+        }
+        foreach (var (name, r) in atlas.Regions)
+        {
+            if (r.Page < 0 || r.Page >= bank._pages.Count) throw new ArgumentException($"the sprite '{name}' lies on page {r.Page}, which the atlas lacks");
+            bank._sprites[name] = (r.Page, new Rectangle(r.X, r.Y, r.Width, r.Height), r.Border);
+        }
+        atlas.ReleasePixels();
         return bank;
     }
 
-    /// <summary>The texture of a sprite; a name the atlas lacks is logged once and then skipped quietly.</summary>
-    public bool TryGet(string name, out Texture2D texture, out int border)
+    /// <summary>The page and rectangle of a sprite; a name the atlas lacks is logged once and then skipped quietly.</summary>
+    public bool TryGet(string name, out Texture2D texture, out Rectangle source, out int border)
     {
-        if (_textures.TryGetValue(name, out var entry))
+        if (_sprites.TryGetValue(name, out var entry))
         {
-            (texture, border) = entry;
+            texture = _pages[entry.Page];
+            (source, border) = (entry.Source, entry.Border);
             return true;
         }
         if (name.Length > 0 && _reportedMissing.Add(name)) Log.Warning($"the sprite atlas has no sprite named '{name}'; it is not drawn");
-        texture = default;
-        border = 0;
+        (texture, source, border) = (default, default, 0);
         return false;
     }
 
     public void Dispose()
     {
-        foreach (var (texture, _) in _textures.Values) UnloadTexture(texture);
-        _textures.Clear();
+        foreach (var texture in _pages) UnloadTexture(texture);
+        _pages.Clear();
+        _sprites.Clear();
     }
 
-    private static unsafe Texture2D UploadOne(SpriteImage sprite)
+    private static unsafe Texture2D UploadPage(AtlasPage page)
     {
-        var pixels = Premultiply(sprite.Rgba);
+        var pixels = page.Pixels ?? throw new InvalidOperationException("an atlas page was released before it was uploaded");
         Texture2D texture;
         fixed (byte* data = pixels)
         {
             var image = new Image
             {
                 Data = data,
-                Width = sprite.Width,
-                Height = sprite.Height,
-                Mipmaps = 1,
+                Width = page.Width,
+                Height = page.Height,
+                Mipmaps = page.Levels,
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
             texture = LoadTextureFromImage(image);
         }
-        if (!IsTextureValid(texture)) throw new InvalidOperationException($"the sprite '{sprite.Name}' could not be uploaded as a texture");
+        if (!IsTextureValid(texture)) throw new InvalidOperationException($"an atlas page of {page.Width} x {page.Height} could not be uploaded as a texture");
 
-        GenTextureMipmaps(ref texture);
         SetTextureFilter(texture, TextureFilter.Trilinear);
         SetTextureWrap(texture, TextureWrap.Clamp);
         return texture;
-    }
-
-    private static byte[] Premultiply(byte[] straight)
-    {
-        var result = new byte[straight.Length];
-        for (var i = 0; i < straight.Length; i += 4)
-        {
-            var a = straight[i + 3];
-            result[i] = (byte)((straight[i] * a + 127) / 255);
-            result[i + 1] = (byte)((straight[i + 1] * a + 127) / 255);
-            result[i + 2] = (byte)((straight[i + 2] * a + 127) / 255);
-            result[i + 3] = a;
-        }
-        return result;
     }
 }

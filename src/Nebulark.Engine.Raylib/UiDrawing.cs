@@ -14,22 +14,27 @@ namespace Nebulark.Engine.Raylib;
 internal sealed class UiDrawing(TextureBank textures, TextFont font)
 {
     private readonly TextLayout _layout = new();
+    private readonly DrawList<UiRoot> _roots = new(r => r.Camera?.Depth ?? 0);
     private BlendMode? _blend;
     private Rectangle? _scissor;
 
+    /// <summary>How many sprites the last frame drew (labels not counted).</summary>
+    public int SpritesDrawn { get; private set; }
+
     public void Draw(World world)
     {
+        SpritesDrawn = 0;
         var screenHeight = GetScreenHeight();
-        var roots = world.FindObjectsOfType<UiRoot>()
-            .Where(r => r.Camera is { Enabled: true, IsDestroyed: false } camera && camera.Object.ActiveInHierarchy)
-            .OrderBy(r => r.Camera!.Depth)
-            .ToList();
-
-        foreach (var root in roots)
+        var roots = _roots.Current(world);
+        for (var r = 0; r < roots.Count; r++)
         {
-            var camera = root.Camera!;
-            foreach (var widget in root.Layout())
+            var root = roots[r];
+            if (root.IsDestroyed || !root.Object.ActiveInHierarchy) continue;
+            if (root.Camera is not { Enabled: true, IsDestroyed: false } camera || !camera.Object.ActiveInHierarchy) continue;
+            var widgets = root.Layout();
+            for (var w = 0; w < widgets.Count; w++)
             {
+                var widget = widgets[w];
                 if (!widget.IsShown || widget is not (UiSprite or UiLabel)) continue;
                 var color = widget.DrawColor;
                 if (color.A <= 0f) continue;
@@ -40,7 +45,7 @@ internal sealed class UiDrawing(TextureBank textures, TextFont font)
                 Scissor(clip);
 
                 var pixelsPerUnit = camera.PixelsPerUnit * MathF.Abs(widget.Transform.LossyScale.Y);
-                if (widget is UiSprite sprite) DrawSprite(sprite, rect, color, pixelsPerUnit);
+                if (widget is UiSprite sprite && DrawSprite(sprite, rect, color, pixelsPerUnit)) SpritesDrawn++;
                 else if (widget is UiLabel label) DrawLabel(label, rect, color, pixelsPerUnit);
             }
         }
@@ -49,13 +54,12 @@ internal sealed class UiDrawing(TextureBank textures, TextFont font)
         Scissor(null);
     }
 
-    private void DrawSprite(UiSprite sprite, Rectangle rect, Rendering.Color color, float pixelsPerUnit)
+    private bool DrawSprite(UiSprite sprite, Rectangle rect, Rendering.Color color, float pixelsPerUnit)
     {
-        if (!textures.TryGet(sprite.SpriteName, out var texture, out var atlasBorder)) return;
-        if (rect.Width < 0.5f || rect.Height < 0.5f) return;
+        if (!textures.TryGet(sprite.SpriteName, out var texture, out var source, out var atlasBorder)) return false;
+        if (rect.Width < 0.5f || rect.Height < 0.5f) return false;
         Blend(BlendMode.AlphaPremultiply);
         var tint = ColorConversion.Premultiplied(color);
-        var source = new Rectangle(0, 0, texture.Width, texture.Height);
         var border = sprite.Border ?? atlasBorder;
 
         if (border > 0)
@@ -68,12 +72,13 @@ internal sealed class UiDrawing(TextureBank textures, TextFont font)
             Rlgl.Scalef(pixelsPerUnit, pixelsPerUnit, 1);
             DrawTextureNPatch(texture, patch, new Rectangle(0, 0, rect.Width / pixelsPerUnit, rect.Height / pixelsPerUnit), Vector2.Zero, 0, tint);
             Rlgl.PopMatrix();
-            return;
+            return true;
         }
 
         var centre = new Vector2(rect.X + rect.Width / 2, rect.Y + rect.Height / 2);
         var destination = new Rectangle(centre, rect.Width, rect.Height);
         DrawTexturePro(texture, source, destination, new Vector2(rect.Width / 2, rect.Height / 2), -sprite.Transform.Rotation, tint);
+        return true;
     }
 
     private void DrawLabel(UiLabel label, Rectangle rect, Rendering.Color color, float pixelsPerUnit)

@@ -9,12 +9,15 @@ namespace Nebulark.Desktop.Art;
 /// </summary>
 public static class SpriteAtlasPainter
 {
+    /// <summary>The side of a board piece's sprite in the game's atlas.</summary>
+    public const int CellPixels = 128;
+
     /// <summary>
     /// Paints every sprite of <see cref="SpriteNames.All"/>. Board pieces are <paramref name="cellPixels"/> square;
     /// the backdrop, panel, button and white square have fixed sizes (see <see cref="SpriteImage.Border"/> for the
     /// stretchable ones).
     /// </summary>
-    public static IReadOnlyDictionary<string, SpriteImage> PaintAll(int cellPixels = 128)
+    public static IReadOnlyDictionary<string, SpriteImage> PaintAll(int cellPixels = CellPixels)
     {
         if (cellPixels < 16 || cellPixels > 1024)
         {

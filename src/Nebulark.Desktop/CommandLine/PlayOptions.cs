@@ -19,6 +19,12 @@ public sealed record PlayOptions
     /// <summary>A window size fixed for this run (developer option); null fits the monitor or restores the remembered size.</summary>
     public WindowSize? Window { get; init; }
 
+    /// <summary>Frames as fast as they come, without waiting for the display (developer option, for measuring).</summary>
+    public bool Uncapped { get; init; }
+
+    /// <summary>Logs the frame rate, the bytes each frame allocates and the peak memory (developer option, for measuring).</summary>
+    public bool FrameReport { get; init; }
+
     /// <summary>The widest and tallest window the --window option accepts.</summary>
     public const int LargestWindowSide = 16384;
 
@@ -61,6 +67,8 @@ public sealed record PlayOptions
                         throw new UsageException($"--window takes WIDTHxHEIGHT in pixels (each 1-{LargestWindowSide}), not '{size}'");
                     options = options with { Window = window };
                     break;
+                case "--uncapped": options = options with { Uncapped = true }; break;
+                case "--frame-report": options = options with { FrameReport = true }; break;
                 default: throw new UsageException($"unknown argument '{arg}'");
             }
         }
@@ -68,6 +76,8 @@ public sealed record PlayOptions
             throw new UsageException("--screenshot needs the window; leave out --headless");
         if (options.Headless && options.Window is not null)
             throw new UsageException("--window needs the window; leave out --headless");
+        if (options.Headless && (options.Uncapped || options.FrameReport))
+            throw new UsageException("--uncapped and --frame-report measure the window; leave out --headless");
         return options;
     }
 }

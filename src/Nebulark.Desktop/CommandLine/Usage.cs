@@ -16,6 +16,8 @@ public static class Usage
             --screenshot FILE.png   write the last frame to a PNG
             --window WxH     developer option: open the window at this size and do not remember it
                              (otherwise it fits the monitor at first start and keeps its size between runs)
+            --uncapped       developer option: draw frames as fast as they come, not at the display's rate
+            --frame-report   developer option: log frames per second, bytes allocated per frame and peak memory
           nebulark simulate [--level N | --all] [--games K] [--seed S] [--json]
           nebulark levels validate
           nebulark --help                  print this text

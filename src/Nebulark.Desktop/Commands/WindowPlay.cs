@@ -4,6 +4,7 @@ using Nebulark.Desktop.CommandLine;
 using Nebulark.Desktop.Hosting;
 using Nebulark.Engine;
 using Nebulark.Engine.Raylib;
+using Nebulark.Engine.Rendering;
 using Nebulark.Scenes;
 
 namespace Nebulark.Desktop.Commands;
@@ -14,11 +15,15 @@ public static class WindowPlay
     public static int Run(GameSetup setup, PlayOptions options)
     {
         var started = DateTime.UtcNow;
+        // The art is loaded or painted while the sound is made and the window opens.
+        Task<SpriteAtlas>? art = Task.Run(() => AtlasCache.ForUser().LoadOrPaint());
         var host = new RaylibHost(new RaylibHostOptions
         {
             Title = GameTitle.Name,
-            Sprites = SpriteAtlasPainter.PaintAll(),
-            Sounds = SoundSynth.All(),
+            Atlas = () => TakeResult(ref art),
+            Sounds = SoundSynth.All,
+            Uncapped = options.Uncapped,
+            FrameReport = options.FrameReport,
             ScreenshotPath = options.Screenshot,
             MaxFrames = options.Frames,
             SizeForMonitor = monitor => options.Window ?? WindowSize.ForStart(setup.Store, new WindowSize(monitor.Width, monitor.Height)),
@@ -26,12 +31,20 @@ public static class WindowPlay
             WindowedResized = options.Window is null ? (width, height) => new WindowSize(width, height).Remember(setup.Store) : null,
         }, setup.Platform, setup.Store);
         host.World.Platform.UrlOpener = BrowserOpener.Open;
-        Log.Info($"art and sound made in {(DateTime.UtcNow - started).TotalMilliseconds:0} ms");
+        Log.Info($"audio device opened in {(DateTime.UtcNow - started).TotalMilliseconds:0} ms");
         DesktopScenes.Register(host.World);
         if (!host.World.Scenes.Contains(options.Scene)) throw new UsageException($"there is no scene '{options.Scene}'");
         host.World.MakeCurrent();
         host.World.LoadSceneNow(options.Scene);
         host.Run();
         return 0;
+    }
+
+    /// <summary>The task's result, after which the task is forgotten, so the atlas it made is not kept alive through it.</summary>
+    private static T TakeResult<T>(ref Task<T>? task)
+    {
+        var result = (task ?? throw new InvalidOperationException("the result was taken already")).GetAwaiter().GetResult();
+        task = null;
+        return result;
     }
 }

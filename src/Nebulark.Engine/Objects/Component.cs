@@ -28,6 +28,9 @@ public abstract class Component
 
     internal void Attach(SceneObject owner) => _object = owner;
 
+    /// <summary>Tells the world that the draw order changed; nothing to tell before the component is attached.</summary>
+    internal void DrawOrderChanged() => _object?.World.RenderersChanged();
+
     /// <summary>Tells the world that something its layout depends on changed (a no-op before the component is attached).</summary>
     internal void NoteChange() => _object?.World.NoteChange();
 

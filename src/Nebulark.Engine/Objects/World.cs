@@ -25,6 +25,7 @@ public sealed class World
     private long _nextOrder;
     private string? _pendingScene;
     private bool _componentsDirty;
+    private long _renderersVersion;
 
     public World(PlatformServices? platform = null, KeyValueStore? store = null)
     {
@@ -55,6 +56,14 @@ public sealed class World
 
     /// <summary>Every live object in creation order.</summary>
     public IReadOnlyList<SceneObject> Objects => _objects;
+
+    /// <summary>
+    /// Moves on whenever a component is added, an object is destroyed, or a sprite's sorting order or a camera's
+    /// depth changes, so a backend can keep its sorted draw lists until then.
+    /// </summary>
+    public long RenderersVersion => _renderersVersion;
+
+    internal void RenderersChanged() => _renderersVersion++;
 
     /// <summary>
     /// Rises whenever an object is added, moved, scaled, reparented, activated or deactivated, gains or loses a
@@ -96,6 +105,7 @@ public sealed class World
     internal void ComponentAdded(Component component)
     {
         component.Order = _nextOrder++;
+        _renderersVersion++;
         NoteChange();
         if (_deferredCreates is not null) _deferredCreates.Add(component);
         else TryCreate(component);
@@ -213,6 +223,7 @@ public sealed class World
         obj.IsDestroyed = true;
         obj.Transform.DetachFromParent();
         _componentsDirty = true;
+        _renderersVersion++;
         NoteChange();
     }
 

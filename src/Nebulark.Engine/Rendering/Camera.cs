@@ -8,6 +8,7 @@ public sealed class Camera : Component
 {
     private Rect? _pixelRect;
     private float _orthographicSize = 5f;
+    private int _depth;
 
     /// <summary>Half the visible world height.</summary>
     public float OrthographicSize
@@ -17,7 +18,16 @@ public sealed class Camera : Component
     }
 
     /// <summary>Cameras draw in ascending depth.</summary>
-    public int Depth { get; set; }
+    public int Depth
+    {
+        get => _depth;
+        set
+        {
+            if (_depth == value) return;
+            _depth = value;
+            DrawOrderChanged();
+        }
+    }
 
     /// <summary>Bit mask of the sprite layers this camera draws.</summary>
     public int CullingMask { get; set; } = ~0;

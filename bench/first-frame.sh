@@ -1,0 +1,28 @@
+#!/usr/bin/env bash
+# Starts the game (level 30) RUNS times with an empty art cache and RUNS times with the art cached, and prints the
+# "first frame after N ms" each start logs, with the median of each kind.
+# Usage: bench/first-frame.sh [RUNS]   (default 5)
+set -euo pipefail
+root=$(cd "$(dirname "$0")/.." && pwd)
+runs=${1:-5}
+dotnet build -c Release "$root/src/Nebulark.Desktop" >/dev/null
+game="$root/src/Nebulark.Desktop/bin/Release/net10.0/nebulark"
+work=$(mktemp -d)
+trap 'rm -rf "$work"' EXIT
+
+start() {
+  rm -rf "$work/data"
+  XDG_CACHE_HOME="$work/cache" "$game" --level 30 --data-dir "$work/data" --frames 5 >/dev/null 2>&1
+  sed -n 's/.*first frame after \([0-9]*\) ms.*/\1/p' "$work/data/nebulark.log"
+}
+median() { printf '%s\n' "$@" | sort -n | awk '{ a[NR] = $1 } END { print a[int((NR + 1) / 2)] }'; }
+cat >"$work/runs.sh" <<INNER
+set -euo pipefail
+game="$game"; work="$work"
+$(declare -f start median)
+cold=(); cached=()
+for i in \$(seq $runs); do rm -rf "$work/cache"; cold+=(\$(start)); cached+=(\$(start)); done
+echo "cold:   \${cold[*]} ms; median \$(median "\${cold[@]}") ms"
+echo "cached: \${cached[*]} ms; median \$(median "\${cached[@]}") ms"
+INNER
+xvfb-run -a -s "-screen 0 1280x1024x24" bash "$work/runs.sh"

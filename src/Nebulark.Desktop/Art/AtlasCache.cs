@@ -1,0 +1,110 @@
+using System.Security.Cryptography;
+using System.Text;
+using Nebulark.Engine;
+using Nebulark.Engine.Rendering;
+using Nebulark.Scenes;
+using SkiaSharp;
+
+namespace Nebulark.Desktop.Art;
+
+/// <summary>
+/// Keeps the painted, packed atlas between runs, so a start loads it instead of painting it again. The file's name
+/// and content carry a key made from the painters' code and the sprite list; a cache made by other painters, or a
+/// damaged one, is painted afresh with one log line.
+/// </summary>
+public sealed class AtlasCache(string folder)
+{
+    /// <summary>Raised by hand when the painting changes in a way the painters' code does not show (a new SkiaSharp build is keyed already).</summary>
+    private const int PaintingVersion = 1;
+
+    private const string FilePrefix = "atlas-";
+    private const string FileSuffix = ".bin";
+
+    public string Folder { get; } = folder;
+
+    public static AtlasCache ForUser() =>
+        new(FolderFor(Environment.GetEnvironmentVariable("XDG_CACHE_HOME"), Environment.GetFolderPath(Environment.SpecialFolder.UserProfile)));
+
+    /// <summary>$XDG_CACHE_HOME/nebulark, else ~/.cache/nebulark (a relative XDG_CACHE_HOME is ignored, as the standard asks).</summary>
+    public static string FolderFor(string? xdgCacheHome, string home) =>
+        Path.Combine(string.IsNullOrEmpty(xdgCacheHome) || !Path.IsPathRooted(xdgCacheHome) ? Path.Combine(home, ".cache") : xdgCacheHome, "nebulark");
+
+    /// <summary>What the cached atlas must have been made by: the painters' build, SkiaSharp's, the sprite list and the cell size.</summary>
+    public static string Key(int cellPixels)
+    {
+        var painters = typeof(AtlasCache).Assembly.ManifestModule.ModuleVersionId;
+        var skia = typeof(SKCanvas).Assembly.GetName().Version;
+        var text = $"{PaintingVersion}|{painters}|{skia}|{cellPixels}|{string.Join(',', SpriteNames.All)}";
+        return Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(text)))[..32].ToLowerInvariant();
+    }
+
+    public string PathFor(string key) => Path.Combine(Folder, FilePrefix + key + FileSuffix);
+
+    /// <summary>The atlas from the cache when it holds a good one; otherwise painted, packed and stored for the next start.</summary>
+    public SpriteAtlas LoadOrPaint(int cellPixels = SpriteAtlasPainter.CellPixels)
+    {
+        var key = Key(cellPixels);
+        var path = PathFor(key);
+        if (TryLoad(path, key) is { } cached) return cached;
+
+        var atlas = AtlasPacker.Pack(SpriteAtlasPainter.PaintAll(cellPixels).Values);
+        Store(atlas, key, path);
+        return atlas;
+    }
+
+    private SpriteAtlas? TryLoad(string path, string key)
+    {
+        byte[] bytes;
+        try
+        {
+            bytes = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            if (Directory.Exists(Folder) && Directory.EnumerateFiles(Folder, FilePrefix + "*" + FileSuffix).Any())
+                Log.Info($"the art cache in {Folder} was made by other painters; the art is painted afresh");
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"the art cache {path} cannot be read ({e.Message}); the art is painted afresh");
+            return null;
+        }
+        var atlas = AtlasFile.Read(bytes, key, out var problem);
+        if (atlas is null) Log.Info($"the art cache {path} is not used ({problem}); the art is painted afresh");
+        else Log.Info($"art loaded from the cache {path}");
+        return atlas;
+    }
+
+    /// <summary>Writes the atlas beside its final name and renames it there, so a reader never sees half a file; older caches go.</summary>
+    private void Store(SpriteAtlas atlas, string key, string path)
+    {
+        var temporary = $"{path}.{Environment.ProcessId}.tmp";
+        try
+        {
+            Directory.CreateDirectory(Folder);
+            File.WriteAllBytes(temporary, AtlasFile.Write(atlas, key));
+            File.Move(temporary, path, overwrite: true);
+            foreach (var old in Directory.EnumerateFiles(Folder, FilePrefix + "*" + FileSuffix))
+                if (old != path) File.Delete(old);
+            Log.Info($"art painted and cached in {path}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"the art cache {path} cannot be written ({e.Message}); the next start paints again");
+            TryDelete(temporary);
+        }
+    }
+
+    private static void TryDelete(string file)
+    {
+        try
+        {
+            File.Delete(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"the unfinished art cache {file} cannot be removed ({e.Message})");
+        }
+    }
+}

@@ -1,0 +1,57 @@
+using System.Diagnostics;
+
+namespace Nebulark.Engine.Raylib;
+
+/// <summary>
+/// Measures the window loop for people tuning it: every few seconds a line with the frame rate and the bytes the
+/// frames allocated, and at the end the totals and the peak memory of the process.
+/// </summary>
+internal sealed class FrameReport
+{
+    private const double IntervalSeconds = 5;
+
+    private readonly Stopwatch _clock = Stopwatch.StartNew();
+    private long _frameStartBytes;
+    private Tally _interval;
+    private Tally _total;
+    private double _intervalStart;
+    private int _spritesDrawn;
+
+    public void BeginFrame() => _frameStartBytes = GC.GetAllocatedBytesForCurrentThread();
+
+    public void EndFrame(int spritesDrawn)
+    {
+        _spritesDrawn = spritesDrawn;
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - _frameStartBytes;
+        _interval.Add(bytes);
+        _total.Add(bytes);
+        var now = _clock.Elapsed.TotalSeconds;
+        if (now - _intervalStart < IntervalSeconds) return;
+        Log.Info($"frames: {_interval.Describe(now - _intervalStart)}");
+        _interval = default;
+        _intervalStart = now;
+    }
+
+    public void Finish()
+    {
+        using var process = Process.GetCurrentProcess();
+        Log.Info($"frames in all: {_total.Describe(_clock.Elapsed.TotalSeconds)}; {_spritesDrawn} sprites in the last frame; peak memory {process.PeakWorkingSet64 / (1024.0 * 1024.0):0.0} MB");
+    }
+
+    private struct Tally
+    {
+        private long _frames;
+        private long _bytes;
+        private long _still;
+
+        public void Add(long bytes)
+        {
+            _frames++;
+            _bytes += bytes;
+            if (bytes == 0) _still++;
+        }
+
+        public readonly string Describe(double seconds) => string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"{_frames} in {seconds:0.00} s ({_frames / Math.Max(seconds, 1e-9):0.0} per second), {(double)_bytes / Math.Max(_frames, 1):0} bytes allocated per frame, {_still} frames allocated nothing");
+    }
+}
