@@ -1,10 +1,8 @@
 namespace Nebulark.Scripts.Tutorials;
 
 /// <summary>Level 22: seven planets in one match earn a huge bomb.</summary>
-public sealed class Level22Tutorial : Tutorial
+public sealed class Level22Tutorial : OneScreenTutorial
 {
-    private int _move;
-
     /// <summary>Only the greens of the taught match can be picked up (and the holes of the corners).</summary>
     public static readonly string[][] HighlightGrids =
     [
@@ -21,19 +19,12 @@ public sealed class Level22Tutorial : Tutorial
         ],
     ];
 
-    public override void NextMove()
-    {
-        if (_move == 0) Screen1();
-        else TutorialEnd();
-        _move++;
-    }
+    protected override string[] Grid => HighlightGrids[0];
 
-    private void Screen1()
-    {
-        DisablePieceMap(HighlightGrids[0]);
-        TutorialUI.ShowTutorialMessage("Match 7 planets to create a huge bomb!");
-        // The green at (2, 5) goes one cell right, joining the column (3, 3) to (3, 7) and (4, 5), (5, 5).
-        TutorialUI.ShowHandCursor(-2, 0);
-        TutorialUI.AnimateHandCursorTo(-1, 0);
-    }
+    protected override string Message => "Match 7 planets to create a huge bomb!";
+
+    // The green at (2, 5) goes one cell right, joining the column (3, 3) to (3, 7) and (4, 5), (5, 5).
+    protected override (float X, float Y) HandFrom => (-2, 0);
+
+    protected override (float X, float Y) HandTo => (-1, 0);
 }

@@ -1,10 +1,8 @@
 namespace Nebulark.Scripts.Tutorials;
 
 /// <summary>Level 3: five in a row earns a more powerful bomb.</summary>
-public sealed class Level3Tutorial : Tutorial
+public sealed class Level3Tutorial : OneScreenTutorial
 {
-    private int _move;
-
     /// <summary>Only the five greens of the taught row can be picked up (and the holes of the layout).</summary>
     public static readonly string[][] HighlightGrids =
     [
@@ -24,19 +22,12 @@ public sealed class Level3Tutorial : Tutorial
         ],
     ];
 
-    public override void NextMove()
-    {
-        if (_move == 0) Screen1();
-        else TutorialEnd();
-        _move++;
-    }
+    protected override string[] Grid => HighlightGrids[0];
 
-    private void Screen1()
-    {
-        DisablePieceMap(HighlightGrids[0]);
-        TutorialUI.ShowTutorialMessage("Matching 5 in a row will give you a more powerful bomb.");
-        // The green at (4, 4) goes one cell down, completing five greens in row 5.
-        TutorialUI.ShowHandCursor(0, 2.5f);
-        TutorialUI.AnimateHandCursorTo(0, 1.1f);
-    }
+    protected override string Message => "Matching 5 in a row will give you a more powerful bomb.";
+
+    // The green at (4, 4) goes one cell down, completing five greens in row 5.
+    protected override (float X, float Y) HandFrom => (0, 2.5f);
+
+    protected override (float X, float Y) HandTo => (0, 1.1f);
 }
