@@ -16,7 +16,8 @@ public static class Usage
             --screenshot FILE.png   write the last frame to a PNG
             --window WxH     developer option: open the window at this size and do not remember it
                              (otherwise it fits the monitor at first start and keeps its size between runs)
-          nebulark simulate [--level N | --all] [--games K] [--seed S] [--json]
+          nebulark simulate [--level N | --all] [--games K] [--seed S] [--jobs J] [--json]
+                             --jobs J: games played side by side (default: every core); the figures stay the same
           nebulark levels validate
           nebulark --help                  print this text
         """;
