@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Text.Json;
 using Nebulark.Config;
 using Nebulark.Desktop.CommandLine;
-using Nebulark.Engine;
 using Nebulark.Scenes;
 using Nebulark.Simulation;
 
