@@ -1,17 +1,20 @@
 namespace Nebulark.Engine;
 
-/// <summary>The one process-wide random generator; seeding it makes a whole run repeatable.</summary>
-public static class GameRandom
+/// <summary>
+/// The seedable random generator of one world, from which the whole game draws; seeding it makes a run of that world
+/// repeatable, and worlds running side by side never share a sequence.
+/// </summary>
+public sealed class GameRandom
 {
-    private static readonly object Gate = new();
-    private static Random _random = new(Environment.TickCount);
+    private readonly object _gate = new();
+    private Random _random = new(Environment.TickCount);
 
     /// <summary>The seed last given to <see cref="Seed"/>, or null while the generator is time-seeded.</summary>
-    public static int? CurrentSeed { get; private set; }
+    public int? CurrentSeed { get; private set; }
 
-    public static void Seed(int seed)
+    public void Seed(int seed)
     {
-        lock (Gate)
+        lock (_gate)
         {
             _random = new Random(seed);
             CurrentSeed = seed;
@@ -19,21 +22,21 @@ public static class GameRandom
     }
 
     /// <summary>Uniform integer in [minInclusive, maxExclusive).</summary>
-    public static int Range(int minInclusive, int maxExclusive)
+    public int Range(int minInclusive, int maxExclusive)
     {
         if (maxExclusive <= minInclusive)
             throw new ArgumentOutOfRangeException(nameof(maxExclusive), $"empty range [{minInclusive}, {maxExclusive})");
-        lock (Gate) return _random.Next(minInclusive, maxExclusive);
+        lock (_gate) return _random.Next(minInclusive, maxExclusive);
     }
 
     /// <summary>Uniform float in [minInclusive, maxInclusive].</summary>
-    public static float Range(float minInclusive, float maxInclusive)
+    public float Range(float minInclusive, float maxInclusive)
     {
-        lock (Gate) return minInclusive + (float)_random.NextDouble() * (maxInclusive - minInclusive);
+        lock (_gate) return minInclusive + (float)_random.NextDouble() * (maxInclusive - minInclusive);
     }
 
-    public static double NextDouble()
+    public double NextDouble()
     {
-        lock (Gate) return _random.NextDouble();
+        lock (_gate) return _random.NextDouble();
     }
 }

@@ -7,7 +7,8 @@ public enum LogLevel { Info, Warning, Error }
 public static class Log
 {
     private static readonly object Gate = new();
-    private static readonly List<Action<LogLevel, string>> Sinks = new();
+    // Replaced whole on every change, so that writing, which games on many threads do all the time, takes no lock.
+    private static Action<LogLevel, string>[] _sinks = [];
 
     public static void Info(string message) => Write(LogLevel.Info, message);
     public static void Warning(string message) => Write(LogLevel.Warning, message);
@@ -16,15 +17,20 @@ public static class Log
 
     public static void Write(LogLevel level, string message)
     {
-        Action<LogLevel, string>[] sinks;
-        lock (Gate) sinks = Sinks.ToArray();
-        foreach (var sink in sinks) sink(level, message);
+        foreach (var sink in Volatile.Read(ref _sinks)) sink(level, message);
     }
 
     public static IDisposable AddSink(Action<LogLevel, string> sink)
     {
-        lock (Gate) Sinks.Add(sink);
-        return new Removal(() => { lock (Gate) Sinks.Remove(sink); });
+        lock (Gate) _sinks = [.. _sinks, sink];
+        return new Removal(() =>
+        {
+            lock (Gate)
+            {
+                var at = Array.IndexOf(_sinks, sink);
+                if (at >= 0) _sinks = [.. _sinks[..at], .. _sinks[(at + 1)..]];
+            }
+        });
     }
 
     /// <summary>Collects the lines written on the calling thread until disposed; tests read what the game logged.</summary>

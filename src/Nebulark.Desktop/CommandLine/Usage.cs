@@ -18,7 +18,8 @@ public static class Usage
                              (otherwise it fits the monitor at first start and keeps its size between runs)
             --uncapped       developer option: draw frames as fast as they come, not at the display's rate
             --frame-report   developer option: log frames per second, bytes allocated per frame and peak memory
-          nebulark simulate [--level N | --all] [--games K] [--seed S] [--json]
+          nebulark simulate [--level N | --all] [--games K] [--seed S] [--jobs J] [--json]
+                             --jobs J: games played side by side (default: every core); the figures stay the same
           nebulark levels validate
           nebulark --help                  print this text
         """;

@@ -24,6 +24,7 @@ public static class PlayCommand
         if (!options.Headless) return WindowPlay.Run(setup, options);
 
         using var host = new HeadlessHost(setup.Platform, setup.Store);
+        setup.SeedWorld(host.World);
         DesktopScenes.Register(host.World);
         if (!host.World.Scenes.Contains(options.Scene)) throw new UsageException($"there is no scene '{options.Scene}'");
         host.Open(options.Scene);

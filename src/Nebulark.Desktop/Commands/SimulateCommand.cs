@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Text.Json;
 using Nebulark.Config;
 using Nebulark.Desktop.CommandLine;
-using Nebulark.Engine;
 using Nebulark.Scenes;
 using Nebulark.Simulation;
 
@@ -10,7 +9,8 @@ namespace Nebulark.Desktop.Commands;
 
 /// <summary>
 /// The level simulator: a bot plays levels through the real turn flow and mouse path in a headless host and the
-/// figures of each level are printed, as text or as one JSON object. Exits 0, or 1 when a game threw or hung.
+/// figures of each level are printed, as text or as one JSON object; games run side by side on every core unless
+/// --jobs says otherwise, and the figures do not depend on how many. Exits 0, or 1 when a game threw or hung.
 /// </summary>
 public static class SimulateCommand
 {
@@ -28,13 +28,12 @@ public static class SimulateCommand
         var options = Options.Parse(args, levels);
         var chosen = options.Level is { } n ? levels.Where(l => l.Level == n).ToList() : levels;
 
-        // The game's own error lines (a failed game among them) go to standard error as they happen.
-        var thread = Environment.CurrentManagedThreadId;
-        using var sink = Log.AddSink((level, line) =>
+        // The games' own error lines (a failed game among them) go to standard error as they happen, whole lines
+        // even when several games fail at once.
+        var figures = LevelSimulator.Run(chosen, options.Games, options.Seed, options.Jobs, line =>
         {
-            if (level == LogLevel.Error && Environment.CurrentManagedThreadId == thread) errors.WriteLine(line);
+            lock (errors) errors.WriteLine(line);
         });
-        var figures = LevelSimulator.Run(chosen, options.Games, options.Seed);
 
         if (options.Json) output.WriteLine(JsonSerializer.Serialize(new Report(options.Seed, figures), Json));
         else foreach (var f in figures) output.WriteLine(Line(f));
@@ -51,14 +50,14 @@ public static class SimulateCommand
 
     private sealed record Report(int Seed, IReadOnlyList<LevelFigures> Levels);
 
-    private sealed record Options(int? Level, int Games, int Seed, bool Json)
+    private sealed record Options(int? Level, int Games, int Seed, int Jobs, bool Json)
     {
         public static Options Parse(IReadOnlyList<string> args, IReadOnlyList<LevelDefinition> levels)
         {
             var reader = new ArgumentReader(args);
             int? level = null;
             var all = false;
-            int? games = null, seed = null;
+            int? games = null, seed = null, jobs = null;
             var json = false;
             while (!reader.AtEnd)
             {
@@ -80,17 +79,20 @@ public static class SimulateCommand
                     case "--seed" when seed is null:
                         seed = reader.Int(arg, int.MinValue);
                         break;
+                    case "--jobs" when jobs is null:
+                        jobs = reader.Int(arg, 1);
+                        break;
                     case "--json" when !json:
                         json = true;
                         break;
-                    case "--games" or "--seed" or "--json":
+                    case "--games" or "--seed" or "--jobs" or "--json":
                         throw new UsageException($"{arg} is given twice");
                     default:
                         throw new UsageException($"unknown argument '{arg}' for simulate");
                 }
             }
             if (level is null && !all) throw new UsageException("simulate needs --level N or --all");
-            return new Options(level, games ?? DefaultGames, seed ?? DefaultSeed, json);
+            return new Options(level, games ?? DefaultGames, seed ?? DefaultSeed, jobs ?? Environment.ProcessorCount, json);
         }
     }
 }

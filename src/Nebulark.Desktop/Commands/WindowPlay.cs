@@ -30,6 +30,7 @@ public static class WindowPlay
             // A size fixed on the command line is for this run only.
             WindowedResized = options.Window is null ? (width, height) => new WindowSize(width, height).Remember(setup.Store) : null,
         }, setup.Platform, setup.Store);
+        setup.SeedWorld(host.World);
         host.World.Platform.UrlOpener = BrowserOpener.Open;
         Log.Info($"audio device opened in {(DateTime.UtcNow - started).TotalMilliseconds:0} ms");
         DesktopScenes.Register(host.World);

@@ -1,4 +1,5 @@
 using Nebulark.Engine;
+using Nebulark.Engine.Objects;
 using Nebulark.Engine.Platform;
 using Nebulark.Engine.Storage;
 using Nebulark.Scripts.Utilities;
@@ -19,7 +20,7 @@ public sealed class GameSetup : IDisposable
         Data = data;
         _lock = folderLock;
         _log = log;
-        if (seed is { } s) GameRandom.Seed(s);
+        Seed = seed;
         Log.Info($"nebulark starting; data folder {data.Path}; seed {(seed?.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? "from the clock")}");
         Store = data.OpenStore();
         Platform = new PlatformServices { DataDirectory = data.Path };
@@ -28,6 +29,15 @@ public sealed class GameSetup : IDisposable
     public DataFolder Data { get; }
     public KeyValueStore Store { get; }
     public PlatformServices Platform { get; }
+
+    /// <summary>The seed of the command line, or null for a game seeded from the clock.</summary>
+    public int? Seed { get; }
+
+    /// <summary>Seeds the game's world before its first scene, so a seeded game replays exactly.</summary>
+    public void SeedWorld(World world)
+    {
+        if (Seed is { } seed) world.Random.Seed(seed);
+    }
 
     /// <summary>Makes the data folder ready and takes it for this game; a <see cref="CannotStartException"/> says why it cannot be used.</summary>
     public static GameSetup Open(string? dataDir, int? seed)

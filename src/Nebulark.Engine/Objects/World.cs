@@ -7,8 +7,8 @@ using Nebulark.Engine.Timing;
 namespace Nebulark.Engine.Objects;
 
 /// <summary>
-/// Everything that exists while the game runs: objects, components, routines, time, input, audio, storage
-/// and the scene registry. Hosts step it one frame at a time.
+/// Everything that exists while the game runs: objects, components, routines, time, input, audio, storage,
+/// the random generator and the scene registry. Hosts step it one frame at a time.
 /// </summary>
 public sealed class World
 {
@@ -50,6 +50,9 @@ public sealed class World
     public SceneRegistry Scenes { get; } = new();
     public TemplateLibrary Templates { get; } = new();
     public IAudioDevice Audio { get; set; } = new SilentAudioDevice();
+
+    /// <summary>The one source of randomness of everything in this world; time-seeded until a host or test seeds it.</summary>
+    public GameRandom Random { get; } = new();
 
     public string ActiveSceneName { get; private set; } = "";
     public bool IsShutDown { get; private set; }

@@ -59,8 +59,8 @@ public sealed class LevelSession : IDisposable
     public static LevelSession Start(LevelDefinition definition, int seed, KeyValueStore? store = null,
         Action<World>? extraScenes = null, PlatformServices? platform = null)
     {
-        GameRandom.Seed(seed);
         var host = new HeadlessHost(platform ?? new PlatformServices(), store);
+        host.World.Random.Seed(seed);
         var name = SceneNames.Level(definition.Level);
         host.World.Scenes.Register(name, w => LevelScene.Build(w, definition));
         extraScenes?.Invoke(host.World);

@@ -67,4 +67,21 @@ public class AdEventTests
         Assert.Equal(["first"], screen.Calls);
         Assert.Contains(log.Lines, l => l.Contains("the test event") && l.Contains("broken listener"));
     }
+
+    [Fact]
+    public void A_payout_raised_for_one_world_reaches_only_that_worlds_screens()
+    {
+        using var first = new HeadlessHost();
+        var mine = new SceneObject(first.World, "Mine").AddComponent<Screen>();
+        using var second = new HeadlessHost();
+        var other = new SceneObject(second.World, "Other").AddComponent<Screen>();
+        var ev = new AdEvent("test");
+        ev.Add(mine.First);
+        ev.Add(other.First);
+
+        ev.Raise(first.World);
+
+        Assert.Equal(["first"], mine.Calls);
+        Assert.Empty(other.Calls);
+    }
 }

@@ -185,15 +185,15 @@ public class AdManagerTests
     [Fact]
     public void Loads_failing_on_the_clients_thread_leave_the_games_random_sequence_as_it_was()
     {
-        GameRandom.Seed(42);
-        using (var run = new AdRun(failureChance: 0.5))
-        {
-            for (var i = 0; i < 50; i++) run.Manager.ReloadRewardAd();
-            run.Settle();
-        }
-        var drawn = Enumerable.Range(0, 5).Select(_ => GameRandom.Range(0, 1000)).ToArray();
+        using var run = new AdRun(failureChance: 0.5);
+        var game = run.World.Random;
+        game.Seed(42);
+        for (var i = 0; i < 50; i++) run.Manager.ReloadRewardAd();
+        run.Settle();
+        var drawn = Enumerable.Range(0, 5).Select(_ => game.Range(0, 1000)).ToArray();
 
-        GameRandom.Seed(42);
-        Assert.Equal(Enumerable.Range(0, 5).Select(_ => GameRandom.Range(0, 1000)), drawn);
+        var fresh = new GameRandom();
+        fresh.Seed(42);
+        Assert.Equal(Enumerable.Range(0, 5).Select(_ => fresh.Range(0, 1000)), drawn);
     }
 }

@@ -65,8 +65,8 @@ internal sealed class BoardFixture : IDisposable
         float frameTime = 1f / 60f)
     {
         var (width, height) = size ?? (rows.Max(r => r.Length), rows.Length);
-        GameRandom.Seed(seed);
         var host = new HeadlessHost(platform ?? new PlatformServices(), frameTime: frameTime);
+        host.World.Random.Seed(seed);
         host.World.Scenes.Register(SceneName, w => Build(w, rows, width, height, testLayout, level, grid, levelObject));
         host.Open(SceneName);
         var fixture = new BoardFixture(host);

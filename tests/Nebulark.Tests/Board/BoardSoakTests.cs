@@ -46,10 +46,10 @@ public class BoardSoakTests
     {
         var grid = board.Grid;
         var ships = Enumerable.Range((int)PieceType.SmallSpaceship, 4).SelectMany(t => grid.GetPiecesOfType((PieceType)t)).ToList();
-        var roll = GameRandom.Range(0, 8);
+        var roll = board.World.Random.Range(0, 8);
         if (ships.Count > 0 && roll == 0)
         {
-            grid.DoublePressPiece(ships[GameRandom.Range(0, ships.Count)]);
+            grid.DoublePressPiece(ships[board.World.Random.Range(0, ships.Count)]);
             return true;
         }
 
@@ -60,16 +60,16 @@ public class BoardSoakTests
             var movable = Enumerable.Range(0, grid.XDim * grid.YDim).Select(i => board[i % grid.XDim, i / grid.XDim])
                 .Where(p => p.IsMovable()).ToList();
             if (movable.Count == 0) return false;
-            piece = movable[GameRandom.Range(0, movable.Count)];
-            direction = Directions[GameRandom.Range(0, 4)];
+            piece = movable[board.World.Random.Range(0, movable.Count)];
+            direction = Directions[board.World.Random.Range(0, 4)];
         }
         else
         {
             var candidates = grid.FindPossibleMoves(3);
             if (candidates.Count == 0) return false;
-            piece = candidates[GameRandom.Range(0, candidates.Count)];
+            piece = candidates[board.World.Random.Range(0, candidates.Count)];
             var legal = Enum.GetValues<MoveDirection>().Where(d => grid.CanPieceMove(piece, d)).ToArray();
-            direction = Directions[(int)legal[GameRandom.Range(0, legal.Length)]];
+            direction = Directions[(int)legal[board.World.Random.Range(0, legal.Length)]];
         }
 
         var from = new Vector2(piece.X, piece.Y);

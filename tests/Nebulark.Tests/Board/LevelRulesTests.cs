@@ -69,9 +69,10 @@ public class LevelRulesTests
         using var board = BoardFixture.Create(["0"],
             level: l => l.AllowablePieces = BoardFixture.Weights(weights.Split(' ').Select(int.Parse).ToArray()));
 
-        GameRandom.Seed(5);
-        var expected = Enumerable.Range(0, 200).Select(_ => rows[GameRandom.Range(0, rows.Length)]).ToArray();
-        GameRandom.Seed(5);
+        var random = board.World.Random;
+        random.Seed(5);
+        var expected = Enumerable.Range(0, 200).Select(_ => rows[random.Range(0, rows.Length)]).ToArray();
+        random.Seed(5);
         var drawn = Enumerable.Range(0, 200).Select(_ => board.Level.GetRandomWeightedPlanet()).ToArray();
 
         Assert.Equal(expected, drawn);

@@ -53,13 +53,14 @@ public class MoveSearchTests
     public void Asking_for_no_move_finds_none_but_still_shuffles_the_candidates()
     {
         using var board = BoardFixture.Create(["011", "220"]);
-        GameRandom.Seed(7);
+        var random = board.World.Random;
+        random.Seed(7);
         var found = board.Grid.FindPossibleMoves(0);
-        var afterSearch = GameRandom.Range(0, int.MaxValue);
-        GameRandom.Seed(7);
+        var afterSearch = random.Range(0, int.MaxValue);
+        random.Seed(7);
 
         Assert.Empty(found);
-        Assert.NotEqual(GameRandom.Range(0, int.MaxValue), afterSearch);
+        Assert.NotEqual(random.Range(0, int.MaxValue), afterSearch);
         Assert.Equal(MoveDirection.Down, board.Grid.GetNextDirection());
     }
 
@@ -148,22 +149,24 @@ public class MoveSearchTests
     public void Shuffling_a_list_of_none_or_one_draws_nothing(int count)
     {
         var list = Enumerable.Range(0, count).ToList();
-        GameRandom.Seed(11);
-        list.Shuffle();
-        var next = GameRandom.Range(0, int.MaxValue);
-        GameRandom.Seed(11);
+        var random = new GameRandom();
+        random.Seed(11);
+        list.Shuffle(random);
+        var next = random.Range(0, int.MaxValue);
+        random.Seed(11);
 
-        Assert.Equal(GameRandom.Range(0, int.MaxValue), next);
+        Assert.Equal(random.Range(0, int.MaxValue), next);
         Assert.Equal(Enumerable.Range(0, count), list);
     }
 
     [Fact]
     public void Shuffling_a_list_rearranges_its_own_elements()
     {
-        GameRandom.Seed(3);
+        var random = new GameRandom();
+        random.Seed(3);
         var list = Enumerable.Range(0, 20).ToList();
 
-        list.Shuffle();
+        list.Shuffle(random);
 
         Assert.Equal(Enumerable.Range(0, 20), list.Order());
         Assert.NotEqual(Enumerable.Range(0, 20), list);

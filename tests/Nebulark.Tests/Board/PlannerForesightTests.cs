@@ -72,11 +72,11 @@ public class PlannerForesightTests
     private static PlannedMove Pick(BoardFixture board, List<PlannedMove> moves)
     {
         var special = moves.Where(m => m.IsDetonation || IsSpecial(board[m.X, m.Y]) || IsSpecial(board[m.X + m.Dx, m.Y + m.Dy])).ToList();
-        return GameRandom.Range(0, 3) switch
+        return board.World.Random.Range(0, 3) switch
         {
-            0 when special.Count > 0 => special[GameRandom.Range(0, special.Count)],
+            0 when special.Count > 0 => special[board.World.Random.Range(0, special.Count)],
             1 => moves.Aggregate((best, m) => m.IsBetterThan(best) ? m : best),
-            _ => moves[GameRandom.Range(0, moves.Count)],
+            _ => moves[board.World.Random.Range(0, moves.Count)],
         };
 
         static bool IsSpecial(GamePiece piece) => PieceRules.IsSwapSpecial(piece.Type) || PieceRules.IsLineClearer(piece.Type);

@@ -36,6 +36,50 @@ public class SimulatorTests
         Assert.Equal(3, first.Games);
     }
 
+    [Theory]
+    [InlineData("")]
+    [InlineData("--json")]
+    public void A_seeded_run_prints_the_same_bytes_on_one_thread_and_on_four(string form)
+    {
+        var levels = SimulateCommand.BuiltinLevels().Where(l => l.Level is 1 or 7 or 12 or 30).ToList();
+        string Print(string jobs)
+        {
+            var output = new StringWriter();
+            var args = new[] { "--all", "--games", "3", "--seed", "9", "--jobs", jobs, form }.Where(a => a.Length > 0).ToArray();
+            Assert.Equal(0, SimulateCommand.Run(args, levels, output, TextWriter.Null));
+            return output.ToString();
+        }
+
+        Assert.Equal(Print("1"), Print("4"));
+    }
+
+    [Theory]
+    [InlineData(4)]
+    [InlineData(22)]
+    public void A_game_replayed_alone_comes_out_as_it_did_among_games_on_other_threads(int level)
+    {
+        var definition = LevelDefinition.Builtin(level);
+        var parallel = LevelSimulator.Run(definition, games: 4, seed: 3, jobs: 4);
+
+        var alone = Enumerable.Range(0, 4).Select(g => LevelSimulator.PlayOne(definition, LevelSimulator.GameSeed(3, level, g))).ToList();
+
+        Assert.Equal(LevelFigures.Of(definition, alone), parallel);
+    }
+
+    [Fact]
+    public void A_game_that_throws_on_a_worker_thread_reaches_standard_error_and_counts_as_an_exception()
+    {
+        var broken = LevelDefinition.Builtin(3) with { Weights = [0, 0, 0, 0, 0, 0, 0] };
+        var output = new StringWriter();
+        var errors = new StringWriter();
+
+        var code = SimulateCommand.Run(["--all", "--games", "4", "--jobs", "4"], [broken], output, errors);
+
+        Assert.Equal(1, code);
+        Assert.Contains("exceptions 4", output.ToString());
+        Assert.Equal(4, errors.ToString().Split('\n').Count(l => l.Contains("no planet colour with a positive weight")));
+    }
+
     /// <summary>Rows "24500|31043|11315|45123": swapping (2,0) down lines up three 0s, swapping (2,2) down four 1s.
     /// Row "012|3*4|501": a small spaceship in the middle of a board on which no swap of two planets lines up.</summary>
     [Theory]
@@ -71,6 +115,8 @@ public class SimulatorTests
     [InlineData("--all --seed x")]
     [InlineData("--all --json --json")]
     [InlineData("--all --frames 3")]
+    [InlineData("--all --jobs 0")]
+    [InlineData("--all --jobs 2 --jobs 2")]
     public void Bad_arguments_print_the_usage_and_exit_2(string args)
     {
         var arguments = new[] { "simulate" }.Concat(args.Split(' ', StringSplitOptions.RemoveEmptyEntries)).ToArray();

@@ -24,13 +24,15 @@ public sealed class AdEvent(string name)
         lock (_gate) _listeners = _listeners.Where(l => Alive(l) && !parts.Contains(l)).ToArray();
     }
 
-    /// <summary>Calls every live listener in order; one that throws is logged and the rest still run.</summary>
-    public void Raise()
+    /// <summary>Calls every live listener in order; one that throws is logged and the rest still run. Given a world,
+    /// only that world's screens (and listeners that are no screen) hear it: a payout belongs to the game that
+    /// showed the video.</summary>
+    public void Raise(World? world = null)
     {
         // A listener that changes the list while it runs changes it for the next raise only.
         foreach (var listener in Volatile.Read(ref _listeners))
         {
-            if (!Alive(listener)) continue;
+            if (!Alive(listener) || (world is not null && listener.Target is Component c && c.World != world)) continue;
             try
             {
                 listener();

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Nebulark.Config;
 using Nebulark.Scripts.Ads.HouseAds;
 using Nebulark.Scripts.Analytics;
@@ -8,8 +9,8 @@ namespace Nebulark.Scripts.Ads;
 /// <summary>
 /// The game's one front to the advertising client, on its own persistent object "[AdManager]": it starts the
 /// client once, keeps a banner at the bottom, an interstitial and the rewarded video loaded, shows them on request
-/// and turns the client's video callbacks into two process-wide events. The callbacks arrive on the client's own
-/// thread and are handled there, so everything they touch is safe to share with the main thread.
+/// and turns the client's video callbacks into two events that its own world's screens hear. The callbacks arrive
+/// on the client's own thread and are handled there, so everything they touch is safe to share with the main thread.
 /// </summary>
 public class AdManager : Component
 {
@@ -21,10 +22,10 @@ public class AdManager : Component
     private static readonly AdEvent RewardedEvent = new(nameof(OnRewardedVideoRewarded));
     private static readonly AdEvent ClosedEvent = new(nameof(OnRewardedVideoClosed));
 
-    private static AdManager? _instance;
-    private static bool _initalized;
-    // Tests and tools run many worlds one after another, each a run of its own: the flag holds for the world that set it.
-    private static World? _initalizedWorld;
+    // Tests and the simulator run many worlds, one after another or side by side, each a run of its own with its
+    // own manager and its own started client.
+    private static readonly ConditionalWeakTable<World, AdManager> Managers = new();
+    private static readonly ConditionalWeakTable<World, AdManager> Started = new();
 
     private BannerView? _bannerView;
     private InterstitialAd? _interstitial;
@@ -61,16 +62,17 @@ public class AdManager : Component
             lock (InstanceGate)
             {
                 var world = World.Current;
-                if (_instance is null || _instance.IsDestroyed || _instance.World != world)
-                    _instance = world.FindObjectOfType<AdManager>(includeInactive: true);
-                if (_instance is null)
+                if (Managers.TryGetValue(world, out var known) && !known.IsDestroyed) return known;
+                var manager = world.FindObjectOfType<AdManager>(includeInactive: true);
+                if (manager is null)
                 {
                     Log.Info("creating admanager instance");
                     var holder = new SceneObject(world, ObjectName);
                     holder.KeepAcrossLoads();
-                    _instance = holder.AddComponent<AdManager>();
+                    manager = holder.AddComponent<AdManager>();
                 }
-                return _instance;
+                Managers.AddOrUpdate(world, manager);
+                return manager;
             }
         }
     }
@@ -99,19 +101,18 @@ public class AdManager : Component
     /// The client draws from a generator of its own, so loads failing on its thread never shift the board's random
     /// sequence; a seeded run seeds it too, from the run's seed.
     /// </summary>
-    private static int? AdvertSeed() => GameRandom.CurrentSeed is { } seed ? unchecked(seed * 31 + 0xAD) : null;
+    private int? AdvertSeed() => World.Random.CurrentSeed is { } seed ? unchecked(seed * 31 + 0xAD) : null;
 
     protected override void OnStart()
     {
         lock (StartGate)
         {
-            if (_initalized && _initalizedWorld == World) return;
+            if (Started.TryGetValue(World, out _)) return;
             Client.Initialize(adAppId);
             RequestInterstitial();
             RequestRewardedVideo();
             RequestBanner(true);
-            _initalized = true;
-            _initalizedWorld = World;
+            Started.AddOrUpdate(World, this);
             _startedClient = true;
         }
     }
@@ -121,9 +122,7 @@ public class AdManager : Component
         _client?.Dispose();
         lock (StartGate)
         {
-            if (!_startedClient || _initalizedWorld != World) return;
-            _initalized = false;
-            _initalizedWorld = null;
+            if (_startedClient) Started.Remove(World);
         }
     }
 
@@ -254,13 +253,13 @@ public class AdManager : Component
     private void RewardedVideo_OnAdRewarded(Reward reward)
     {
         Log.Info($"Rewarded - Type: {reward.Type}, Amount: {reward.Amount}");
-        RewardedEvent.Raise();
+        RewardedEvent.Raise(World);
         ReloadRewardAd();
     }
 
     private void RewardedVideo_OnAdClosed()
     {
-        ClosedEvent.Raise();
+        ClosedEvent.Raise(World);
         ReloadRewardAd();
     }
 

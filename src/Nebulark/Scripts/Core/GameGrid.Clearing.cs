@@ -19,7 +19,7 @@ public partial class GameGrid
                 var match = GetMatch(piece, x, y);
                 if (match is null) continue;
 
-                var chosen = match[GameRandom.Range(0, match.Count)];
+                var chosen = match[World.Random.Range(0, match.Count)];
                 int shipX = chosen.X, shipY = chosen.Y;
                 var kind = SpaceshipFor(match.Count);
                 foreach (var member in match)

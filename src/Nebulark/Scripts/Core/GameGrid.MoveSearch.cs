@@ -54,7 +54,7 @@ public partial class GameGrid
         for (var x = 0; x < XDim; x++)
             for (var y = 0; y < YDim; y++)
                 if (_pieces[x, y].IsMovable()) candidates.Add(_pieces[x, y]);
-        candidates.Shuffle();
+        candidates.Shuffle(World.Random);
 
         var result = new List<GamePiece>();
         var next = 0;
@@ -75,7 +75,7 @@ public partial class GameGrid
     public bool Shuffle()
     {
         var planets = GetPiecesOfType(PieceType.Normal);
-        planets.Shuffle();
+        planets.Shuffle(World.Random);
         var pairs = new List<PiecePair>();
         for (var i = 0; i + 1 < planets.Count; i += 2)
             if (CanSwapWithoutMatching(planets[i], planets[i + 1]))

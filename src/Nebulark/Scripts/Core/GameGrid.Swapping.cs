@@ -51,10 +51,14 @@ public partial class GameGrid
         MainStateMachine.ChangeState(ResolveMoveState.Instance);
     }
 
+    /// <summary>Whether the board took the last swap <see cref="SwapNow"/> tried.</summary>
+    public bool SwapAccepted { get; private set; }
+
     public bool SwapNow()
     {
         Log.Info("in SwapNow");
-        return SwapPieces(_pressedPiece!, _enteredPiece!, false);
+        SwapAccepted = SwapPieces(_pressedPiece!, _enteredPiece!, false);
+        return SwapAccepted;
     }
 
     /// <summary>

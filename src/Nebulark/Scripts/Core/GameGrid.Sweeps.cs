@@ -117,7 +117,7 @@ public partial class GameGrid
         if (!any) return null;
         while (true)
         {
-            var piece = _pieces[GameRandom.Range(0, XDim - 1), GameRandom.Range(0, YDim - 1)];
+            var piece = _pieces[World.Random.Range(0, XDim - 1), World.Random.Range(0, YDim - 1)];
             if (Qualifies(piece)) return piece;
         }
 

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Nebulark.Config;
 using Nebulark.Engine;
 using Nebulark.Engine.Audio;
@@ -22,7 +23,8 @@ public class GameManager : Component
     private static readonly DateTime EarliestReferenceTime = new(2000, 1, 1, 0, 0, 0, DateTimeKind.Utc);
 
     private static readonly object InstanceGate = typeof(GameManager);
-    private static GameManager? _instance;
+    // One manager per world: tests and the simulator run many worlds, one after another or side by side.
+    private static readonly ConditionalWeakTable<World, GameManager> Managers = new();
 
     private AudioSource? _backgroundMusic;
 
@@ -48,23 +50,22 @@ public class GameManager : Component
             lock (InstanceGate)
             {
                 var world = World.Current;
-                // Tests and tools run many worlds in one process, one after another: a manager whose object has been
-                // destroyed, or that belongs to another world, is stale. This world then uses its own manager, made
-                // now unless it made one earlier.
-                if (_instance is not null && (_instance.IsDestroyed || _instance.World != world))
-                    _instance = world.FindObjectOfType<GameManager>(includeInactive: true);
-                if (_instance is null)
+                // A manager whose object has been destroyed is stale; the world then uses another of its own, made now
+                // unless it made one earlier.
+                if (Managers.TryGetValue(world, out var known) && !known.IsDestroyed) return known;
+                var manager = world.FindObjectOfType<GameManager>(includeInactive: true);
+                if (manager is null)
                 {
                     Log.Info("creating game manager instance");
                     var holder = new SceneObject(world, ObjectName);
-                    var manager = holder.AddComponent<GameManager>();
+                    manager = holder.AddComponent<GameManager>();
                     // Inside a scene-building batch the creation hook would only run after the batch, but callers
                     // expect a ready manager the moment this returns.
                     manager.Init();
-                    _instance = manager;
                     holder.KeepAcrossLoads();
                 }
-                return _instance;
+                Managers.AddOrUpdate(world, manager);
+                return manager;
             }
         }
     }
@@ -127,7 +128,7 @@ public class GameManager : Component
         lock (InstanceGate)
         {
             // The manager of this run must not write its lives back into the erased store before the quit.
-            if (_instance is { IsDestroyed: false } manager && manager.World == World.Current) manager._initialized = false;
+            if (Managers.TryGetValue(World.Current, out var manager) && !manager.IsDestroyed) manager._initialized = false;
         }
         MyPreferences.DeleteAll();
         UnlockLevelsThrough(GameScenes.LevelCount);

@@ -3,14 +3,10 @@ namespace Nebulark.Scripts.Core.GameState;
 /// <summary>Decides after each move: won, lost, or back to waiting.</summary>
 public sealed class CheckGameOverState : State<GameGrid>
 {
-    private static CheckGameOverState? _instance;
 
-    private CheckGameOverState()
-    {
-        _instance ??= this;
-    }
+    public static CheckGameOverState Instance { get; } = new();
 
-    public static CheckGameOverState Instance => _instance ?? new CheckGameOverState();
+    private CheckGameOverState() { }
 
     public override void EnterState(GameGrid owner)
     {

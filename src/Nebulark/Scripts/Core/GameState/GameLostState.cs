@@ -3,15 +3,11 @@ namespace Nebulark.Scripts.Core.GameState;
 /// <summary>Carries out the loss.</summary>
 public sealed class GameLostState : State<GameGrid>
 {
-    private static GameLostState? _instance;
     private bool _finished;
 
-    private GameLostState()
-    {
-        _instance ??= this;
-    }
+    public static GameLostState Instance { get; } = new();
 
-    public static GameLostState Instance => _instance ?? new GameLostState();
+    private GameLostState() { }
 
     public override void EnterState(GameGrid owner)
     {

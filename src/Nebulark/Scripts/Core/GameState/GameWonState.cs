@@ -3,15 +3,11 @@ namespace Nebulark.Scripts.Core.GameState;
 /// <summary>Carries out the win.</summary>
 public sealed class GameWonState : State<GameGrid>
 {
-    private static GameWonState? _instance;
     private bool _finished;
 
-    private GameWonState()
-    {
-        _instance ??= this;
-    }
+    public static GameWonState Instance { get; } = new();
 
-    public static GameWonState Instance => _instance ?? new GameWonState();
+    private GameWonState() { }
 
     public override void EnterState(GameGrid owner)
     {

@@ -3,15 +3,11 @@ namespace Nebulark.Scripts.Core.GameState;
 /// <summary>Runs the first fill and waits for the board to settle.</summary>
 public sealed class InitialFillState : State<GameGrid>
 {
-    private static InitialFillState? _instance;
     private bool _finished;
 
-    private InitialFillState()
-    {
-        _instance ??= this;
-    }
+    public static InitialFillState Instance { get; } = new();
 
-    public static InitialFillState Instance => _instance ?? new InitialFillState();
+    private InitialFillState() { }
 
     public override void EnterState(GameGrid owner)
     {

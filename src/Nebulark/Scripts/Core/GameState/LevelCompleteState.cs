@@ -3,14 +3,10 @@ namespace Nebulark.Scripts.Core.GameState;
 /// <summary>The end of a play after a win.</summary>
 public sealed class LevelCompleteState : State<GameGrid>
 {
-    private static LevelCompleteState? _instance;
 
-    private LevelCompleteState()
-    {
-        _instance ??= this;
-    }
+    public static LevelCompleteState Instance { get; } = new();
 
-    public static LevelCompleteState Instance => _instance ?? new LevelCompleteState();
+    private LevelCompleteState() { }
 
     public override void EnterState(GameGrid owner)
     {

@@ -3,14 +3,10 @@ namespace Nebulark.Scripts.Core.GameState;
 /// <summary>The end of a play after a loss, until a rewarded video resumes it.</summary>
 public sealed class LevelFailedState : State<GameGrid>
 {
-    private static LevelFailedState? _instance;
 
-    private LevelFailedState()
-    {
-        _instance ??= this;
-    }
+    public static LevelFailedState Instance { get; } = new();
 
-    public static LevelFailedState Instance => _instance ?? new LevelFailedState();
+    private LevelFailedState() { }
 
     public override void EnterState(GameGrid owner)
     {

@@ -3,15 +3,11 @@ namespace Nebulark.Scripts.Core.GameState;
 /// <summary>Lets a tutorial show its first step before the first move.</summary>
 public sealed class PreMoveState : State<GameGrid>
 {
-    private static PreMoveState? _instance;
     private bool _finished;
 
-    private PreMoveState()
-    {
-        _instance ??= this;
-    }
+    public static PreMoveState Instance { get; } = new();
 
-    public static PreMoveState Instance => _instance ?? new PreMoveState();
+    private PreMoveState() { }
 
     public override void EnterState(GameGrid owner)
     {

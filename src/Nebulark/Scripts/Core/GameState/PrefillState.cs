@@ -3,15 +3,11 @@ namespace Nebulark.Scripts.Core.GameState;
 /// <summary>Fills the open cells with planets that form no line.</summary>
 public sealed class PrefillState : State<GameGrid>
 {
-    private static PrefillState? _instance;
     private bool _finished;
 
-    private PrefillState()
-    {
-        _instance ??= this;
-    }
+    public static PrefillState Instance { get; } = new();
 
-    public static PrefillState Instance => _instance ?? new PrefillState();
+    private PrefillState() { }
 
     public override void EnterState(GameGrid owner)
     {

@@ -3,14 +3,10 @@ namespace Nebulark.Scripts.Core.GameState;
 /// <summary>Refills the board after a move, counts the move, and waits for the board to settle.</summary>
 public sealed class RefillState : State<GameGrid>
 {
-    private static RefillState? _instance;
 
-    private RefillState()
-    {
-        _instance ??= this;
-    }
+    public static RefillState Instance { get; } = new();
 
-    public static RefillState Instance => _instance ?? new RefillState();
+    private RefillState() { }
 
     public override void EnterState(GameGrid owner)
     {

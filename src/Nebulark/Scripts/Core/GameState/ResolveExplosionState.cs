@@ -3,15 +3,11 @@ namespace Nebulark.Scripts.Core.GameState;
 /// <summary>Sets off the spaceship the player tapped twice.</summary>
 public sealed class ResolveExplosionState : State<GameGrid>
 {
-    private static ResolveExplosionState? _instance;
     private bool _finished;
 
-    private ResolveExplosionState()
-    {
-        _instance ??= this;
-    }
+    public static ResolveExplosionState Instance { get; } = new();
 
-    public static ResolveExplosionState Instance => _instance ?? new ResolveExplosionState();
+    private ResolveExplosionState() { }
 
     public override void EnterState(GameGrid owner)
     {

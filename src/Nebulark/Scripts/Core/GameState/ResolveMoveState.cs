@@ -5,14 +5,10 @@ namespace Nebulark.Scripts.Core.GameState;
 /// <summary>Passes straight on to the state that carries out the kind of move made.</summary>
 public sealed class ResolveMoveState : State<GameGrid>
 {
-    private static ResolveMoveState? _instance;
 
-    private ResolveMoveState()
-    {
-        _instance ??= this;
-    }
+    public static ResolveMoveState Instance { get; } = new();
 
-    public static ResolveMoveState Instance => _instance ?? new ResolveMoveState();
+    private ResolveMoveState() { }
 
     public override void EnterState(GameGrid owner)
     {

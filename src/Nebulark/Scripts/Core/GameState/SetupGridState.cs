@@ -3,15 +3,11 @@ namespace Nebulark.Scripts.Core.GameState;
 /// <summary>Lays out the board: background tiles, the level's layout and empty cells everywhere else.</summary>
 public sealed class SetupGridState : State<GameGrid>
 {
-    private static SetupGridState? _instance;
     private bool _finished;
 
-    private SetupGridState()
-    {
-        _instance ??= this;
-    }
+    public static SetupGridState Instance { get; } = new();
 
-    public static SetupGridState Instance => _instance ?? new SetupGridState();
+    private SetupGridState() { }
 
     public override void EnterState(GameGrid owner)
     {

@@ -3,15 +3,11 @@ namespace Nebulark.Scripts.Core.GameState;
 /// <summary>Places the black holes queued during the move.</summary>
 public sealed class SpawnBonusesState : State<GameGrid>
 {
-    private static SpawnBonusesState? _instance;
     private bool _finished;
 
-    private SpawnBonusesState()
-    {
-        _instance ??= this;
-    }
+    public static SpawnBonusesState Instance { get; } = new();
 
-    public static SpawnBonusesState Instance => _instance ?? new SpawnBonusesState();
+    private SpawnBonusesState() { }
 
     public override void EnterState(GameGrid owner)
     {

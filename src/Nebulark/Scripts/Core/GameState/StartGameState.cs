@@ -5,15 +5,11 @@ namespace Nebulark.Scripts.Core.GameState;
 /// <summary>The first state of a play: finds the scene's collaborators and the piece templates.</summary>
 public sealed class StartGameState : State<GameGrid>
 {
-    private static StartGameState? _instance;
     private bool _finished;
 
-    private StartGameState()
-    {
-        _instance ??= this;
-    }
+    public static StartGameState Instance { get; } = new();
 
-    public static StartGameState Instance => _instance ?? new StartGameState();
+    private StartGameState() { }
 
     public override void EnterState(GameGrid owner)
     {

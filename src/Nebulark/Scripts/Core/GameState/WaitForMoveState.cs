@@ -3,14 +3,10 @@ namespace Nebulark.Scripts.Core.GameState;
 /// <summary>Waits for the player; only input leaves it.</summary>
 public sealed class WaitForMoveState : State<GameGrid>
 {
-    private static WaitForMoveState? _instance;
 
-    private WaitForMoveState()
-    {
-        _instance ??= this;
-    }
+    public static WaitForMoveState Instance { get; } = new();
 
-    public static WaitForMoveState Instance => _instance ?? new WaitForMoveState();
+    private WaitForMoveState() { }
 
     public override void EnterState(GameGrid owner)
     {

@@ -85,7 +85,7 @@ public abstract class Level : Component
     {
         if (_weightedAllowablePieces.Length == 0)
             throw new InvalidOperationException($"level {LevelNumber} has no planet colour with a positive weight to draw from");
-        return _weightedAllowablePieces[GameRandom.Range(0, _weightedAllowablePieces.Length)].PlanetType;
+        return _weightedAllowablePieces[World.Random.Range(0, _weightedAllowablePieces.Length)].PlanetType;
     }
 
     /// <summary>Counts a piece that is about to clear into the goals.</summary>
