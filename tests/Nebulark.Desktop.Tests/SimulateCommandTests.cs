@@ -1,0 +1,100 @@
+using System.Text.Json.Nodes;
+using Nebulark.Config;
+using Nebulark.Desktop.CommandLine;
+using Nebulark.Desktop.Commands;
+using Nebulark.Simulation;
+
+namespace Nebulark.Desktop.Tests;
+
+/// <summary>The simulate command: its arguments, its two forms of output, and its workers.</summary>
+public class SimulateCommandTests
+{
+    [Theory]
+    [InlineData("")]
+    [InlineData("--json")]
+    public void A_seeded_run_prints_the_same_bytes_on_one_thread_and_on_four(string form)
+    {
+        var levels = SimulateCommand.BuiltinLevels().Where(l => l.Level is 1 or 7 or 12 or 30).ToList();
+        string Print(string jobs)
+        {
+            var output = new StringWriter();
+            var args = new[] { "--all", "--games", "3", "--seed", "9", "--jobs", jobs, form }.Where(a => a.Length > 0).ToArray();
+            Assert.Equal(0, SimulateCommand.Run(args, levels, output, TextWriter.Null));
+            return output.ToString();
+        }
+
+        Assert.Equal(Print("1"), Print("4"));
+    }
+
+    [Fact]
+    public void A_game_that_throws_on_a_worker_thread_reaches_standard_error_and_counts_as_an_exception()
+    {
+        var broken = LevelDefinition.Builtin(3) with { Weights = [0, 0, 0, 0, 0, 0, 0] };
+        var output = new StringWriter();
+        var errors = new StringWriter();
+
+        var code = SimulateCommand.Run(["--all", "--games", "4", "--jobs", "4"], [broken], output, errors);
+
+        Assert.Equal(1, code);
+        Assert.Contains("exceptions 4", output.ToString());
+        Assert.Equal(4, errors.ToString().Split('\n').Count(l => l.Contains("no planet colour with a positive weight")));
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("--games 5")]
+    [InlineData("--level")]
+    [InlineData("--level 0")]
+    [InlineData("--level 51")]
+    [InlineData("--level one")]
+    [InlineData("--level 1 --all")]
+    [InlineData("--all --level 1")]
+    [InlineData("--all --games 0")]
+    [InlineData("--all --seed x")]
+    [InlineData("--all --json --json")]
+    [InlineData("--all --frames 3")]
+    [InlineData("--all --jobs 0")]
+    [InlineData("--all --jobs 2 --jobs 2")]
+    public void Bad_arguments_print_the_usage_and_exit_2(string args)
+    {
+        var arguments = new[] { "simulate" }.Concat(args.Split(' ', StringSplitOptions.RemoveEmptyEntries)).ToArray();
+
+        Assert.Equal(2, Program.Main(arguments));
+        Assert.Throws<UsageException>(() => SimulateCommand.Run(arguments[1..], SimulateCommand.BuiltinLevels(), TextWriter.Null, TextWriter.Null));
+    }
+
+    [Fact]
+    public void The_json_form_is_one_object_with_camel_case_keys_and_the_figures_of_each_level()
+    {
+        var output = new StringWriter();
+
+        var code = SimulateCommand.Run(["--level", "2", "--games", "2", "--seed", "4", "--json"], SimulateCommand.BuiltinLevels(), output, TextWriter.Null);
+
+        Assert.Equal(0, code);
+        var root = JsonNode.Parse(output.ToString())!.AsObject();
+        Assert.Equal(["seed", "levels"], root.Select(p => p.Key));
+        Assert.Equal(4, (int)root["seed"]!);
+        var level = Assert.Single(root["levels"]!.AsArray())!.AsObject();
+        Assert.Equal(["level", "variant", "games", "wins", "winRate", "meanMovesUsed", "meanScore", "shuffles", "longestCascade",
+            "exceptions", "hangs"], level.Select(p => p.Key));
+        var expected = LevelSimulator.Run(LevelDefinition.Builtin(2), games: 2, seed: 4);
+        Assert.Equal(2, (int)level["level"]!);
+        Assert.Equal("moves", (string)level["variant"]!);
+        Assert.Equal(expected.Wins, (int)level["wins"]!);
+        Assert.Equal(expected.MeanScore, (double)level["meanScore"]!);
+    }
+
+    [Fact]
+    public void The_text_form_prints_one_line_per_level()
+    {
+        var output = new StringWriter();
+        var levels = SimulateCommand.BuiltinLevels().Take(2).ToList();
+
+        Assert.Equal(0, SimulateCommand.Run(["--all", "--games", "1"], levels, output, TextWriter.Null));
+
+        var lines = output.ToString().TrimEnd().Split('\n');
+        Assert.Equal(2, lines.Length);
+        Assert.StartsWith("level  1 moves", lines[0]);
+        Assert.StartsWith("level  2 moves", lines[1]);
+    }
+}
