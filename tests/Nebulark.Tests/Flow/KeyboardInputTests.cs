@@ -134,6 +134,24 @@ public class KeyboardInputTests
         Assert.Same(WaitForMoveState.Instance, session.CurrentState);
     }
 
+    [Theory]
+    [InlineData('S')]
+    [InlineData('E')]
+    public void A_piece_the_tutorial_disabled_is_not_picked_up(char pickUp)
+    {
+        using var session = Open();
+        var (x, y, _, _) = FlowBoards.LineSwap;
+        session.Grid.PieceAt(x, y).DisableGamePiece();
+        using var log = Log.Capture();
+
+        Type(session, "RUU" + pickUp + "D");
+
+        Assert.False(Keys(session).IsHolding);
+        Assert.Empty(log.Inputs());
+        Assert.Same(WaitForMoveState.Instance, session.CurrentState);
+        Assert.Equal((2, 1), (Keys(session).CursorX, Keys(session).CursorY));
+    }
+
     [Fact]
     public void While_the_pause_panel_shows_the_keys_leave_the_board_alone()
     {
