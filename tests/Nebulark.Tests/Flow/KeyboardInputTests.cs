@@ -142,12 +142,11 @@ public class KeyboardInputTests
         using var session = Open();
         var (x, y, _, _) = FlowBoards.LineSwap;
         session.Grid.PieceAt(x, y).DisableGamePiece();
-        using var log = Log.Capture();
 
         Type(session, "RUU" + pickUp + "D");
 
         Assert.False(Keys(session).IsHolding);
-        Assert.Empty(log.Inputs());
+        Assert.Null(session.Grid.PressedPiece);
         Assert.Same(WaitForMoveState.Instance, session.CurrentState);
         Assert.Equal((2, 1), (Keys(session).CursorX, Keys(session).CursorY));
     }

@@ -12,12 +12,11 @@ namespace Nebulark.Scripts.InputManagers;
 /// that way; Escape puts it down; Enter on a spaceship sets it off. The cursor shows from the first key (which only
 /// reveals it) and hides when the mouse moves, since the mouse then plays.
 /// </summary>
-public class KeyboardInputManager : Component
+public class KeyboardInputManager : BaseInputManager
 {
     private static readonly Color CursorColor = new(1f, 0.85f, 0.35f, 0.6f);
     private static readonly Color HoldingColor = new(1f, 0.95f, 0.6f, 0.95f);
 
-    private GameGrid _grid = null!;
     private SpriteRenderer _cursor = null!;
     private GamePiece? _held;
     private Vector2 _lastMouse;
@@ -30,18 +29,18 @@ public class KeyboardInputManager : Component
     public int CursorY { get; private set; }
 
     /// <summary>Whether a piece picked up with the keys is still the board's pressed piece.</summary>
-    public bool IsHolding => _held is not null && _grid.PressedPiece == _held;
+    public bool IsHolding => _held is not null && GameGridRef.PressedPiece == _held;
 
     /// <summary>Whether Escape belongs to the board this frame (it puts a piece down), not to the pause panel.</summary>
     public bool TakesEscape => IsHolding || _escapeTakenFrame == World.Time.FrameCount;
 
     protected override void OnCreate()
     {
-        _grid = RequireComponent<GameGrid>();
+        base.OnCreate();
         _cursor = BoardGlow.Create(Object, SceneObjectNames.KeyCursor, CursorColor);
         _lastMouse = World.Input.MousePosition;
-        CursorX = _grid.XDim / 2;
-        CursorY = _grid.YDim / 2;
+        CursorX = GameGridRef.XDim / 2;
+        CursorY = GameGridRef.YDim / 2;
     }
 
     protected override void OnUpdate()
@@ -67,7 +66,7 @@ public class KeyboardInputManager : Component
         else if (Direction(input) is var (dx, dy))
         {
             if (!CursorShown) Reveal();
-            else if (IsHolding) _grid.DragPiece(new Vector2(_held!.X + dx, _held.Y + dy));
+            else if (IsHolding) GameGridRef.DragPiece(new Vector2(_held!.X + dx, _held.Y + dy));
             else MoveCursor(dx, dy);
         }
         else if (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space))
@@ -79,8 +78,8 @@ public class KeyboardInputManager : Component
     }
 
     private bool MayPlay() =>
-        _grid.IsLaidOut && _grid.MainStateMachine?.CurrentState == WaitForMoveState.Instance
-        && !_grid.IsFilling && !_grid.InputBlocked && !_grid.IsGameOver && _grid.Level is not { Paused: true };
+        GameGridRef.IsLaidOut && GameGridRef.MainStateMachine?.CurrentState == WaitForMoveState.Instance
+        && !GameGridRef.IsFilling && !GameGridRef.InputBlocked && !GameGridRef.IsGameOver && GameGridRef.Level is not { Paused: true };
 
     private static (int Dx, int Dy)? Direction(InputState input)
     {
@@ -94,28 +93,22 @@ public class KeyboardInputManager : Component
 
     private void Act(bool enter)
     {
-        var piece = _grid.PieceAt(CursorX, CursorY);
-        if (enter && piece.CanExplode())
-        {
-            Log.Info($"DOUBLE PRESSED PIECE: {piece}({piece.X},{piece.Y})");
-            _grid.DoublePressPiece(piece);
-        }
+        var piece = GameGridRef.PieceAt(CursorX, CursorY);
+        if (enter && piece.CanExplode()) OnDoubleTap(piece);
         else if (IsHolding) PutDown();
         else
         {
-            _grid.PressPiece(piece, new Vector2(piece.X, piece.Y));
-            if (_grid.PressedPiece != piece) return;
-            Log.Info($"PRESSED PIECE: {piece}({piece.X},{piece.Y})");
-            _held = piece;
+            OnSingleTap(piece, new Vector2(piece.X, piece.Y));
+            if (GameGridRef.PressedPiece == piece) _held = piece;
         }
     }
 
     /// <summary>Steps one cell that way, passing over holes; at the edge the cursor stays.</summary>
     private void MoveCursor(int dx, int dy)
     {
-        for (int x = CursorX + dx, y = CursorY + dy; _grid.IsPieceInRange(x, y); x += dx, y += dy)
+        for (int x = CursorX + dx, y = CursorY + dy; GameGridRef.IsPieceInRange(x, y); x += dx, y += dy)
         {
-            if (_grid.PieceAt(x, y).Type == PieceType.Blank) continue;
+            if (GameGridRef.PieceAt(x, y).Type == PieceType.Blank) continue;
             CursorX = x;
             CursorY = y;
             return;
@@ -126,10 +119,10 @@ public class KeyboardInputManager : Component
     private void Reveal()
     {
         CursorShown = true;
-        if (_grid.PieceAt(CursorX, CursorY).Type != PieceType.Blank) return;
-        for (var y = 0; y < _grid.YDim; y++)
-            for (var x = 0; x < _grid.XDim; x++)
-                if (_grid.PieceAt(x, y).Type != PieceType.Blank)
+        if (GameGridRef.PieceAt(CursorX, CursorY).Type != PieceType.Blank) return;
+        for (var y = 0; y < GameGridRef.YDim; y++)
+            for (var x = 0; x < GameGridRef.XDim; x++)
+                if (GameGridRef.PieceAt(x, y).Type != PieceType.Blank)
                 {
                     (CursorX, CursorY) = (x, y);
                     return;
@@ -144,7 +137,7 @@ public class KeyboardInputManager : Component
 
     private void PutDown()
     {
-        _grid.PutDownPiece();
+        GameGridRef.PutDownPiece();
         _held = null;
     }
 
@@ -153,7 +146,7 @@ public class KeyboardInputManager : Component
         if (_cursor.Object.ActiveSelf != CursorShown) _cursor.Object.SetActive(CursorShown);
         if (!CursorShown) return;
         _cursor.Color = IsHolding ? HoldingColor : CursorColor;
-        var at = _grid.GetWorldPosition(CursorX, CursorY);
+        var at = GameGridRef.GetWorldPosition(CursorX, CursorY);
         _cursor.Transform.Position = new Vector3(at.X, at.Y, 0);
     }
 }
