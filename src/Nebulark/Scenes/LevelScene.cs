@@ -51,6 +51,7 @@ public static class LevelScene
             g.YDim = def.Height;
         });
         board.AddComponent<TouchInputManager>();
+        board.AddComponent<KeyboardInputManager>();
         // The hint gives its pieces back before the press lifts one, within the same frame.
         board.AddComponent<MoveHint>();
         board.AddComponent<PressLift>();

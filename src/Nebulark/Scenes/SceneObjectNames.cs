@@ -17,6 +17,7 @@ public static class SceneObjectNames
 
     // The feedback drawn over the board and the screen.
     public const string PressGlow = "PressGlow";
+    public const string KeyCursor = "KeyCursor";
     public const string HintGlow = "HintGlow";
     public const string PointsPopup = "PointsPopup";
     public const string CascadeCallout = "CascadeCallout";

@@ -30,6 +30,14 @@ public partial class GameGrid
         ReleasePiece(null);
     }
 
+    /// <summary>Lets go of the pressed piece without moving it.</summary>
+    public void PutDownPiece()
+    {
+        if (!WaitingForMove) return;
+        _pressedPiece = null;
+        _enteredPiece = null;
+    }
+
     public void EnterPiece(GamePiece piece)
     {
         if (piece.Enabled && WaitingForMove) _enteredPiece = piece;

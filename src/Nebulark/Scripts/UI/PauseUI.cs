@@ -1,6 +1,7 @@
 using Nebulark.Engine.Input;
 using Nebulark.Scenes;
 using Nebulark.Scripts.Core;
+using Nebulark.Scripts.InputManagers;
 using Nebulark.Scripts.levels.production;
 
 namespace Nebulark.Scripts.UI;
@@ -44,6 +45,8 @@ public class PauseUI : Component
             return;
         }
         if (!World.Input.GetKeyDown(Key.Escape)) return;
+        // Escape first puts down a piece picked up with the keys.
+        if (World.FindObjectOfType<KeyboardInputManager>() is { TakesEscape: true }) return;
         if (IsAsking) OnStayClicked();
         else if (IsOpen) OnResumeClicked();
         else Open();
