@@ -16,6 +16,7 @@ public sealed class InterstitialCard : Component
     private UiLabel _closeCaption = null!;
     private Action? _closed;
     private double _openedAt;
+    private int _secondsShown = -1;
 
     public bool IsOpen => _overlay.ActiveSelf;
 
@@ -74,6 +75,9 @@ public sealed class InterstitialCard : Component
     {
         var left = CloseDelay - (World.Time.Now - _openedAt);
         _close.Enabled = left <= GameTime.Tolerance;
-        _closeCaption.Text = _close.Enabled ? "Close" : $"Close in {Math.Ceiling(left):0}";
+        // The caption changes once a second; formatting it every frame would only make garbage.
+        var seconds = _close.Enabled ? 0 : (int)Math.Ceiling(left);
+        if (seconds != _secondsShown) _closeCaption.Text = seconds == 0 ? "Close" : $"Close in {seconds}";
+        _secondsShown = seconds;
     }
 }

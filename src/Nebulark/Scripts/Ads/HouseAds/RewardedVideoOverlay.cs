@@ -22,6 +22,7 @@ public sealed class RewardedVideoOverlay : Component
     private Action? _watched;
     private Action? _closedEarly;
     private double _openedAt;
+    private int _secondsShown = -1;
 
     public bool IsOpen => _overlay.ActiveSelf;
 
@@ -96,7 +97,10 @@ public sealed class RewardedVideoOverlay : Component
     {
         _bar.Width = BarWidth * (float)Math.Clamp(elapsed / Duration, 0, 1);
         _bar.Transform.LocalPosition = new Vector3((_bar.Width - BarWidth) / 2, 0, 0);
-        _countdown.Text = $"Reward in {Math.Ceiling(Duration - elapsed - GameTime.Tolerance):0}";
+        // The text changes once a second; formatting it every frame would only make garbage.
+        var seconds = (int)Math.Ceiling(Duration - elapsed - GameTime.Tolerance);
+        if (seconds != _secondsShown) _countdown.Text = $"Reward in {seconds}";
+        _secondsShown = seconds;
         _picture.Transform.Rotation = (float)(elapsed * 24);
     }
 
