@@ -106,8 +106,9 @@ internal sealed class ProgressKills
             if (store.IsReadOnly || Directory.GetFiles(scratch).Length != 1)
                 throw Fail(run, "the store did not load as a store the game may write");
             var loaded = Read(store);
-            var lost = _expected.Where(e => loaded[e.Key] != e.Value && !(inFlight?.TryGetValue(e.Key, out var next) == true && loaded[e.Key] == next))
-                .Select(e => $"{e.Key}: saved {e.Value}, loaded {loaded[e.Key]}").ToList();
+            bool Survived(string key, int saved) =>
+                loaded[key] == saved || (inFlight is not null && inFlight.TryGetValue(key, out var next) && loaded[key] == next);
+            var lost = _expected.Where(e => !Survived(e.Key, e.Value)).Select(e => $"{e.Key}: saved {e.Value}, loaded {loaded[e.Key]}").ToList();
             if (lost.Count > 0) throw Fail(run, $"values logged as saved were lost: {string.Join("; ", lost)}");
             // What the step under way managed to write is what the next run starts from.
             _expected = loaded;
