@@ -41,6 +41,7 @@ internal sealed class ProgressKills
         output.WriteLine($"kill seed {Seed} (set {SeedVariable}={Seed} to replay it)");
         _random = new Random(Seed);
         _expected = Read(new KeyValueStore(null));
+        Directory.CreateDirectory(_data.Path);
     }
 
     public int Seed { get; }
@@ -51,18 +52,19 @@ internal sealed class ProgressKills
         var leftovers = new List<string>();
         for (_kill = 1; _kill <= kills + 1; _kill++)
         {
-            var after = LogLineCount() - 1;
+            // Each run starts a log of its own, so what is read is that run's and a long test never reaches the log's rotation.
+            File.Delete(_data.LogFile);
             using var run = GameRun.Start(_data.Path, [.. _arguments, "--scene", SceneNames.ProgressSoak, "--frames", "100000000",
                 "--seed", _random.Next().ToString(CultureInfo.InvariantCulture)]);
-            run.WaitForLog(ProgressSoakStep.SavedLineOf(0), Timeout, after);
-            foreach (var leftover in leftovers) CheckRemoved(run, leftover, after);
+            run.WaitForLog(ProgressSoakStep.SavedLineOf(0), Timeout);
+            foreach (var leftover in leftovers) CheckRemoved(run, leftover);
 
             Thread.Sleep(_random.Next((int)longestRun.TotalMilliseconds));
             var last = _kill > kills;
             if (!last) run.Kill(Timeout);
             else if (run.Terminate(Timeout) != 0) throw Fail(run, "the orderly quit on SIGTERM did not exit with 0");
 
-            var inFlight = TakeSavedSteps(run.LogLines().Skip(after + 1), out var steps);
+            var inFlight = TakeSavedSteps(run.LogLines(), out var steps);
             _stepsSaved += steps;
             leftovers = Leftovers();
             if (leftovers.Count > 0) _leftoverKills++;
@@ -119,10 +121,10 @@ internal sealed class ProgressKills
         }
     }
 
-    private void CheckRemoved(GameRun run, string leftover, int after)
+    private void CheckRemoved(GameRun run, string leftover)
     {
         if (File.Exists(leftover)) throw Fail(run, $"the next start left {leftover} in place");
-        if (!run.LogLines().Skip(after + 1).Any(l => l.Contains($"removed {leftover}", StringComparison.Ordinal)))
+        if (!run.LogLines().Any(l => l.Contains($"removed {leftover}", StringComparison.Ordinal)))
             throw Fail(run, $"{leftover} is gone but the log does not say it was removed");
     }
 
@@ -162,8 +164,6 @@ internal sealed class ProgressKills
     private static string StarsKey(int level) => $"level {level} stars";
 
     private static string UnlockedKey(int level) => $"level {level} unlocked";
-
-    private int LogLineCount() => File.Exists(_data.LogFile) ? File.ReadAllLines(_data.LogFile).Length : 0;
 
     private Exception Fail(GameRun run, string what) => run.Failure($"kill seed {Seed} ({SeedVariable}), run {_kill}: {what}");
 }
