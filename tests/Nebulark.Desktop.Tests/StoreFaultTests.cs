@@ -18,7 +18,7 @@ public sealed class StoreFaultTests : IDisposable
     [InlineData("not JSON", "aside", "could not be read (not JSON: ")]
     [InlineData("a bad entry", "kept", "'PREF_KEY_CURRENT_LIVES' in ints holds \"three\", which is not a 32-bit integer; skipped it and kept the rest")]
     [InlineData("a newer version", "untouched", "was written by a newer version of the game (format 2); it is read but never overwritten; playing on without saving")]
-    [InlineData("a folder", "untouched", "cannot be opened (")]
+    [InlineData("a folder", "untouched", "cannot be opened (it is a folder, not a file); playing on without saving")]
     [InlineData("a huge file", "aside", "bytes long, more than the 4194304 any store of the game reaches")]
     [InlineData("binary garbage", "aside", "could not be read (not JSON: ")]
     [InlineData("an empty file", "aside", "could not be read (not JSON: ")]
