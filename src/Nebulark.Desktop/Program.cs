@@ -23,9 +23,9 @@ public static class Program
             return args switch
             {
                 ["simulate", .. var rest] => SimulateCommand.Run(rest),
-                ["levels", "validate"] => LevelsCommand.Validate(),
+                ["levels", "validate", .. var rest] => LevelsCommand.Validate(LevelFileOption.Apply(rest)),
                 ["levels", ..] => throw new UsageException("the levels command knows only 'validate'"),
-                _ => PlayCommand.Run(PlayOptions.Parse(args)),
+                _ => PlayCommand.Run(PlayOptions.Parse(LevelFileOption.Apply(args))),
             };
         }
         catch (UsageException e)

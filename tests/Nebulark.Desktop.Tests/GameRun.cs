@@ -111,6 +111,14 @@ internal sealed class GameRun : IDisposable
         return _process.ExitCode;
     }
 
+    /// <summary>Sends SIGKILL, as a crash or a power cut ends the game: nothing of the game's own runs after it.</summary>
+    public void Kill(TimeSpan timeout)
+    {
+        if (kill(_process.Id, SignalKill) != 0) throw Failure($"SIGKILL could not be sent (errno {Marshal.GetLastPInvokeError()})");
+        if (!_process.WaitForExit(timeout)) throw Failure($"the game was still running {timeout.TotalSeconds:0} s after SIGKILL");
+        _process.WaitForExit();
+    }
+
     /// <summary>Lets the data folder go with the run; a failed test keeps it for a look.</summary>
     public void DiscardFolder() => _keepFolder = false;
 
@@ -149,6 +157,7 @@ internal sealed class GameRun : IDisposable
     /// <summary>The same dotnet that runs the tests; the CLI names it for its child processes.</summary>
     public static string DotnetHost => Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
 
+    private const int SignalKill = 9;
     private const int SignalTerminate = 15;
 
     [DllImport("libc", SetLastError = true)]

@@ -24,6 +24,10 @@ public sealed class StartupFaultTests : IDisposable
     [InlineData("--headless|--data-dir|{dir}/data", "NEBULARK_ADS=2", 1, "nebulark: the environment variable NEBULARK_ADS must be 1 or 0 (true or false), not '2'")]
     [InlineData("--data-dir|{dir}/data|--screenshot|{file}/shot.png", "", 2, "nebulark: cannot write the screenshot to {file}/shot.png: {file} is a file, not a folder")]
     [InlineData("--data-dir|{dir}/data", "DISPLAY=;WAYLAND_DISPLAY=", 1, "nebulark: no display (DISPLAY is not set); use --headless or simulate")]
+    [InlineData("--headless|--levels|{dir}/a.json|--levels|{dir}/b.json", "", 2, "nebulark: give --levels once")]
+    [InlineData("levels|validate|--levels| ", "", 2, "nebulark: --levels needs the name of a levels file")]
+    [InlineData("levels|validate|--all", "", 2, "nebulark: levels validate takes no argument but --levels FILE, not '--all'")]
+    [InlineData("levels|validate|--levels|{dir}/none.json", "", 1, "none.json: file: cannot be read from {dir}/none.json: Could not find file '{dir}/none.json'.")]
     public void A_fault_around_the_game_gives_one_line_and_an_exit_code_before_anything_starts(string arguments, string variables, int code, string firstLine)
     {
         var run = GameProcess.Run(arguments.Split('|').Select(Fill).ToArray(), Environment(variables));

@@ -117,6 +117,7 @@ public sealed class StoreTests : IDisposable
     [InlineData("{\"ints\": {\"Coins\": 1}}")]
     [InlineData("{\"version\": \"1\"}")]
     [InlineData("{\"version\": 0, \"ints\": {\"Coins\": 1}}")]
+    [InlineData("a store larger than the store reads")]
     public void A_file_that_is_not_a_store_is_moved_aside_with_a_log_line_and_the_store_starts_empty(string content)
     {
         if (content == "cut in half")
@@ -124,6 +125,13 @@ public sealed class StoreTests : IDisposable
             Saved(("Coins", 100), ("Lives", 5), ("CurrentLevel", 12));
             var whole = File.ReadAllBytes(FilePath);
             File.WriteAllBytes(FilePath, whole[..(whole.Length / 2)]);
+        }
+        else if (content == "a store larger than the store reads")
+        {
+            var grown = Open();
+            grown.SetInt("Coins", 100);
+            grown.SetString("Note", new string('x', (int)KeyValueStore.LargestFileBytes));
+            grown.Flush();
         }
         else File.WriteAllText(FilePath, content);
         var damaged = File.ReadAllBytes(FilePath);

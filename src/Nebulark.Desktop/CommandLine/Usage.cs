@@ -8,7 +8,8 @@ public static class Usage
           nebulark                         play (opens the level select)
           nebulark --level N               developer option: open level N (from 1), locked or not
           nebulark --scene NAME            developer option: open a scene by name, locked or not
-                                           (levelSelect, level1, level2…, hudSandbox, timeUpSandbox, lastMoveSandbox, testTutorial)
+                                           (levelSelect, level1, level2…, hudSandbox, timeUpSandbox, lastMoveSandbox, testTutorial,
+                                           progressSoak: writes progress every frame and logs each save, for crash tests)
             --data-dir DIR   where progress, the log and the events are kept
             --seed S         fix the random generator so a run can be replayed
             --headless       no window: run the frames and print the board
@@ -18,9 +19,11 @@ public static class Usage
                              (otherwise it fits the monitor at first start and keeps its size between runs)
             --uncapped       developer option: draw frames as fast as they come, not at the display's rate
             --frame-report   developer option: log frames per second, bytes allocated per frame and peak memory
+            --levels FILE    developer option: read the levels from FILE instead of the game's own Data/levels.json
           nebulark simulate [--level N | --all] [--games K] [--seed S] [--jobs J] [--json]
                              --jobs J: games played side by side (default: every core); the figures stay the same
-          nebulark levels validate
+          nebulark levels validate [--levels FILE]
+                             checks the game's level data, or FILE; the first fault is printed with its level and field
           nebulark --help                  print this text
         """;
 

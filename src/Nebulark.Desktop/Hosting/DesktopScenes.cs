@@ -12,5 +12,6 @@ public static class DesktopScenes
         GameScenes.RegisterWithAdverts(world, SceneNames.HudSandbox, HudSandboxScene.Build);
         GameScenes.RegisterWithAdverts(world, SceneNames.TimeUpSandbox, TimeUpSandboxScene.Build);
         GameScenes.RegisterWithAdverts(world, SceneNames.LastMoveSandbox, LastMoveSandboxScene.Build);
+        world.Scenes.Register(SceneNames.ProgressSoak, ProgressSoakScene.Build);
     }
 }

@@ -30,6 +30,8 @@ internal static class AtomicFile
     {
         var info = new FileInfo(path);
         if (!info.Exists && !Directory.Exists(path) && info.LinkTarget is null) return null;
+        // Said in the game's words: the runtime would report a folder as access denied.
+        if (Directory.Exists(path)) throw new IOException("it is a folder, not a file");
         // Nothing to read in an empty file; not opening it also keeps a pipe or a device in its place from blocking.
         if (info.Exists && info.Length == 0) return "";
         return File.ReadAllText(path);

@@ -7,6 +7,9 @@ namespace Nebulark.Engine.Storage;
 /// </summary>
 public sealed class KeyValueStore
 {
+    /// <summary>The longest file the store reads; the game's own store is a few kilobytes.</summary>
+    public const long LargestFileBytes = 4 * 1024 * 1024;
+
     private readonly object _gate = new();
     private readonly object _flushGate = new();
     private readonly Dictionary<string, int> _ints = new();
@@ -129,6 +132,13 @@ public sealed class KeyValueStore
     private void Load(string path)
     {
         AtomicFile.RemoveStaleTemporaries(path);
+        if (new FileInfo(path) is { Exists: true, Length: > LargestFileBytes } huge)
+        {
+            // Not read at all: a file that big was not written by the game, would stall the start, and would be
+            // rewritten whole at every save.
+            SetAside(path, $"it is {huge.Length} bytes long, more than the {LargestFileBytes} any store of the game reaches");
+            return;
+        }
         string? text;
         try
         {

@@ -10,11 +10,19 @@ public static class LevelCatalog
 {
     public const string FileName = "levels.json";
 
+    private static string? _chosenPath;
+
     /// <summary>Where the game's own level data sits, beside the game's assembly.</summary>
     public static string DefaultPath => Path.Combine(AppContext.BaseDirectory, "Data", FileName);
 
-    /// <summary>The game's own levels, from 1 in order.</summary>
-    public static IReadOnlyList<LevelDefinition> LoadDefault() => Load(DefaultPath);
+    /// <summary>The file this run reads its levels from: the game's own, unless <see cref="UseFile"/> chose another.</summary>
+    public static string FilePath => _chosenPath ?? DefaultPath;
+
+    /// <summary>Makes the run read its levels from <paramref name="path"/> (a developer option); call it before the levels are first read.</summary>
+    public static void UseFile(string path) => _chosenPath = Path.GetFullPath(path);
+
+    /// <summary>The run's levels, from 1 in order, read from <see cref="FilePath"/>.</summary>
+    public static IReadOnlyList<LevelDefinition> LoadDefault() => Load(FilePath);
 
     /// <summary>Reads and checks a level data file; returns its levels in order.</summary>
     /// <exception cref="LevelDataException">The file is missing, is not JSON, or an entry is wrong.</exception>

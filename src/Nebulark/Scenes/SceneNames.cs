@@ -10,6 +10,9 @@ public static class SceneNames
     public const string TimeUpSandbox = "timeUpSandbox";
     public const string LastMoveSandbox = "lastMoveSandbox";
 
+    /// <summary>The developer scene that writes progress every frame, for the crash tests of the save.</summary>
+    public const string ProgressSoak = "progressSoak";
+
     /// <summary>The scene that tries the highlight grid on the tutorial test layout.</summary>
     public const string TestTutorial = "testTutorial";
 

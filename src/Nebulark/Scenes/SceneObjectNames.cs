@@ -11,6 +11,7 @@ public static class SceneObjectNames
     public const string GameAssets = "GameAssets";
     public const string MainCamera = "Main Camera";
     public const string UiCamera = "Camera";
+    public const string ProgressSoak = "ProgressSoak";
 
     /// <summary>The child of a piece that carries its picture.</summary>
     public const string PieceSprite = "piece";
