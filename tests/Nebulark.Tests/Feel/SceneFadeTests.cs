@@ -10,12 +10,16 @@ namespace Nebulark.Tests.Feel;
 public class SceneFadeTests
 {
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void Leaving_the_level_select_fades_it_to_black_in_a_quarter_of_a_second_or_cuts_with_reduced_effects(bool reducedEffects)
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    // The player may change the setting on the screen itself, after it came up.
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void Leaving_the_level_select_fades_it_to_black_in_a_quarter_of_a_second_or_cuts_with_reduced_effects(bool reducedAtStart, bool reducedEffects)
     {
-        using var run = ComeUp(reducedEffects);
+        using var run = ComeUp(reducedAtStart);
         var veil = Veil(run);
+        MyPreferences.SetBool(PreferenceType.ReducedEffects, reducedEffects);
 
         run.Button("level1button").Click();
         var alphas = new List<float>();
