@@ -38,8 +38,9 @@ internal static unsafe class MouseButtonEvents
         {
             var anchor = NativeLibrary.GetExport(NativeLibrary.Load("raylib", typeof(Raylib_cs.Raylib).Assembly, null), Anchor);
             var path = MappedFile(anchor);
-            var functions = ElfSymbols.Functions(path, [Anchor, CurrentContext, SetButtonCallback]);
-            if (functions.Count < 3) return Refuse($"{path} does not name {string.Join(", ", new[] { CurrentContext, SetButtonCallback }.Where(f => !functions.ContainsKey(f)))}");
+            string[] wanted = [Anchor, CurrentContext, SetButtonCallback];
+            var functions = ElfSymbols.Functions(path, wanted);
+            if (functions.Count < wanted.Length) return Refuse($"{path} does not name {string.Join(", ", wanted.Where(f => !functions.ContainsKey(f)))}");
             var loadedAt = anchor - (nint)functions[Anchor];
             var currentContext = (delegate* unmanaged[Cdecl]<nint>)(loadedAt + (nint)functions[CurrentContext]);
             var setCallback = (delegate* unmanaged[Cdecl]<nint, delegate* unmanaged[Cdecl]<nint, int, int, int, void>, delegate* unmanaged[Cdecl]<nint, int, int, int, void>>)(loadedAt + (nint)functions[SetButtonCallback]);
