@@ -5,7 +5,8 @@ using static Raylib_cs.Raylib;
 
 namespace Nebulark.Engine.Raylib;
 
-/// <summary>Reads the window's mouse and keys once a frame and feeds them into the engine's input, y flipped to grow upwards.</summary>
+/// <summary>Feeds the window's mouse and keys into the engine's input once a frame, y flipped to grow upwards; the
+/// mouse button from the window's own events where they can be had.</summary>
 internal sealed class WindowInput
 {
     private static readonly (Key Key, KeyboardKey RaylibKey)[] Keys =
@@ -24,6 +25,7 @@ internal sealed class WindowInput
         (Key.Down, KeyboardKey.Down),
     ];
 
+    private readonly bool _buttonEvents = MouseButtonEvents.Install();
     private Vector2? _lastMouse;
 
     /// <summary>Whether the player asked this frame for full screen to be switched (F11, the desktop's own key for it).</summary>
@@ -31,12 +33,7 @@ internal sealed class WindowInput
 
     public void Feed(InputState input)
     {
-        var raw = GetMousePosition();
-        var mouse = new Vector2(raw.X, GetScreenHeight() - raw.Y);
-        if (mouse != _lastMouse) input.MouseMove(mouse);
-        _lastMouse = mouse;
-        if (IsMouseButtonPressed(MouseButton.Left)) input.MouseDown(mouse);
-        if (IsMouseButtonReleased(MouseButton.Left)) input.MouseUp(mouse);
+        FeedMouse(input);
 
         FullScreenAsked = false;
         // raylib's queue keeps a press that was let go within the same frame, which the key state alone would miss.
@@ -51,6 +48,34 @@ internal sealed class WindowInput
         }
         foreach (var (key, raylibKey) in Keys)
             if (IsKeyReleased(raylibKey)) input.KeyUp(key);
+    }
+
+    private void FeedMouse(InputState input)
+    {
+        var height = GetScreenHeight();
+        if (_buttonEvents)
+        {
+            // Each press and release in the order it came, so a press let go within the frame still makes a whole click.
+            while (MouseButtonEvents.TryTake(out var e))
+            {
+                var at = MoveTo(input, e.Position, height);
+                if (e.Down) input.MouseDown(at);
+                else input.MouseUp(at);
+            }
+            MoveTo(input, GetMousePosition(), height);
+            return;
+        }
+        var mouse = MoveTo(input, GetMousePosition(), height);
+        if (IsMouseButtonPressed(MouseButton.Left)) input.MouseDown(mouse);
+        if (IsMouseButtonReleased(MouseButton.Left)) input.MouseUp(mouse);
+    }
+
+    private Vector2 MoveTo(InputState input, Vector2 raw, int height)
+    {
+        var mouse = new Vector2(raw.X, height - raw.Y);
+        if (mouse != _lastMouse) input.MouseMove(mouse);
+        _lastMouse = mouse;
+        return mouse;
     }
 
     private static Key? GameKey(KeyboardKey raylibKey)

@@ -35,6 +35,9 @@ internal static class XDisplay
 
     public static void ReleaseButton() => Run("mouseup", "1");
 
+    /// <summary>A press and release with no hold between them, as a quick tap on a touchpad makes: often both fall within one frame.</summary>
+    public static void Click() => Run("click", "1");
+
     /// <summary>The display's size in pixels.</summary>
     public static WindowSize ScreenSize()
     {

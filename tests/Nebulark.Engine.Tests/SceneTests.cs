@@ -61,6 +61,39 @@ public sealed class SceneTests : IDisposable
             _journal);
     }
 
+    /// <summary>An exit that lets the scene go on the given ask at the end of a frame.</summary>
+    private sealed class SlowExit : SceneExit
+    {
+        public int ReadyOnAsk { get; set; }
+        private int _asked;
+
+        protected internal override bool ReadyToLeave() => ++_asked >= ReadyOnAsk;
+    }
+
+    [Fact]
+    public void A_scene_with_an_exit_stays_deaf_to_the_player_until_its_exit_is_done_and_goes_to_the_first_scene_asked()
+    {
+        _host.Open("menu");
+        World.Find("Window")!.AddComponent<SlowExit>(e => e.ReadyOnAsk = 4);
+        World.LoadScene("arena");
+        var seen = new List<string>();
+        for (var frame = 1; frame <= 5; frame++)
+        {
+            World.Input.KeyDown(Input.Key.Enter);
+            World.Input.MouseDown(new System.Numerics.Vector2(10, 10));
+            World.Input.MouseUp(new System.Numerics.Vector2(10, 10));
+            // Asked while the menu is on its way out to the arena.
+            if (frame == 2) World.LoadScene("menu");
+            _host.Step();
+            seen.Add($"{World.ActiveSceneName} key:{World.Input.GetKeyDown(Input.Key.Enter)} touches:{World.Input.TouchCount}");
+            World.Input.KeyUp(Input.Key.Enter);
+        }
+
+        Assert.Equal(
+            ["menu key:False touches:0", "menu key:False touches:0", "menu key:False touches:0", "arena key:False touches:0", "arena key:True touches:1"],
+            seen);
+    }
+
     [Fact]
     public void Loading_an_unknown_scene_stops_with_its_name()
     {

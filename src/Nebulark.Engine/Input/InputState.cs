@@ -112,6 +112,14 @@ public sealed class InputState
         _injected.Clear();
     }
 
+    /// <summary>Takes back this frame's touches and key presses, so nothing acts on them; the pointer and the held
+    /// keys still follow the hands.</summary>
+    internal void HoldBack()
+    {
+        _touches.Clear();
+        _keysPressed.Clear();
+    }
+
     private enum MouseEventKind { Move, Down, Up }
 
     private readonly record struct MouseEvent(MouseEventKind Kind, Vector2 Position);

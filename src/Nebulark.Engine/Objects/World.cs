@@ -247,10 +247,16 @@ public sealed class World
 
     // ---- scenes ----
 
-    /// <summary>Replaces the scene at the end of this frame.</summary>
+    /// <summary>Replaces the scene at the end of this frame, or once the scene's <see cref="SceneExit"/> has finished.
+    /// While a scene is on its way out, a second request is ignored: the first one asked for is the one that comes.</summary>
     public void LoadScene(string name)
     {
         if (!Scenes.Contains(name)) throw new ArgumentException($"no scene is registered under '{name}'", nameof(name));
+        if (_pendingScene is not null)
+        {
+            if (_pendingScene != name) Log.Info($"scene '{name}' not loaded: the scene is already leaving for '{_pendingScene}'");
+            return;
+        }
         _pendingScene = name;
     }
 
@@ -273,6 +279,8 @@ public sealed class World
         MakeCurrent();
         Time.Advance(deltaTime);
         Input.BeginFrame(Time.Now);
+        // A scene on its way out has had its answer; a press or key now would act on a screen that is going.
+        if (_pendingScene is not null) Input.HoldBack();
 
         StartPending();
         // Components added during the updates wait for the next frame, so the updates walk a copy; the copy's
@@ -290,13 +298,15 @@ public sealed class World
         Routines.ResumeDue();
 
         FlushDestroyed();
-        if (_pendingScene is not null)
+        if (_pendingScene is not null && ReadyToLeave())
         {
             var scene = _pendingScene;
             _pendingScene = null;
             LoadSceneNow(scene);
         }
     }
+
+    private bool ReadyToLeave() => FindObjectOfType<SceneExit>(includeInactive: true) is not { } exit || exit.ReadyToLeave();
 
     private void StartPending()
     {

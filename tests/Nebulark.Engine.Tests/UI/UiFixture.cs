@@ -74,4 +74,14 @@ public sealed class UiFixture
         World.Input.MouseUp(up ?? down);
         Host.Step(2);
     }
+
+    /// <summary>Presses and releases before the next frame, as a quick tap between two frames does, then lets the frames pass.</summary>
+    public void ClickWithinOneFrame(Vector2 down, Vector2 up)
+    {
+        World.Input.MouseMove(down);
+        World.Input.MouseDown(down);
+        World.Input.MouseMove(up);
+        World.Input.MouseUp(up);
+        Host.Step(3);
+    }
 }

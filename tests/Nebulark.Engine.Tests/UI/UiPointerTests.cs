@@ -9,24 +9,27 @@ public class UiPointerTests
     private static readonly Vector2 OnButton = new(280, 490);
     private static readonly Vector2 OffButton = new(400, 700);
 
-    public static TheoryData<string, Vector2, Vector2, bool, int> ClickCases => new()
+    public static TheoryData<string, Vector2, Vector2, bool, bool, int> ClickCases => new()
     {
-        { "press and release over the button", OnButton, OnButton, true, 1 },
-        { "release after sliding off the button", OnButton, OffButton, true, 0 },
-        { "press elsewhere and release over it", OffButton, OnButton, true, 0 },
-        { "a disabled button", OnButton, OnButton, false, 0 },
+        { "press and release over the button", OnButton, OnButton, true, false, 1 },
+        { "release after sliding off the button", OnButton, OffButton, true, false, 0 },
+        { "press elsewhere and release over it", OffButton, OnButton, true, false, 0 },
+        { "a disabled button", OnButton, OnButton, false, false, 0 },
+        { "press and release within one frame", OnButton, OnButton, true, true, 1 },
+        { "press, slide off and release within one frame", OnButton, OffButton, true, true, 0 },
     };
 
     [Theory]
     [MemberData(nameof(ClickCases))]
-    public void A_click_is_a_press_and_a_release_over_the_same_enabled_button(string because, Vector2 down, Vector2 up, bool enabled, int clicks)
+    public void A_click_is_a_press_and_a_release_over_the_same_enabled_button(string because, Vector2 down, Vector2 up, bool enabled, bool withinOneFrame, int clicks)
     {
         var ui = new UiFixture();
         var count = 0;
         var button = ui.Add<UiSprite>("Play", 0, 0, 100, 50).Object.AddComponent<UiButton>(b => b.OnClick.Add(() => count++));
         button.Enabled = enabled;
 
-        ui.Click(down, up);
+        if (withinOneFrame) ui.ClickWithinOneFrame(down, up);
+        else ui.Click(down, up);
 
         Assert.True(clicks == count, $"{because}: expected {clicks} clicks, got {count}");
     }

@@ -22,7 +22,7 @@ public class GameLoopTests
         Assert.Equal(0, GameManager.Instance.CurrentLives);
 
         run.Button("LevelsButton").Click();
-        Assert.True(run.Host.StepUntil(() => run.World.ActiveSceneName == SceneNames.LevelSelect, 10));
+        Assert.True(run.Host.StepUntil(() => run.World.ActiveSceneName == SceneNames.LevelSelect, 60));
         run.Host.Step();
         Assert.True(run.Status.ShowsTimer);
         Assert.Equal("05:00", run.Status.TimerText);
@@ -39,7 +39,7 @@ public class GameLoopTests
         Assert.Equal(("5", "90"), (run.Status.LivesText, run.Status.CoinsText));
 
         run.Button("level1button").Click();
-        Assert.True(run.Host.StepUntil(() => run.World.ActiveSceneName == "level1", 10));
+        Assert.True(run.Host.StepUntil(() => run.World.ActiveSceneName == "level1", 60));
         Assert.Equal(5, run.Progress.ReadDisk().GetInt("PREF_KEY_CURRENT_LIVES", -1));
     }
 }

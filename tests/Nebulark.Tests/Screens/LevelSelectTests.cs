@@ -64,8 +64,8 @@ public class LevelSelectTests
         Assert.False(run.NoLives.IsOpen);
 
         run.Button("level10button").Click();
-        run.Host.Step(2);
-        Assert.Equal("level10", run.World.ActiveSceneName);
+        // The level select fades out before the level comes.
+        Assert.True(run.Host.StepUntil(() => run.World.ActiveSceneName == "level10", 60), $"still on {run.World.ActiveSceneName}");
     }
 
     [Fact]

@@ -5,17 +5,21 @@ using Nebulark.Scripts.Core;
 namespace Nebulark.Scripts.UI.Effects;
 
 /// <summary>
-/// A new scene comes up out of black: a veil over everything that clears in a quarter of a second and then goes.
-/// It takes no presses, so the scene answers from its first frame. With reduced effects the scene simply cuts in.
+/// Scenes change through black: a veil over everything that clears in a quarter of a second as a scene comes up
+/// and then goes, and comes back to darken to black in as long before the scene is replaced. It takes no presses,
+/// so a scene answers from its first frame. With reduced effects scenes simply cut.
 /// </summary>
-public class SceneFade : Component
+public class SceneFade : SceneExit
 {
     public const float Seconds = 0.25f;
 
-    private UiPanel _veil = null!;
-    private float _t;
+    // The veil's alpha moves by float steps; this slack keeps their rounding from costing a frame.
+    private const float Slack = 1e-4f;
 
-    /// <summary>Lays the veil over the scene's interface; a scene without one cuts in.</summary>
+    private UiPanel _veil = null!;
+    private bool _leaving;
+
+    /// <summary>Lays the veil over the scene's interface; a scene without one cuts in and out.</summary>
     public static void AddTo(World world)
     {
         if (world.FindObjectOfType<UiRoot>() is not { } root) return;
@@ -26,15 +30,31 @@ public class SceneFade : Component
         veil.Color = Color.Black;
         veil.AnchorTo(root);
         panel.Object.AddComponent<SceneFade>();
-        if (MyPreferences.GetBool(PreferenceType.ReducedEffects)) panel.Object.SetActive(false);
+        if (ReducedEffects) panel.Object.SetActive(false);
     }
+
+    private static bool ReducedEffects => MyPreferences.GetBool(PreferenceType.ReducedEffects);
 
     protected override void OnCreate() => _veil = RequireComponent<UiPanel>();
 
     protected override void OnUpdate()
     {
-        _t += World.Time.DeltaTime;
-        if (_t >= Seconds) Object.SetActive(false);
-        else _veil.Alpha = 1 - _t / Seconds;
+        var step = World.Time.DeltaTime / Seconds;
+        if (_leaving) _veil.Alpha = Math.Min(1f, _veil.Alpha + step);
+        else if ((_veil.Alpha -= step) <= Slack) Object.SetActive(false);
+    }
+
+    /// <summary>The veil darkens from wherever it is; the setting is read now, as the player may have changed it in this scene.</summary>
+    protected override bool ReadyToLeave()
+    {
+        if (ReducedEffects) return true;
+        if (_leaving) return _veil.Alpha >= 1f - Slack;
+        _leaving = true;
+        if (!Object.ActiveSelf)
+        {
+            Object.SetActive(true);
+            _veil.Alpha = 0f;
+        }
+        return false;
     }
 }
