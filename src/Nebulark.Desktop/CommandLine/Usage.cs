@@ -19,7 +19,10 @@ public static class Usage
             --uncapped       developer option: draw frames as fast as they come, not at the display's rate
             --frame-report   developer option: log frames per second, bytes allocated per frame and peak memory
           nebulark simulate [--level N | --all] [--games K] [--seed S] [--jobs J] [--json]
+                            [--plot FILE.png] [--check-targets]
                              --jobs J: games played side by side (default: every core); the figures stay the same
+                             --plot: draw each level's win rate with its 95 % interval
+                             --check-targets: exit 1 when a level is easier or harder than the game wants
           nebulark levels validate
           nebulark --help                  print this text
         """;
