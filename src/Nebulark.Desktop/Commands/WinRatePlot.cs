@@ -27,6 +27,7 @@ public static class WinRatePlot
             var target = plot.Add.Rectangle(band.First - 0.5, band.Last + 0.5, band.Low * 100, band.High * 100);
             target.FillColor = Colors.Gray.WithAlpha(0.15);
             target.LineWidth = 0;
+            if (band == DifficultyTargets.Bands[0]) target.LegendText = "target win rate";
         }
         foreach (var (variant, colour) in VariantColours)
         {
