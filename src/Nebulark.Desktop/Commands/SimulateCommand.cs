@@ -18,7 +18,7 @@ public static class SimulateCommand
     public const int DefaultSeed = 1;
 
     /// <summary>The line that closes a --check-targets run whose levels all met their targets.</summary>
-    public const string TargetsMet = "every level meets its difficulty target";
+    private const string TargetsMet = "every level meets its difficulty target";
 
     private static readonly JsonSerializerOptions Json = new() { PropertyNamingPolicy = JsonNamingPolicy.CamelCase };
 
