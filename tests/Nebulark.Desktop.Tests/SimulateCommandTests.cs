@@ -55,6 +55,10 @@ public class SimulateCommandTests
     [InlineData("--all --frames 3")]
     [InlineData("--all --jobs 0")]
     [InlineData("--all --jobs 2 --jobs 2")]
+    [InlineData("--all --plot")]
+    [InlineData("--all --plot chart.svg")]
+    [InlineData("--all --plot a.png --plot b.png")]
+    [InlineData("--all --check-targets --check-targets")]
     public void Bad_arguments_print_the_usage_and_exit_2(string args)
     {
         var arguments = new[] { "simulate" }.Concat(args.Split(' ', StringSplitOptions.RemoveEmptyEntries)).ToArray();
@@ -75,13 +79,14 @@ public class SimulateCommandTests
         Assert.Equal(["seed", "levels"], root.Select(p => p.Key));
         Assert.Equal(4, (int)root["seed"]!);
         var level = Assert.Single(root["levels"]!.AsArray())!.AsObject();
-        Assert.Equal(["level", "variant", "games", "wins", "winRate", "meanMovesUsed", "meanScore", "shuffles", "longestCascade",
-            "exceptions", "hangs"], level.Select(p => p.Key));
+        Assert.Equal(["level", "variant", "games", "wins", "winRate", "winRateLow", "winRateHigh", "meanMovesLeftOnWin", "meanMovesUsed",
+            "meanScore", "meanShuffles", "longestCascade", "exceptions", "hangs"], level.Select(p => p.Key));
         var expected = LevelSimulator.Run(LevelDefinition.Builtin(2), games: 2, seed: 4);
         Assert.Equal(2, (int)level["level"]!);
         Assert.Equal("moves", (string)level["variant"]!);
         Assert.Equal(expected.Wins, (int)level["wins"]!);
         Assert.Equal(expected.MeanScore, (double)level["meanScore"]!);
+        Assert.Equal(expected.WinRateLow, (double)level["winRateLow"]!);
     }
 
     [Fact]
@@ -96,5 +101,20 @@ public class SimulateCommandTests
         Assert.Equal(2, lines.Length);
         Assert.StartsWith("level  1 moves", lines[0]);
         Assert.StartsWith("level  2 moves", lines[1]);
+    }
+
+    [Fact]
+    public void Checking_the_targets_names_each_miss_on_standard_error_and_exits_1()
+    {
+        var hopeless = LevelDefinition.Builtin(1) with { Moves = 1 };
+        var output = new StringWriter();
+        var errors = new StringWriter();
+
+        var code = SimulateCommand.Run(["--all", "--games", "2", "--check-targets"], [hopeless], output, errors);
+
+        Assert.Equal(1, code);
+        Assert.StartsWith("level  1 moves    games 2  wins 0 (0.0 %, 95 % 0.0-65.8)  moves left -  moves 1.0", output.ToString());
+        Assert.Equal(["target missed: level 1: wins 0.0 %, wanted 80.0 % to 100.0 %", "target missed: level 1: mean moves used 1.0, wanted 4 or more"],
+            errors.ToString().TrimEnd().Split(Environment.NewLine));
     }
 }

@@ -21,7 +21,10 @@ public static class Usage
             --frame-report   developer option: log frames per second, bytes allocated per frame and peak memory
             --levels FILE    developer option: read the levels from FILE instead of the game's own Data/levels.json
           nebulark simulate [--level N | --all] [--games K] [--seed S] [--jobs J] [--json]
+                            [--plot FILE.png] [--check-targets]
                              --jobs J: games played side by side (default: every core); the figures stay the same
+                             --plot: draw each level's win rate with its 95 % interval
+                             --check-targets: exit 1 when a level is easier or harder than the game wants
           nebulark levels validate [--levels FILE]
                              checks the game's level data, or FILE; the first fault is printed with its level and field
           nebulark --help                  print this text

@@ -15,7 +15,7 @@ public static class PlayCommand
 
     public static int Run(PlayOptions options)
     {
-        if (options.Screenshot is { } screenshot) CheckWritable(screenshot);
+        if (options.Screenshot is { } screenshot) WritableFile.Check(screenshot, "the screenshot");
         if (!options.Headless && RaylibHost.WhyNoDisplay() is { } noDisplay)
             throw new CannotStartException($"{noDisplay}; use --headless or simulate");
 
@@ -33,26 +33,5 @@ public static class PlayCommand
         if (grid is { IsLaidOut: true }) Console.Write(BoardText.Render(grid));
         // Leaving the using block shuts the world down, which writes pending progress to disk.
         return 0;
-    }
-
-    /// <summary>Refuses a screenshot that could not be written, before a whole run is spent on it.</summary>
-    private static void CheckWritable(string path)
-    {
-        var existed = File.Exists(path);
-        try
-        {
-            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (folder is not null)
-            {
-                if (FileInTheWay.Find(folder) is { } reason) throw new IOException(reason);
-                Directory.CreateDirectory(folder);
-            }
-            using (new FileStream(path, FileMode.OpenOrCreate, FileAccess.Write, FileShare.ReadWrite)) { }
-            if (!existed) File.Delete(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new UsageException($"cannot write the screenshot to {path}: {e.Message}");
-        }
     }
 }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text.Json;
 using Nebulark.Config;
 using Nebulark.Desktop.CommandLine;
@@ -9,13 +8,17 @@ namespace Nebulark.Desktop.Commands;
 
 /// <summary>
 /// The level simulator: a bot plays levels through the real turn flow and mouse path in a headless host and the
-/// figures of each level are printed, as text or as one JSON object; games run side by side on every core unless
-/// --jobs says otherwise, and the figures do not depend on how many. Exits 0, or 1 when a game threw or hung.
+/// figures of each level are printed, as text or as one JSON object, and drawn as a chart if asked; games run side
+/// by side on every core unless --jobs says otherwise, and the figures do not depend on how many. Exits 0, or 1
+/// when a game threw or hung, or a level missed its difficulty target under --check-targets.
 /// </summary>
 public static class SimulateCommand
 {
     public const int DefaultGames = 20;
     public const int DefaultSeed = 1;
+
+    /// <summary>The line that closes a --check-targets run whose levels all met their targets.</summary>
+    private const string TargetsMet = "every level meets its difficulty target";
 
     private static readonly JsonSerializerOptions Json = new() { PropertyNamingPolicy = JsonNamingPolicy.CamelCase };
 
@@ -26,6 +29,7 @@ public static class SimulateCommand
     public static int Run(IReadOnlyList<string> args, IReadOnlyList<LevelDefinition> levels, TextWriter output, TextWriter errors)
     {
         var options = Options.Parse(args, levels);
+        if (options.Plot is { } plot) WritableFile.Check(plot, "the plot");
         var chosen = options.Level is { } n ? levels.Where(l => l.Level == n).ToList() : levels;
 
         // The games' own error lines (a failed game among them) go to standard error as they happen, whole lines
@@ -36,21 +40,41 @@ public static class SimulateCommand
         });
 
         if (options.Json) output.WriteLine(JsonSerializer.Serialize(new Report(options.Seed, figures), Json));
-        else foreach (var f in figures) output.WriteLine(Line(f));
-        return figures.Any(f => f.Exceptions > 0 || f.Hangs > 0) ? 1 : 0;
+        else foreach (var f in figures) output.WriteLine(FiguresTable.Line(f));
+        var failed = figures.Any(f => f.Exceptions > 0 || f.Hangs > 0);
+        if (options.Plot is { } path && !TrySavePlot(path, figures, options, errors)) failed = true;
+        if (options.CheckTargets)
+        {
+            var misses = DifficultyTargets.Misses(chosen, figures);
+            foreach (var miss in misses) errors.WriteLine($"target missed: {miss}");
+            if (misses.Count == 0) errors.WriteLine(TargetsMet);
+            else failed = true;
+        }
+        return failed ? 1 : 0;
     }
 
     /// <summary>One plain definition per production layout, for trying the simulator without the level data.</summary>
     public static IReadOnlyList<LevelDefinition> BuiltinLevels() =>
         Enumerable.Range(1, GameScenes.LevelCount).Select(LevelDefinition.Builtin).ToList();
 
-    private static string Line(LevelFigures f) => string.Create(CultureInfo.InvariantCulture,
-        $"level {f.Level,2} {f.Variant,-8} games {f.Games}  wins {f.Wins} ({f.WinRate:P1})  moves {f.MeanMovesUsed:0.0}  " +
-        $"score {f.MeanScore:0}  shuffles {f.Shuffles}  longest cascade {f.LongestCascade}  exceptions {f.Exceptions}  hangs {f.Hangs}");
+    /// <summary>The path was checked before the run, but its folder can still go away while the games play.</summary>
+    private static bool TrySavePlot(string path, IReadOnlyList<LevelFigures> figures, Options options, TextWriter errors)
+    {
+        try
+        {
+            WinRatePlot.Save(path, figures, options.Games, options.Seed);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            errors.WriteLine($"nebulark: cannot write the plot to {path}: {e.Message}");
+            return false;
+        }
+    }
 
     private sealed record Report(int Seed, IReadOnlyList<LevelFigures> Levels);
 
-    private sealed record Options(int? Level, int Games, int Seed, int Jobs, bool Json)
+    private sealed record Options(int? Level, int Games, int Seed, int Jobs, bool Json, string? Plot, bool CheckTargets)
     {
         public static Options Parse(IReadOnlyList<string> args, IReadOnlyList<LevelDefinition> levels)
         {
@@ -59,6 +83,8 @@ public static class SimulateCommand
             var all = false;
             int? games = null, seed = null, jobs = null;
             var json = false;
+            string? plot = null;
+            var checkTargets = false;
             while (!reader.AtEnd)
             {
                 var arg = reader.Next();
@@ -85,14 +111,23 @@ public static class SimulateCommand
                     case "--json" when !json:
                         json = true;
                         break;
-                    case "--games" or "--seed" or "--jobs" or "--json":
+                    case "--plot" when plot is null:
+                        plot = reader.Value(arg);
+                        if (!plot.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+                            throw new UsageException($"--plot writes a .png file, not '{plot}'");
+                        break;
+                    case "--check-targets" when !checkTargets:
+                        checkTargets = true;
+                        break;
+                    case "--games" or "--seed" or "--jobs" or "--json" or "--plot" or "--check-targets":
                         throw new UsageException($"{arg} is given twice");
                     default:
                         throw new UsageException($"unknown argument '{arg}' for simulate");
                 }
             }
             if (level is null && !all) throw new UsageException("simulate needs --level N or --all");
-            return new Options(level, games ?? DefaultGames, seed ?? DefaultSeed, jobs ?? Environment.ProcessorCount, json);
+            return new Options(level, games ?? DefaultGames, seed ?? DefaultSeed, jobs ?? Environment.ProcessorCount, json,
+                plot, checkTargets);
         }
     }
 }

@@ -112,6 +112,35 @@ public class LevelTutorialFlowTests
         Assert.True(run.Session.Level.IsOver, $"level {level} stopped after {record.MovesUsed} moves");
     }
 
+    /// <summary>The seeds a tutorial level is tried on; one win among them shows the level can be won its tutorial's way.</summary>
+    private static readonly int[] WinnableSeeds = [1, 2, 3, 4, 5];
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(11)]
+    [InlineData(21)]
+    [InlineData(22)]
+    [InlineData(31)]
+    public void A_tutorial_level_can_be_won_by_making_the_taught_move_and_playing_on(int level)
+    {
+        Assert.NotNull(TutorialRun.Level(level).Tutorial);
+        var taught = TutorialScriptTests.TaughtMoves().Select(row => (int[])[(int)row[0], (int)row[1], (int)row[2], (int)row[3], (int)row[4]])
+            .SingleOrDefault(row => row[0] == level);
+        var outcomes = new List<string>();
+        foreach (var seed in WinnableSeeds)
+        {
+            using var run = TutorialRun.Open(level, seed);
+            if (taught is [_, var x, var y, var dx, var dy])
+                Assert.True(run.Session.Swap(x, y, dx, dy).Accepted, $"level {level} seed {seed}: the taught move was refused");
+            var record = new LevelBot().Play(run.Session);
+            if (record.Won) return;
+            outcomes.Add($"seed {seed}: lost after {record.MovesUsed} moves{(record.Hung ? ", hung" : "")}");
+        }
+        Assert.Fail($"level {level} was never won: {string.Join("; ", outcomes)}");
+    }
+
     [Fact]
     public void Replaying_a_tutorial_level_starts_its_tutorial_again()
     {
