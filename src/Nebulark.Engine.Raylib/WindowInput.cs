@@ -22,6 +22,9 @@ internal sealed class WindowInput
         (Key.Right, KeyboardKey.Right),
         (Key.Up, KeyboardKey.Up),
         (Key.Down, KeyboardKey.Down),
+        (Key.Tab, KeyboardKey.Tab),
+        (Key.Shift, KeyboardKey.LeftShift),
+        (Key.Shift, KeyboardKey.RightShift),
     ];
 
     private Vector2? _lastMouse;

@@ -151,6 +151,19 @@ public sealed class UiEventCamera : Component
         if (control is not null) control.IsHovered = true;
     }
 
+    /// <summary>
+    /// What a press at the screen point would land on: the widget that takes it and the enabled control there;
+    /// nothing when an interface drawn by a camera above this one takes the press.
+    /// </summary>
+    internal (Widget? Hit, UiControl? Control) PressTarget(Vector2 screenPoint)
+    {
+        var (hit, control, _) = HitTest(LaidOutRoots(), screenPoint);
+        return hit is null || IsCoveredAt(screenPoint) ? (null, null) : (hit, control);
+    }
+
+    /// <summary>Copies this camera's trees, laid out now, into the list.</summary>
+    internal void GetRoots(List<UiRoot> roots) => roots.AddRange(LaidOutRoots());
+
     /// <summary>Whether this camera's interface takes a press at the screen point.</summary>
     private bool TakesPress(Vector2 screenPoint) => HitTest(LaidOutRoots(), screenPoint).Hit is not null;
 
