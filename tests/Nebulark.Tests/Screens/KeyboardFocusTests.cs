@@ -6,6 +6,7 @@ using Nebulark.Scripts.Core;
 using Nebulark.Scripts.InputManagers;
 using Nebulark.Scripts.UI;
 using Nebulark.Simulation;
+using Nebulark.Tests.Ads;
 using Nebulark.Tests.Flow;
 
 namespace Nebulark.Tests.Screens;
@@ -128,5 +129,29 @@ public class KeyboardFocusTests
         Type(session.Host, "Enter");
 
         Assert.Equal(SceneNames.LevelSelect, session.World.ActiveSceneName);
+    }
+
+    [Fact]
+    public void Over_the_rewarded_video_card_the_focus_reaches_only_its_close_button_and_enter_closes_it_without_the_reward()
+    {
+        var underneath = 0;
+        using var run = new AdRun(scene: w =>
+        {
+            var root = UiFactory.Root(w);
+            UiFactory.Button(root.Object, "Underneath", "Play", 200, 60, 4, () => underneath++);
+        });
+        var video = run.Display.RewardedVideo;
+        run.Manager.ShowRewardedVideo();
+        run.Host.Step();
+        Assert.True(video.IsOpen);
+
+        Type(run.Host, "Tab Tab Down Up");
+        Assert.Equal(video.CloseButton.Name, Ringed(run.Host));
+        Type(run.Host, "Enter");
+        run.Settle();
+
+        Assert.False(video.IsOpen);
+        Assert.Equal(0, underneath);
+        Assert.DoesNotContain(run.Lines, l => l.StartsWith("Rewarded - Type: ", StringComparison.Ordinal));
     }
 }
