@@ -55,7 +55,7 @@ public sealed class UiFocus : Component
         if (KeysTakenElsewhere?.Invoke() == true) RingShown = false;
         else Steer(input);
 
-        if (RingShown && Focused?.Widget is { } widget) _ring.Show(widget, RingSprite, RingColor, RingMargin);
+        if (RingShown && Focused is { IsDestroyed: false, Widget: { } widget }) _ring.Show(widget, RingSprite, RingColor, RingMargin);
         else _ring.Hide();
     }
 
@@ -76,7 +76,12 @@ public sealed class UiFocus : Component
             return;
         }
         var at = IndexOf(Focused);
-        if (at < 0) at = Focus(FallbackIndex());
+        if (at < 0)
+        {
+            // Covered while the ring was hidden: it is gone back to like any other, once its window closes.
+            if (Focused is { IsDestroyed: false } covered) Remember(covered);
+            at = Focus(FallbackIndex());
+        }
         if (step is not { } s) return;
 
         foreach (var key in s.Keys) input.TakeKeyDown(key);

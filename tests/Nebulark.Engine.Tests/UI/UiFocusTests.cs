@@ -120,17 +120,21 @@ public class UiFocusTests
         Assert.Equal(0, enterSeenLater);
     }
 
-    [Fact]
-    public void A_modal_window_keeps_the_focus_inside_it_and_once_closed_the_focus_goes_back_where_it_was()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_modal_window_keeps_the_focus_inside_it_and_once_closed_the_focus_goes_back_where_it_was(bool mouseMovedBeforeItOpened)
     {
         var screen = new Screen();
         screen.Type("Tab Tab");
         Assert.Equal("B", screen.Focused);
+        if (mouseMovedBeforeItOpened) screen.Ui.World.Input.MouseMove(new Vector2(10, 10));
 
         var modal = screen.Ui.Add<UiPanel>("Modal", 0, 0, 540, 960, setup: p => { p.Depth = 10; p.BlocksPresses = true; });
         screen.Add("Ok", -60, -200, modal.Object);
         screen.Add("Cancel", 60, -200, modal.Object);
         screen.Ui.Host.Step();
+        if (mouseMovedBeforeItOpened) screen.Type("Down");
         Assert.Equal("Ok", screen.Focused);
         screen.Type("Tab");
         Assert.Equal("Cancel", screen.Focused);
