@@ -18,7 +18,7 @@ public sealed class UiFocus : Component
 
     private readonly List<FocusTarget> _targets = new();
     private readonly List<UiEventCamera> _cameras = new();
-    private readonly List<UiRoot> _roots = new();
+    private readonly List<CameraPresses> _presses = new();
     private readonly List<UiControl> _covered = new();
     private readonly FocusRing _ring = new();
     private Vector2 _lastMouse;
@@ -61,14 +61,9 @@ public sealed class UiFocus : Component
 
     private void Steer(InputState input)
     {
-        if (RingShown && Focused is not null && Reach(Focused) is null)
-        {
-            Remember(Focused);
-            Focused = null;
-        }
         var step = ReadStep(input);
-        if (step is null && !(RingShown && Focused is null)) return;
-
+        // While the ring shows it follows what the screen does: a window opening over it takes the focus.
+        if (step is null && !RingShown) return;
         Collect();
         if (_targets.Count == 0)
         {
@@ -76,9 +71,15 @@ public sealed class UiFocus : Component
             return;
         }
         var at = IndexOf(Focused);
+        // Put in reading order only when the order matters: a key to follow, or a new place to find.
+        if (at < 0 || step is not null)
+        {
+            FocusOrder.Sort(_targets);
+            at = IndexOf(Focused);
+        }
         if (at < 0)
         {
-            // Covered while the ring was hidden: it is gone back to like any other, once its window closes.
+            // A control covered by a window is gone back to once that window closes.
             if (Focused is { IsDestroyed: false } covered) Remember(covered);
             at = Focus(FallbackIndex());
         }
@@ -163,46 +164,64 @@ public sealed class UiFocus : Component
         return -1;
     }
 
-    /// <summary>Every control the focus can reach now, in reading order.</summary>
+    /// <summary>Every control the focus can reach now, in the order the interface draws them from the top.</summary>
     private void Collect()
     {
         _targets.Clear();
         World.FindObjectsOfType(_cameras);
+        var used = 0;
         foreach (var events in _cameras)
         {
-            // Copied: reaching a control lays the camera's trees out again into the camera's own list.
-            events.GetRoots(_roots);
-            foreach (var root in _roots)
-                foreach (var widget in root.Widgets)
-                    if (widget.GetComponent<UiControl>() is { } control && control.Widget == widget && Reach(control) is { } target)
-                        _targets.Add(target);
-            _roots.Clear();
+            if (!events.Enabled || events.Camera is not { Enabled: true } camera || !camera.Object.ActiveInHierarchy) continue;
+            if (used == _presses.Count) _presses.Add(new CameraPresses());
+            var presses = _presses[used++];
+            presses.Set(events, camera);
         }
         _cameras.Clear();
-        FocusOrder.Sort(_targets);
+        for (var k = 0; k < used; k++)
+        {
+            var own = _presses[k];
+            foreach (var taker in own.Takers)
+                if (taker.Control is { Enabled: true, Focusable: true } control && control.Widget == taker.Widget && taker.Widget.FinalAlpha > 0f
+                    && Reach(control, taker.Area, own, used) is { } target)
+                    _targets.Add(target);
+        }
+        // Let go of the widgets, so that a scene that has gone is not held alive here.
+        for (var k = 0; k < used; k++) _presses[k].Takers.Clear();
     }
 
     /// <summary>
-    /// The control as a target, or null when the focus cannot rest on it: disabled, hidden, or covered where a press
-    /// would land on it. A control scrolled out of its list's view is reached through the view, while the view itself
-    /// takes presses.
+    /// The control as a target, or null when a press at its centre would land elsewhere (a window or another control
+    /// over it). A control scrolled out of its list's view is reached through the view, while the view itself takes
+    /// presses.
     /// </summary>
-    private static FocusTarget? Reach(UiControl control)
+    private FocusTarget? Reach(UiControl control, Rect area, CameraPresses own, int cameras)
     {
-        if (!control.Enabled || !control.Focusable || control.IsDestroyed) return null;
-        if (control.Widget is not { IsShown: true } widget || widget.FinalAlpha <= 0f) return null;
-        if (widget.Root?.Camera is not { Enabled: true } camera || camera.GetComponent<UiEventCamera>() is not { Enabled: true } events) return null;
-
-        var screen = ScreenRect(camera, widget.WorldRect);
-        var centre = FocusOrder.Centre(screen);
+        var screen = ScreenRect(own.Camera, area);
+        var centre = FocusOrder.Centre(area);
         if (UiScrollView.FindAbove(control.Object) is not { } scroll)
-            return events.PressTarget(centre).Control == control ? new FocusTarget(control, screen, null, screen) : null;
+            return LandsOn(centre, own, cameras).Control == control ? new FocusTarget(control, screen, null, screen) : null;
 
-        var view = ScreenRect(camera, scroll.Panel.WorldRect);
-        var target = new FocusTarget(control, screen, scroll, view);
-        if (view.Contains(centre.X, centre.Y)) return events.PressTarget(centre).Control == control ? target : null;
-        var viewCentre = FocusOrder.Centre(view);
-        return events.PressTarget(viewCentre).Hit is { } hit && IsWithin(hit.Object, scroll.Object) ? target : null;
+        var view = scroll.Panel.WorldRect;
+        var target = new FocusTarget(control, screen, scroll, ScreenRect(own.Camera, view));
+        if (view.Contains(centre.X, centre.Y)) return LandsOn(centre, own, cameras).Control == control ? target : null;
+        return LandsOn(FocusOrder.Centre(view), own, cameras).Hit is { } hit && IsWithin(hit.Object, scroll.Object) ? target : null;
+    }
+
+    /// <summary>What a press at a world point of one camera lands on; nothing when a camera drawn above takes it.</summary>
+    private (Widget? Hit, UiControl? Control) LandsOn(Vector2 world, CameraPresses own, int cameras)
+    {
+        var landing = UiEventCamera.Landing(own.Takers, world);
+        if (landing.Hit is null) return landing;
+        var screen = own.Camera.WorldToScreenPoint(new Vector3(world, 0));
+        for (var k = 0; k < cameras; k++)
+        {
+            var other = _presses[k];
+            if (other == own || other.Camera.Depth <= own.Camera.Depth) continue;
+            var there = other.Camera.ScreenToWorldPoint(screen);
+            if (UiEventCamera.Landing(other.Takers, new Vector2(there.X, there.Y)).Hit is not null) return (null, null);
+        }
+        return landing;
     }
 
     private static bool IsWithin(SceneObject obj, SceneObject ancestor)
@@ -217,6 +236,21 @@ public sealed class UiFocus : Component
         var low = camera.WorldToScreenPoint(new Vector3(world.X, world.Y, 0));
         var high = camera.WorldToScreenPoint(new Vector3(world.XMax, world.YMax, 0));
         return new Rect(low.X, low.Y, high.X - low.X, high.Y - low.Y);
+    }
+
+    /// <summary>What takes presses on one interface camera, gathered once for all the controls tried.</summary>
+    private sealed class CameraPresses
+    {
+        public Camera Camera { get; private set; } = null!;
+
+        public List<PressTaker> Takers { get; } = new();
+
+        public void Set(UiEventCamera events, Camera camera)
+        {
+            Camera = camera;
+            Takers.Clear();
+            events.GetPressTakers(Takers);
+        }
     }
 
     private enum FocusMove { Next, Previous, Left, Right, Up, Down, Press }
