@@ -16,12 +16,17 @@ public sealed class UiFocus : Component
     /// <summary>How many controls, covered by a window opened over them, the focus remembers to go back to.</summary>
     private const int RememberedCount = 8;
 
+    /// <summary>How many frames a still screen goes between checks that the focused control can still be reached.</summary>
+    private const int RecheckFrames = 6;
+
     private readonly List<FocusTarget> _targets = new();
     private readonly List<UiEventCamera> _cameras = new();
     private readonly List<CameraPresses> _presses = new();
     private readonly List<UiControl> _covered = new();
     private readonly FocusRing _ring = new();
     private Vector2 _lastMouse;
+    private long _checkedAt = -1;
+    private int _framesUnchecked;
 
     /// <summary>The atlas sprite of the ring; nine-sliced, so that it keeps its corners around any size of control.</summary>
     public string RingSprite { get; set; } = "";
@@ -62,9 +67,15 @@ public sealed class UiFocus : Component
     private void Steer(InputState input)
     {
         var step = ReadStep(input);
-        // While the ring shows it follows what the screen does: a window opening over it takes the focus.
-        if (step is null && !RingShown) return;
+        if (step is null)
+        {
+            // While the ring shows it follows what the screen does (a window opening over it takes the focus): at once
+            // when the interface has changed, and now and then for what changes without telling (a fade).
+            if (!RingShown || (World.ChangeCount == _checkedAt && ++_framesUnchecked < RecheckFrames)) return;
+        }
         Collect();
+        _checkedAt = World.ChangeCount;
+        _framesUnchecked = 0;
         if (_targets.Count == 0)
         {
             RingShown = false;

@@ -147,6 +147,22 @@ public class UiFocusTests
     }
 
     [Fact]
+    public void A_window_that_fades_in_over_the_focused_button_takes_the_focus_once_it_shows()
+    {
+        var screen = new Screen();
+        screen.Type("Tab");
+        var modal = screen.Ui.Add<UiPanel>("Modal", 0, 0, 540, 960, setup: p => { p.Depth = 10; p.BlocksPresses = true; p.Alpha = 0f; });
+        screen.Add("Ok", 0, -200, modal.Object);
+        screen.Ui.Host.Step(10);
+        Assert.Equal("A", screen.Focused);
+
+        modal.Alpha = 1f;
+        screen.Ui.Host.Step(10);
+
+        Assert.Equal("Ok", screen.Focused);
+    }
+
+    [Fact]
     public void An_interface_drawn_by_a_camera_above_covers_the_buttons_under_it()
     {
         var screen = new Screen();
