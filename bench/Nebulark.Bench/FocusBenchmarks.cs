@@ -24,14 +24,14 @@ public class FocusBenchmarks
         _host.Open(SceneNames.LevelSelect);
         // The opening's scroll and fades come to rest first; the Tab then shows the ring.
         _host.Step(120);
-        TabFrame();
+        TabPress();
     }
 
     [GlobalCleanup]
     public void Close() => _host.Dispose();
 
     [Benchmark]
-    public void TabFrame()
+    public void TabPress()
     {
         _host.World.Input.KeyDown(Key.Tab);
         _host.Step();
@@ -39,5 +39,5 @@ public class FocusBenchmarks
     }
 
     [Benchmark]
-    public void StillFrameWithRing() => _host.Step();
+    public void RingShowing() => _host.Step();
 }
