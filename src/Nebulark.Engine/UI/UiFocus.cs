@@ -99,6 +99,8 @@ public sealed class UiFocus : Component
         foreach (var key in s.Keys) input.TakeKeyDown(key);
         if (!RingShown)
         {
+            // Shown where it was, brought back into view should the mouse have scrolled it away.
+            Focus(at);
             RingShown = true;
             return;
         }

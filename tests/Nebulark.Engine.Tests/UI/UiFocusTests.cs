@@ -243,7 +243,24 @@ public class UiFocusTests
 
         var focus = ui.Root.RequireComponent<UiFocus>();
         Assert.Equal("Row5", focus.Focused!.Name);
-        var (view, shown) = (list.WorldRect, rows[5].WorldRect);
+        AssertShown(rows[5], list);
+
+        // The mouse drags the list back to its top, then a key shows the ring again where it was.
+        var scroll = list.RequireComponent<UiScrollView>();
+        scroll.MoveBy(new Vector3(0, -1000, 0));
+        scroll.RestrictWithinBounds(instantly: true);
+        input.MouseMove(new Vector2(5, 5));
+        ui.Host.Step();
+        input.KeyDown(Key.Tab);
+        ui.Host.Step();
+
+        Assert.Equal("Row5", focus.Focused!.Name);
+        AssertShown(rows[5], list);
+    }
+
+    private static void AssertShown(Widget row, Widget list)
+    {
+        var (view, shown) = (list.WorldRect, row.WorldRect);
         Assert.True(shown.Y >= view.Y - 0.01f && shown.YMax <= view.YMax + 0.01f, $"the focused row {shown} is not within the view {view}");
     }
 }
