@@ -23,6 +23,9 @@ internal sealed class WindowInput
         (Key.Right, KeyboardKey.Right),
         (Key.Up, KeyboardKey.Up),
         (Key.Down, KeyboardKey.Down),
+        (Key.Tab, KeyboardKey.Tab),
+        (Key.Shift, KeyboardKey.LeftShift),
+        (Key.Shift, KeyboardKey.RightShift),
     ];
 
     private readonly bool _buttonEvents = MouseButtonEvents.Install();

@@ -33,6 +33,9 @@ internal static class XDisplay
 
     public static void PressButton() => Run("mousedown", "1");
 
+    /// <summary>Presses and lets go of a key (an X key name: "Tab", "Return", "shift+Tab") in the window under the pointer.</summary>
+    public static void TypeKey(string key) => Run("key", key);
+
     public static void ReleaseButton() => Run("mouseup", "1");
 
     /// <summary>A press and release with no hold between them, as a quick tap on a touchpad makes: often both fall within one frame.</summary>

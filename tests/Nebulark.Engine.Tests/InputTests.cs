@@ -124,4 +124,17 @@ public sealed class InputTests : IDisposable
         Assert.Equal([(true, true), (false, true), (false, false)], [first, second, third]);
         Assert.False(Input.GetKey(Key.Enter));
     }
+
+    [Fact]
+    public void A_key_tapped_within_one_frame_counts_as_held_for_the_frame_its_press_is_read()
+    {
+        Input.KeyDown(Key.Shift);
+        Input.KeyUp(Key.Shift);
+        _host.Step();
+        var first = (Input.GetKeyDown(Key.Shift), Input.GetKey(Key.Shift));
+        _host.Step();
+        var second = (Input.GetKeyDown(Key.Shift), Input.GetKey(Key.Shift));
+
+        Assert.Equal([(true, true), (false, false)], [first, second]);
+    }
 }

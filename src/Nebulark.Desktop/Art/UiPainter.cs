@@ -4,12 +4,13 @@ using SkiaSharp;
 
 namespace Nebulark.Desktop.Art;
 
-/// <summary>Paints the interface pieces: the dark-glass panel, the cyan button and the plain white square.</summary>
+/// <summary>Paints the interface pieces: the dark-glass panel, the cyan button, the keyboard's focus ring and the plain white square.</summary>
 internal static class UiPainter
 {
     public const string PanelName = SpriteNames.Panel;
     public const string ButtonName = SpriteNames.Button;
     public const string WhiteName = SpriteNames.White;
+    public const string FocusRingName = SpriteNames.FocusRing;
 
     /// <summary>The panel is 128 pixels square; its rounded corners and edge fit in a 40-pixel border.</summary>
     public const int PanelSize = 128;
@@ -19,6 +20,10 @@ internal static class UiPainter
     public const int ButtonWidth = 160;
     public const int ButtonHeight = 80;
     public const int ButtonBorder = 32;
+
+    /// <summary>The focus ring is 64 pixels square; its rounded corners fit in a 24-pixel border.</summary>
+    public const int FocusRingSize = 64;
+    public const int FocusRingBorder = 24;
 
     public static readonly SKColor Accent = new(0x46, 0xE4, 0xFF);
 
@@ -71,6 +76,23 @@ internal static class UiPainter
         using var edge = Ink.Stroke(new SKColor(0xB8, 0xF6, 0xFF, 230), 1.4f);
         canvas.DrawRoundRect(rect, radius, radius, edge);
     }, ButtonBorder);
+
+    /// <summary>A white rounded outline with a soft halo, tinted by the interface when drawn; clear inside, so the
+    /// control it rings shows through.</summary>
+    public static SpriteImage PaintFocusRing() => SpriteSurface.Paint(FocusRingName, FocusRingSize, FocusRingSize, canvas =>
+    {
+        // Units: 100 wide, so the 24-pixel border is 37.5 units; the corner radius stays inside it.
+        var rect = new SKRect(8, 8, 92, 92);
+        const float radius = 24;
+        using (var halo = Ink.Stroke(SKColors.White.WithAlpha(110), 9f))
+        {
+            halo.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 2.5f);
+            canvas.DrawRoundRect(rect, radius, radius, halo);
+        }
+
+        using var line = Ink.Stroke(SKColors.White, 5f);
+        canvas.DrawRoundRect(rect, radius, radius, line);
+    }, FocusRingBorder);
 
     public static SpriteImage PaintWhite() => SpriteSurface.Paint(WhiteName, 4, 4, canvas => canvas.Clear(SKColors.White));
 }

@@ -40,9 +40,14 @@ public sealed class InputState
 
     public Touch GetTouch(int index) => _touches[index];
 
-    public bool GetKey(Key key) => _keysHeld.Contains(key);
+    /// <summary>Whether the key is held, or was pressed for this frame: a tap shorter than a frame still counts as
+    /// held while its press is read, so Shift+Tab typed at once is still a Shift+Tab.</summary>
+    public bool GetKey(Key key) => _keysHeld.Contains(key) || _keysPressed.Contains(key);
 
     public bool GetKeyDown(Key key) => _keysPressed.Contains(key);
+
+    /// <summary>Marks a press of this frame as used, so that nothing updated later in the frame acts on it again.</summary>
+    internal void TakeKeyDown(Key key) => _keysPressed.Remove(key);
 
     // ---- feeding ----
 

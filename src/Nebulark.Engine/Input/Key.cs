@@ -1,4 +1,4 @@
 namespace Nebulark.Engine.Input;
 
-/// <summary>The keys the game may read.</summary>
-public enum Key { Escape, Enter, Space, Back, F1, F2, R, Left, Right, Up, Down, M }
+/// <summary>The keys the game may read; <see cref="Shift"/> stands for either shift key.</summary>
+public enum Key { Escape, Enter, Space, Back, F1, F2, R, Left, Right, Up, Down, M, Tab, Shift }

@@ -14,6 +14,10 @@ public abstract class UiControl : Component
     public Color PressedTint { get; set; } = new(0.72f, 0.78f, 0.86f);
     public Color DisabledTint { get; set; } = new(0.5f, 0.5f, 0.55f);
 
+    /// <summary>Whether the keyboard's focus may rest on the control; off for one that only swallows presses (a
+    /// backdrop behind a card).</summary>
+    public bool Focusable { get; set; } = true;
+
     /// <summary>The widget on the control's object: its hit area and the widget it tints.</summary>
     public Widget? Widget => GetComponent<Widget>();
 

@@ -209,17 +209,55 @@ public sealed class UiEventCamera : Component
             for (var i = widgets.Count - 1; i >= 0; i--)
             {
                 var w = widgets[i];
-                if (!w.IsShown) continue;
-                var control = w.GetComponent<UiControl>();
-                var scroll = w is UiPanel && w.GetComponent<UiScrollView>() is { Enabled: true } s ? s : null;
-                var blocks = w.BlocksPresses && w.FinalAlpha > 0f;
-                if (control is null && scroll is null && !blocks) continue;
+                if (!TakesPresses(w, out var control, out var scroll)) continue;
                 if (!w.WorldRect.Contains(world.X, world.Y)) continue;
                 if (w.ClipRect is { } clip && !clip.Contains(world.X, world.Y)) continue;
-                if (control is null && scroll is not null) return (w, null, scroll);
-                return (w, control is { Enabled: true } ? control : null, UiScrollView.FindAbove(w.Object));
+                return Landing(w, control, scroll);
             }
         }
         return (null, null, null);
     }
+
+    /// <summary>Every widget of this camera's trees that takes presses, topmost first, with where it takes them: the
+    /// hit test of many points at once, each then a walk of this short list (see <see cref="Landing"/>).</summary>
+    internal void GetPressTakers(List<PressTaker> takers)
+    {
+        var roots = LaidOutRoots();
+        for (var r = roots.Count - 1; r >= 0; r--)
+        {
+            var widgets = roots[r].Widgets;
+            for (var i = widgets.Count - 1; i >= 0; i--)
+            {
+                var w = widgets[i];
+                if (TakesPresses(w, out var control, out var scroll)) takers.Add(new PressTaker(w, control, scroll, w.WorldRect, w.ClipRect));
+            }
+        }
+    }
+
+    /// <summary>What a press at a world point lands on, given the press takers of <see cref="GetPressTakers"/>.</summary>
+    internal static (Widget? Hit, UiControl? Control) Landing(List<PressTaker> takers, Vector2 world)
+    {
+        foreach (var t in takers)
+        {
+            if (!t.Contains(world.X, world.Y)) continue;
+            var (hit, control, _) = Landing(t.Widget, t.Control, t.Scroll);
+            return (hit, control);
+        }
+        return (null, null);
+    }
+
+    /// <summary>Whether the widget stops a press: a shown button, toggle or scroll view, or a visible widget that blocks presses.</summary>
+    private static bool TakesPresses(Widget w, out UiControl? control, out UiScrollView? scroll)
+    {
+        control = null;
+        scroll = null;
+        if (!w.IsShown) return false;
+        control = w.GetComponent<UiControl>();
+        scroll = w is UiPanel && w.GetComponent<UiScrollView>() is { Enabled: true } s ? s : null;
+        return control is not null || scroll is not null || (w.BlocksPresses && w.FinalAlpha > 0f);
+    }
+
+    /// <summary>What a press on a widget that takes it lands on: its enabled control, and the list a drag from there moves.</summary>
+    private static (Widget Hit, UiControl? Control, UiScrollView? Scroll) Landing(Widget w, UiControl? control, UiScrollView? scroll) =>
+        control is null && scroll is not null ? (w, null, scroll) : (w, control is { Enabled: true } ? control : null, UiScrollView.FindAbove(w.Object));
 }

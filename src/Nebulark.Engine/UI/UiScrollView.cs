@@ -113,6 +113,21 @@ public sealed class UiScrollView : Component
         }
     }
 
+    /// <summary>Moves the content the least way that shows the widget whole in the view, as far as the content reaches.</summary>
+    public void ScrollIntoView(Widget widget)
+    {
+        ArgumentNullException.ThrowIfNull(widget);
+        var view = Panel.WorldRect;
+        var r = widget.WorldRect;
+        var dx = CanMoveHorizontally ? Shift(r.X, r.XMax, view.X, view.XMax) : 0f;
+        var dy = CanMoveVertically ? Shift(r.Y, r.YMax, view.Y, view.YMax) : 0f;
+        if (dx == 0 && dy == 0) return;
+        var parentScale = Transform.Parent?.LossyScale ?? Vector3.One;
+        _springTarget = null;
+        MoveBy(new Vector3(parentScale.X != 0 ? dx / parentScale.X : 0, parentScale.Y != 0 ? dy / parentScale.Y : 0, 0));
+        RestrictWithinBounds(instantly: true);
+    }
+
     internal void BeginDrag()
     {
         IsDragging = true;
@@ -149,6 +164,13 @@ public sealed class UiScrollView : Component
             _springTarget = null;
         }
         MoveBy(next - current);
+    }
+
+    /// <summary>The least shift along one axis that brings [min, max] inside [viewMin, viewMax] (its low end, if it cannot fit).</summary>
+    private static float Shift(float min, float max, float viewMin, float viewMax)
+    {
+        if (min < viewMin) return viewMin - min;
+        return max > viewMax ? Math.Max(viewMax - max, viewMin - min) : 0f;
     }
 
     /// <summary>The shift along one axis that brings content [min, max] over view [viewMin, viewMax].</summary>

@@ -1,4 +1,5 @@
 using Nebulark.Config;
+using Nebulark.Engine.UI;
 using Nebulark.Scripts.Core;
 using Nebulark.Scripts.InputManagers;
 using Nebulark.Scripts.levels.production;
@@ -51,7 +52,9 @@ public static class LevelScene
             g.YDim = def.Height;
         });
         board.AddComponent<TouchInputManager>();
-        board.AddComponent<KeyboardInputManager>();
+        var keys = board.AddComponent<KeyboardInputManager>();
+        // The arrows and Enter play the board; only a window over it (pause, game over, a tutorial's) hands them to the buttons.
+        ui.RequireComponent<UiFocus>().KeysTakenElsewhere = () => keys.TakesKeys;
         // The hint gives its pieces back before the press lifts one, within the same frame.
         board.AddComponent<MoveHint>();
         board.AddComponent<PressLift>();

@@ -23,6 +23,9 @@ public static class SpriteNames
     public const string Backdrop = "backdrop";
     public const string Panel = "panel";
     public const string Button = "button";
+
+    /// <summary>The outline drawn around the button the keyboard's focus is on.</summary>
+    public const string FocusRing = "focus_ring";
     public const string Spark = "spark";
     public const string Hand = "hand";
     public const string White = "white";
@@ -65,6 +68,7 @@ public static class SpriteNames
         Backdrop,
         Panel,
         Button,
+        FocusRing,
         Spark,
         Hand,
         White,

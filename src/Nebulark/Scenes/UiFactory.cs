@@ -14,6 +14,11 @@ public static class UiFactory
     {
         var root = new SceneObject(world, name);
         var ui = root.AddComponent<UiRoot>();
+        root.AddComponent<UiFocus>(f =>
+        {
+            f.RingSprite = SpriteNames.FocusRing;
+            f.RingColor = Accent;
+        });
         var camera = new SceneObject(world, SceneObjectNames.UiCamera, root);
         camera.Transform.LocalPosition = new Vector3(0, 0, -10);
         camera.AddComponent<Camera>(c => { c.Depth = 10; c.CullingMask = 1 << UiEventCamera.UiLayer; });

@@ -18,10 +18,18 @@ public class StillFrameTests
         AssertStillFramesAllocateNothing(session.Host);
     }
 
-    [Fact]
-    public void The_level_select_screen_allocates_nothing_frame_after_frame()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_level_select_screen_allocates_nothing_frame_after_frame(bool focusRingShown)
     {
         using var run = new LevelSelectRun();
+        if (focusRingShown)
+        {
+            run.World.Input.KeyDown(Engine.Input.Key.Tab);
+            run.Host.Step();
+            run.World.Input.KeyUp(Engine.Input.Key.Tab);
+        }
 
         AssertStillFramesAllocateNothing(run.Host);
     }

@@ -34,6 +34,9 @@ public class KeyboardInputManager : BaseInputManager
     /// <summary>Whether Escape belongs to the board this frame (it puts a piece down), not to the pause panel.</summary>
     public bool TakesEscape => IsHolding || _escapeTakenFrame == World.Time.FrameCount;
 
+    /// <summary>Whether the keys play the board now: it waits for a move, and nothing pauses, blocks or has ended the level.</summary>
+    public bool TakesKeys => MayPlay();
+
     protected override void OnCreate()
     {
         base.OnCreate();

@@ -68,7 +68,11 @@ public sealed class AdDisplay : Component
         var dim = UiFactory.Sprite(overlay.Object, "Dim", SpriteNames.White, 540, 960, 0);
         dim.Color = new Color(0.02f, 0.02f, 0.08f, 0.85f);
         dim.AnchorTo(root);
-        dim.Object.AddComponent<UiButton>(b => b.PressedTint = b.HoverTint = Color.White);
+        dim.Object.AddComponent<UiButton>(b =>
+        {
+            b.PressedTint = b.HoverTint = Color.White;
+            b.Focusable = false;
+        });
         var card = UiFactory.Sprite(overlay.Object, "Card", SpriteNames.Panel, 460, cardHeight, 1);
         UiFactory.At(UiFactory.Label(card.Object, "Presenter", "NEBULARK PRESENTS", 18, 420, 30, depth: 3, color: UiFactory.Accent), 0, cardHeight / 2 - 36);
         overlay.Object.SetActive(false);
