@@ -19,8 +19,11 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     private readonly HashSet<AudioSource> _waiting = new();
     private Task<IReadOnlyDictionary<string, byte[]>>? _making;
 
-    /// <summary>Opens the audio device; the clips (WAV file bytes by clip name) are loaded once <paramref name="clips"/> has made them.</summary>
-    public RaylibAudioDevice(Task<IReadOnlyDictionary<string, byte[]>> clips)
+    /// <summary>
+    /// Opens the audio device; the clips (WAV file bytes by clip name) are made by <paramref name="makeClips"/> on
+    /// a worker and loaded once made. Without a device they are never made.
+    /// </summary>
+    public RaylibAudioDevice(Func<IReadOnlyDictionary<string, byte[]>> makeClips)
     {
         InitAudioDevice();
         if (!IsAudioDeviceReady())
@@ -29,7 +32,7 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
             return;
         }
         IsReady = true;
-        _making = clips;
+        _making = Task.Run(makeClips);
     }
 
     /// <summary>False when no device could be opened and the game is silent.</summary>

@@ -54,10 +54,12 @@ public sealed class AtlasCache(string folder)
 
     private SpriteAtlas? TryLoad(string path, string key)
     {
-        byte[] bytes;
+        SpriteAtlas? atlas;
+        string? problem;
         try
         {
-            bytes = File.ReadAllBytes(path);
+            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 4096, FileOptions.SequentialScan);
+            atlas = AtlasFile.Read(file, key, out problem);
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
@@ -70,7 +72,6 @@ public sealed class AtlasCache(string folder)
             Log.Warning($"the art cache {path} cannot be read ({e.Message}); the art is painted afresh");
             return null;
         }
-        var atlas = AtlasFile.Read(bytes, key, out var problem);
         if (atlas is null) Log.Info($"the art cache {path} is not used ({problem}); the art is painted afresh");
         else Log.Info($"art loaded from the cache {path}");
         return atlas;

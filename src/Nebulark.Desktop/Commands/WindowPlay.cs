@@ -35,9 +35,8 @@ public static class WindowPlay
         Log.Info($"audio device opened in {(DateTime.UtcNow - started).TotalMilliseconds:0} ms");
         DesktopScenes.Register(host.World);
         if (!host.World.Scenes.Contains(options.Scene)) throw new UsageException($"there is no scene '{options.Scene}'");
-        host.World.MakeCurrent();
-        host.World.LoadSceneNow(options.Scene);
-        host.Run();
+        // The first scene is built while the window opens.
+        host.Run(() => host.World.LoadSceneNow(options.Scene));
         return 0;
     }
 
