@@ -1,4 +1,4 @@
-using System.Security.Cryptography;
+using System.Buffers.Binary;
 using System.Text;
 using Nebulark.Engine.Rendering;
 
@@ -11,7 +11,7 @@ namespace Nebulark.Desktop.Art;
 internal static class AtlasFile
 {
     private static readonly byte[] Magic = "NEBATLS1"u8.ToArray();
-    private const int ChecksumLength = 32;
+    private const int ChecksumLength = sizeof(uint);
 
     public static byte[] Write(SpriteAtlas atlas, string key)
     {
@@ -39,7 +39,9 @@ internal static class AtlasFile
                 writer.Write(page.Pixels ?? throw new InvalidOperationException("an atlas page was released before it was saved"));
             }
         }
-        stream.Write(SHA256.HashData(stream.GetBuffer().AsSpan(0, (int)stream.Length)));
+        Span<byte> checksum = stackalloc byte[ChecksumLength];
+        BinaryPrimitives.WriteUInt32LittleEndian(checksum, Crc32C.Of(stream.GetBuffer().AsSpan(0, (int)stream.Length)));
+        stream.Write(checksum);
         return stream.ToArray();
     }
 
@@ -97,18 +99,18 @@ internal static class AtlasFile
     /// <summary>Whether the checksum at the end of the file is that of the <paramref name="bodyLength"/> bytes before it.</summary>
     private static bool ChecksumMatches(Stream file, long bodyLength)
     {
-        using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+        var crc = new Crc32C();
         var buffer = new byte[64 * 1024];
         for (var left = bodyLength; left > 0;)
         {
             var read = file.Read(buffer, 0, (int)Math.Min(buffer.Length, left));
             if (read == 0) return false;
-            hash.AppendData(buffer, 0, read);
+            crc.Append(buffer.AsSpan(0, read));
             left -= read;
         }
         Span<byte> stored = stackalloc byte[ChecksumLength];
         file.ReadExactly(stored);
-        return hash.GetHashAndReset().AsSpan().SequenceEqual(stored);
+        return crc.Value == BinaryPrimitives.ReadUInt32LittleEndian(stored);
     }
 
     private static SpriteAtlas? Fail(string why, out string problem)
