@@ -195,15 +195,17 @@ public sealed class RaylibHost : GameHost
     }
 
     /// <summary>
-    /// What loading left behind (the cache file's bytes, the art's and the glyphs' pixels, now on the graphics
-    /// card) is garbage on the large-object heap, which only a full collection empties; one now, compacting, gives
-    /// it back to the system instead of carrying it through the whole game.
+    /// What loading left behind (the art's and the glyphs' pixels, now on the graphics card, and the scene's
+    /// building) is garbage, the large arrays on the large-object heap, which only a full collection empties; one
+    /// now, compacting, gives it back to the system instead of carrying it through the whole game; so does a trim
+    /// of the C heap for what the native side freed.
     /// </summary>
     private static void ReleaseLoadingMemory()
     {
         var clock = System.Diagnostics.Stopwatch.StartNew();
         GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        NativeHeap.Trim();
         Log.Info($"loading memory released in {clock.Elapsed.TotalMilliseconds:0.0} ms");
     }
 
