@@ -28,7 +28,7 @@ public sealed class RaylibHost : GameHost
         World.Platform.Resize(_options.Width, _options.Height);
         // raylib reports every step of its start-up; only its warnings and errors are worth a line.
         SetTraceLogLevel(TraceLogLevel.Warning);
-        // The sound is made beside the art and the window, and loaded into the device when it is ready.
+        // The device opens, and the sound is made, beside the art and the window; it is loaded into the device when ready.
         _audio = new RaylibAudioDevice(_options.Sounds);
         _font = TextFont.Prepare(_options.FontPath);
         World.Audio = _audio;
@@ -51,16 +51,17 @@ public sealed class RaylibHost : GameHost
 
     /// <summary>
     /// As <see cref="Run(int?)"/>, with <paramref name="prepareWorld"/> building the world (loading its first
-    /// scene) on a worker while this thread opens the window, the longest step of a start. It must not touch the
-    /// window; the first frame waits for it.
+    /// scene) on a worker, after the audio device opens there, while this thread opens the window, the longest
+    /// step of a start. It must not touch the window; the first frame waits for it.
     /// </summary>
     public void Run(Action? prepareWorld, int? maxFrames = null)
     {
         var frameBudget = maxFrames ?? _options.MaxFrames;
-        var preparing = prepareWorld is null ? Task.CompletedTask : Task.Run(() =>
+        var preparing = Task.Run(() =>
         {
+            _audio.Open();
             World.MakeCurrent();
-            prepareWorld();
+            prepareWorld?.Invoke();
         });
         var joined = false;
         TextureBank? textures = null;
