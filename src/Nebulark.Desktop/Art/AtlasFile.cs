@@ -54,7 +54,7 @@ internal static class AtlasFile
     {
         problem = null;
         var bodyLength = file.Length - ChecksumLength;
-        Span<byte> magic = stackalloc byte[8];
+        Span<byte> magic = stackalloc byte[Magic.Length];
         if (bodyLength < Magic.Length || file.ReadAtLeast(magic, magic.Length, throwOnEndOfStream: false) < magic.Length || !magic.SequenceEqual(Magic))
             return Fail("it is not an atlas file", out problem);
         file.Position = 0;
@@ -77,8 +77,9 @@ internal static class AtlasFile
                 var (width, height) = (reader.ReadInt32(), reader.ReadInt32());
                 if (width <= 0 || height <= 0 || width > AtlasPacker.MaxSide || height > AtlasPacker.MaxSide)
                     return Fail($"it holds a page of {width} x {height}", out problem);
+                if (file.Position + MipChain.Bytes(width, height, MipChain.Levels(width, height)) > bodyLength)
+                    return Fail("its pages run past its end", out problem);
                 var pixels = MipChain.Allocate(width, height);
-                if (file.Position + pixels.Length > bodyLength) return Fail("its pages run past its end", out problem);
                 file.ReadExactly(pixels);
                 pages.Add(new AtlasPage(width, height, pixels));
             }
