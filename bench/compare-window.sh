@@ -2,14 +2,15 @@
 # Runs the game (level 30, uncapped) and the bare raylib loop drawing as many sprites from one texture, at
 # 540 x 960 and 1080 x 1920, under one virtual display in one run, and prints each frame rate, the ratio
 # game / bare and the bytes each window frame allocates; then both at 60 frames a second for 20 s at 540 x 960,
-# with their peak memory.
+# with their peak memory. The bare loop's texture is as large as the game's art page. The game is the build a player
+# gets: published for linux-x64 with its assemblies compiled ahead of time (ReadyToRun).
 # Usage: bench/compare-window.sh [FRAMES]   (default 2000 frames a run)
 set -euo pipefail
 root=$(cd "$(dirname "$0")/.." && pwd)
 frames=${1:-2000}
-dotnet build -c Release "$root/src/Nebulark.Desktop" >/dev/null
+"$root/bench/publish-game.sh"
 dotnet build -c Release "$root/bench/Nebulark.Bench.BareLoop" >/dev/null
-game="$root/src/Nebulark.Desktop/bin/Release/net10.0/nebulark"
+game="$root/src/Nebulark.Desktop/bin/Release/net10.0/linux-x64/publish/nebulark"
 bare="$root/bench/Nebulark.Bench.BareLoop/bin/Release/net10.0/Nebulark.Bench.BareLoop"
 work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT
@@ -23,7 +24,8 @@ for size in 540x960 1080x1920; do
   "$game" --level 30 --data-dir "$work/data" --window \$size --uncapped --frame-report --frames $frames >/dev/null 2>&1
   line=\$(grep "frames in all" "$work/data/nebulark.log" | tail -1)
   sprites=\$(echo "\$line" | sed -n 's/.*; \([0-9]*\) sprites in the last frame.*/\1/p')
-  bareline=\$("$bare" --window \$size --sprites "\$sprites" --frames $frames 2>/dev/null | grep "frames in all")
+  page=\$(sed -n 's/.*texture page(s): \([0-9]*\) x \([0-9]*\).*/\1x\2/p' "$work/data/nebulark.log" | head -1)
+  bareline=\$("$bare" --window \$size --sprites "\$sprites" --page "\$page" --frames $frames 2>/dev/null | grep "frames in all")
   gamefps=\$(echo "\$line" | figure)
   barefps=\$(echo "\$bareline" | figure)
   echo "\$size game: \${line#*frames in all: }"
@@ -33,7 +35,7 @@ done
 rm -rf "$work/data"
 "$game" --level 30 --data-dir "$work/data" --window 540x960 --frame-report --frames 1200 >/dev/null 2>&1
 game20=\$(grep "frames in all" "$work/data/nebulark.log" | tail -1 | sed -n 's/.*peak memory \([0-9.]*\) MB.*/\1/p')
-bare20=\$("$bare" --window 540x960 --sprites "\$sprites" --frames 1200 --fps 60 2>/dev/null | sed -n 's/.*peak memory \([0-9.]*\) MB.*/\1/p')
+bare20=\$("$bare" --window 540x960 --sprites "\$sprites" --page "\$page" --frames 1200 --fps 60 2>/dev/null | sed -n 's/.*peak memory \([0-9.]*\) MB.*/\1/p')
 echo "peak memory over 20 s at 60 frames a second, 540x960: game \$game20 MB, bare \$bare20 MB, game above bare \$(echo "\$game20 - \$bare20" | bc) MB"
 INNER
 xvfb-run -a -s "-screen 0 1200x2000x24" bash "$work/runs.sh"

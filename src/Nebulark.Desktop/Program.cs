@@ -3,6 +3,7 @@ using Nebulark.Desktop.CommandLine;
 using Nebulark.Desktop.Commands;
 using Nebulark.Desktop.Hosting;
 using Nebulark.Engine;
+using Nebulark.Scenes;
 using Nebulark.Scripts.Utilities;
 
 namespace Nebulark.Desktop;
@@ -19,6 +20,9 @@ public static class Program
                 Console.WriteLine(Usage.Text);
                 return 0;
             }
+            // The level data is read on a worker while the settings are read here; whatever needs it first waits
+            // for it, and a fault in it is thrown there, as if it were read then.
+            _ = Task.Run(() => GameScenes.LevelCount);
             ReadSettings();
             return args switch
             {

@@ -35,8 +35,12 @@ internal sealed class FrameReport
     public void Finish()
     {
         using var process = Process.GetCurrentProcess();
-        Log.Info($"frames in all: {_total.Describe(_clock.Elapsed.TotalSeconds)}; {_spritesDrawn} sprites in the last frame; peak memory {process.PeakWorkingSet64 / (1024.0 * 1024.0):0.0} MB");
+        var heap = GC.GetGCMemoryInfo();
+        Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"frames in all: {_total.Describe(_clock.Elapsed.TotalSeconds)}; {_spritesDrawn} sprites in the last frame; peak memory {Megabytes(process.PeakWorkingSet64):0.0} MB (managed heap {Megabytes(heap.HeapSizeBytes):0.0} MB in use, {Megabytes(heap.TotalCommittedBytes):0.0} MB committed)"));
     }
+
+    private static double Megabytes(long bytes) => bytes / (1024.0 * 1024.0);
 
     private struct Tally
     {

@@ -17,11 +17,22 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     private readonly Dictionary<AudioSource, Voice> _voices = new();
     private readonly HashSet<string> _reportedUnknown = new();
     private readonly HashSet<AudioSource> _waiting = new();
+    private readonly Func<IReadOnlyDictionary<string, byte[]>> _makeClips;
     private Task<IReadOnlyDictionary<string, byte[]>>? _making;
 
-    /// <summary>Opens the audio device; the clips (WAV file bytes by clip name) are loaded once <paramref name="clips"/> has made them.</summary>
-    public RaylibAudioDevice(Task<IReadOnlyDictionary<string, byte[]>> clips)
+    /// <summary>
+    /// A device silent until <see cref="Open"/>; the clips (WAV file bytes by clip name) are made by
+    /// <paramref name="makeClips"/> on a worker once it is open, and loaded once made.
+    /// </summary>
+    public RaylibAudioDevice(Func<IReadOnlyDictionary<string, byte[]>> makeClips) => _makeClips = makeClips;
+
+    /// <summary>False until the device is open, and for good when none could be opened and the game is silent.</summary>
+    public bool IsReady { get; private set; }
+
+    /// <summary>Opens the audio device, on any thread; without one, the clips are never made.</summary>
+    public void Open()
     {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
         InitAudioDevice();
         if (!IsAudioDeviceReady())
         {
@@ -29,11 +40,9 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
             return;
         }
         IsReady = true;
-        _making = clips;
+        _making = Task.Run(_makeClips);
+        Log.Info($"audio device opened in {clock.Elapsed.TotalMilliseconds:0} ms");
     }
-
-    /// <summary>False when no device could be opened and the game is silent.</summary>
-    public bool IsReady { get; }
 
     public void Play(AudioSource source)
     {

@@ -1,3 +1,4 @@
+using System.Runtime;
 using Nebulark.Engine.Hosting;
 using Nebulark.Engine.Platform;
 using Nebulark.Engine.Storage;
@@ -27,8 +28,8 @@ public sealed class RaylibHost : GameHost
         World.Platform.Resize(_options.Width, _options.Height);
         // raylib reports every step of its start-up; only its warnings and errors are worth a line.
         SetTraceLogLevel(TraceLogLevel.Warning);
-        // The sound is made beside the art and the window, and loaded into the device when it is ready.
-        _audio = new RaylibAudioDevice(Task.Run(_options.Sounds));
+        // The device opens, and the sound is made, beside the art and the window; it is loaded into the device when ready.
+        _audio = new RaylibAudioDevice(_options.Sounds);
         _font = TextFont.Prepare(_options.FontPath);
         World.Audio = _audio;
     }
@@ -46,32 +47,69 @@ public sealed class RaylibHost : GameHost
     }
 
     /// <summary>Opens the window and runs until it is closed, the game quits or the frame budget is spent; then shuts down in order.</summary>
-    public override void Run(int? maxFrames = null)
+    public override void Run(int? maxFrames = null) => Run(null, maxFrames);
+
+    /// <summary>
+    /// As <see cref="Run(int?)"/>, with <paramref name="prepareWorld"/> building the world (loading its first
+    /// scene) on a worker, after the audio device opens there, while this thread opens the window, the longest
+    /// step of a start. It must not touch the window; the first frame waits for it.
+    /// </summary>
+    public void Run(Action? prepareWorld, int? maxFrames = null)
     {
         var frameBudget = maxFrames ?? _options.MaxFrames;
-        OpenWindow();
+        var preparing = Task.Run(() =>
+        {
+            _audio.Open();
+            World.MakeCurrent();
+            prepareWorld?.Invoke();
+        });
+        var joined = false;
         TextureBank? textures = null;
         TextFont? font = null;
         try
         {
+            OpenWindow();
             // The window shows the backdrop at once; the art follows as soon as it is uploaded.
             BeginDrawing();
             ClearBackground(ColorConversion.Straight(_options.Backdrop));
             EndDrawing();
             textures = TextureBank.Upload(_options.Atlas());
-            Log.Info($"sprites uploaded on {textures.PageCount} texture page(s)");
+            Log.Info($"sprites uploaded on {textures.PageCount} texture page(s): {textures.PageSizes}");
+            // The pages' pixels go before the glyphs' arrive, so the two never take memory at once.
+            ReleaseLoadingMemory();
             font = TextFont.Load(_font ?? throw new InvalidOperationException("the window has run once already"));
             // The glyph pixels live on the graphics card now; the prepared copy goes.
             _font = null;
+            joined = true;
+            preparing.GetAwaiter().GetResult();
+            World.MakeCurrent();
+            World.Platform.Resize(GetScreenWidth(), GetScreenHeight());
             RunLoop(frameBudget, textures, font);
         }
         finally
         {
+            if (!joined) AwaitAfterFault(preparing);
             World.Shutdown();
             _audio.Dispose();
             font?.Dispose();
             textures?.Dispose();
             CloseWindow();
+        }
+    }
+
+    /// <summary>
+    /// Lets a world still being built finish before the run shuts it down; a fault of its own is logged, since the
+    /// fault that stopped the window is the one on its way out.
+    /// </summary>
+    private static void AwaitAfterFault(Task preparing)
+    {
+        try
+        {
+            preparing.GetAwaiter().GetResult();
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, "the world being built failed too");
         }
     }
 
@@ -97,7 +135,11 @@ public sealed class RaylibHost : GameHost
             BeginDrawing();
             DrawFrame(scene, textures, ui);
             EndDrawing();
-            if (FramesRun == 1) LogFirstFrame();
+            if (FramesRun == 1)
+            {
+                LogFirstFrame();
+                ReleaseLoadingMemory();
+            }
             report?.EndFrame(scene.SpritesDrawn + ui.SpritesDrawn);
         }
 
@@ -119,7 +161,6 @@ public sealed class RaylibHost : GameHost
         // Escape belongs to the game; only closing the window ends the run.
         SetExitKey(KeyboardKey.Null);
         if (_options.SizeForMonitor is { } sizeFor) FitToMonitor(sizeFor);
-        World.Platform.Resize(GetScreenWidth(), GetScreenHeight());
     }
 
     /// <summary>Gives the window the size chosen for the monitor it opened on and centres it there.</summary>
@@ -152,6 +193,21 @@ public sealed class RaylibHost : GameHost
     {
         using var process = System.Diagnostics.Process.GetCurrentProcess();
         Log.Info($"first frame after {(DateTime.Now - process.StartTime).TotalMilliseconds:0} ms");
+    }
+
+    /// <summary>
+    /// What loading left behind (the art's and the glyphs' pixels, now on the graphics card, and the scene's
+    /// building) is garbage, the large arrays on the large-object heap, which only a full collection empties; one
+    /// now, compacting, gives it back to the system instead of carrying it through the whole game; so does a trim
+    /// of the C heap for what the native side freed.
+    /// </summary>
+    private static void ReleaseLoadingMemory()
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        NativeHeap.Trim();
+        Log.Info($"loading memory released in {clock.Elapsed.TotalMilliseconds:0.0} ms");
     }
 
     private void DrawFrame(SceneDrawing scene, TextureBank textures, UiDrawing ui)

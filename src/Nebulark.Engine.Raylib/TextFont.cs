@@ -17,6 +17,9 @@ internal sealed class TextFont : IDisposable
     /// <summary>Empty pixels around each glyph on the texture, so smooth filtering never reaches a neighbour.</summary>
     private const int GlyphPadding = 4;
 
+    /// <summary>Bytes a pixel of the glyph texture: gray and alpha.</summary>
+    private const int GrayAlpha = 2;
+
     private readonly bool _owned;
 
     private TextFont(Font font, bool owned, float spacing)
@@ -51,7 +54,7 @@ internal sealed class TextFont : IDisposable
                     Width = raster.Width,
                     Height = raster.Height,
                     Mipmaps = MipChain.Levels(raster.Width, raster.Height),
-                    Format = PixelFormat.UncompressedR8G8B8A8,
+                    Format = PixelFormat.UncompressedGrayAlpha,
                 };
                 texture = LoadTextureFromImage(image);
             }
@@ -104,10 +107,7 @@ internal sealed class TextFont : IDisposable
 
         Rectangle* recs;
         var atlas = GenImageFontAtlas(glyphs, &recs, codepoints.Length, RasterSize, GlyphPadding, 0);
-        ImageFormat(ref atlas, PixelFormat.UncompressedR8G8B8A8);
-        var top = new byte[atlas.Width * atlas.Height * 4];
-        new ReadOnlySpan<byte>(atlas.Data, top.Length).CopyTo(top);
-        var raster = new FontRaster(path, atlas.Width, atlas.Height, MipChain.Build(top, atlas.Width, atlas.Height), glyphs, recs, codepoints.Length);
+        var raster = new FontRaster(path, atlas.Width, atlas.Height, ChainFromGrayAlpha(ref atlas), glyphs, recs, codepoints.Length);
         UnloadImage(atlas);
         // The glyphs live on in the texture; their separate images would only be a second copy.
         for (var i = 0; i < codepoints.Length; i++)
@@ -116,6 +116,20 @@ internal sealed class TextFont : IDisposable
             glyphs[i].Image = default;
         }
         return raster;
+    }
+
+    /// <summary>
+    /// The glyph atlas with its smaller levels, kept as raylib makes it, gray and alpha: half the bytes of RGBA, on
+    /// the graphics card too, which shows it as white with that alpha.
+    /// </summary>
+    private static unsafe byte[] ChainFromGrayAlpha(ref Image atlas)
+    {
+        if (atlas.Format != PixelFormat.UncompressedGrayAlpha) ImageFormat(ref atlas, PixelFormat.UncompressedGrayAlpha);
+        var (width, height) = (atlas.Width, atlas.Height);
+        var chain = MipChain.Allocate(width, height, GrayAlpha);
+        new ReadOnlySpan<byte>(atlas.Data, width * height * GrayAlpha).CopyTo(chain);
+        MipChain.FillSmallerLevels(chain, width, height, GrayAlpha);
+        return chain;
     }
 
     public void Dispose()

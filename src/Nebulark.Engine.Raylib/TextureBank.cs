@@ -16,6 +16,9 @@ internal sealed class TextureBank : IDisposable
 
     public int PageCount => _pages.Count;
 
+    /// <summary>The pages' sizes, "W x H" each, for the log.</summary>
+    public string PageSizes => string.Join(", ", _pages.Select(p => $"{p.Width} x {p.Height}"));
+
     public static TextureBank Upload(SpriteAtlas atlas)
     {
         var bank = new TextureBank();

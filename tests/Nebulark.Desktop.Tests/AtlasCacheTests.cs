@@ -98,4 +98,22 @@ public sealed class AtlasCacheTests : IDisposable
     [InlineData("relative/path", "/home/player/.cache/nebulark")]
     public void The_cache_lives_in_the_user_cache_folder(string? xdgCacheHome, string expected) =>
         Assert.Equal(expected, AtlasCache.FolderFor(xdgCacheHome, "/home/player"));
+
+    // The published check values of CRC-32C; the text is also fed in two pieces, split inside and outside the
+    // eight-byte steps, which must not change the result.
+    [Theory]
+    [InlineData("", 0x00000000u, 0)]
+    [InlineData("123456789", 0xE3069283u, 0)]
+    [InlineData("123456789", 0xE3069283u, 3)]
+    [InlineData("123456789", 0xE3069283u, 8)]
+    [InlineData("The quick brown fox jumps over the lazy dog", 0x22620404u, 13)]
+    public void The_checksum_is_crc32c_however_the_bytes_arrive(string text, uint expected, int split)
+    {
+        var bytes = System.Text.Encoding.ASCII.GetBytes(text);
+        var crc = new Crc32C();
+        crc.Append(bytes.AsSpan(0, split));
+        crc.Append(bytes.AsSpan(split));
+        Assert.Equal(expected, crc.Value);
+        Assert.Equal(expected, Crc32C.Of(bytes));
+    }
 }

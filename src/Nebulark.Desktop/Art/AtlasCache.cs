@@ -1,9 +1,7 @@
-using System.Security.Cryptography;
 using System.Text;
 using Nebulark.Engine;
 using Nebulark.Engine.Rendering;
 using Nebulark.Scenes;
-using SkiaSharp;
 
 namespace Nebulark.Desktop.Art;
 
@@ -32,10 +30,12 @@ public sealed class AtlasCache(string folder)
     /// <summary>What the cached atlas must have been made by: the painters' build, SkiaSharp's, the sprite list and the cell size.</summary>
     public static string Key(int cellPixels)
     {
-        var painters = typeof(AtlasCache).Assembly.ManifestModule.ModuleVersionId;
-        var skia = typeof(SKCanvas).Assembly.GetName().Version;
-        var text = $"{PaintingVersion}|{painters}|{skia}|{cellPixels}|{string.Join(',', SpriteNames.All)}";
-        return Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(text)))[..32].ToLowerInvariant();
+        var painters = typeof(AtlasCache).Assembly;
+        // The version SkiaSharp was built against is read from the painters' references, so a start that finds its
+        // art cached never loads SkiaSharp.
+        var skia = painters.GetReferencedAssemblies().FirstOrDefault(a => a.Name == "SkiaSharp")?.Version;
+        var text = $"{PaintingVersion}|{painters.ManifestModule.ModuleVersionId}|{skia}|{cellPixels}|{string.Join(',', SpriteNames.All)}";
+        return Crc32C.Of(Encoding.UTF8.GetBytes(text)).ToString("x8", System.Globalization.CultureInfo.InvariantCulture);
     }
 
     public string PathFor(string key) => Path.Combine(Folder, FilePrefix + key + FileSuffix);
@@ -54,10 +54,12 @@ public sealed class AtlasCache(string folder)
 
     private SpriteAtlas? TryLoad(string path, string key)
     {
-        byte[] bytes;
+        SpriteAtlas? atlas;
+        string? problem;
         try
         {
-            bytes = File.ReadAllBytes(path);
+            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 4096, FileOptions.SequentialScan);
+            atlas = AtlasFile.Read(file, key, out problem);
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
@@ -70,7 +72,6 @@ public sealed class AtlasCache(string folder)
             Log.Warning($"the art cache {path} cannot be read ({e.Message}); the art is painted afresh");
             return null;
         }
-        var atlas = AtlasFile.Read(bytes, key, out var problem);
         if (atlas is null) Log.Info($"the art cache {path} is not used ({problem}); the art is painted afresh");
         else Log.Info($"art loaded from the cache {path}");
         return atlas;

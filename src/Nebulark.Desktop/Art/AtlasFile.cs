@@ -1,4 +1,4 @@
-using System.Security.Cryptography;
+using System.Buffers.Binary;
 using System.Text;
 using Nebulark.Engine.Rendering;
 
@@ -11,7 +11,7 @@ namespace Nebulark.Desktop.Art;
 internal static class AtlasFile
 {
     private static readonly byte[] Magic = "NEBATLS1"u8.ToArray();
-    private const int ChecksumLength = 32;
+    private const int ChecksumLength = sizeof(uint);
 
     public static byte[] Write(SpriteAtlas atlas, string key)
     {
@@ -39,24 +39,31 @@ internal static class AtlasFile
                 writer.Write(page.Pixels ?? throw new InvalidOperationException("an atlas page was released before it was saved"));
             }
         }
-        stream.Write(SHA256.HashData(stream.GetBuffer().AsSpan(0, (int)stream.Length)));
+        Span<byte> checksum = stackalloc byte[ChecksumLength];
+        BinaryPrimitives.WriteUInt32LittleEndian(checksum, Crc32C.Of(stream.GetBuffer().AsSpan(0, (int)stream.Length)));
+        stream.Write(checksum);
         return stream.ToArray();
     }
 
-    /// <summary>The atlas the bytes hold; null, with the reason, when they are damaged or were made by other painters.</summary>
-    public static SpriteAtlas? Read(byte[] bytes, string key, out string? problem)
+    /// <summary>
+    /// The atlas the file holds; null, with the reason, when it is damaged or was made by other painters. The
+    /// checksum is taken over the file as it streams by, and each page is read straight into its own array, so the
+    /// file is never held whole beside the pages it makes.
+    /// </summary>
+    public static SpriteAtlas? Read(Stream file, string key, out string? problem)
     {
         problem = null;
-        if (bytes.Length < Magic.Length + ChecksumLength || !bytes.AsSpan(0, Magic.Length).SequenceEqual(Magic))
+        var bodyLength = file.Length - ChecksumLength;
+        Span<byte> magic = stackalloc byte[Magic.Length];
+        if (bodyLength < Magic.Length || file.ReadAtLeast(magic, magic.Length, throwOnEndOfStream: false) < magic.Length || !magic.SequenceEqual(Magic))
             return Fail("it is not an atlas file", out problem);
-        var body = bytes.AsSpan(0, bytes.Length - ChecksumLength);
-        if (!SHA256.HashData(body).AsSpan().SequenceEqual(bytes.AsSpan(body.Length)))
-            return Fail("its checksum does not match", out problem);
+        file.Position = 0;
+        if (!ChecksumMatches(file, bodyLength)) return Fail("its checksum does not match", out problem);
 
         try
         {
-            using var reader = new BinaryReader(new MemoryStream(bytes, 0, body.Length, writable: false), Encoding.UTF8);
-            reader.ReadBytes(Magic.Length);
+            file.Position = Magic.Length;
+            using var reader = new BinaryReader(file, Encoding.UTF8, leaveOpen: true);
             if (reader.ReadString() != key) return Fail("other painters made it", out problem);
             var regions = new Dictionary<string, AtlasRegion>(StringComparer.Ordinal);
             for (var count = reader.ReadInt32(); count > 0; count--)
@@ -70,7 +77,11 @@ internal static class AtlasFile
                 var (width, height) = (reader.ReadInt32(), reader.ReadInt32());
                 if (width <= 0 || height <= 0 || width > AtlasPacker.MaxSide || height > AtlasPacker.MaxSide)
                     return Fail($"it holds a page of {width} x {height}", out problem);
-                pages.Add(new AtlasPage(width, height, reader.ReadBytes((int)MipChain.Bytes(width, height, MipChain.Levels(width, height)))));
+                if (file.Position + MipChain.Bytes(width, height, MipChain.Levels(width, height)) > bodyLength)
+                    return Fail("its pages run past its end", out problem);
+                var pixels = MipChain.Allocate(width, height);
+                file.ReadExactly(pixels);
+                pages.Add(new AtlasPage(width, height, pixels));
             }
             foreach (var (name, r) in regions)
             {
@@ -84,6 +95,23 @@ internal static class AtlasFile
         {
             return Fail($"it cannot be read ({e.Message})", out problem);
         }
+    }
+
+    /// <summary>Whether the checksum at the end of the file is that of the <paramref name="bodyLength"/> bytes before it.</summary>
+    private static bool ChecksumMatches(Stream file, long bodyLength)
+    {
+        var crc = new Crc32C();
+        var buffer = new byte[64 * 1024];
+        for (var left = bodyLength; left > 0;)
+        {
+            var read = file.Read(buffer, 0, (int)Math.Min(buffer.Length, left));
+            if (read == 0) return false;
+            crc.Append(buffer.AsSpan(0, read));
+            left -= read;
+        }
+        Span<byte> stored = stackalloc byte[ChecksumLength];
+        file.ReadExactly(stored);
+        return crc.Value == BinaryPrimitives.ReadUInt32LittleEndian(stored);
     }
 
     private static SpriteAtlas? Fail(string why, out string problem)

@@ -14,7 +14,6 @@ public static class WindowPlay
 {
     public static int Run(GameSetup setup, PlayOptions options)
     {
-        var started = DateTime.UtcNow;
         // The art is loaded or painted while the sound is made and the window opens.
         Task<SpriteAtlas>? art = Task.Run(() => AtlasCache.ForUser().LoadOrPaint());
         var host = new RaylibHost(new RaylibHostOptions
@@ -32,12 +31,10 @@ public static class WindowPlay
         }, setup.Platform, setup.Store);
         setup.SeedWorld(host.World);
         host.World.Platform.UrlOpener = BrowserOpener.Open;
-        Log.Info($"audio device opened in {(DateTime.UtcNow - started).TotalMilliseconds:0} ms");
         DesktopScenes.Register(host.World);
         if (!host.World.Scenes.Contains(options.Scene)) throw new UsageException($"there is no scene '{options.Scene}'");
-        host.World.MakeCurrent();
-        host.World.LoadSceneNow(options.Scene);
-        host.Run();
+        // The first scene is built while the window opens.
+        host.Run(() => host.World.LoadSceneNow(options.Scene));
         return 0;
     }
 

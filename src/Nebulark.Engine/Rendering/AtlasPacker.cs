@@ -40,7 +40,8 @@ public static class AtlasPacker
         }
         if (best is null) return SpriteAtlas.Empty;
 
-        var pages = best.Pages.Select(p => new byte[p.Width * p.Height * 4]).ToArray();
+        // Each page is painted straight into its mip chain, so its largest level is never held twice.
+        var pages = best.Pages.Select(p => MipChain.Allocate(p.Width, p.Height)).ToArray();
         var regions = new Dictionary<string, AtlasRegion>(StringComparer.Ordinal);
         for (var i = 0; i < list.Count; i++)
         {
@@ -50,7 +51,11 @@ public static class AtlasPacker
             Blit(sprite, pages[page], best.Pages[page].Width, region);
             regions[sprite.Name] = region;
         }
-        return new SpriteAtlas(best.Pages.Select((p, i) => new AtlasPage(p.Width, p.Height, MipChain.Build(pages[i], p.Width, p.Height))).ToArray(), regions);
+        return new SpriteAtlas(best.Pages.Select((p, i) =>
+        {
+            MipChain.FillSmallerLevels(pages[i], p.Width, p.Height);
+            return new AtlasPage(p.Width, p.Height, pages[i]);
+        }).ToArray(), regions);
     }
 
     private static int Cell(int side) => (side + 2 * Margin + Margin - 1) / Margin * Margin;
