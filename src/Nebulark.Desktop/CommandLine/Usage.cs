@@ -20,6 +20,7 @@ public static class Usage
             --frame-report   developer option: log frames per second, bytes allocated per frame and peak memory
           nebulark simulate [--level N | --all] [--games K] [--seed S] [--jobs J] [--json]
                              --jobs J: games played side by side (default: every core); the figures stay the same
+          nebulark simulate --level N [--seed S] --game K   replay game K (from 0) of that run alone
           nebulark levels validate
           nebulark --help                  print this text
         """;

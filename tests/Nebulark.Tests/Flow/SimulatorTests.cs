@@ -45,6 +45,17 @@ public class SimulatorTests
         Assert.Equal(LevelFigures.Of(definition, alone), parallel);
     }
 
+    [Theory]
+    [InlineData(4, 2)]
+    [InlineData(22, 5)]
+    public void A_game_replayed_by_its_number_comes_out_as_it_did_in_its_run(int level, int game)
+    {
+        var definition = LevelDefinition.Builtin(level);
+        var run = LevelSimulator.PlayAll([definition], games: 6, seed: 3, jobs: 3);
+
+        Assert.Equal(LevelFigures.Of(definition, [run[game]]), LevelSimulator.Replay(definition, seed: 3, game));
+    }
+
     /// <summary>Rows "24500|31043|11315|45123": swapping (2,0) down lines up three 0s, swapping (2,2) down four 1s.
     /// Row "012|3*4|501": a small spaceship in the middle of a board on which no swap of two planets lines up.</summary>
     [Theory]
