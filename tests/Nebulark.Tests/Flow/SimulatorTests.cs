@@ -23,6 +23,17 @@ public class SimulatorTests
     }
 
     [Fact]
+    public void A_game_of_every_level_of_the_game_ends_without_a_failure()
+    {
+        var failures = new System.Collections.Concurrent.ConcurrentQueue<GameFailure>();
+
+        LevelSimulator.Run(LevelCatalog.LoadDefault(), games: 1, seed: 1, jobs: 4, failed: failures.Enqueue);
+
+        // Each failure names the command that plays the same game again.
+        Assert.True(failures.IsEmpty, string.Join("\n", failures));
+    }
+
+    [Fact]
     public void The_same_seed_gives_the_same_figures()
     {
         var first = LevelSimulator.Run(LevelDefinition.Builtin(6), games: 3, seed: 11);
