@@ -11,7 +11,10 @@ namespace Nebulark.Tests.Board;
 public class RandomPlayTests
 {
     private const int Iterations = 150;
-    private const string Seed = "0000000000001";
+
+    /// <summary>A fixed seed keeps the run the same each time; the seed a failure prints replays its case
+    /// (<c>dotnet test -e CsCheck_Seed=…</c>).</summary>
+    private static string Seed => Check.Seed ?? "0000000000001";
 
     /// <summary>Mostly open cells, then holes, asteroids, fixed planets, kept-empty cells, black holes and the four
     /// spaceships.</summary>
