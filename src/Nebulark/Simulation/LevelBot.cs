@@ -85,6 +85,9 @@ public sealed class LevelBot
             Log.Warning($"level {session.Definition.Level}: the board refused {move}");
             if (++refusals >= MaxRefusals) break;
         }
+        // The board the game ended on is still too once its last fill has run.
+        if (failure is null && invariants is not null && !session.Grid.IsFilling && invariants.Check(session.MovesMade) is { } last)
+            failure = $"broken board at the end, after {session.MovesMade} moves: {last}";
         var level = session.Level;
         return new GameRecord(level.IsOver && level.DidWin, session.MovesMade, level.CurrentScore, session.Shuffles, longest,
             Threw: false, Hung: hung, Failure: failure);
