@@ -24,6 +24,10 @@ public sealed class LevelBot
     public const int MaxFramesPerGame = 60 * 60 * 60;
 
     private readonly MovePlanner _planner = new();
+    private readonly int _maxFrames;
+
+    /// <param name="maxFramesPerGame">The hang bound; tests lower it to see a hang reported.</param>
+    public LevelBot(int maxFramesPerGame = MaxFramesPerGame) => _maxFrames = maxFramesPerGame;
 
     public GameRecord Play(LevelSession session)
     {
@@ -39,7 +43,7 @@ public sealed class LevelBot
                 failure = $"broken board after {session.MovesMade} moves: {broken}";
                 break;
             }
-            if (session.MovesMade >= MaxMovesPerGame || session.Frames >= MaxFramesPerGame)
+            if (session.MovesMade >= MaxMovesPerGame || session.Frames >= _maxFrames)
             {
                 hung = true;
                 failure = $"hang after {session.Frames} frames: the game has not ended after {session.MovesMade} moves";

@@ -34,6 +34,19 @@ public class SimulatorTests
     }
 
     [Fact]
+    public void A_game_still_going_at_the_frame_bound_is_a_hang()
+    {
+        using var session = LevelSession.Start(LevelDefinition.Builtin(12), seed: 1);
+
+        var game = new LevelBot(maxFramesPerGame: 300).Play(session);
+
+        Assert.True(game.Hung);
+        Assert.False(game.Won);
+        Assert.Equal($"hang after {session.Frames} frames: the game has not ended after {game.MovesUsed} moves", game.Failure);
+        Assert.InRange(session.Frames, 300, 300 + LevelSession.MaxFramesPerMove);
+    }
+
+    [Fact]
     public void The_same_seed_gives_the_same_figures()
     {
         var first = LevelSimulator.Run(LevelDefinition.Builtin(6), games: 3, seed: 11);
