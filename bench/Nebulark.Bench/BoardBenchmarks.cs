@@ -7,7 +7,8 @@ namespace Nebulark.Bench;
 
 /// <summary>The match test and the move search on a full 9 × 12 board: one laid out with no line and no move at all
 /// (the search then tries every piece, as before a shuffle), one where a line of five stands, and the board of a
-/// 9 × 12 production level after its first fill.</summary>
+/// 9 × 12 production level after its first fill, on which the still-board invariants are checked too, as the
+/// simulator does after every move.</summary>
 [MemoryDiagnoser]
 public class BoardBenchmarks
 {
@@ -16,6 +17,7 @@ public class BoardBenchmarks
     private LevelSession _played = null!;
     private GamePiece _plain = null!;
     private GamePiece _inLine = null!;
+    private BoardInvariants _invariants = null!;
 
     [GlobalSetup]
     public void Open()
@@ -26,6 +28,7 @@ public class BoardBenchmarks
         _plain = _still.Grid.PieceAt(4, 6);
         _played = LevelSession.Start(LevelDefinition.Builtin(10), seed: 1);
         if (!_played.StepUntilSettled()) throw new InvalidOperationException("the level never settled");
+        _invariants = new BoardInvariants(_played.Grid, _played.Level);
     }
 
     [GlobalCleanup]
@@ -49,4 +52,7 @@ public class BoardBenchmarks
 
     [Benchmark]
     public List<GamePiece> FindPossibleMoves1AfterFirstFill() => _played.Grid.FindPossibleMoves(1);
+
+    [Benchmark]
+    public string? CheckInvariantsAfterFirstFill() => _invariants.Check(_played.MovesMade);
 }

@@ -33,11 +33,32 @@ public class SimulateCommandTests
         var output = new StringWriter();
         var errors = new StringWriter();
 
-        var code = SimulateCommand.Run(["--all", "--games", "4", "--jobs", "4"], [broken], output, errors);
+        var code = SimulateCommand.Run(["--all", "--games", "4", "--jobs", "4", "--seed", "7"], [broken], output, errors);
 
         Assert.Equal(1, code);
         Assert.Contains("exceptions 4", output.ToString());
-        Assert.Equal(4, errors.ToString().Split('\n').Count(l => l.Contains("no planet colour with a positive weight")));
+        var lines = errors.ToString().Split('\n');
+        var (replays, logged) = (lines.Where(l => l.Contains("replay:")).ToList(), lines.Where(l => !l.Contains("replay:")));
+        Assert.Equal(4, logged.Count(l => l.Contains("no planet colour with a positive weight")));
+        // Each failed game is named once, with the command that plays it again alone.
+        Assert.Equal(Enumerable.Range(0, 4).Select(g => $"replay: nebulark simulate --level 3 --seed 7 --game {g}"),
+            replays.Select(l => l[l.IndexOf("replay:", StringComparison.Ordinal)..].TrimEnd()).Order());
+        Assert.All(replays, l => Assert.StartsWith("level 3 seed 7 game ", l));
+    }
+
+    [Fact]
+    public void A_failed_game_replayed_alone_prints_its_figures_and_its_failure()
+    {
+        var broken = LevelDefinition.Builtin(3) with { Weights = [0, 0, 0, 0, 0, 0, 0] };
+        var output = new StringWriter();
+        var errors = new StringWriter();
+
+        var code = SimulateCommand.Run(["--level", "3", "--seed", "7", "--game", "2"], [broken], output, errors);
+
+        Assert.Equal(1, code);
+        Assert.StartsWith("level  3 moves    games 1  wins 0", output.ToString());
+        Assert.Contains("exceptions 1", output.ToString());
+        Assert.Contains("level 3 seed 7 game 2: exception InvalidOperationException: level 3 has no planet colour", errors.ToString());
     }
 
     [Theory]
@@ -59,6 +80,10 @@ public class SimulateCommandTests
     [InlineData("--all --plot chart.svg")]
     [InlineData("--all --plot a.png --plot b.png")]
     [InlineData("--all --check-targets --check-targets")]
+    [InlineData("--all --game 1")]
+    [InlineData("--level 1 --games 3 --game 1")]
+    [InlineData("--level 1 --game -1")]
+    [InlineData("--level 1 --game 1 --game 2")]
     public void Bad_arguments_print_the_usage_and_exit_2(string args)
     {
         var arguments = new[] { "simulate" }.Concat(args.Split(' ', StringSplitOptions.RemoveEmptyEntries)).ToArray();

@@ -25,6 +25,7 @@ public static class Usage
                              --jobs J: games played side by side (default: every core); the figures stay the same
                              --plot: draw each level's win rate with its 95 % interval
                              --check-targets: exit 1 when a level is easier or harder than the game wants
+          nebulark simulate --level N [--seed S] --game K   replay game K (from 0) of that run alone
           nebulark levels validate [--levels FILE]
                              checks the game's level data, or FILE; the first fault is printed with its level and field
           nebulark --help                  print this text

@@ -9,8 +9,10 @@ namespace Nebulark.Desktop.Commands;
 /// <summary>
 /// The level simulator: a bot plays levels through the real turn flow and mouse path in a headless host and the
 /// figures of each level are printed, as text or as one JSON object, and drawn as a chart if asked; games run side
-/// by side on every core unless --jobs says otherwise, and the figures do not depend on how many. Exits 0, or 1
-/// when a game threw or hung, or a level missed its difficulty target under --check-targets.
+/// by side on every core unless --jobs says otherwise, and the figures do not depend on how many. A game that
+/// throws, hangs or breaks the board is named on standard error with the command that replays it alone (--level N
+/// --seed S --game K). Exits 0, or 1 when a game failed, or a level missed its difficulty target under
+/// --check-targets.
 /// </summary>
 public static class SimulateCommand
 {
@@ -34,14 +36,23 @@ public static class SimulateCommand
 
         // The games' own error lines (a failed game among them) go to standard error as they happen, whole lines
         // even when several games fail at once.
-        var figures = LevelSimulator.Run(chosen, options.Games, options.Seed, options.Jobs, line =>
+        void Error(string line)
         {
             lock (errors) errors.WriteLine(line);
-        });
+        }
+        var failures = 0;
+        void Failed(GameFailure failure)
+        {
+            Interlocked.Increment(ref failures);
+            Error(failure.ToString());
+        }
+        var figures = options.Game is { } game
+            ? [LevelSimulator.Replay(chosen[0], options.Seed, game, Error, Failed)]
+            : LevelSimulator.Run(chosen, options.Games, options.Seed, options.Jobs, Error, Failed);
 
         if (options.Json) output.WriteLine(JsonSerializer.Serialize(new Report(options.Seed, figures), Json));
         else foreach (var f in figures) output.WriteLine(FiguresTable.Line(f));
-        var failed = figures.Any(f => f.Exceptions > 0 || f.Hangs > 0);
+        var failed = failures > 0 || figures.Any(f => f.Exceptions > 0 || f.Hangs > 0);
         if (options.Plot is { } path && !TrySavePlot(path, figures, options, errors)) failed = true;
         if (options.CheckTargets)
         {
@@ -74,14 +85,15 @@ public static class SimulateCommand
 
     private sealed record Report(int Seed, IReadOnlyList<LevelFigures> Levels);
 
-    private sealed record Options(int? Level, int Games, int Seed, int Jobs, bool Json, string? Plot, bool CheckTargets)
+    private sealed record Options(int? Level, int Games, int Seed, int Jobs, bool Json, int? Game, string? Plot,
+        bool CheckTargets)
     {
         public static Options Parse(IReadOnlyList<string> args, IReadOnlyList<LevelDefinition> levels)
         {
             var reader = new ArgumentReader(args);
             int? level = null;
             var all = false;
-            int? games = null, seed = null, jobs = null;
+            int? games = null, seed = null, jobs = null, game = null;
             var json = false;
             string? plot = null;
             var checkTargets = false;
@@ -108,6 +120,9 @@ public static class SimulateCommand
                     case "--jobs" when jobs is null:
                         jobs = reader.Int(arg, 1);
                         break;
+                    case "--game" when game is null:
+                        game = reader.Int(arg, 0);
+                        break;
                     case "--json" when !json:
                         json = true;
                         break;
@@ -119,15 +134,17 @@ public static class SimulateCommand
                     case "--check-targets" when !checkTargets:
                         checkTargets = true;
                         break;
-                    case "--games" or "--seed" or "--jobs" or "--json" or "--plot" or "--check-targets":
+                    case "--games" or "--seed" or "--jobs" or "--json" or "--game" or "--plot" or "--check-targets":
                         throw new UsageException($"{arg} is given twice");
                     default:
                         throw new UsageException($"unknown argument '{arg}' for simulate");
                 }
             }
             if (level is null && !all) throw new UsageException("simulate needs --level N or --all");
+            if (game is not null && (level is null || games is not null))
+                throw new UsageException("--game K replays one game of one level: give it with --level N, without --games");
             return new Options(level, games ?? DefaultGames, seed ?? DefaultSeed, jobs ?? Environment.ProcessorCount, json,
-                plot, checkTargets);
+                game, plot, checkTargets);
         }
     }
 }

@@ -51,6 +51,9 @@ public sealed class LevelSession : IDisposable
     /// <summary>Times the board found no move after a fill and shuffled, since the session opened.</summary>
     public int Shuffles { get; private set; }
 
+    /// <summary>Frames stepped since the session opened.</summary>
+    public int Frames { get; private set; }
+
     /// <summary>Moves the turn flow has accepted and counted (each went through the refill).</summary>
     public int MovesMade { get; private set; }
 
@@ -114,6 +117,12 @@ public sealed class LevelSession : IDisposable
     {
         for (var i = 0; i < maxFrames && !IsFinished; i++) Frame();
         return IsFinished;
+    }
+
+    /// <summary>Lets game time pass without touching the board.</summary>
+    public void Idle(float seconds)
+    {
+        for (var i = (int)MathF.Round(seconds / Host.FrameTime); i > 0; i--) Frame();
     }
 
     /// <summary>Screen pixel (bottom-left origin) at the centre of a cell, seen through the board camera.</summary>
@@ -202,6 +211,7 @@ public sealed class LevelSession : IDisposable
         var filling = CurrentState == RefillState.Instance;
         var score = Level.CurrentScore;
         Host.Step();
+        Frames++;
         if (filling && Level.CurrentScore > score) _cascadeRounds++;
         if (CurrentState == RefillState.Instance) _sawRefill = true;
     }

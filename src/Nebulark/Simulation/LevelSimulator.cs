@@ -10,24 +10,46 @@ namespace Nebulark.Simulation;
 public static class LevelSimulator
 {
     /// <summary>The figures of each level in turn, the games played on up to <paramref name="jobs"/> threads at once;
-    /// <paramref name="errors"/> hears every error line the games log, from whichever thread plays them.</summary>
+    /// <paramref name="errors"/> hears every error line the games log, and <paramref name="failed"/> every game that
+    /// threw, hung or broke the board, as it ends, from whichever thread plays it.</summary>
     public static IReadOnlyList<LevelFigures> Run(IEnumerable<LevelDefinition> levels, int games, int seed, int jobs = 1,
-        Action<string>? errors = null)
+        Action<string>? errors = null, Action<GameFailure>? failed = null)
     {
-        ArgumentOutOfRangeException.ThrowIfNegative(games);
-        ArgumentOutOfRangeException.ThrowIfLessThan(jobs, 1);
         var chosen = levels.ToList();
-        var records = new GameRecord[chosen.Count * games];
-        Parallel.For(0, records.Length, new ParallelOptions { MaxDegreeOfParallelism = jobs }, i =>
-        {
-            var level = chosen[i / games];
-            using var errorLines = errors is null ? null : ForwardErrors(errors);
-            records[i] = PlayOne(level, GameSeed(seed, level.Level, i % games));
-        });
+        var records = PlayAll(chosen, games, seed, jobs, errors, failed);
         return chosen.Select((level, n) => LevelFigures.Of(level, new ArraySegment<GameRecord>(records, n * games, games))).ToList();
     }
 
+    /// <summary>Every game of <see cref="Run"/>, level after level and game after game.</summary>
+    public static GameRecord[] PlayAll(IReadOnlyList<LevelDefinition> levels, int games, int seed, int jobs = 1,
+        Action<string>? errors = null, Action<GameFailure>? failed = null)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(games);
+        ArgumentOutOfRangeException.ThrowIfLessThan(jobs, 1);
+        var records = new GameRecord[levels.Count * games];
+        Parallel.For(0, records.Length, new ParallelOptions { MaxDegreeOfParallelism = jobs },
+            i => records[i] = PlayGame(levels[i / games], seed, i % games, errors, failed));
+        return records;
+    }
+
     public static LevelFigures Run(LevelDefinition level, int games, int seed, int jobs = 1) => Run([level], games, seed, jobs)[0];
+
+    /// <summary>The figures of game <paramref name="game"/> of a run with <paramref name="seed"/>, played alone
+    /// exactly as it is played among the others.</summary>
+    public static LevelFigures Replay(LevelDefinition level, int seed, int game, Action<string>? errors = null,
+        Action<GameFailure>? failed = null)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(game);
+        return LevelFigures.Of(level, [PlayGame(level, seed, game, errors, failed)]);
+    }
+
+    private static GameRecord PlayGame(LevelDefinition level, int seed, int game, Action<string>? errors, Action<GameFailure>? failed)
+    {
+        using var errorLines = errors is null ? null : ForwardErrors(errors);
+        var record = PlayOne(level, GameSeed(seed, level.Level, game));
+        if (record.Failure is { } failure) failed?.Invoke(new GameFailure(level.Level, seed, game, failure));
+        return record;
+    }
 
     /// <summary>Hands on the error lines of the calling thread, which plays one game from start to end.</summary>
     private static IDisposable ForwardErrors(Action<string> errors)
@@ -57,8 +79,8 @@ public static class LevelSimulator
         {
             Log.Exception(e, $"level {level.Level}, game with seed {seed}");
             var partial = session is null
-                ? GameRecord.Failed()
-                : GameRecord.Failed(session.MovesMade, session.Level.CurrentScore, session.Shuffles);
+                ? GameRecord.Failed(e)
+                : GameRecord.Failed(e, session.MovesMade, session.Level.CurrentScore, session.Shuffles);
             try
             {
                 session?.Dispose();

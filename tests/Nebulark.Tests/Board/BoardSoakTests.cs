@@ -2,12 +2,14 @@ using System.Numerics;
 using Nebulark.Engine;
 using Nebulark.Scenes;
 using Nebulark.Scripts.Core;
+using Nebulark.Scripts.Core.GameState;
+using Nebulark.Simulation;
 
 namespace Nebulark.Tests.Board;
 
 /// <summary>
 /// Plays every production layout move after move through the board's input operations and the turn flow, and
-/// checks the board after each move has settled.
+/// checks the board's invariants after each move has settled, and that its pieces then stand on their cells.
 /// </summary>
 public class BoardSoakTests
 {
@@ -25,16 +27,23 @@ public class BoardSoakTests
         foreach (var seed in Seeds)
         {
             using var board = BoardFixture.CreateProduction(level, seed);
-            var holes = HoleCells(board);
+            var invariants = new BoardInvariants(board.Grid, board.Level);
+            var accepted = 0;
             var blackHolesSeen = new Dictionary<GamePiece, double>();
             var context = $"level {level} seed {seed}";
-            AssertWhole(board, holes, blackHolesSeen, context);
+            AssertWhole(board, invariants, accepted, blackHolesSeen, context);
 
             for (var move = 0; move < MovesPerRun; move++)
             {
                 if (!MakeMove(board)) break;
-                Assert.True(board.Host.StepUntil(board.IsWaitingForMove, 20_000), $"{context}: move {move} never settled");
-                AssertWhole(board, holes, blackHolesSeen, $"{context} after move {move}");
+                var refilled = false;
+                Assert.True(board.Host.StepUntil(() =>
+                {
+                    refilled |= board.Grid.MainStateMachine.CurrentState == RefillState.Instance;
+                    return board.IsWaitingForMove();
+                }, 20_000), $"{context}: move {move} never settled");
+                if (refilled) accepted++;
+                AssertWhole(board, invariants, accepted, blackHolesSeen, $"{context} after move {move}");
             }
             Assert.True(board.Level.Moves > 0, $"{context}: no move was ever made");
             Assert.Empty(board.Errors);
@@ -78,36 +87,14 @@ public class BoardSoakTests
         return true;
     }
 
-    private static HashSet<(int, int)> HoleCells(BoardFixture board)
-    {
-        var holes = new HashSet<(int, int)>();
-        for (var x = 0; x < board.Grid.XDim; x++)
-            for (var y = 0; y < board.Grid.YDim; y++)
-                if (board[x, y].Type == PieceType.Blank) holes.Add((x, y));
-        return holes;
-    }
-
     /// <summary><paramref name="blackHolesSeen"/> keeps when each black hole was first seen: a second later its fly-in
     /// has surely ended, and from then on it must be drawn on its cell like any other piece.</summary>
-    private static void AssertWhole(BoardFixture board, HashSet<(int, int)> holes,
+    private static void AssertWhole(BoardFixture board, BoardInvariants invariants, int accepted,
         Dictionary<GamePiece, double> blackHolesSeen, string context)
     {
         var grid = board.Grid;
         Assert.False(grid.IsFilling, context);
-        var seen = new HashSet<GamePiece>();
-        for (var x = 0; x < grid.XDim; x++)
-            for (var y = 0; y < grid.YDim; y++)
-            {
-                var piece = board[x, y];
-                var where = $"{context}: cell ({x}, {y}) holding {piece}";
-                Assert.False(piece.IsDestroyed, where);
-                Assert.True(seen.Add(piece), $"{where} is also in another cell");
-                Assert.Equal((x, y), (piece.X, piece.Y));
-                Assert.Same(grid, piece.GameGrid);
-                Assert.False(piece.ClearableComponent?.IsBeingCleared ?? false, where);
-                Assert.Equal(holes.Contains((x, y)), piece.Type == PieceType.Blank);
-                Assert.Null(grid.GetMatch(piece, x, y));
-            }
+        if (invariants.Check(accepted) is { } broken) Assert.Fail($"{context}: {broken}");
 
         // Once the last animations have run, every piece stands on its cell.
         board.Host.Step(4);

@@ -23,6 +23,30 @@ public class SimulatorTests
     }
 
     [Fact]
+    public void A_game_of_every_level_of_the_game_ends_without_a_failure()
+    {
+        var failures = new System.Collections.Concurrent.ConcurrentQueue<GameFailure>();
+
+        LevelSimulator.Run(LevelCatalog.LoadDefault(), games: 1, seed: 1, jobs: 4, failed: failures.Enqueue);
+
+        // Each failure names the command that plays the same game again.
+        Assert.True(failures.IsEmpty, string.Join("\n", failures));
+    }
+
+    [Fact]
+    public void A_game_still_going_at_the_frame_bound_is_a_hang()
+    {
+        using var session = LevelSession.Start(LevelDefinition.Builtin(12), seed: 1);
+
+        var game = new LevelBot(maxFramesPerGame: 300).Play(session);
+
+        Assert.True(game.Hung);
+        Assert.False(game.Won);
+        Assert.Equal($"hang after {session.Frames} frames: the game has not ended after {game.MovesUsed} moves", game.Failure);
+        Assert.InRange(session.Frames, 300, 300 + LevelSession.MaxFramesPerMove);
+    }
+
+    [Fact]
     public void The_same_seed_gives_the_same_figures()
     {
         var first = LevelSimulator.Run(LevelDefinition.Builtin(6), games: 3, seed: 11);
@@ -43,6 +67,17 @@ public class SimulatorTests
         var alone = Enumerable.Range(0, 4).Select(g => LevelSimulator.PlayOne(definition, LevelSimulator.GameSeed(3, level, g))).ToList();
 
         Assert.Equal(LevelFigures.Of(definition, alone), parallel);
+    }
+
+    [Theory]
+    [InlineData(4, 2)]
+    [InlineData(22, 5)]
+    public void A_game_replayed_by_its_number_comes_out_as_it_did_in_its_run(int level, int game)
+    {
+        var definition = LevelDefinition.Builtin(level);
+        var run = LevelSimulator.PlayAll([definition], games: 6, seed: 3, jobs: 3);
+
+        Assert.Equal(LevelFigures.Of(definition, [run[game]]), LevelSimulator.Replay(definition, seed: 3, game));
     }
 
     /// <summary>Rows "24500|31043|11315|45123": swapping (2,0) down lines up three 0s, swapping (2,2) down four 1s.
