@@ -20,16 +20,18 @@ public static class Program
                 Console.WriteLine(Usage.Text);
                 return 0;
             }
-            // The level data is read on a worker while the settings are read here; whatever needs it first waits
-            // for it, and a fault in it is thrown there, as if it were read then.
-            _ = Task.Run(() => GameScenes.LevelCount);
+            // --levels FILE is taken first: every command reads its levels from the file it names.
+            var command = LevelFileOption.Apply(args);
+            // To play, the level data is read on a worker while the settings are read here; whatever needs it
+            // first waits for it, and a fault in it is thrown there, as if it were read then.
+            if (command is not ["simulate", ..] and not ["levels", ..]) _ = Task.Run(() => GameScenes.LevelCount);
             ReadSettings();
-            return args switch
+            return command switch
             {
                 ["simulate", .. var rest] => SimulateCommand.Run(rest),
-                ["levels", "validate", .. var rest] => LevelsCommand.Validate(LevelFileOption.Apply(rest)),
+                ["levels", "validate", .. var rest] => LevelsCommand.Validate(rest),
                 ["levels", ..] => throw new UsageException("the levels command knows only 'validate'"),
-                _ => PlayCommand.Run(PlayOptions.Parse(LevelFileOption.Apply(args))),
+                _ => PlayCommand.Run(PlayOptions.Parse(command)),
             };
         }
         catch (UsageException e)

@@ -20,6 +20,7 @@ public static class Usage
             --uncapped       developer option: draw frames as fast as they come, not at the display's rate
             --frame-report   developer option: log frames per second, bytes allocated per frame and peak memory
             --levels FILE    developer option: read the levels from FILE instead of the game's own Data/levels.json
+                             (the game, simulate and levels validate)
           nebulark simulate [--level N | --all] [--games K] [--seed S] [--jobs J] [--json]
                             [--plot FILE.png] [--check-targets]
                              --jobs J: games played side by side (default: every core); the figures stay the same
