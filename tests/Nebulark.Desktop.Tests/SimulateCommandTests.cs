@@ -44,6 +44,8 @@ public class SimulateCommandTests
         Assert.Equal(Enumerable.Range(0, 4).Select(g => $"replay: nebulark simulate --level 3 --seed 7 --game {g}"),
             replays.Select(l => l[l.IndexOf("replay:", StringComparison.Ordinal)..].TrimEnd()).Order());
         Assert.All(replays, l => Assert.StartsWith("level 3 seed 7 game ", l));
+        Assert.Matches(@"^simulated 1 level, 4 games in [0-9.]+ s: 0 wins \(0.0 %\); 4 games failed \(4 exceptions, 0 hangs\)$",
+            lines.Last(l => l.Length > 0).TrimEnd());
     }
 
     [Fact]
@@ -140,6 +142,6 @@ public class SimulateCommandTests
         Assert.Equal(1, code);
         Assert.StartsWith("level  1 moves    games 2  wins 0 (0.0 %, 95 % 0.0-65.8)  moves left -  moves 1.0", output.ToString());
         Assert.Equal(["target missed: level 1: wins 0.0 %, wanted 80.0 % to 100.0 %", "target missed: level 1: mean moves used 1.0, wanted 4 or more"],
-            errors.ToString().TrimEnd().Split(Environment.NewLine));
+            errors.ToString().TrimEnd().Split(Environment.NewLine).Where(l => l.StartsWith("target", StringComparison.Ordinal)));
     }
 }

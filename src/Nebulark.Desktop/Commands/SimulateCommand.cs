@@ -46,6 +46,7 @@ public static class SimulateCommand
             Interlocked.Increment(ref failures);
             Error(failure.ToString());
         }
+        var clock = System.Diagnostics.Stopwatch.StartNew();
         var figures = options.Game is { } game
             ? [LevelSimulator.Replay(chosen[0], options.Seed, game, Error, Failed)]
             : LevelSimulator.Run(chosen, options.Games, options.Seed, options.Jobs, Error, Failed);
@@ -53,6 +54,7 @@ public static class SimulateCommand
         if (options.Json) output.WriteLine(JsonSerializer.Serialize(new Report(options.Seed, figures), Json));
         else foreach (var f in figures) output.WriteLine(FiguresTable.Line(f));
         var failed = failures > 0 || figures.Any(f => f.Exceptions > 0 || f.Hangs > 0);
+        errors.WriteLine(FiguresTable.Summary(figures, failures, clock.Elapsed));
         if (options.Plot is { } path && !TrySavePlot(path, figures, options, errors)) failed = true;
         if (options.CheckTargets)
         {
