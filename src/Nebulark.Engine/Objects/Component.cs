@@ -32,7 +32,7 @@ public abstract class Component
     internal void DrawOrderChanged() => _object?.World.RenderersChanged();
 
     /// <summary>Tells the world that something its layout depends on changed (a no-op before the component is attached).</summary>
-    internal void NoteChange() => _object?.World.NoteChange();
+    internal void NoteChange() => _object?.World.NoteChange(_object);
 
     /// <summary>Sets a field that a layout depends on, noting the change only when the value really differs.</summary>
     internal void SetNoting<T>(ref T field, T value) where T : IEquatable<T>

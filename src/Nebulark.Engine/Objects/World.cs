@@ -75,7 +75,14 @@ public sealed class World
     /// </summary>
     public long ChangeCount { get; private set; }
 
-    internal void NoteChange() => ChangeCount++;
+    /// <summary>Counts a change to <paramref name="changed"/>, both world-wide and in the tree of its top object, so
+    /// that work depending on one tree need not be redone for changes elsewhere (a falling piece leaves the
+    /// interface as it was).</summary>
+    internal void NoteChange(SceneObject changed)
+    {
+        ChangeCount++;
+        changed.TopObject.TreeChangeCount++;
+    }
 
     // ---- construction ----
 
@@ -83,7 +90,7 @@ public sealed class World
     {
         obj.Order = _nextOrder++;
         _objects.Add(obj);
-        NoteChange();
+        NoteChange(obj);
     }
 
     /// <summary>Builds a batch of objects whose creation hooks run, in the order added, after the batch is complete.</summary>
@@ -109,7 +116,7 @@ public sealed class World
     {
         component.Order = _nextOrder++;
         _renderersVersion++;
-        NoteChange();
+        NoteChange(component.Object);
         if (_deferredCreates is not null) _deferredCreates.Add(component);
         else TryCreate(component);
     }
@@ -227,7 +234,7 @@ public sealed class World
         obj.Transform.DetachFromParent();
         _componentsDirty = true;
         _renderersVersion++;
-        NoteChange();
+        NoteChange(obj);
     }
 
     private void FlushDestroyed()

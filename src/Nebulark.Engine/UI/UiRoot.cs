@@ -16,7 +16,7 @@ public sealed class UiRoot : Widget
     private Camera? _camera;
     private float _referenceWidth = 540f;
     private float _referenceHeight = 960f;
-    private long _laidOutAt = -1;
+    private readonly LayoutPass _layout = new();
 
     public float ReferenceWidth
     {
@@ -56,18 +56,25 @@ public sealed class UiRoot : Widget
 
     /// <summary>
     /// Fits the root to the screen, applies every anchor and sorts the widgets into draw order. Nothing is done
-    /// again while the scene has not changed since the last layout: that one still holds.
+    /// again while none of the object trees the last layout read has changed since: that one still holds.
     /// </summary>
     public IReadOnlyList<Widget> Layout()
     {
-        if (_laidOutAt == World.ChangeCount) return _widgets;
-        _widgets.Clear();
-        var order = 0;
-        Collect(Object, 0, ref order);
-        foreach (var w in _widgets) w.UpdateLayout();
-        _widgets.Sort(CompareDrawOrder);
-        // Counted after the layout, whose own placing of widgets is part of what it worked out.
-        _laidOutAt = World.ChangeCount;
+        if (_layout.IsCurrent) return _widgets;
+        _layout.Begin();
+        try
+        {
+            LayoutPass.Read(Object);
+            _widgets.Clear();
+            var order = 0;
+            Collect(Object, 0, ref order);
+            foreach (var w in _widgets) w.UpdateLayout();
+            _widgets.Sort(CompareDrawOrder);
+        }
+        finally
+        {
+            _layout.End();
+        }
         return _widgets;
     }
 
@@ -90,13 +97,14 @@ public sealed class UiRoot : Widget
     private void OnScreenResized()
     {
         if (IsDestroyed) return;
-        _laidOutAt = -1;
+        _layout.Invalidate();
         Layout();
     }
 
     internal override void Fit()
     {
         var camera = Camera;
+        if (camera is not null) LayoutPass.Read(camera.Object);
         var screen = camera?.PixelRect ?? new Rect(0, 0, World.Platform.ScreenWidth, World.Platform.ScreenHeight);
         if (screen.Width <= 0 || screen.Height <= 0 || ReferenceWidth <= 0 || ReferenceHeight <= 0) return;
         Scale = Math.Min(screen.Width / ReferenceWidth, screen.Height / ReferenceHeight);

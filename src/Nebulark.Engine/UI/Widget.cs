@@ -13,6 +13,7 @@ public class Widget : Component
 {
     private readonly EdgeAnchor?[] _anchors = new EdgeAnchor?[4];
     private bool _laying;
+    private long _placedInPass;
     private float _width = 100f;
     private float _height = 100f;
     private int _depth;
@@ -188,6 +189,12 @@ public class Widget : Component
     public void UpdateLayout()
     {
         if (_laying || IsDestroyed) return;
+        // Within a layout each widget is placed once: the widgets it depends on were placed before it, and placing it
+        // again would only repeat the work (the deeper the tree, the more often).
+        var pass = LayoutPass.RunningNumber;
+        if (pass != 0 && _placedInPass == pass) return;
+        _placedInPass = pass;
+        LayoutPass.Read(Object);
         _laying = true;
         try
         {

@@ -1,0 +1,73 @@
+using Nebulark.Engine.Objects;
+
+namespace Nebulark.Engine.UI;
+
+/// <summary>
+/// One layout of an interface tree as it is worked out: each widget is placed once in it (after the widgets it hangs
+/// from or is anchored to), and it notes the object trees it read (its own, its camera's, those its anchors reach),
+/// each with its change count as the layout left it. While no count has moved the layout still holds, whatever
+/// changed in the other trees of the world.
+/// </summary>
+internal sealed class LayoutPass
+{
+    /// <summary>The pass running on this thread, if a layout is being worked out.</summary>
+    [ThreadStatic] private static LayoutPass? _running;
+
+    [ThreadStatic] private static long _lastNumber;
+
+    private readonly List<SceneObject> _trees = new();
+    private readonly List<long> _counts = new();
+    private LayoutPass? _outer;
+    private bool _valid;
+
+    /// <summary>Tells this pass from every other on the thread; 0 while none runs.</summary>
+    public static long RunningNumber => _running?.Number ?? 0;
+
+    private long Number { get; set; }
+
+    /// <summary>Whether a layout was worked out and nothing it read has changed since.</summary>
+    public bool IsCurrent
+    {
+        get
+        {
+            if (!_valid) return false;
+            for (var i = 0; i < _trees.Count; i++)
+                if (_trees[i].TreeChangeCount != _counts[i]) return false;
+            return true;
+        }
+    }
+
+    /// <summary>Forgets the last layout, so the next check finds it stale (the screen was resized).</summary>
+    public void Invalidate() => _valid = false;
+
+    /// <summary>Starts a layout on this thread; <see cref="End"/> takes the counts of the trees it read.</summary>
+    public void Begin()
+    {
+        _trees.Clear();
+        _counts.Clear();
+        _valid = false;
+        Number = ++_lastNumber;
+        // A layout worked out inside another (a tree laid out by a widget of another) runs beside it.
+        _outer = _running;
+        _running = this;
+    }
+
+    /// <summary>Counted after the layout, whose own placing of widgets is part of what it worked out.</summary>
+    public void End()
+    {
+        if (_running == this) _running = _outer;
+        _outer = null;
+        for (var i = 0; i < _trees.Count; i++) _counts.Add(_trees[i].TreeChangeCount);
+        _valid = true;
+    }
+
+    /// <summary>Notes that the layout being worked out on this thread, if any, reads <paramref name="obj"/>; a layout
+    /// worked out inside another counts for both.</summary>
+    public static void Read(SceneObject obj)
+    {
+        if (_running is null) return;
+        var top = obj.TopObject;
+        for (var p = _running; p is not null; p = p._outer)
+            if (!p._trees.Contains(top)) p._trees.Add(top);
+    }
+}
