@@ -1,4 +1,6 @@
 using System.Collections;
+using System.Collections.Concurrent;
+using System.Reflection;
 using Nebulark.Engine.Timing;
 
 namespace Nebulark.Engine.Objects;
@@ -9,6 +11,9 @@ namespace Nebulark.Engine.Objects;
 /// </summary>
 public abstract class Component
 {
+    /// <summary>Whether each kind of component overrides <see cref="OnUpdate"/>; worlds on several threads share it.</summary>
+    private static readonly ConcurrentDictionary<Type, bool> OwnUpdates = new();
+
     private SceneObject? _object;
 
     public SceneObject Object => _object ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object");
@@ -25,6 +30,10 @@ public abstract class Component
     internal bool Started { get; set; }
     internal bool DestroyedSelf { get; set; }
     internal long Order { get; set; }
+
+    /// <summary>Whether this kind of component, or a kind it derives from, has an update of its own.</summary>
+    internal bool HasOwnUpdate => OwnUpdates.GetOrAdd(GetType(), static type =>
+        type.GetMethod(nameof(OnUpdate), BindingFlags.Instance | BindingFlags.NonPublic, Type.EmptyTypes)?.DeclaringType != typeof(Component));
 
     internal void Attach(SceneObject owner) => _object = owner;
 

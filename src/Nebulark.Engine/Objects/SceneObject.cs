@@ -60,6 +60,7 @@ public sealed class SceneObject
     {
         if (_activeSelf == active) return;
         _activeSelf = active;
+        World.NoteHierarchyChange();
         World.NoteChange(this);
         if (active && ActiveInHierarchy) World.CreatePendingIn(this);
     }
@@ -123,7 +124,9 @@ public sealed class SceneObject
 
     internal void RemoveComponent(Component component)
     {
-        if (_components.Remove(component)) World.NoteChange(this);
+        if (!_components.Remove(component)) return;
+        World.NoteHierarchyChange();
+        World.NoteChange(this);
     }
 
     public override string ToString() => Name;

@@ -60,6 +60,7 @@ public sealed class Transform
         Parent?._children.Remove(this);
         Parent = parent;
         parent?._children.Add(this);
+        Object.World.NoteHierarchyChange();
         Object.World.NoteChange(Object);
         if (keepWorldPosition) Position = world;
     }
@@ -84,6 +85,7 @@ public sealed class Transform
         Object.World.NoteChange(Object);
         Parent?._children.Remove(this);
         Parent = null;
+        Object.World.NoteHierarchyChange();
         Object.World.NoteChange(Object);
     }
 }

@@ -53,6 +53,42 @@ public class UiPointerTests
         Assert.Equal([expected], fired);
     }
 
+    /// <summary>A root with a button under the pointer, built hidden before the first frames or shown after them.</summary>
+    public static TheoryData<string, bool, Action<Objects.SceneObject>, int> LateRootCases => new()
+    {
+        { "built after the first frames", true, _ => { }, 1 },
+        { "built hidden and shown after the first frames", false, root => root.SetActive(true), 1 },
+        { "shown, then destroyed", false, root => { root.SetActive(true); root.Destroy(); }, 0 },
+        { "left hidden", false, _ => { }, 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(LateRootCases))]
+    public void The_pointer_finds_the_interface_roots_as_they_come_and_go(string because, bool buildLate,
+        Action<Objects.SceneObject> change, int clicks)
+    {
+        var ui = new UiFixture();
+        var count = 0;
+        Objects.SceneObject Build()
+        {
+            var root = new Objects.SceneObject(ui.World, "Late Root");
+            root.AddComponent<UiRoot>(r => r.Camera = ui.Camera);
+            new Objects.SceneObject(ui.World, "Late", root).AddComponent<UiSprite>(w => { w.Width = 100; w.Height = 50; })
+                .Object.AddComponent<UiButton>(b => b.OnClick.Add(() => count++));
+            root.SetActive(buildLate);
+            return root;
+        }
+        var early = buildLate ? null : Build();
+        ui.Host.Step(3);
+        var root = early ?? Build();
+
+        change(root);
+        ui.Host.Step();
+        ui.Click(OnButton, OnButton);
+
+        Assert.True(clicks == count, $"{because}: expected {clicks} clicks, got {count}");
+    }
+
     [Fact]
     public void Only_the_topmost_button_under_the_pointer_fires_and_a_popup_panel_lies_over_everything_below_it()
     {
