@@ -41,8 +41,12 @@ public sealed class SceneObject
         }
     }
 
-    /// <summary>On a top object: changes noted anywhere in its tree, including its leaving another tree or joining one.</summary>
+    /// <summary>On a top object: changes noted anywhere in its tree, including its leaving another tree or joining one,
+    /// but not moves.</summary>
     internal long TreeChangeCount { get; set; }
+
+    /// <summary>On a top object: moves and scalings of objects anywhere in its tree.</summary>
+    internal long TreeMoveCount { get; set; }
 
     public bool ActiveSelf => _activeSelf;
 

@@ -22,7 +22,7 @@ public sealed class Transform
         {
             if (_localPosition == value) return;
             _localPosition = value;
-            Object.World.NoteChange(Object);
+            Object.World.NoteMove(Object);
         }
     }
 
@@ -33,7 +33,7 @@ public sealed class Transform
         {
             if (_localScale == value) return;
             _localScale = value;
-            Object.World.NoteChange(Object);
+            Object.World.NoteMove(Object);
         }
     }
 

@@ -94,6 +94,14 @@ public sealed class World
         changed.TopObject.TreeChangeCount++;
     }
 
+    /// <summary>Counts a move or a scaling of <paramref name="moved"/>, apart from its tree's other changes: work that
+    /// depends only on what an object holds and how it hangs together need not be redone for it.</summary>
+    internal void NoteMove(SceneObject moved)
+    {
+        ChangeCount++;
+        moved.TopObject.TreeMoveCount++;
+    }
+
     // ---- construction ----
 
     internal void Register(SceneObject obj)

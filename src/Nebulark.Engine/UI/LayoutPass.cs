@@ -5,18 +5,31 @@ namespace Nebulark.Engine.UI;
 /// <summary>
 /// One layout of an interface tree as it is worked out: each widget is placed once in it (after the widgets it hangs
 /// from or is anchored to), and it notes the object trees it read (its own, its camera's, those its anchors reach),
-/// each with its change count as the layout left it. While no count has moved the layout still holds, whatever
-/// changed in the other trees of the world.
+/// each with its counts of changes and of moves as the layout left them. While no count has moved the layout still
+/// holds, whatever changed in the other trees of the world; after moves alone, only the widgets that the layout
+/// places need placing again.
 /// </summary>
 internal sealed class LayoutPass
 {
+    public enum Standing
+    {
+        /// <summary>Nothing the layout read has changed.</summary>
+        Current,
+
+        /// <summary>Objects the layout read have only moved or been scaled.</summary>
+        Moved,
+
+        /// <summary>There is no layout yet, or something else changed.</summary>
+        Stale,
+    }
+
     /// <summary>The pass running on this thread, if a layout is being worked out.</summary>
     [ThreadStatic] private static LayoutPass? _running;
 
     [ThreadStatic] private static long _lastNumber;
 
     private readonly List<SceneObject> _trees = new();
-    private readonly List<long> _counts = new();
+    private readonly List<(long Changes, long Moves)> _counts = new();
     private LayoutPass? _outer;
     private bool _valid;
 
@@ -25,25 +38,30 @@ internal sealed class LayoutPass
 
     private long Number { get; set; }
 
-    /// <summary>Whether a layout was worked out and nothing it read has changed since.</summary>
-    public bool IsCurrent
+    /// <summary>How the last layout stands against what it read.</summary>
+    public Standing Now
     {
         get
         {
-            if (!_valid) return false;
+            if (!_valid) return Standing.Stale;
+            var moved = false;
             for (var i = 0; i < _trees.Count; i++)
-                if (_trees[i].TreeChangeCount != _counts[i]) return false;
-            return true;
+            {
+                if (_trees[i].TreeChangeCount != _counts[i].Changes) return Standing.Stale;
+                moved |= _trees[i].TreeMoveCount != _counts[i].Moves;
+            }
+            return moved ? Standing.Moved : Standing.Current;
         }
     }
 
     /// <summary>Forgets the last layout, so the next check finds it stale (the screen was resized).</summary>
     public void Invalidate() => _valid = false;
 
-    /// <summary>Starts a layout on this thread; <see cref="End"/> takes the counts of the trees it read.</summary>
-    public void Begin()
+    /// <summary>Starts a layout on this thread; <see cref="End"/> takes the counts of the trees it read. A layout after
+    /// moves alone reads the same trees as the last one, which it keeps.</summary>
+    public void Begin(bool sameTrees)
     {
-        _trees.Clear();
+        if (!sameTrees) _trees.Clear();
         _counts.Clear();
         _valid = false;
         Number = ++_lastNumber;
@@ -57,7 +75,7 @@ internal sealed class LayoutPass
     {
         if (_running == this) _running = _outer;
         _outer = null;
-        for (var i = 0; i < _trees.Count; i++) _counts.Add(_trees[i].TreeChangeCount);
+        for (var i = 0; i < _trees.Count; i++) _counts.Add((_trees[i].TreeChangeCount, _trees[i].TreeMoveCount));
         _valid = true;
     }
 

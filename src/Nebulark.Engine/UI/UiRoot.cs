@@ -13,6 +13,7 @@ namespace Nebulark.Engine.UI;
 public sealed class UiRoot : Widget
 {
     private readonly List<Widget> _widgets = new();
+    private readonly List<Widget> _placed = new();
     private Camera? _camera;
     private float _referenceWidth = 540f;
     private float _referenceHeight = 960f;
@@ -56,18 +57,29 @@ public sealed class UiRoot : Widget
 
     /// <summary>
     /// Fits the root to the screen, applies every anchor and sorts the widgets into draw order. Nothing is done
-    /// again while none of the object trees the last layout read has changed since: that one still holds.
+    /// again while none of the object trees the last layout read has changed since: that one still holds. When
+    /// objects have only moved (a popup rising), the tree and its draw order still hold, and only the widgets the
+    /// layout places are placed again, in tree order as before.
     /// </summary>
     public IReadOnlyList<Widget> Layout()
     {
-        if (_layout.IsCurrent) return _widgets;
-        _layout.Begin();
+        var standing = _layout.Now;
+        if (standing == LayoutPass.Standing.Current) return _widgets;
+        _layout.Begin(sameTrees: standing == LayoutPass.Standing.Moved);
         try
         {
+            if (standing == LayoutPass.Standing.Moved)
+            {
+                foreach (var w in _placed) w.UpdateLayout();
+                return _widgets;
+            }
             LayoutPass.Read(Object);
             _widgets.Clear();
             var order = 0;
             Collect(Object, 0, ref order);
+            _placed.Clear();
+            foreach (var w in _widgets)
+                if (w.IsPlacedByLayout) _placed.Add(w);
             foreach (var w in _widgets) w.UpdateLayout();
             _widgets.Sort(CompareDrawOrder);
         }
@@ -100,6 +112,8 @@ public sealed class UiRoot : Widget
         _layout.Invalidate();
         Layout();
     }
+
+    internal override bool IsPlacedByLayout => true;
 
     internal override void Fit()
     {

@@ -208,6 +208,11 @@ public class Widget : Component
         }
     }
 
+    /// <summary>Whether a layout moves or sizes this widget: it has an anchor, or fits itself to something. Any other
+    /// widget stays as its object is.</summary>
+    internal virtual bool IsPlacedByLayout =>
+        _anchors[0] is not null || _anchors[1] is not null || _anchors[2] is not null || _anchors[3] is not null;
+
     /// <summary>Sizes the widget by something other than its anchors (the root fits itself to the screen).</summary>
     internal virtual void Fit() { }
 
