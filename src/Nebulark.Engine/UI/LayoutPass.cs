@@ -26,14 +26,15 @@ internal sealed class LayoutPass
     /// <summary>The pass running on this thread, if a layout is being worked out.</summary>
     [ThreadStatic] private static LayoutPass? _running;
 
-    [ThreadStatic] private static long _lastNumber;
+    // Shared by every thread, so that a pass number is never met again, even by a widget whose world moves threads.
+    private static long _lastNumber;
 
     private readonly List<SceneObject> _trees = new();
     private readonly List<(long Changes, long Moves)> _counts = new();
     private LayoutPass? _outer;
     private bool _valid;
 
-    /// <summary>Tells this pass from every other on the thread; 0 while none runs.</summary>
+    /// <summary>Tells the pass running on this thread from every other; 0 while none runs.</summary>
     public static long RunningNumber => _running?.Number ?? 0;
 
     private long Number { get; set; }
@@ -64,7 +65,7 @@ internal sealed class LayoutPass
         if (!sameTrees) _trees.Clear();
         _counts.Clear();
         _valid = false;
-        Number = ++_lastNumber;
+        Number = Interlocked.Increment(ref _lastNumber);
         // A layout worked out inside another (a tree laid out by a widget of another) runs beside it.
         _outer = _running;
         _running = this;
