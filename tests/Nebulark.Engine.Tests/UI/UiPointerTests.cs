@@ -90,6 +90,26 @@ public class UiPointerTests
     }
 
     [Fact]
+    public void A_root_taken_out_from_under_a_hidden_object_after_the_first_frames_is_found()
+    {
+        var ui = new UiFixture();
+        var count = 0;
+        var hidden = new Objects.SceneObject(ui.World, "Hidden");
+        hidden.SetActive(false);
+        var root = new Objects.SceneObject(ui.World, "Late Root", hidden);
+        root.AddComponent<UiRoot>(r => r.Camera = ui.Camera);
+        new Objects.SceneObject(ui.World, "Late", root).AddComponent<UiSprite>(w => { w.Width = 100; w.Height = 50; })
+            .Object.AddComponent<UiButton>(b => b.OnClick.Add(() => count++));
+        ui.Host.Step(3);
+
+        root.Transform.SetParent(null);
+        ui.Host.Step();
+        ui.Click(OnButton, OnButton);
+
+        Assert.Equal(1, count);
+    }
+
+    [Fact]
     public void Only_the_topmost_button_under_the_pointer_fires_and_a_popup_panel_lies_over_everything_below_it()
     {
         var ui = new UiFixture();
