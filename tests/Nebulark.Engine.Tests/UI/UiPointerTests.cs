@@ -53,29 +53,33 @@ public class UiPointerTests
         Assert.Equal([expected], fired);
     }
 
-    /// <summary>A root with a button under the pointer, built hidden before the first frames or shown after them.</summary>
-    public static TheoryData<string, bool, Action<Objects.SceneObject>, int> LateRootCases => new()
+    /// <summary>A root with a button under the pointer, built after the first frames, or before them hidden or under a
+    /// hidden object.</summary>
+    public static TheoryData<string, bool, bool, Action<Objects.SceneObject>, int> LateRootCases => new()
     {
-        { "built after the first frames", true, _ => { }, 1 },
-        { "built hidden and shown after the first frames", false, root => root.SetActive(true), 1 },
-        { "shown, then destroyed", false, root => { root.SetActive(true); root.Destroy(); }, 0 },
-        { "left hidden", false, _ => { }, 0 },
+        { "built after the first frames", true, false, _ => { }, 1 },
+        { "built hidden and shown after the first frames", false, false, root => root.SetActive(true), 1 },
+        { "shown, then destroyed", false, false, root => { root.SetActive(true); root.Destroy(); }, 0 },
+        { "left hidden", false, false, _ => { }, 0 },
+        { "taken out from under a hidden object after the first frames", false, true, root => root.Transform.SetParent(null), 1 },
     };
 
     [Theory]
     [MemberData(nameof(LateRootCases))]
-    public void The_pointer_finds_the_interface_roots_as_they_come_and_go(string because, bool buildLate,
+    public void The_pointer_finds_the_interface_roots_as_they_come_and_go(string because, bool buildLate, bool underHidden,
         Action<Objects.SceneObject> change, int clicks)
     {
         var ui = new UiFixture();
         var count = 0;
         Objects.SceneObject Build()
         {
-            var root = new Objects.SceneObject(ui.World, "Late Root");
+            var holder = underHidden ? new Objects.SceneObject(ui.World, "Hidden") : null;
+            holder?.SetActive(false);
+            var root = new Objects.SceneObject(ui.World, "Late Root", holder);
             root.AddComponent<UiRoot>(r => r.Camera = ui.Camera);
             new Objects.SceneObject(ui.World, "Late", root).AddComponent<UiSprite>(w => { w.Width = 100; w.Height = 50; })
                 .Object.AddComponent<UiButton>(b => b.OnClick.Add(() => count++));
-            root.SetActive(buildLate);
+            root.SetActive(buildLate || underHidden);
             return root;
         }
         var early = buildLate ? null : Build();
@@ -87,26 +91,6 @@ public class UiPointerTests
         ui.Click(OnButton, OnButton);
 
         Assert.True(clicks == count, $"{because}: expected {clicks} clicks, got {count}");
-    }
-
-    [Fact]
-    public void A_root_taken_out_from_under_a_hidden_object_after_the_first_frames_is_found()
-    {
-        var ui = new UiFixture();
-        var count = 0;
-        var hidden = new Objects.SceneObject(ui.World, "Hidden");
-        hidden.SetActive(false);
-        var root = new Objects.SceneObject(ui.World, "Late Root", hidden);
-        root.AddComponent<UiRoot>(r => r.Camera = ui.Camera);
-        new Objects.SceneObject(ui.World, "Late", root).AddComponent<UiSprite>(w => { w.Width = 100; w.Height = 50; })
-            .Object.AddComponent<UiButton>(b => b.OnClick.Add(() => count++));
-        ui.Host.Step(3);
-
-        root.Transform.SetParent(null);
-        ui.Host.Step();
-        ui.Click(OnButton, OnButton);
-
-        Assert.Equal(1, count);
     }
 
     [Fact]
