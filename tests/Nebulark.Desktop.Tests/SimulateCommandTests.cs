@@ -26,6 +26,20 @@ public class SimulateCommandTests
         Assert.Equal(Print("1"), Print("4"));
     }
 
+    [Theory]
+    [InlineData("")]
+    [InlineData("--json")]
+    public void The_executable_runs_the_simulator_in_a_child_and_prints_what_the_command_prints_in_process(string form)
+    {
+        var args = new[] { "--level", "3", "--games", "2", "--seed", "5", form }.Where(a => a.Length > 0).ToArray();
+        var inProcess = new StringWriter();
+        Assert.Equal(0, SimulateCommand.Run(args, LevelCatalog.LoadDefault(), inProcess, TextWriter.Null));
+
+        var run = GameProcess.Run(["simulate", .. args], new Dictionary<string, string?> { [SimulatorProcess.Gen0SizeVariable] = null });
+
+        Assert.Equal((0, inProcess.ToString(), ""), (run.ExitCode, run.Stdout, run.Stderr));
+    }
+
     [Fact]
     public void A_game_that_throws_on_a_worker_thread_reaches_standard_error_and_counts_as_an_exception()
     {

@@ -84,6 +84,31 @@ public sealed class LifecycleTests : IDisposable
             _journal);
     }
 
+    private class Counting : Component
+    {
+        public int Updates { get; private set; }
+
+        protected internal override void OnUpdate() => Updates++;
+    }
+
+    private sealed class InheritsCounting : Counting;
+
+    private sealed class Silent : Component;
+
+    [Fact]
+    public void A_component_that_inherits_its_update_is_updated_every_frame_beside_ones_that_have_none()
+    {
+        var obj = new SceneObject(World, "mixed");
+        obj.AddComponent<Silent>();
+        var inherits = obj.AddComponent<InheritsCounting>();
+        obj.AddComponent<Silent>();
+        var own = obj.AddComponent<Counting>();
+
+        _host.Step(3);
+
+        Assert.Equal((3, 3), (inherits.Updates, own.Updates));
+    }
+
     [Fact]
     public void A_component_added_during_an_update_is_created_at_once_and_starts_next_frame()
     {

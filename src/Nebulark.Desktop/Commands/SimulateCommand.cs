@@ -24,8 +24,14 @@ public static class SimulateCommand
 
     private static readonly JsonSerializerOptions Json = new() { PropertyNamingPolicy = JsonNamingPolicy.CamelCase };
 
-    /// <summary>Simulates the game's own levels, as the level data defines them.</summary>
-    public static int Run(IReadOnlyList<string> args) => Run(args, LevelCatalog.LoadDefault(), Console.Out, Console.Error);
+    /// <summary>Simulates the game's own levels, as the level data defines them; a good command line is run in a
+    /// child process with the collector's settings for the simulator (<see cref="SimulatorProcess"/>).</summary>
+    public static int Run(IReadOnlyList<string> args)
+    {
+        var levels = LevelCatalog.LoadDefault();
+        Options.Parse(args, levels);
+        return SimulatorProcess.RunInChild(args) ?? Run(args, levels, Console.Out, Console.Error);
+    }
 
     /// <summary>Simulates among <paramref name="levels"/>; a bad command line throws <see cref="UsageException"/>.</summary>
     public static int Run(IReadOnlyList<string> args, IReadOnlyList<LevelDefinition> levels, TextWriter output, TextWriter errors)

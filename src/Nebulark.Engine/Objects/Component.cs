@@ -1,4 +1,6 @@
 using System.Collections;
+using System.Collections.Concurrent;
+using System.Reflection;
 using Nebulark.Engine.Timing;
 
 namespace Nebulark.Engine.Objects;
@@ -9,6 +11,9 @@ namespace Nebulark.Engine.Objects;
 /// </summary>
 public abstract class Component
 {
+    /// <summary>Whether each kind of component overrides <see cref="OnUpdate"/>; worlds on several threads share it.</summary>
+    private static readonly ConcurrentDictionary<Type, bool> OwnUpdates = new();
+
     private SceneObject? _object;
 
     public SceneObject Object => _object ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object");
@@ -26,13 +31,17 @@ public abstract class Component
     internal bool DestroyedSelf { get; set; }
     internal long Order { get; set; }
 
+    /// <summary>Whether this kind of component, or a kind it derives from, has an update of its own.</summary>
+    internal bool HasOwnUpdate => OwnUpdates.GetOrAdd(GetType(), static type =>
+        type.GetMethod(nameof(OnUpdate), BindingFlags.Instance | BindingFlags.NonPublic, Type.EmptyTypes)?.DeclaringType != typeof(Component));
+
     internal void Attach(SceneObject owner) => _object = owner;
 
     /// <summary>Tells the world that the draw order changed; nothing to tell before the component is attached.</summary>
     internal void DrawOrderChanged() => _object?.World.RenderersChanged();
 
     /// <summary>Tells the world that something its layout depends on changed (a no-op before the component is attached).</summary>
-    internal void NoteChange() => _object?.World.NoteChange();
+    internal void NoteChange() => _object?.World.NoteChange(_object);
 
     /// <summary>Sets a field that a layout depends on, noting the change only when the value really differs.</summary>
     internal void SetNoting<T>(ref T field, T value) where T : IEquatable<T>

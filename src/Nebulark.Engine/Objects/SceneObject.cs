@@ -30,6 +30,24 @@ public sealed class SceneObject
     internal bool KeptAcrossLoads { get; private set; }
     internal long Order { get; set; }
 
+    /// <summary>The object at the top of this one's tree (itself when it has no parent).</summary>
+    internal SceneObject TopObject
+    {
+        get
+        {
+            var t = Transform;
+            while (t.Parent is { } parent) t = parent;
+            return t.Object;
+        }
+    }
+
+    /// <summary>On a top object: changes noted anywhere in its tree, including its leaving another tree or joining one,
+    /// but not moves.</summary>
+    internal long TreeChangeCount { get; set; }
+
+    /// <summary>On a top object: moves and scalings of objects anywhere in its tree.</summary>
+    internal long TreeMoveCount { get; set; }
+
     public bool ActiveSelf => _activeSelf;
 
     public bool ActiveInHierarchy
@@ -46,7 +64,8 @@ public sealed class SceneObject
     {
         if (_activeSelf == active) return;
         _activeSelf = active;
-        World.NoteChange();
+        World.NoteHierarchyChange();
+        World.NoteChange(this);
         if (active && ActiveInHierarchy) World.CreatePendingIn(this);
     }
 
@@ -109,7 +128,9 @@ public sealed class SceneObject
 
     internal void RemoveComponent(Component component)
     {
-        if (_components.Remove(component)) World.NoteChange();
+        if (!_components.Remove(component)) return;
+        World.NoteHierarchyChange();
+        World.NoteChange(this);
     }
 
     public override string ToString() => Name;

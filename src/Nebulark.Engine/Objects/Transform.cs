@@ -22,7 +22,7 @@ public sealed class Transform
         {
             if (_localPosition == value) return;
             _localPosition = value;
-            Object.World.NoteChange();
+            Object.World.NoteMove(Object);
         }
     }
 
@@ -33,7 +33,7 @@ public sealed class Transform
         {
             if (_localScale == value) return;
             _localScale = value;
-            Object.World.NoteChange();
+            Object.World.NoteMove(Object);
         }
     }
 
@@ -55,10 +55,13 @@ public sealed class Transform
         for (var p = parent; p is not null; p = p.Parent)
             if (p == this) throw new InvalidOperationException($"'{Object.Name}' cannot become a child of its own descendant");
         var world = Position;
+        // Both trees change: the one it leaves and the one it joins.
+        Object.World.NoteChange(Object);
         Parent?._children.Remove(this);
         Parent = parent;
         parent?._children.Add(this);
-        Object.World.NoteChange();
+        Object.World.NoteHierarchyChange();
+        Object.World.NoteChange(Object);
         if (keepWorldPosition) Position = world;
     }
 
@@ -79,8 +82,10 @@ public sealed class Transform
 
     internal void DetachFromParent()
     {
+        Object.World.NoteChange(Object);
         Parent?._children.Remove(this);
         Parent = null;
-        Object.World.NoteChange();
+        Object.World.NoteHierarchyChange();
+        Object.World.NoteChange(Object);
     }
 }

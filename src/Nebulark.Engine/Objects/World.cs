@@ -15,7 +15,8 @@ public sealed class World
     [ThreadStatic] private static World? _current;
 
     private readonly List<SceneObject> _objects = new();
-    private readonly List<Component> _components = new();
+    // Only the components with an update of their own: most (sprites, colliders) have none, and need no visit a frame.
+    private readonly List<Component> _updated = new();
     private readonly List<Component> _toStart = new();
     private readonly List<Component> _startBatch = new();
     private readonly List<SceneObject> _toDestroy = new();
@@ -75,7 +76,31 @@ public sealed class World
     /// </summary>
     public long ChangeCount { get; private set; }
 
-    internal void NoteChange() => ChangeCount++;
+    /// <summary>
+    /// Rises whenever an object is added, destroyed, activated, deactivated or reparented, or gains or loses a
+    /// component: only then can a search of the world's objects (<see cref="FindObjectsOfType{T}(List{T}, bool)"/>)
+    /// find something else.
+    /// </summary>
+    internal long HierarchyCount { get; private set; }
+
+    internal void NoteHierarchyChange() => HierarchyCount++;
+
+    /// <summary>Counts a change to <paramref name="changed"/>, both world-wide and in the tree of its top object, so
+    /// that work depending on one tree need not be redone for changes elsewhere (a falling piece leaves the
+    /// interface as it was).</summary>
+    internal void NoteChange(SceneObject changed)
+    {
+        ChangeCount++;
+        changed.TopObject.TreeChangeCount++;
+    }
+
+    /// <summary>Counts a move or a scaling of <paramref name="moved"/>, apart from its tree's other changes: work that
+    /// depends only on what an object holds and how it hangs together need not be redone for it.</summary>
+    internal void NoteMove(SceneObject moved)
+    {
+        ChangeCount++;
+        moved.TopObject.TreeMoveCount++;
+    }
 
     // ---- construction ----
 
@@ -83,7 +108,8 @@ public sealed class World
     {
         obj.Order = _nextOrder++;
         _objects.Add(obj);
-        NoteChange();
+        HierarchyCount++;
+        NoteChange(obj);
     }
 
     /// <summary>Builds a batch of objects whose creation hooks run, in the order added, after the batch is complete.</summary>
@@ -109,7 +135,8 @@ public sealed class World
     {
         component.Order = _nextOrder++;
         _renderersVersion++;
-        NoteChange();
+        HierarchyCount++;
+        NoteChange(component.Object);
         if (_deferredCreates is not null) _deferredCreates.Add(component);
         else TryCreate(component);
     }
@@ -118,7 +145,7 @@ public sealed class World
     {
         if (c.Created || c.IsDestroyed || !c.Object.ActiveInHierarchy) return;
         c.Created = true;
-        _components.Add(c);
+        if (c.HasOwnUpdate) _updated.Add(c);
         _componentsDirty = true;
         _toStart.Add(c);
         c.OnCreate();
@@ -227,7 +254,8 @@ public sealed class World
         obj.Transform.DetachFromParent();
         _componentsDirty = true;
         _renderersVersion++;
-        NoteChange();
+        HierarchyCount++;
+        NoteChange(obj);
     }
 
     private void FlushDestroyed()
@@ -240,7 +268,7 @@ public sealed class World
         }
         if (!_componentsDirty) return;
         _objects.RemoveAll(o => o.IsDestroyed);
-        _components.RemoveAll(c => c.IsDestroyed);
+        _updated.RemoveAll(c => c.IsDestroyed);
         _toStart.RemoveAll(c => c.IsDestroyed);
         _componentsDirty = false;
     }
@@ -285,9 +313,9 @@ public sealed class World
         StartPending();
         // Components added during the updates wait for the next frame, so the updates walk a copy; the copy's
         // buffer is kept from frame to frame rather than allocated each time.
-        var count = _components.Count;
+        var count = _updated.Count;
         if (_updateSnapshot.Length < count) _updateSnapshot = new Component[Math.Max(count, _updateSnapshot.Length * 2)];
-        _components.CopyTo(_updateSnapshot);
+        _updated.CopyTo(_updateSnapshot);
         for (var i = 0; i < count; i++)
         {
             var c = _updateSnapshot[i];

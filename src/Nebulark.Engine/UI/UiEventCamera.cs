@@ -20,6 +20,7 @@ public sealed class UiEventCamera : Component
 
     private readonly List<UiRoot> _roots = new();
     private readonly List<UiRoot> _allRoots = new();
+    private long _rootsFoundAt = -1;
     private readonly List<UiEventCamera> _others = new();
     private Vector2 _pressStart;
     private Vector2 _lastPointer;
@@ -184,10 +185,14 @@ public sealed class UiEventCamera : Component
     {
         _roots.Clear();
         if (Camera is not { } camera) return _roots;
-        World.FindObjectsOfType(_allRoots);
+        // The world's roots are sought again only once its objects have changed, not on every frame.
+        if (_rootsFoundAt != World.HierarchyCount)
+        {
+            World.FindObjectsOfType(_allRoots);
+            _rootsFoundAt = World.HierarchyCount;
+        }
         foreach (var root in _allRoots)
             if (root.Camera == camera) _roots.Add(root);
-        _allRoots.Clear();
         foreach (var root in _roots) root.Layout();
         return _roots;
     }

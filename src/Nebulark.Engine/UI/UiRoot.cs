@@ -13,10 +13,11 @@ namespace Nebulark.Engine.UI;
 public sealed class UiRoot : Widget
 {
     private readonly List<Widget> _widgets = new();
+    private readonly List<Widget> _placed = new();
     private Camera? _camera;
     private float _referenceWidth = 540f;
     private float _referenceHeight = 960f;
-    private long _laidOutAt = -1;
+    private readonly LayoutPass _layout = new();
 
     public float ReferenceWidth
     {
@@ -56,18 +57,36 @@ public sealed class UiRoot : Widget
 
     /// <summary>
     /// Fits the root to the screen, applies every anchor and sorts the widgets into draw order. Nothing is done
-    /// again while the scene has not changed since the last layout: that one still holds.
+    /// again while none of the object trees the last layout read has changed since: that one still holds. When
+    /// objects have only moved (a popup rising), the tree and its draw order still hold, and only the widgets the
+    /// layout places are placed again, in tree order as before.
     /// </summary>
     public IReadOnlyList<Widget> Layout()
     {
-        if (_laidOutAt == World.ChangeCount) return _widgets;
-        _widgets.Clear();
-        var order = 0;
-        Collect(Object, 0, ref order);
-        foreach (var w in _widgets) w.UpdateLayout();
-        _widgets.Sort(CompareDrawOrder);
-        // Counted after the layout, whose own placing of widgets is part of what it worked out.
-        _laidOutAt = World.ChangeCount;
+        var standing = _layout.Now;
+        if (standing == LayoutPass.Standing.Current) return _widgets;
+        _layout.Begin(sameTrees: standing == LayoutPass.Standing.Moved);
+        try
+        {
+            if (standing == LayoutPass.Standing.Moved)
+            {
+                foreach (var w in _placed) w.UpdateLayout();
+                return _widgets;
+            }
+            LayoutPass.Read(Object);
+            _widgets.Clear();
+            var order = 0;
+            Collect(Object, 0, ref order);
+            _placed.Clear();
+            foreach (var w in _widgets)
+                if (w.IsPlacedByLayout) _placed.Add(w);
+            foreach (var w in _widgets) w.UpdateLayout();
+            _widgets.Sort(CompareDrawOrder);
+        }
+        finally
+        {
+            _layout.End();
+        }
         return _widgets;
     }
 
@@ -90,13 +109,16 @@ public sealed class UiRoot : Widget
     private void OnScreenResized()
     {
         if (IsDestroyed) return;
-        _laidOutAt = -1;
+        _layout.Invalidate();
         Layout();
     }
+
+    internal override bool IsPlacedByLayout => true;
 
     internal override void Fit()
     {
         var camera = Camera;
+        if (camera is not null) LayoutPass.Read(camera.Object);
         var screen = camera?.PixelRect ?? new Rect(0, 0, World.Platform.ScreenWidth, World.Platform.ScreenHeight);
         if (screen.Width <= 0 || screen.Height <= 0 || ReferenceWidth <= 0 || ReferenceHeight <= 0) return;
         Scale = Math.Min(screen.Width / ReferenceWidth, screen.Height / ReferenceHeight);

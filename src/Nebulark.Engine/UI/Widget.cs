@@ -13,6 +13,7 @@ public class Widget : Component
 {
     private readonly EdgeAnchor?[] _anchors = new EdgeAnchor?[4];
     private bool _laying;
+    private long _placedInPass;
     private float _width = 100f;
     private float _height = 100f;
     private int _depth;
@@ -188,6 +189,12 @@ public class Widget : Component
     public void UpdateLayout()
     {
         if (_laying || IsDestroyed) return;
+        // Within a layout each widget is placed once: the widgets it depends on were placed before it, and placing it
+        // again would only repeat the work (the deeper the tree, the more often).
+        var pass = LayoutPass.RunningNumber;
+        if (pass != 0 && _placedInPass == pass) return;
+        _placedInPass = pass;
+        LayoutPass.Read(Object);
         _laying = true;
         try
         {
@@ -200,6 +207,11 @@ public class Widget : Component
             _laying = false;
         }
     }
+
+    /// <summary>Whether a layout moves or sizes this widget: it has an anchor, or fits itself to something. Any other
+    /// widget stays as its object is.</summary>
+    internal virtual bool IsPlacedByLayout =>
+        _anchors[0] is not null || _anchors[1] is not null || _anchors[2] is not null || _anchors[3] is not null;
 
     /// <summary>Sizes the widget by something other than its anchors (the root fits itself to the screen).</summary>
     internal virtual void Fit() { }

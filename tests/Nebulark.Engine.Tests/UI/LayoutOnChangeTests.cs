@@ -1,5 +1,6 @@
 using System.Numerics;
 using Nebulark.Engine.Objects;
+using Nebulark.Engine.Rendering;
 using Nebulark.Engine.UI;
 
 namespace Nebulark.Engine.Tests.UI;
@@ -60,6 +61,66 @@ public class LayoutOnChangeTests
 
         Assert.True(order.SequenceEqual(tree.SpriteOrder()), $"{change}: {string.Join(", ", tree.SpriteOrder())}");
         Assert.Equal(followerLeft, tree.FollowerLeft, 3);
+    }
+
+    /// <summary>An interface whose layout reads objects outside its own tree: its root hangs from "Holder" and is drawn
+    /// by "Other camera", a tree of its own, and its "Leaning" widget's left edge is anchored to the right edge of "Outside", a 100-wide widget at the origin of a
+    /// tree of its own. A board object moving in a third tree is no concern of the layout.</summary>
+    public sealed class Spread
+    {
+        public Spread()
+        {
+            Ui = new UiFixture();
+            var world = Ui.World;
+            Holder = new SceneObject(world, "Holder");
+            Ui.Root.Transform.SetParent(Holder.Transform);
+            Outside = new SceneObject(world, "Outside").AddComponent<Widget>(w => w.Width = 100);
+            Leaning = Ui.Add<UiSprite>("Leaning", 0, 0, 20, 20);
+            Leaning.SetAnchor(WidgetEdge.Left, Outside, 1f);
+            OtherCamera = new SceneObject(world, "Other camera").AddComponent<Camera>();
+            Ui.Root.Camera = OtherCamera;
+            Board = new SceneObject(world, "Board");
+            Ui.Host.Step(2);
+            Ui.Root.Layout();
+        }
+
+        public UiFixture Ui { get; }
+        public SceneObject Holder { get; }
+        public Widget Outside { get; }
+        public UiSprite Leaning { get; }
+        public Camera OtherCamera { get; }
+        public SceneObject Board { get; }
+
+        public float LeaningLeft => Leaning.Transform.Position.X - Leaning.Width / 2;
+    }
+
+    public static TheoryData<string, Action<Spread>, Func<Spread, float>, float> OutsideChanges => new()
+    {
+        { "anchor target in another tree moved", s => s.Outside.Transform.LocalPosition = new Vector3(30, 0, 0), s => s.LeaningLeft, 80f },
+        {
+            "anchor target taken into another tree", s =>
+            {
+                s.Board.Transform.LocalPosition = new Vector3(300, 0, 0);
+                s.Outside.Transform.SetParent(s.Board.Transform, keepWorldPosition: false);
+            },
+            s => s.LeaningLeft, 350f
+        },
+        { "holder of the root moved", s => s.Holder.Transform.LocalPosition = new Vector3(40, 0, 0), s => s.OtherCamera.Transform.Position.X, 40f },
+        { "camera in another tree narrowed", s => s.OtherCamera.PixelRect = new Rect(0, 0, 270, 960), s => s.Ui.Root.Scale, 0.5f },
+        { "board moved", s => s.Board.Transform.LocalPosition = new Vector3(300, 0, 0), s => s.LeaningLeft, 50f },
+    };
+
+    [Theory]
+    [MemberData(nameof(OutsideChanges))]
+    public void A_change_outside_the_tree_that_the_layout_read_reaches_the_next_one(string change, Action<Spread> apply,
+        Func<Spread, float> measure, float expected)
+    {
+        var spread = new Spread();
+
+        apply(spread);
+        spread.Ui.Root.Layout();
+
+        Assert.True(Math.Abs(measure(spread) - expected) < 1e-3f, $"{change}: {measure(spread)}");
     }
 
     [Fact]

@@ -56,6 +56,46 @@ public class UiPointerTests
         Assert.Equal([expected], fired);
     }
 
+    /// <summary>A root with a button under the pointer, built after the first frames, or before them hidden or under a
+    /// hidden object.</summary>
+    public static TheoryData<string, bool, bool, Action<Objects.SceneObject>, int> LateRootCases => new()
+    {
+        { "built after the first frames", true, false, _ => { }, 1 },
+        { "built hidden and shown after the first frames", false, false, root => root.SetActive(true), 1 },
+        { "shown, then destroyed", false, false, root => { root.SetActive(true); root.Destroy(); }, 0 },
+        { "left hidden", false, false, _ => { }, 0 },
+        { "taken out from under a hidden object after the first frames", false, true, root => root.Transform.SetParent(null), 1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(LateRootCases))]
+    public void The_pointer_finds_the_interface_roots_as_they_come_and_go(string because, bool buildLate, bool underHidden,
+        Action<Objects.SceneObject> change, int clicks)
+    {
+        var ui = new UiFixture();
+        var count = 0;
+        Objects.SceneObject Build()
+        {
+            var holder = underHidden ? new Objects.SceneObject(ui.World, "Hidden") : null;
+            holder?.SetActive(false);
+            var root = new Objects.SceneObject(ui.World, "Late Root", holder);
+            root.AddComponent<UiRoot>(r => r.Camera = ui.Camera);
+            new Objects.SceneObject(ui.World, "Late", root).AddComponent<UiSprite>(w => { w.Width = 100; w.Height = 50; })
+                .Object.AddComponent<UiButton>(b => b.OnClick.Add(() => count++));
+            root.SetActive(buildLate || underHidden);
+            return root;
+        }
+        var early = buildLate ? null : Build();
+        ui.Host.Step(3);
+        var root = early ?? Build();
+
+        change(root);
+        ui.Host.Step();
+        ui.Click(OnButton, OnButton);
+
+        Assert.True(clicks == count, $"{because}: expected {clicks} clicks, got {count}");
+    }
+
     [Fact]
     public void Only_the_topmost_button_under_the_pointer_fires_and_a_popup_panel_lies_over_everything_below_it()
     {

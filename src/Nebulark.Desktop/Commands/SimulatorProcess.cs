@@ -1,0 +1,52 @@
+using System.ComponentModel;
+using System.Diagnostics;
+using System.Reflection;
+using Nebulark.Engine;
+
+namespace Nebulark.Desktop.Commands;
+
+/// <summary>
+/// Runs the simulator in a child process whose garbage collector suits it. The game keeps the collector's youngest
+/// generation small for the window's memory; with a game on every core allocating its frames, that small generation
+/// fills hundreds of times a run, and each collection stops every worker. The collector's settings are fixed once the
+/// runtime starts, so the simulator starts the executable again with settings of its own: a youngest generation of
+/// 64 MB, and no background collections.
+/// </summary>
+public static class SimulatorProcess
+{
+    /// <summary>The runtime's variable for the youngest generation's size; set, it also marks the child.</summary>
+    public const string Gen0SizeVariable = "DOTNET_GCgen0size";
+
+    private const string Gen0Size = "0x4000000";
+    private const string ConcurrentVariable = "DOTNET_gcConcurrent";
+
+    /// <summary>
+    /// The child's exit code once it has run the simulator with <paramref name="args"/>, its output going straight to
+    /// this process's standard output and error; null when the simulator should run here: this process is the child
+    /// already, the environment sets the collector's size itself, the executable is not the game's own (a test host),
+    /// or the child could not be started.
+    /// </summary>
+    public static int? RunInChild(IReadOnlyList<string> args)
+    {
+        if (Environment.GetEnvironmentVariable(Gen0SizeVariable) is not null) return null;
+        if (Assembly.GetEntryAssembly() != typeof(SimulatorProcess).Assembly || Environment.ProcessPath is not { } path) return null;
+        var start = new ProcessStartInfo(path) { UseShellExecute = false };
+        // Started through the dotnet host, the game's assembly is the host's first argument.
+        if (Path.GetFileNameWithoutExtension(path) == "dotnet") start.ArgumentList.Add(typeof(SimulatorProcess).Assembly.Location);
+        start.ArgumentList.Add("simulate");
+        foreach (var arg in args) start.ArgumentList.Add(arg);
+        start.Environment[Gen0SizeVariable] = Gen0Size;
+        start.Environment[ConcurrentVariable] = "0";
+        try
+        {
+            using var child = Process.Start(start) ?? throw new InvalidOperationException("no process was started");
+            child.WaitForExit();
+            return child.ExitCode;
+        }
+        catch (Exception e) when (e is Win32Exception or InvalidOperationException)
+        {
+            Log.Warning($"the simulator runs in this process with the window's collector settings: {path} could not be started again ({e.Message})");
+            return null;
+        }
+    }
+}

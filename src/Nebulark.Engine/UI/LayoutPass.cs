@@ -1,0 +1,92 @@
+using Nebulark.Engine.Objects;
+
+namespace Nebulark.Engine.UI;
+
+/// <summary>
+/// One layout of an interface tree as it is worked out: each widget is placed once in it (after the widgets it hangs
+/// from or is anchored to), and it notes the object trees it read (its own, its camera's, those its anchors reach),
+/// each with its counts of changes and of moves as the layout left them. While no count has moved the layout still
+/// holds, whatever changed in the other trees of the world; after moves alone, only the widgets that the layout
+/// places need placing again.
+/// </summary>
+internal sealed class LayoutPass
+{
+    public enum Standing
+    {
+        /// <summary>Nothing the layout read has changed.</summary>
+        Current,
+
+        /// <summary>Objects the layout read have only moved or been scaled.</summary>
+        Moved,
+
+        /// <summary>There is no layout yet, or something else changed.</summary>
+        Stale,
+    }
+
+    /// <summary>The pass running on this thread, if a layout is being worked out.</summary>
+    [ThreadStatic] private static LayoutPass? _running;
+
+    // Shared by every thread, so that a pass number is never met again, even by a widget whose world moves threads.
+    private static long _lastNumber;
+
+    private readonly List<SceneObject> _trees = new();
+    private readonly List<(long Changes, long Moves)> _counts = new();
+    private LayoutPass? _outer;
+    private bool _valid;
+
+    /// <summary>Tells the pass running on this thread from every other; 0 while none runs.</summary>
+    public static long RunningNumber => _running?.Number ?? 0;
+
+    private long Number { get; set; }
+
+    /// <summary>How the last layout stands against what it read.</summary>
+    public Standing Now
+    {
+        get
+        {
+            if (!_valid) return Standing.Stale;
+            var moved = false;
+            for (var i = 0; i < _trees.Count; i++)
+            {
+                if (_trees[i].TreeChangeCount != _counts[i].Changes) return Standing.Stale;
+                moved |= _trees[i].TreeMoveCount != _counts[i].Moves;
+            }
+            return moved ? Standing.Moved : Standing.Current;
+        }
+    }
+
+    /// <summary>Forgets the last layout, so the next check finds it stale (the screen was resized).</summary>
+    public void Invalidate() => _valid = false;
+
+    /// <summary>Starts a layout on this thread; <see cref="End"/> takes the counts of the trees it read. A layout after
+    /// moves alone reads the same trees as the last one, which it keeps.</summary>
+    public void Begin(bool sameTrees)
+    {
+        if (!sameTrees) _trees.Clear();
+        _counts.Clear();
+        _valid = false;
+        Number = Interlocked.Increment(ref _lastNumber);
+        // A layout worked out inside another (a tree laid out by a widget of another) runs beside it.
+        _outer = _running;
+        _running = this;
+    }
+
+    /// <summary>Counted after the layout, whose own placing of widgets is part of what it worked out.</summary>
+    public void End()
+    {
+        if (_running == this) _running = _outer;
+        _outer = null;
+        for (var i = 0; i < _trees.Count; i++) _counts.Add((_trees[i].TreeChangeCount, _trees[i].TreeMoveCount));
+        _valid = true;
+    }
+
+    /// <summary>Notes that the layout being worked out on this thread, if any, reads <paramref name="obj"/>; a layout
+    /// worked out inside another counts for both.</summary>
+    public static void Read(SceneObject obj)
+    {
+        if (_running is null) return;
+        var top = obj.TopObject;
+        for (var p = _running; p is not null; p = p._outer)
+            if (!p._trees.Contains(top)) p._trees.Add(top);
+    }
+}
