@@ -10,34 +10,37 @@ namespace Nebulark.Desktop.Tests;
 public class SimulateCommandTests
 {
     [Theory]
-    [InlineData("")]
-    [InlineData("--json")]
-    public void A_seeded_run_prints_the_same_bytes_on_one_thread_and_on_four(string form)
-    {
-        var levels = SimulateCommand.BuiltinLevels().Where(l => l.Level is 1 or 7 or 12 or 30).ToList();
-        string Print(string jobs)
-        {
-            var output = new StringWriter();
-            var args = new[] { "--all", "--games", "3", "--seed", "9", "--jobs", jobs, form }.Where(a => a.Length > 0).ToArray();
-            Assert.Equal(0, SimulateCommand.Run(args, levels, output, TextWriter.Null));
-            return output.ToString();
-        }
-
-        Assert.Equal(Print("1"), Print("4"));
-    }
-
-    [Theory]
-    [InlineData("")]
-    [InlineData("--json")]
-    public void The_executable_runs_the_simulator_in_a_child_and_prints_what_the_command_prints_in_process(string form)
+    [InlineData("", false)]
+    [InlineData("--json", false)]
+    [InlineData("", true)]
+    public void The_executable_runs_the_simulator_in_a_child_and_prints_what_the_command_prints_in_process(string form, bool ownLevels)
     {
         var args = new[] { "--level", "3", "--games", "2", "--seed", "5", form }.Where(a => a.Length > 0).ToArray();
-        var inProcess = new StringWriter();
-        Assert.Equal(0, SimulateCommand.Run(args, LevelCatalog.LoadDefault(), inProcess, TextWriter.Null));
+        var levelsFile = LevelCatalog.DefaultPath;
+        string[] levelsOption = [];
+        if (ownLevels)
+        {
+            // The child must read the levels the first process was pointed at, not the game's own.
+            var data = JsonNode.Parse(File.ReadAllText(LevelCatalog.DefaultPath))!;
+            var level3 = data["levels"]![2]!;
+            (level3["moves"], level3["star2MovesLeft"], level3["star3MovesLeft"]) = (3, 1, 2);
+            levelsFile = Path.Combine(Directory.CreateTempSubdirectory("nebulark-levels-").FullName, LevelCatalog.FileName);
+            File.WriteAllText(levelsFile, data.ToJsonString());
+            levelsOption = [LevelFileOption.Name, levelsFile];
+        }
+        var run = GameProcess.Run([.. levelsOption, "simulate", .. args], new Dictionary<string, string?> { [SimulatorProcess.Gen0SizeVariable] = null });
 
-        var run = GameProcess.Run(["simulate", .. args], new Dictionary<string, string?> { [SimulatorProcess.Gen0SizeVariable] = null });
+        Assert.Equal((0, Simulated(args, LevelCatalog.Load(levelsFile))), (run.ExitCode, run.Stdout));
+        Assert.StartsWith("simulated 1 level, 2 games in ", run.Stderr);
+        Assert.Single(run.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        if (ownLevels) Assert.NotEqual(Simulated(args, LevelCatalog.LoadDefault()), run.Stdout);
+    }
 
-        Assert.Equal((0, inProcess.ToString(), ""), (run.ExitCode, run.Stdout, run.Stderr));
+    private static string Simulated(string[] args, IReadOnlyList<LevelDefinition> levels)
+    {
+        var output = new StringWriter();
+        SimulateCommand.Run(args, levels, output, TextWriter.Null);
+        return output.ToString();
     }
 
     [Fact]

@@ -1,6 +1,8 @@
 using System.ComponentModel;
 using System.Diagnostics;
 using System.Reflection;
+using Nebulark.Config;
+using Nebulark.Desktop.CommandLine;
 using Nebulark.Engine;
 
 namespace Nebulark.Desktop.Commands;
@@ -35,6 +37,11 @@ public static class SimulatorProcess
         if (Path.GetFileNameWithoutExtension(path) == "dotnet") start.ArgumentList.Add(typeof(SimulatorProcess).Assembly.Location);
         start.ArgumentList.Add("simulate");
         foreach (var arg in args) start.ArgumentList.Add(arg);
+        if (LevelCatalog.FilePath != LevelCatalog.DefaultPath)
+        {
+            start.ArgumentList.Add(LevelFileOption.Name);
+            start.ArgumentList.Add(LevelCatalog.FilePath);
+        }
         start.Environment[Gen0SizeVariable] = Gen0Size;
         start.Environment[ConcurrentVariable] = "0";
         try
