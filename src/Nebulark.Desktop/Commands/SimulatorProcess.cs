@@ -11,8 +11,8 @@ namespace Nebulark.Desktop.Commands;
 /// Runs the simulator in a child process whose garbage collector suits it. The game keeps the collector's youngest
 /// generation small for the window's memory; with a game on every core allocating its frames, that small generation
 /// fills hundreds of times a run, and each collection stops every worker. The collector's settings are fixed once the
-/// runtime starts, so the simulator starts the executable again with settings of its own: a youngest generation of
-/// 64 MB, and no background collections.
+/// runtime starts, so the simulator starts the executable again with settings of its own: the server collector (a
+/// heap per core, collected in parallel), a youngest generation of 64 MB, and no background collections.
 /// </summary>
 public static class SimulatorProcess
 {
@@ -21,6 +21,7 @@ public static class SimulatorProcess
 
     private const string Gen0Size = "0x4000000";
     private const string ConcurrentVariable = "DOTNET_gcConcurrent";
+    private const string ServerVariable = "DOTNET_gcServer";
 
     /// <summary>
     /// The child's exit code once it has run the simulator with <paramref name="args"/>, its output going straight to
@@ -44,6 +45,7 @@ public static class SimulatorProcess
         }
         start.Environment[Gen0SizeVariable] = Gen0Size;
         start.Environment[ConcurrentVariable] = "0";
+        start.Environment[ServerVariable] = "1";
         try
         {
             using var child = Process.Start(start) ?? throw new InvalidOperationException("no process was started");
