@@ -12,7 +12,7 @@ namespace Nebulark.Engine.Raylib;
 internal sealed class DrawState
 {
     private BlendMode? _blend;
-    private (int X, int Y, int Width, int Height)? _scissor;
+    private ScreenArea? _scissor;
     private uint _texture;
     private bool _filling;
     private bool _batchOpen;
@@ -46,8 +46,26 @@ internal sealed class DrawState
         _blend = mode;
     }
 
-    /// <summary>The screen rectangle the draws that follow are cut to; null for the whole window.</summary>
-    public void Scissor((int X, int Y, int Width, int Height)? area)
+    /// <summary>
+    /// Cuts the next draw, which touches at most the pixels of <paramref name="drawn"/>, to <paramref name="clip"/>.
+    /// </summary>
+    public void Clip(ScreenArea clip, ScreenArea drawn) =>
+        Scissor(ScissorFor(_scissor, clip, drawn, new ScreenArea(0, 0, GetScreenWidth(), GetScreenHeight())));
+
+    /// <summary>
+    /// A scissor that cuts a draw as the clip would: the current one when it leaves the draw's pixels on the screen
+    /// as the clip does, the whole screen (none) when the clip cuts nothing of it, otherwise the clip itself, so
+    /// that draws in a row that nothing cuts share one batch.
+    /// </summary>
+    internal static ScreenArea? ScissorFor(ScreenArea? current, ScreenArea clip, ScreenArea drawn, ScreenArea screen)
+    {
+        var shown = drawn.Intersect(screen);
+        if (shown.IsEmpty) return current;
+        if (!clip.Contains(shown)) return clip;
+        return current is not { } scissor || scissor.Contains(shown) ? current : null;
+    }
+
+    private void Scissor(ScreenArea? area)
     {
         if (_scissor == area) return;
         Flushing();

@@ -38,18 +38,18 @@ internal sealed class UiDrawing(TextureBank textures, TextFont font, DrawState s
                 if (color.A <= 0f) continue;
 
                 var rect = ScreenRect(camera, widget.WorldRect, screenHeight);
-                var clip = ClipRect(camera, widget.ClipRect, screenHeight);
-                if (clip.Width <= 0 || clip.Height <= 0) continue;
-                state.Scissor(((int)MathF.Floor(clip.X), (int)MathF.Floor(clip.Y), (int)MathF.Ceiling(clip.Width), (int)MathF.Ceiling(clip.Height)));
+                var clipRect = ClipRect(camera, widget.ClipRect, screenHeight);
+                if (clipRect.Width <= 0 || clipRect.Height <= 0) continue;
+                var clip = new ScreenArea((int)MathF.Floor(clipRect.X), (int)MathF.Floor(clipRect.Y), (int)MathF.Ceiling(clipRect.Width), (int)MathF.Ceiling(clipRect.Height));
 
                 var pixelsPerUnit = camera.PixelsPerUnit * MathF.Abs(widget.Transform.LossyScale.Y);
-                if (widget is UiSprite sprite && DrawSprite(sprite, rect, color, pixelsPerUnit)) SpritesDrawn++;
-                else if (widget is UiLabel label) DrawLabel(label, rect, color, pixelsPerUnit);
+                if (widget is UiSprite sprite && DrawSprite(sprite, rect, clip, color, pixelsPerUnit)) SpritesDrawn++;
+                else if (widget is UiLabel label) DrawLabel(label, rect, clip, color, pixelsPerUnit);
             }
         }
     }
 
-    private bool DrawSprite(UiSprite sprite, Rectangle rect, Rendering.Color color, float pixelsPerUnit)
+    private bool DrawSprite(UiSprite sprite, Rectangle rect, ScreenArea clip, Rendering.Color color, float pixelsPerUnit)
     {
         if (!textures.TryGet(sprite.SpriteName, out var texture, out var source, out var atlasBorder)) return false;
         if (rect.Width < 0.5f || rect.Height < 0.5f) return false;
@@ -65,6 +65,7 @@ internal sealed class UiDrawing(TextureBank textures, TextFont font, DrawState s
             Rlgl.PushMatrix();
             Rlgl.Translatef(rect.X, rect.Y, 0);
             Rlgl.Scalef(pixelsPerUnit, pixelsPerUnit, 1);
+            state.Clip(clip, ScreenArea.Around(rect.X, rect.Y, rect.Width, rect.Height));
             state.Drawing(texture.Id);
             DrawTextureNPatch(texture, patch, new Rectangle(0, 0, rect.Width / pixelsPerUnit, rect.Height / pixelsPerUnit), Vector2.Zero, 0, tint);
             Rlgl.PopMatrix();
@@ -73,12 +74,14 @@ internal sealed class UiDrawing(TextureBank textures, TextFont font, DrawState s
 
         var centre = new Vector2(rect.X + rect.Width / 2, rect.Y + rect.Height / 2);
         var destination = new Rectangle(centre, rect.Width, rect.Height);
+        var rotation = -sprite.Transform.Rotation;
+        state.Clip(clip, ScreenArea.AroundTurned(centre.X, centre.Y, rect.Width, rect.Height, rotation));
         state.Drawing(texture.Id);
-        DrawTexturePro(texture, source, destination, new Vector2(rect.Width / 2, rect.Height / 2), -sprite.Transform.Rotation, tint);
+        DrawTexturePro(texture, source, destination, new Vector2(rect.Width / 2, rect.Height / 2), rotation, tint);
         return true;
     }
 
-    private void DrawLabel(UiLabel label, Rectangle rect, Rendering.Color color, float pixelsPerUnit)
+    private void DrawLabel(UiLabel label, Rectangle rect, ScreenArea clip, Rendering.Color color, float pixelsPerUnit)
     {
         if (label.Text.Length == 0) return;
         // Glyphs of the game's own font are premultiplied like the art, so labels and sprites share one blend mode.
@@ -101,8 +104,13 @@ internal sealed class UiDrawing(TextureBank textures, TextFont font, DrawState s
                 _ => rect.X + (rect.Width - width) / 2,
             };
             // Whole pixels keep the glyph edges sharp.
+            var at = new Vector2(MathF.Round(x), MathF.Round(y));
+            // A glyph may reach past the line's box by its padding and the odd accent or tail; half the size more
+            // on every side holds them all.
+            var margin = size / 2;
+            state.Clip(clip, ScreenArea.Around(at.X - margin, at.Y - margin, width + 2 * margin, size + 2 * margin));
             state.Drawing(font.Font.Texture.Id);
-            DrawTextEx(font.Font, line, new Vector2(MathF.Round(x), MathF.Round(y)), size, size * font.Spacing, tint);
+            DrawTextEx(font.Font, line, at, size, size * font.Spacing, tint);
             y += lineHeight;
         }
     }
