@@ -138,7 +138,7 @@ internal sealed class TextFont : IDisposable
     }
 
     /// <summary>Scales each gray-and-alpha pixel's gray by its alpha.</summary>
-    internal static void Premultiply(Span<byte> grayAlpha)
+    private static void Premultiply(Span<byte> grayAlpha)
     {
         for (var i = 0; i + 1 < grayAlpha.Length; i += GrayAlpha)
             grayAlpha[i] = (byte)((grayAlpha[i] * grayAlpha[i + 1] + 127) / 255);

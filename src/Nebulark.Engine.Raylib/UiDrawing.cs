@@ -62,11 +62,11 @@ internal sealed class UiDrawing(TextureBank textures, TextFont font, DrawState s
             // raylib keeps nine-slice borders at their pixel size; scaling the drawing makes a border
             // of n sprite pixels span n reference pixels at any window size.
             var patch = new NPatchInfo { Source = source, Left = border, Top = border, Right = border, Bottom = border, Layout = NPatchLayout.NinePatch };
+            state.Clip(clip, ScreenArea.Around(rect.X, rect.Y, rect.Width, rect.Height));
+            state.Drawing(texture.Id);
             Rlgl.PushMatrix();
             Rlgl.Translatef(rect.X, rect.Y, 0);
             Rlgl.Scalef(pixelsPerUnit, pixelsPerUnit, 1);
-            state.Clip(clip, ScreenArea.Around(rect.X, rect.Y, rect.Width, rect.Height));
-            state.Drawing(texture.Id);
             DrawTextureNPatch(texture, patch, new Rectangle(0, 0, rect.Width / pixelsPerUnit, rect.Height / pixelsPerUnit), Vector2.Zero, 0, tint);
             Rlgl.PopMatrix();
             return true;
