@@ -16,12 +16,14 @@ internal sealed class FrameReport
     private Tally _total;
     private double _intervalStart;
     private int _spritesDrawn;
+    private int _batches;
+    private int _drawCalls;
 
     public void BeginFrame() => _frameStartBytes = GC.GetAllocatedBytesForCurrentThread();
 
-    public void EndFrame(int spritesDrawn)
+    public void EndFrame(int spritesDrawn, int batches, int drawCalls)
     {
-        _spritesDrawn = spritesDrawn;
+        (_spritesDrawn, _batches, _drawCalls) = (spritesDrawn, batches, drawCalls);
         var bytes = GC.GetAllocatedBytesForCurrentThread() - _frameStartBytes;
         _interval.Add(bytes);
         _total.Add(bytes);
@@ -37,7 +39,7 @@ internal sealed class FrameReport
         using var process = Process.GetCurrentProcess();
         var heap = GC.GetGCMemoryInfo();
         Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
-            $"frames in all: {_total.Describe(_clock.Elapsed.TotalSeconds)}; {_spritesDrawn} sprites in the last frame; peak memory {Megabytes(process.PeakWorkingSet64):0.0} MB (managed heap {Megabytes(heap.HeapSizeBytes):0.0} MB in use, {Megabytes(heap.TotalCommittedBytes):0.0} MB committed)"));
+            $"frames in all: {_total.Describe(_clock.Elapsed.TotalSeconds)}; {_spritesDrawn} sprites in the last frame, in {_batches} batches and {_drawCalls} draw calls; peak memory {Megabytes(process.PeakWorkingSet64):0.0} MB (managed heap {Megabytes(heap.HeapSizeBytes):0.0} MB in use, {Megabytes(heap.TotalCommittedBytes):0.0} MB committed)"));
     }
 
     private static double Megabytes(long bytes) => bytes / (1024.0 * 1024.0);

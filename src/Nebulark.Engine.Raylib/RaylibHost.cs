@@ -115,8 +115,9 @@ public sealed class RaylibHost : GameHost
 
     private void RunLoop(int? frameBudget, TextureBank textures, TextFont font)
     {
-        var scene = new SceneDrawing();
-        var ui = new UiDrawing(textures, font);
+        var state = new DrawState();
+        var scene = new SceneDrawing(state);
+        var ui = new UiDrawing(textures, font, state);
         var input = new WindowInput();
         var report = _options.FrameReport ? new FrameReport() : null;
         string? title = null;
@@ -133,18 +134,18 @@ public sealed class RaylibHost : GameHost
             _audio.Update();
 
             BeginDrawing();
-            DrawFrame(scene, textures, ui);
+            DrawFrame(state, scene, textures, ui);
             EndDrawing();
             if (FramesRun == 1)
             {
                 LogFirstFrame();
                 ReleaseLoadingMemory();
             }
-            report?.EndFrame(scene.SpritesDrawn + ui.SpritesDrawn);
+            report?.EndFrame(scene.SpritesDrawn + ui.SpritesDrawn, state.Batches, state.DrawCalls);
         }
 
         report?.Finish();
-        if (_options.ScreenshotPath is { } path) SaveScreenshot(path, scene, textures, ui);
+        if (_options.ScreenshotPath is { } path) SaveScreenshot(path, state, scene, textures, ui);
     }
 
     private void OpenWindow()
@@ -210,18 +211,20 @@ public sealed class RaylibHost : GameHost
         Log.Info($"loading memory released in {clock.Elapsed.TotalMilliseconds:0.0} ms");
     }
 
-    private void DrawFrame(SceneDrawing scene, TextureBank textures, UiDrawing ui)
+    private void DrawFrame(DrawState state, SceneDrawing scene, TextureBank textures, UiDrawing ui)
     {
+        state.BeginFrame();
         ClearBackground(ColorConversion.Straight(_options.Backdrop));
         scene.Draw(World, textures);
         ui.Draw(World);
+        state.EndFrame();
     }
 
     /// <summary>Draws the final state once more and reads it back before it reaches the screen, so the file holds exactly that frame.</summary>
-    private void SaveScreenshot(string path, SceneDrawing scene, TextureBank textures, UiDrawing ui)
+    private void SaveScreenshot(string path, DrawState state, SceneDrawing scene, TextureBank textures, UiDrawing ui)
     {
         BeginDrawing();
-        DrawFrame(scene, textures, ui);
+        DrawFrame(state, scene, textures, ui);
         Rlgl.DrawRenderBatchActive();
         var image = LoadImageFromScreen();
         EndDrawing();

@@ -7,7 +7,7 @@ using static Raylib_cs.Raylib;
 namespace Nebulark.Engine.Raylib;
 
 /// <summary>Draws what every camera sees: cameras in ascending depth, each one's sprites by sorting order, then creation.</summary>
-internal sealed class SceneDrawing
+internal sealed class SceneDrawing(DrawState state)
 {
     private readonly DrawList<Camera> _cameras = new(c => c.Depth);
     private readonly DrawList<SpriteRenderer> _sprites = new(r => r.SortingOrder);
@@ -27,25 +27,27 @@ internal sealed class SceneDrawing
             var camera = cameras[c];
             if (!Drawn(camera)) continue;
             var view = camera.PixelRect;
-            BeginScissorMode((int)view.X, (int)(screenHeight - view.YMax), (int)view.Width, (int)view.Height);
+            var clip = new ScreenArea((int)view.X, (int)(screenHeight - view.YMax), (int)view.Width, (int)view.Height);
+            state.Blend(BlendMode.AlphaPremultiply);
             if (camera.ClearsBackground)
-                DrawRectangleRec(new Rectangle(view.X, screenHeight - view.YMax, view.Width, view.Height), ColorConversion.Straight(camera.Background));
+            {
+                var background = new Rectangle(view.X, screenHeight - view.YMax, view.Width, view.Height);
+                state.Clip(clip, ScreenArea.Around(background.X, background.Y, background.Width, background.Height));
+                state.Drawing(GetShapesTexture().Id);
+                DrawRectangleRec(background, ColorConversion.Premultiplied(camera.Background));
+            }
 
-            BeginBlendMode(BlendMode.AlphaPremultiply);
             for (var i = 0; i < sprites.Count; i++)
             {
                 var sprite = sprites[i];
-                if (Drawn(sprite) && camera.Shows(sprite.Layer) && DrawSprite(camera, sprite, textures, screenHeight)) SpritesDrawn++;
+                if (Drawn(sprite) && camera.Shows(sprite.Layer) && DrawSprite(camera, clip, sprite, textures, screenHeight)) SpritesDrawn++;
             }
-            EndBlendMode();
-
-            EndScissorMode();
         }
     }
 
     private static bool Drawn(Component c) => c.Enabled && !c.IsDestroyed && c.Object.ActiveInHierarchy;
 
-    private static bool DrawSprite(Camera camera, SpriteRenderer sprite, TextureBank textures, int screenHeight)
+    private bool DrawSprite(Camera camera, ScreenArea clip, SpriteRenderer sprite, TextureBank textures, int screenHeight)
     {
         if (sprite.Color.A <= 0f || !textures.TryGet(sprite.Sprite, out var texture, out var region, out _)) return false;
 
@@ -68,8 +70,10 @@ internal sealed class SceneDrawing
         var destination = new Rectangle(middleX, middleY, width, height);
 
         // The engine turns anticlockwise with y up; raylib's y runs down, so the angle changes sign.
-        DrawTexturePro(texture, source, destination, new Vector2(width / 2, height / 2), -sprite.Transform.Rotation,
-            ColorConversion.Premultiplied(sprite.Color));
+        var rotation = -sprite.Transform.Rotation;
+        state.Clip(clip, ScreenArea.AroundTurned(middleX, middleY, width, height, rotation));
+        state.Drawing(texture.Id);
+        DrawTexturePro(texture, source, destination, new Vector2(width / 2, height / 2), rotation, ColorConversion.Premultiplied(sprite.Color));
         return true;
     }
 }

@@ -22,14 +22,18 @@ internal sealed class TextFont : IDisposable
 
     private readonly bool _owned;
 
-    private TextFont(Font font, bool owned, float spacing)
+    private TextFont(Font font, bool owned, float spacing, bool premultiplied)
     {
         Font = font;
         _owned = owned;
         Spacing = spacing;
+        Premultiplied = premultiplied;
     }
 
     public Font Font { get; }
+
+    /// <summary>Whether the glyph texture's colour is already scaled by its alpha, as the art's is.</summary>
+    public bool Premultiplied { get; }
 
     /// <summary>Extra space between letters as a fraction of the font size.</summary>
     public float Spacing { get; }
@@ -71,13 +75,13 @@ internal sealed class TextFont : IDisposable
             if (IsFontValid(font))
             {
                 Log.Info($"labels use the font {raster.Path}");
-                return new TextFont(font, owned: true, spacing: 0f);
+                return new TextFont(font, owned: true, spacing: 0f, premultiplied: true);
             }
             UnloadFont(font);
             Log.Warning($"the font {raster.Path} could not be uploaded");
         }
         Log.Warning("no TrueType font found; labels use raylib's built-in font");
-        return new TextFont(GetFontDefault(), owned: false, spacing: 0.1f);
+        return new TextFont(GetFontDefault(), owned: false, spacing: 0.1f, premultiplied: false);
     }
 
     private static unsafe FontRaster? Rasterise(string? path)
@@ -119,8 +123,8 @@ internal sealed class TextFont : IDisposable
     }
 
     /// <summary>
-    /// The glyph atlas with its smaller levels, kept as raylib makes it, gray and alpha: half the bytes of RGBA, on
-    /// the graphics card too, which shows it as white with that alpha.
+    /// The glyph atlas with its smaller levels, gray and alpha as raylib makes it: half the bytes of RGBA, on the
+    /// graphics card too. raylib paints every glyph white, so gray set to alpha premultiplies it.
     /// </summary>
     private static unsafe byte[] ChainFromGrayAlpha(ref Image atlas)
     {
@@ -128,8 +132,16 @@ internal sealed class TextFont : IDisposable
         var (width, height) = (atlas.Width, atlas.Height);
         var chain = MipChain.Allocate(width, height, GrayAlpha);
         new ReadOnlySpan<byte>(atlas.Data, width * height * GrayAlpha).CopyTo(chain);
+        Premultiply(chain.AsSpan(0, width * height * GrayAlpha));
         MipChain.FillSmallerLevels(chain, width, height, GrayAlpha);
         return chain;
+    }
+
+    /// <summary>Scales each gray-and-alpha pixel's gray by its alpha.</summary>
+    private static void Premultiply(Span<byte> grayAlpha)
+    {
+        for (var i = 0; i + 1 < grayAlpha.Length; i += GrayAlpha)
+            grayAlpha[i] = (byte)((grayAlpha[i] * grayAlpha[i + 1] + 127) / 255);
     }
 
     public void Dispose()

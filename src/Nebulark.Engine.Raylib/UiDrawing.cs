@@ -11,12 +11,10 @@ namespace Nebulark.Engine.Raylib;
 /// Draws every user-interface tree over the scene through its UI camera: widgets in draw order, sprites
 /// (nine-sliced where they have a border) and labels, each cut to its clipping panels.
 /// </summary>
-internal sealed class UiDrawing(TextureBank textures, TextFont font)
+internal sealed class UiDrawing(TextureBank textures, TextFont font, DrawState state)
 {
     private readonly TextLayout _layout = new();
     private readonly DrawList<UiRoot> _roots = new(r => r.Camera?.Depth ?? 0);
-    private BlendMode? _blend;
-    private Rectangle? _scissor;
 
     /// <summary>How many sprites the last frame drew (labels not counted).</summary>
     public int SpritesDrawn { get; private set; }
@@ -40,25 +38,22 @@ internal sealed class UiDrawing(TextureBank textures, TextFont font)
                 if (color.A <= 0f) continue;
 
                 var rect = ScreenRect(camera, widget.WorldRect, screenHeight);
-                var clip = ClipRect(camera, widget.ClipRect, screenHeight);
-                if (clip.Width <= 0 || clip.Height <= 0) continue;
-                Scissor(clip);
+                var clipRect = ClipRect(camera, widget.ClipRect, screenHeight);
+                if (clipRect.Width <= 0 || clipRect.Height <= 0) continue;
+                var clip = new ScreenArea((int)MathF.Floor(clipRect.X), (int)MathF.Floor(clipRect.Y), (int)MathF.Ceiling(clipRect.Width), (int)MathF.Ceiling(clipRect.Height));
 
                 var pixelsPerUnit = camera.PixelsPerUnit * MathF.Abs(widget.Transform.LossyScale.Y);
-                if (widget is UiSprite sprite && DrawSprite(sprite, rect, color, pixelsPerUnit)) SpritesDrawn++;
-                else if (widget is UiLabel label) DrawLabel(label, rect, color, pixelsPerUnit);
+                if (widget is UiSprite sprite && DrawSprite(sprite, rect, clip, color, pixelsPerUnit)) SpritesDrawn++;
+                else if (widget is UiLabel label) DrawLabel(label, rect, clip, color, pixelsPerUnit);
             }
         }
-
-        Blend(null);
-        Scissor(null);
     }
 
-    private bool DrawSprite(UiSprite sprite, Rectangle rect, Rendering.Color color, float pixelsPerUnit)
+    private bool DrawSprite(UiSprite sprite, Rectangle rect, ScreenArea clip, Rendering.Color color, float pixelsPerUnit)
     {
         if (!textures.TryGet(sprite.SpriteName, out var texture, out var source, out var atlasBorder)) return false;
         if (rect.Width < 0.5f || rect.Height < 0.5f) return false;
-        Blend(BlendMode.AlphaPremultiply);
+        state.Blend(BlendMode.AlphaPremultiply);
         var tint = ColorConversion.Premultiplied(color);
         var border = sprite.Border ?? atlasBorder;
 
@@ -67,6 +62,8 @@ internal sealed class UiDrawing(TextureBank textures, TextFont font)
             // raylib keeps nine-slice borders at their pixel size; scaling the drawing makes a border
             // of n sprite pixels span n reference pixels at any window size.
             var patch = new NPatchInfo { Source = source, Left = border, Top = border, Right = border, Bottom = border, Layout = NPatchLayout.NinePatch };
+            state.Clip(clip, ScreenArea.Around(rect.X, rect.Y, rect.Width, rect.Height));
+            state.Drawing(texture.Id);
             Rlgl.PushMatrix();
             Rlgl.Translatef(rect.X, rect.Y, 0);
             Rlgl.Scalef(pixelsPerUnit, pixelsPerUnit, 1);
@@ -77,21 +74,25 @@ internal sealed class UiDrawing(TextureBank textures, TextFont font)
 
         var centre = new Vector2(rect.X + rect.Width / 2, rect.Y + rect.Height / 2);
         var destination = new Rectangle(centre, rect.Width, rect.Height);
-        DrawTexturePro(texture, source, destination, new Vector2(rect.Width / 2, rect.Height / 2), -sprite.Transform.Rotation, tint);
+        var rotation = -sprite.Transform.Rotation;
+        state.Clip(clip, ScreenArea.AroundTurned(centre.X, centre.Y, rect.Width, rect.Height, rotation));
+        state.Drawing(texture.Id);
+        DrawTexturePro(texture, source, destination, new Vector2(rect.Width / 2, rect.Height / 2), rotation, tint);
         return true;
     }
 
-    private void DrawLabel(UiLabel label, Rectangle rect, Rendering.Color color, float pixelsPerUnit)
+    private void DrawLabel(UiLabel label, Rectangle rect, ScreenArea clip, Rendering.Color color, float pixelsPerUnit)
     {
         if (label.Text.Length == 0) return;
-        Blend(BlendMode.Alpha);
+        // Glyphs of the game's own font are premultiplied like the art, so labels and sprites share one blend mode.
+        state.Blend(font.Premultiplied ? BlendMode.AlphaPremultiply : BlendMode.Alpha);
         var size = label.FontSize * pixelsPerUnit;
         if (size < 1f) return;
         var lines = _layout.Lines(font, label.Text, size, label.Wrap ? rect.Width : float.MaxValue);
         var lineHeight = size * label.LineSpacing;
         var blockHeight = (lines.Length - 1) * lineHeight + size;
         var y = rect.Y + (rect.Height - blockHeight) / 2;
-        var tint = ColorConversion.Straight(color);
+        var tint = font.Premultiplied ? ColorConversion.Premultiplied(color) : ColorConversion.Straight(color);
 
         foreach (var line in lines)
         {
@@ -103,7 +104,13 @@ internal sealed class UiDrawing(TextureBank textures, TextFont font)
                 _ => rect.X + (rect.Width - width) / 2,
             };
             // Whole pixels keep the glyph edges sharp.
-            DrawTextEx(font.Font, line, new Vector2(MathF.Round(x), MathF.Round(y)), size, size * font.Spacing, tint);
+            var at = new Vector2(MathF.Round(x), MathF.Round(y));
+            // A glyph may reach past the line's box by its padding and the odd accent or tail; half the size more
+            // on every side holds them all.
+            var margin = size / 2;
+            state.Clip(clip, ScreenArea.Around(at.X - margin, at.Y - margin, width + 2 * margin, size + 2 * margin));
+            state.Drawing(font.Font.Texture.Id);
+            DrawTextEx(font.Font, line, at, size, size * font.Spacing, tint);
             y += lineHeight;
         }
     }
@@ -129,24 +136,4 @@ internal sealed class UiDrawing(TextureBank textures, TextFont font)
         var yMax = MathF.Min(clip.Y + clip.Height, panel.Y + panel.Height);
         return new Rectangle(x, y, xMax - x, yMax - y);
     }
-
-    private void Blend(BlendMode? mode)
-    {
-        if (_blend == mode) return;
-        if (_blend is not null) EndBlendMode();
-        if (mode is { } m) BeginBlendMode(m);
-        _blend = mode;
-    }
-
-    private void Scissor(Rectangle? area)
-    {
-        if (Same(_scissor, area)) return;
-        if (_scissor is not null) EndScissorMode();
-        if (area is { } a)
-            BeginScissorMode((int)MathF.Floor(a.X), (int)MathF.Floor(a.Y), (int)MathF.Ceiling(a.Width), (int)MathF.Ceiling(a.Height));
-        _scissor = area;
-    }
-
-    private static bool Same(Rectangle? a, Rectangle? b) =>
-        a is { } x && b is { } y ? x.X == y.X && x.Y == y.Y && x.Width == y.Width && x.Height == y.Height : a is null && b is null;
 }
