@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Text.Json;
 using Nebulark.Config;
 using Nebulark.Desktop.CommandLine;
@@ -52,7 +53,7 @@ public static class SimulateCommand
             Interlocked.Increment(ref failures);
             Error(failure.ToString());
         }
-        var clock = System.Diagnostics.Stopwatch.StartNew();
+        var clock = Stopwatch.StartNew();
         var figures = options.Game is { } game
             ? [LevelSimulator.Replay(chosen[0], options.Seed, game, Error, Failed)]
             : LevelSimulator.Run(chosen, options.Games, options.Seed, options.Jobs, Error, Failed);
