@@ -13,7 +13,7 @@ namespace Nebulark.Engine.Raylib;
 /// </summary>
 internal sealed class DrawRecording(IReadOnlyDictionary<uint, string> textureNames)
 {
-    public const string Header = "# x y width height rotation source-width source-height texture";
+    private const string Header = "# x y width height rotation source-width source-height texture";
 
     private readonly StringBuilder _lines = new(Header + "\n");
 
