@@ -1,9 +1,11 @@
 #!/usr/bin/env bash
-# Runs the game (level 30, uncapped) and the bare raylib loop drawing as many sprites from one texture, at
+# Runs the game (level 30, uncapped) and the bare raylib loop drawing the same sprites from one texture, at
 # 540 x 960 and 1080 x 1920, under one virtual display in one run, and prints each frame rate, the ratio
 # game / bare and the bytes each window frame allocates; then both at 60 frames a second for 20 s at 540 x 960,
-# with their peak memory. The bare loop's texture is as large as the game's art page. The game is the build a player
-# gets: published for linux-x64 with its assemblies compiled ahead of time (ReadyToRun).
+# with their peak memory. The bare loop's texture is as large as the game's art page; the game's run writes, once it
+# is over, the quads of its last frame (--draw-list), and the bare loop draws those every frame. The memory run keeps
+# the bare loop's older figure: as many sprites as the game's, 128 x 128 each on a board. The game is the build a
+# player gets: published for linux-x64 with its assemblies compiled ahead of time (ReadyToRun).
 # Usage: bench/compare-window.sh [FRAMES]   (default 2000 frames a run)
 set -euo pipefail
 root=$(cd "$(dirname "$0")/.." && pwd)
@@ -21,11 +23,11 @@ figure() { sed -n "s/.*(\([0-9.]*\) per second).*/\1/p" | tail -1; }
 echo "machine: \$(nproc) cores, \$(lscpu | sed -n 's/^Model name: *//p' | head -1)"
 for size in 540x960 1080x1920; do
   rm -rf "$work/data"
-  "$game" --level 30 --data-dir "$work/data" --window \$size --uncapped --frame-report --frames $frames >/dev/null 2>&1
+  "$game" --level 30 --data-dir "$work/data" --window \$size --uncapped --frame-report --frames $frames --draw-list "$work/draws-\$size.txt" >/dev/null 2>&1
   line=\$(grep "frames in all" "$work/data/nebulark.log" | tail -1)
   sprites=\$(echo "\$line" | sed -n 's/.*; \([0-9]*\) sprites in the last frame.*/\1/p')
   page=\$(sed -n 's/.*texture page(s): \([0-9]*\) x \([0-9]*\).*/\1x\2/p' "$work/data/nebulark.log" | head -1)
-  bareline=\$("$bare" --window \$size --sprites "\$sprites" --page "\$page" --frames $frames 2>/dev/null | grep "frames in all")
+  bareline=\$("$bare" --window \$size --draw-list "$work/draws-\$size.txt" --page "\$page" --frames $frames 2>/dev/null | grep "frames in all")
   gamefps=\$(echo "\$line" | figure)
   barefps=\$(echo "\$bareline" | figure)
   echo "\$size game: \${line#*frames in all: }"

@@ -23,6 +23,9 @@ internal sealed class DrawState
     /// <summary>Draw calls since the frame began.</summary>
     public int DrawCalls { get; private set; }
 
+    /// <summary>Where the draws write down their quads; null, as in every frame but a recorded one, writes none.</summary>
+    public DrawRecording? Recording { get; set; }
+
     public void BeginFrame()
     {
         (Batches, DrawCalls) = (0, 0);

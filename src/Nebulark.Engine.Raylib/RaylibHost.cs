@@ -145,6 +145,7 @@ public sealed class RaylibHost : GameHost
         }
 
         report?.Finish();
+        if (_options.DrawListPath is { } list) WriteDrawList(list, state, scene, textures, ui, font);
         if (_options.ScreenshotPath is { } path) SaveScreenshot(path, state, scene, textures, ui);
     }
 
@@ -218,6 +219,23 @@ public sealed class RaylibHost : GameHost
         scene.Draw(World, textures);
         ui.Draw(World);
         state.EndFrame();
+    }
+
+    /// <summary>Draws the final state once more, writing down each quad as it goes.</summary>
+    private void WriteDrawList(string path, DrawState state, SceneDrawing scene, TextureBank textures, UiDrawing ui, TextFont font)
+    {
+        var names = new Dictionary<uint, string>();
+        for (var i = 0; i < textures.Pages.Count; i++) names.TryAdd(textures.Pages[i].Id, $"page{i}");
+        names.TryAdd(font.Font.Texture.Id, "font");
+        names.TryAdd(GetShapesTexture().Id, "shapes");
+        var recording = new DrawRecording(names);
+        state.Recording = recording;
+        BeginDrawing();
+        DrawFrame(state, scene, textures, ui);
+        EndDrawing();
+        state.Recording = null;
+        recording.Write(path);
+        Log.Info($"draw list of the last frame written to {path}");
     }
 
     /// <summary>Draws the final state once more and reads it back before it reaches the screen, so the file holds exactly that frame.</summary>

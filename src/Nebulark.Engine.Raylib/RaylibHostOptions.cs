@@ -33,6 +33,12 @@ public sealed record RaylibHostOptions
     /// <summary>Where to write a PNG of the last frame before the window closes; null writes none.</summary>
     public string? ScreenshotPath { get; init; }
 
+    /// <summary>
+    /// Where to write, as the run ends, the quads its last frame asks raylib to draw, one line each (for comparing
+    /// with a bare raylib loop that draws the same); null writes none.
+    /// </summary>
+    public string? DrawListPath { get; init; }
+
     /// <summary>The run ends after this many frames; null runs until the window closes or the game quits.</summary>
     public int? MaxFrames { get; init; }
 

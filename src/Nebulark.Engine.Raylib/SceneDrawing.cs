@@ -35,6 +35,7 @@ internal sealed class SceneDrawing(DrawState state)
                 state.Clip(clip, ScreenArea.Around(background.X, background.Y, background.Width, background.Height));
                 state.Drawing(GetShapesTexture().Id);
                 DrawRectangleRec(background, ColorConversion.Premultiplied(camera.Background));
+                state.Recording?.Quad(GetShapesTexture().Id, background, 0, GetShapesTextureRectangle().Width, GetShapesTextureRectangle().Height);
             }
 
             for (var i = 0; i < sprites.Count; i++)
@@ -74,6 +75,7 @@ internal sealed class SceneDrawing(DrawState state)
         state.Clip(clip, ScreenArea.AroundTurned(middleX, middleY, width, height, rotation));
         state.Drawing(texture.Id);
         DrawTexturePro(texture, source, destination, new Vector2(width / 2, height / 2), rotation, ColorConversion.Premultiplied(sprite.Color));
+        state.Recording?.Quad(texture.Id, new Rectangle(middleX - width / 2, middleY - height / 2, width, height), rotation, source.Width, source.Height);
         return true;
     }
 }

@@ -16,6 +16,8 @@ internal sealed class TextureBank : IDisposable
 
     public int PageCount => _pages.Count;
 
+    public IReadOnlyList<Texture2D> Pages => _pages;
+
     /// <summary>The pages' sizes, "W x H" each, for the log.</summary>
     public string PageSizes => string.Join(", ", _pages.Select(p => $"{p.Width} x {p.Height}"));
 

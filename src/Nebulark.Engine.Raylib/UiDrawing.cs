@@ -69,6 +69,8 @@ internal sealed class UiDrawing(TextureBank textures, TextFont font, DrawState s
             Rlgl.Scalef(pixelsPerUnit, pixelsPerUnit, 1);
             DrawTextureNPatch(texture, patch, new Rectangle(0, 0, rect.Width / pixelsPerUnit, rect.Height / pixelsPerUnit), Vector2.Zero, 0, tint);
             Rlgl.PopMatrix();
+            // The nine parts cover the rectangle once, so one quad of the whole stands for them.
+            state.Recording?.Quad(texture.Id, rect, 0, source.Width, source.Height);
             return true;
         }
 
@@ -78,6 +80,7 @@ internal sealed class UiDrawing(TextureBank textures, TextFont font, DrawState s
         state.Clip(clip, ScreenArea.AroundTurned(centre.X, centre.Y, rect.Width, rect.Height, rotation));
         state.Drawing(texture.Id);
         DrawTexturePro(texture, source, destination, new Vector2(rect.Width / 2, rect.Height / 2), rotation, tint);
+        state.Recording?.Quad(texture.Id, rect, rotation, source.Width, source.Height);
         return true;
     }
 
@@ -111,6 +114,7 @@ internal sealed class UiDrawing(TextureBank textures, TextFont font, DrawState s
             state.Clip(clip, ScreenArea.Around(at.X - margin, at.Y - margin, width + 2 * margin, size + 2 * margin));
             state.Drawing(font.Font.Texture.Id);
             DrawTextEx(font.Font, line, at, size, size * font.Spacing, tint);
+            state.Recording?.Text(font.Font, line, at, size, size * font.Spacing);
             y += lineHeight;
         }
     }

@@ -35,4 +35,13 @@ public class PlayOptionsTests
     [InlineData("16385x900")]
     public void A_window_size_that_is_not_one_is_a_usage_error(string size) =>
         Assert.Throws<UsageException>(() => PlayOptions.Parse(["--window", size]));
+
+    [Theory]
+    [InlineData("--uncapped")]
+    [InlineData("--frame-report")]
+    [InlineData("--draw-list", "draws.txt")]
+    [InlineData("--window", "400x900")]
+    [InlineData("--screenshot", "last.png")]
+    public void A_window_option_without_the_window_is_a_usage_error(params string[] option) =>
+        Assert.Throws<UsageException>(() => PlayOptions.Parse(["--headless", .. option]));
 }

@@ -25,6 +25,9 @@ public sealed record PlayOptions
     /// <summary>Logs the frame rate, the bytes each frame allocates and the peak memory (developer option, for measuring).</summary>
     public bool FrameReport { get; init; }
 
+    /// <summary>Where to write the quads the last frame draws (developer option, for measuring against a bare raylib loop).</summary>
+    public string? DrawList { get; init; }
+
     /// <summary>The widest and tallest window the --window option accepts.</summary>
     public const int LargestWindowSide = 16384;
 
@@ -69,6 +72,7 @@ public sealed record PlayOptions
                     break;
                 case "--uncapped": options = options with { Uncapped = true }; break;
                 case "--frame-report": options = options with { FrameReport = true }; break;
+                case "--draw-list": options = options with { DrawList = reader.Value(arg) }; break;
                 default: throw new UsageException($"unknown argument '{arg}'");
             }
         }
@@ -76,8 +80,8 @@ public sealed record PlayOptions
             throw new UsageException("--screenshot needs the window; leave out --headless");
         if (options.Headless && options.Window is not null)
             throw new UsageException("--window needs the window; leave out --headless");
-        if (options.Headless && (options.Uncapped || options.FrameReport))
-            throw new UsageException("--uncapped and --frame-report measure the window; leave out --headless");
+        if (options.Headless && (options.Uncapped || options.FrameReport || options.DrawList is not null))
+            throw new UsageException("--uncapped, --frame-report and --draw-list measure the window; leave out --headless");
         return options;
     }
 }

@@ -19,6 +19,8 @@ public static class Usage
                              (otherwise it fits the monitor at first start and keeps its size between runs)
             --uncapped       developer option: draw frames as fast as they come, not at the display's rate
             --frame-report   developer option: log frames per second, bytes allocated per frame and peak memory
+            --draw-list FILE developer option: at the end, write each quad the last frame draws to FILE
+                             (x y width height rotation source-width source-height texture, one a line)
             --levels FILE    developer option: read the levels from FILE instead of the game's own Data/levels.json
                              (the game, simulate and levels validate)
           nebulark simulate [--level N | --all] [--games K] [--seed S] [--jobs J] [--json]

@@ -23,6 +23,7 @@ public static class WindowPlay
             Sounds = SoundSynth.All,
             Uncapped = options.Uncapped,
             FrameReport = options.FrameReport,
+            DrawListPath = options.DrawList,
             ScreenshotPath = options.Screenshot,
             MaxFrames = options.Frames,
             SizeForMonitor = monitor => options.Window ?? WindowSize.ForStart(setup.Store, new WindowSize(monitor.Width, monitor.Height)),
