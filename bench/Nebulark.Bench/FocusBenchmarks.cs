@@ -11,7 +11,7 @@ namespace Nebulark.Bench;
 /// checked again).
 /// </summary>
 [MemoryDiagnoser]
-public class FocusBenchmarks
+public class FocusBenchmarks : IDisposable
 {
     private HeadlessHost _host = null!;
 
@@ -28,7 +28,11 @@ public class FocusBenchmarks
     }
 
     [GlobalCleanup]
-    public void Close() => _host.Dispose();
+    public void Dispose()
+    {
+        _host.Dispose();
+        GC.SuppressFinalize(this);
+    }
 
     [Benchmark]
     public void TabPress()
