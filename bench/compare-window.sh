@@ -8,14 +8,8 @@
 # player gets: published for linux-x64 with its assemblies compiled ahead of time (ReadyToRun).
 # Usage: bench/compare-window.sh [FRAMES]   (default 2000 frames a run)
 set -euo pipefail
-root=$(cd "$(dirname "$0")/.." && pwd)
 frames=${1:-2000}
-"$root/bench/publish-game.sh"
-dotnet build -c Release "$root/bench/Nebulark.Bench.BareLoop" >/dev/null
-game="$root/src/Nebulark.Desktop/bin/Release/net10.0/linux-x64/publish/nebulark"
-bare="$root/bench/Nebulark.Bench.BareLoop/bin/Release/net10.0/Nebulark.Bench.BareLoop"
-work=$(mktemp -d)
-trap 'rm -rf "$work"' EXIT
+source "$(dirname "$0")/window-runs.sh"
 
 cat >"$work/runs.sh" <<INNER
 set -euo pipefail

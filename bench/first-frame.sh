@@ -5,14 +5,8 @@
 # published for linux-x64 with its assemblies compiled ahead of time (ReadyToRun).
 # Usage: bench/first-frame.sh [RUNS]   (default 5)
 set -euo pipefail
-root=$(cd "$(dirname "$0")/.." && pwd)
 runs=${1:-5}
-"$root/bench/publish-game.sh"
-dotnet build -c Release "$root/bench/Nebulark.Bench.BareLoop" >/dev/null
-game="$root/src/Nebulark.Desktop/bin/Release/net10.0/linux-x64/publish/nebulark"
-bare="$root/bench/Nebulark.Bench.BareLoop/bin/Release/net10.0/Nebulark.Bench.BareLoop"
-work=$(mktemp -d)
-trap 'rm -rf "$work"' EXIT
+source "$(dirname "$0")/window-runs.sh"
 
 start() {
   rm -rf "$work/data"
