@@ -51,16 +51,21 @@ public static class Program
 
         var quads = drawList is null ? Board(width, height, sprites, texture) : Read(drawList, texture);
         var clock = Stopwatch.StartNew();
-        long bytes = 0;
+        long bytes = 0, drawTicks = 0, presentTicks = 0;
         for (var frame = 0; frame < frames && !WindowShouldClose(); frame++)
         {
             var before = GC.GetAllocatedBytesForCurrentThread();
+            var started = Stopwatch.GetTimestamp();
             BeginDrawing();
             ClearBackground(Color.Black);
             BeginBlendMode(BlendMode.AlphaPremultiply);
             foreach (var quad in quads) DrawTexturePro(texture, quad.Source, quad.Destination, quad.Origin, quad.Rotation, Color.White);
             EndBlendMode();
+            var drawn = Stopwatch.GetTimestamp();
             EndDrawing();
+            var presented = Stopwatch.GetTimestamp();
+            drawTicks += drawn - started;
+            presentTicks += presented - drawn;
             bytes += GC.GetAllocatedBytesForCurrentThread() - before;
             if (frame == 0) LogFirstFrame();
         }
@@ -71,9 +76,11 @@ public static class Program
 
         using var process = Process.GetCurrentProcess();
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"frames in all: {frames} in {seconds:0.00} s ({frames / seconds:0.0} per second), {(double)bytes / frames:0} bytes allocated per frame; {quads.Length} sprites in the last frame; peak memory {process.PeakWorkingSet64 / (1024.0 * 1024.0):0.0} MB"));
+            $"frames in all: {frames} in {seconds:0.00} s ({frames / seconds:0.0} per second), {(double)bytes / frames:0} bytes allocated per frame; {quads.Length} sprites in the last frame; a frame {Milliseconds(drawTicks, frames):0.000} ms handing over, {Milliseconds(presentTicks, frames):0.000} ms drawing and presenting; peak memory {process.PeakWorkingSet64 / (1024.0 * 1024.0):0.0} MB"));
         return 0;
     }
+
+    private static double Milliseconds(long ticks, int frames) => Stopwatch.GetElapsedTime(0, ticks).TotalMilliseconds / Math.Max(frames, 1);
 
     /// <summary>The first across the whole window, the rest 128 × 128 rectangles on a board of nine columns.</summary>
     private static Quad[] Board(int width, int height, int sprites, Texture2D texture)

@@ -16,6 +16,7 @@ internal sealed class DrawState
     private uint _texture;
     private bool _filling;
     private bool _batchOpen;
+    private ScreenArea _screen;
 
     /// <summary>Batches drawn since the frame began, counting the one the frame's end draws.</summary>
     public int Batches { get; private set; }
@@ -30,6 +31,7 @@ internal sealed class DrawState
     {
         (Batches, DrawCalls) = (0, 0);
         (_filling, _batchOpen) = (false, false);
+        _screen = new ScreenArea(0, 0, GetScreenWidth(), GetScreenHeight());
     }
 
     /// <summary>Puts back raylib's own state (alpha blending, no scissor) for whatever draws after the frame.</summary>
@@ -53,7 +55,7 @@ internal sealed class DrawState
     /// Cuts the next draw, which touches at most the pixels of <paramref name="drawn"/>, to <paramref name="clip"/>.
     /// </summary>
     public void Clip(ScreenArea clip, ScreenArea drawn) =>
-        Scissor(ScissorFor(_scissor, clip, drawn, new ScreenArea(0, 0, GetScreenWidth(), GetScreenHeight())));
+        Scissor(ScissorFor(_scissor, clip, drawn, _screen));
 
     /// <summary>
     /// A scissor that cuts a draw as the clip would: the current one when it leaves the draw's pixels on the screen

@@ -4,7 +4,8 @@ namespace Nebulark.Engine.Raylib;
 
 /// <summary>
 /// Measures the window loop for people tuning it: every few seconds a line with the frame rate and the bytes the
-/// frames allocated, and at the end the totals and the peak memory of the process.
+/// frames allocated, and at the end the totals, where a frame's time went (the game's own step, handing the frame
+/// to raylib, and raylib drawing and presenting it) and the peak memory of the process.
 /// </summary>
 internal sealed class FrameReport
 {
@@ -18,11 +19,34 @@ internal sealed class FrameReport
     private int _spritesDrawn;
     private int _batches;
     private int _drawCalls;
+    private long _phaseStart;
+    private long _stepTicks;
+    private long _drawTicks;
+    private long _presentTicks;
 
-    public void BeginFrame() => _frameStartBytes = GC.GetAllocatedBytesForCurrentThread();
+    public void BeginFrame()
+    {
+        _frameStartBytes = GC.GetAllocatedBytesForCurrentThread();
+        _phaseStart = Stopwatch.GetTimestamp();
+    }
+
+    /// <summary>The game's step is over: the frame is about to be handed to raylib.</summary>
+    public void Stepped() => _stepTicks += Lap();
+
+    /// <summary>Every quad of the frame is with raylib: what follows is its drawing and presenting.</summary>
+    public void Drawn() => _drawTicks += Lap();
+
+    private long Lap()
+    {
+        var now = Stopwatch.GetTimestamp();
+        var lap = now - _phaseStart;
+        _phaseStart = now;
+        return lap;
+    }
 
     public void EndFrame(int spritesDrawn, int batches, int drawCalls)
     {
+        _presentTicks += Lap();
         (_spritesDrawn, _batches, _drawCalls) = (spritesDrawn, batches, drawCalls);
         var bytes = GC.GetAllocatedBytesForCurrentThread() - _frameStartBytes;
         _interval.Add(bytes);
@@ -39,14 +63,18 @@ internal sealed class FrameReport
         using var process = Process.GetCurrentProcess();
         var heap = GC.GetGCMemoryInfo();
         Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
-            $"frames in all: {_total.Describe(_clock.Elapsed.TotalSeconds)}; {_spritesDrawn} sprites in the last frame, in {_batches} batches and {_drawCalls} draw calls; peak memory {Megabytes(process.PeakWorkingSet64):0.0} MB (managed heap {Megabytes(heap.HeapSizeBytes):0.0} MB in use, {Megabytes(heap.TotalCommittedBytes):0.0} MB committed)"));
+            $"frames in all: {_total.Describe(_clock.Elapsed.TotalSeconds)}; {_spritesDrawn} sprites in the last frame, in {_batches} batches and {_drawCalls} draw calls; a frame {PerFrame(_stepTicks):0.000} ms stepping, {PerFrame(_drawTicks):0.000} ms handing over, {PerFrame(_presentTicks):0.000} ms drawing and presenting; peak memory {Megabytes(process.PeakWorkingSet64):0.0} MB (managed heap {Megabytes(heap.HeapSizeBytes):0.0} MB in use, {Megabytes(heap.TotalCommittedBytes):0.0} MB committed)"));
     }
+
+    private double PerFrame(long ticks) => Stopwatch.GetElapsedTime(0, ticks).TotalMilliseconds / Math.Max(_total.Frames, 1);
 
     private static double Megabytes(long bytes) => bytes / (1024.0 * 1024.0);
 
     private struct Tally
     {
         private long _frames;
+
+        public readonly long Frames => _frames;
         private long _bytes;
         private long _still;
 

@@ -133,8 +133,10 @@ public sealed class RaylibHost : GameHost
             RunFrame(frameTime > 0 ? Math.Min(frameTime, MaxFrameTime) : 1f / _options.TargetFps);
             _audio.Update();
 
+            report?.Stepped();
             BeginDrawing();
             DrawFrame(state, scene, textures, ui);
+            report?.Drawn();
             EndDrawing();
             if (FramesRun == 1)
             {

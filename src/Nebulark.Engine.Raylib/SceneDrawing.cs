@@ -41,7 +41,7 @@ internal sealed class SceneDrawing(DrawState state)
             for (var i = 0; i < sprites.Count; i++)
             {
                 var sprite = sprites[i];
-                if (Drawn(sprite) && camera.Shows(sprite.Layer) && DrawSprite(camera, clip, sprite, textures, screenHeight)) SpritesDrawn++;
+                if (camera.Shows(sprite.Layer) && Drawn(sprite) && DrawSprite(camera, clip, sprite, textures, screenHeight)) SpritesDrawn++;
             }
         }
     }

@@ -14,6 +14,7 @@ public class Widget : Component
     private readonly EdgeAnchor?[] _anchors = new EdgeAnchor?[4];
     private bool _laying;
     private long _placedInPass;
+    private (long Changes, int Width, int Height) _placedAsOf = (-1, 0, 0);
     private float _width = 100f;
     private float _height = 100f;
     private int _depth;
@@ -193,6 +194,9 @@ public class Widget : Component
         // again would only repeat the work (the deeper the tree, the more often).
         var pass = LayoutPass.RunningNumber;
         if (pass != 0 && _placedInPass == pass) return;
+        // Asked outside a layout (a rectangle wanted for drawing or for the pointer), the last placing still holds
+        // while nothing in the world has changed and the screen keeps its size.
+        if (pass == 0 && _placedAsOf == WorldAsOf()) return;
         _placedInPass = pass;
         LayoutPass.Read(Object);
         _laying = true;
@@ -206,7 +210,11 @@ public class Widget : Component
         {
             _laying = false;
         }
+        // Within a layout the widgets placed after this one may still move it: its next call outside looks again.
+        _placedAsOf = pass == 0 ? WorldAsOf() : (-1, 0, 0);
     }
+
+    private (long Changes, int Width, int Height) WorldAsOf() => (World.ChangeCount, World.Platform.ScreenWidth, World.Platform.ScreenHeight);
 
     /// <summary>Whether a layout moves or sizes this widget: it has an anchor, or fits itself to something. Any other
     /// widget stays as its object is.</summary>
