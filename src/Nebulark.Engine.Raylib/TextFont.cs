@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Numerics;
 using Nebulark.Engine.Rendering;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -17,8 +18,8 @@ internal sealed class TextFont : IDisposable
     /// <summary>Empty pixels around each glyph on the texture, so smooth filtering never reaches a neighbour.</summary>
     private const int GlyphPadding = 4;
 
-    /// <summary>Bytes a pixel of the glyph texture: gray and alpha.</summary>
-    private const int GrayAlpha = 2;
+    /// <summary>Bytes a pixel of the glyph texture: RGBA, as the art's, so the software rasteriser draws both one way.</summary>
+    private const int Rgba = 4;
 
     private readonly bool _owned;
 
@@ -58,11 +59,14 @@ internal sealed class TextFont : IDisposable
                     Width = raster.Width,
                     Height = raster.Height,
                     Mipmaps = MipChain.Levels(raster.Width, raster.Height),
-                    Format = PixelFormat.UncompressedGrayAlpha,
+                    Format = PixelFormat.UncompressedR8G8B8A8,
                 };
                 texture = LoadTextureFromImage(image);
             }
+            // Filtered and clamped as the art's page is: one more way of reading a texture is one more shader for
+            // the software rasteriser to compile at the first frame (tens of milliseconds each).
             SetTextureFilter(texture, TextureFilter.Trilinear);
+            SetTextureWrap(texture, TextureWrap.Clamp);
             var font = new Font
             {
                 BaseSize = RasterSize,
@@ -74,7 +78,7 @@ internal sealed class TextFont : IDisposable
             };
             if (IsFontValid(font))
             {
-                Log.Info($"labels use the font {raster.Path}");
+                Log.Info($"labels use the font {raster.Path} ({raster.GlyphCount} glyphs on {raster.Width} x {raster.Height})");
                 return new TextFont(font, owned: true, spacing: 0f, premultiplied: true);
             }
             UnloadFont(font);
@@ -111,7 +115,8 @@ internal sealed class TextFont : IDisposable
 
         Rectangle* recs;
         var atlas = GenImageFontAtlas(glyphs, &recs, codepoints.Length, RasterSize, GlyphPadding, 0);
-        var raster = new FontRaster(path, atlas.Width, atlas.Height, ChainFromGrayAlpha(ref atlas), glyphs, recs, codepoints.Length);
+        var height = UsedHeight(recs, codepoints.Length, atlas.Height);
+        var raster = new FontRaster(path, atlas.Width, height, ChainFromGlyphs(ref atlas, height), glyphs, recs, codepoints.Length);
         UnloadImage(atlas);
         // The glyphs live on in the texture; their separate images would only be a second copy.
         for (var i = 0; i < codepoints.Length; i++)
@@ -123,25 +128,37 @@ internal sealed class TextFont : IDisposable
     }
 
     /// <summary>
-    /// The glyph atlas with its smaller levels, gray and alpha as raylib makes it: half the bytes of RGBA, on the
-    /// graphics card too. raylib paints every glyph white, so gray set to alpha premultiplies it.
+    /// The glyph atlas as premultiplied RGBA with its smaller levels. raylib paints every glyph white, so each
+    /// pixel is its alpha in all four channels.
     /// </summary>
-    private static unsafe byte[] ChainFromGrayAlpha(ref Image atlas)
+    private static unsafe byte[] ChainFromGlyphs(ref Image atlas, int height)
     {
         if (atlas.Format != PixelFormat.UncompressedGrayAlpha) ImageFormat(ref atlas, PixelFormat.UncompressedGrayAlpha);
-        var (width, height) = (atlas.Width, atlas.Height);
-        var chain = MipChain.Allocate(width, height, GrayAlpha);
-        new ReadOnlySpan<byte>(atlas.Data, width * height * GrayAlpha).CopyTo(chain);
-        Premultiply(chain.AsSpan(0, width * height * GrayAlpha));
-        MipChain.FillSmallerLevels(chain, width, height, GrayAlpha);
+        var width = atlas.Width;
+        var grayAlpha = new ReadOnlySpan<byte>(atlas.Data, width * height * 2);
+        var chain = MipChain.Allocate(width, height, Rgba);
+        for (var i = 0; i < width * height; i++)
+        {
+            var alpha = grayAlpha[i * 2 + 1];
+            chain[i * Rgba] = chain[i * Rgba + 1] = chain[i * Rgba + 2] = chain[i * Rgba + 3] = alpha;
+        }
+        MipChain.FillSmallerLevels(chain, width, height, Rgba);
         return chain;
     }
 
-    /// <summary>Scales each gray-and-alpha pixel's gray by its alpha.</summary>
-    private static void Premultiply(Span<byte> grayAlpha)
+    /// <summary>
+    /// The rows of the atlas down to its lowest glyph and that glyph's padding. raylib makes the atlas a power of
+    /// two tall, the bottom often empty; cut there it takes less memory, and its height is then no power of two,
+    /// like the art page's (whose height is whatever the art needs). llvmpipe compiles its reads of power-of-two
+    /// textures apart from the others, which cost a cold start tens of milliseconds more at the first frame, and its
+    /// shader cache kept them only from the third start on.
+    /// </summary>
+    private static unsafe int UsedHeight(Rectangle* recs, int count, int atlasHeight)
     {
-        for (var i = 0; i + 1 < grayAlpha.Length; i += GrayAlpha)
-            grayAlpha[i] = (byte)((grayAlpha[i] * grayAlpha[i + 1] + 127) / 255);
+        var bottom = 0;
+        for (var i = 0; i < count; i++) bottom = Math.Max(bottom, (int)MathF.Ceiling(recs[i].Y + recs[i].Height) + GlyphPadding);
+        var height = Math.Clamp(bottom, 1, atlasHeight);
+        return BitOperations.IsPow2(height) && height < atlasHeight ? height + 1 : height;
     }
 
     public void Dispose()
@@ -181,13 +198,15 @@ internal sealed class TextFont : IDisposable
         }
     }
 
-    /// <summary>Printable ASCII, Latin-1 and the few signs the game's texts use.</summary>
+    /// <summary>
+    /// Printable ASCII and the signs the game's texts use or might (the game's texts are its own, in English);
+    /// the rest of Latin-1 would nearly double the glyph texture.
+    /// </summary>
     private static int[] Codepoints()
     {
         var list = new List<int>();
         for (var c = 32; c < 127; c++) list.Add(c);
-        for (var c = 160; c < 256; c++) list.Add(c);
-        list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2606, 0x2665]);
+        list.AddRange([0xA0, 0xA9, 0xB0, 0xB1, 0xB7, 0xD7, 0xE9, 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x2190, 0x2191, 0x2192, 0x2193, 0x2212, 0x221E, 0x2605, 0x2606, 0x2665]);
         return list.ToArray();
     }
 }
