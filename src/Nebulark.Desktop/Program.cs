@@ -22,10 +22,11 @@ public static class Program
             }
             // --levels FILE is taken first: every command reads its levels from the file it names.
             var command = LevelFileOption.Apply(args);
-            // To play, the level data is read on a worker while the settings are read here; whatever needs it
-            // first waits for it, and a fault in it is thrown there, as if it were read then.
-            if (command is not ["simulate", ..] and not ["levels", ..]) _ = Task.Run(() => GameScenes.LevelCount);
-            ReadSettings();
+            // To play, the level data is read on a worker while the settings are read; whatever needs it first
+            // waits for it, and a fault in it is thrown there, as if it were read then. Play reads the settings
+            // itself, beside its window.
+            if (command is ["simulate", ..] or ["levels", ..]) GameSetup.ReadSettings();
+            else _ = Task.Run(() => GameScenes.LevelCount);
             return command switch
             {
                 ["simulate", .. var rest] => SimulateCommand.Run(rest),
@@ -54,19 +55,6 @@ public static class Program
         {
             Console.Error.WriteLine($"nebulark: unexpected error: {e.Message} (details in {logPath})");
             return 1;
-        }
-    }
-
-    /// <summary>The settings and the switches the environment gives are read once, here, so a bad one stops the game before anything starts.</summary>
-    private static void ReadSettings()
-    {
-        try
-        {
-            _ = GameSettings.Current;
-        }
-        catch (InvalidDataException e)
-        {
-            throw new CannotStartException(e.Message, e);
         }
     }
 

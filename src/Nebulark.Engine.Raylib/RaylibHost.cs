@@ -46,6 +46,19 @@ public sealed class RaylibHost : GameHost
             : null;
     }
 
+    /// <summary>
+    /// Opens the game's window, hidden, before its host is made: raylib and the graphics driver take over 100 ms
+    /// to make a window and its context, the slowest step of a start, and this lets the reading of settings and
+    /// data run beside it. It must be called on the thread that runs the host. The host made next takes the window
+    /// over, fits it and shows it; the handle closes it if no host does (the start failed meanwhile).
+    /// </summary>
+    public static IDisposable OpenWindowAhead(RaylibHostOptions options)
+    {
+        options.Validate();
+        OpenHiddenWindow(options);
+        return new WindowAhead();
+    }
+
     /// <summary>Opens the window and runs until it is closed, the game quits or the frame budget is spent; then shuts down in order.</summary>
     public override void Run(int? maxFrames = null) => Run(null, maxFrames);
 
@@ -151,20 +164,37 @@ public sealed class RaylibHost : GameHost
         if (_options.ScreenshotPath is { } path) SaveScreenshot(path, state, scene, textures, ui);
     }
 
+    /// <summary>Opens the window unless it was opened ahead, and shows it once it has its size and place.</summary>
     private void OpenWindow()
     {
-        var flags = (ConfigFlags)0;
-        if (_options.Resizable) flags |= ConfigFlags.ResizableWindow;
-        if (_options.VSync && !_options.Uncapped) flags |= ConfigFlags.VSyncHint;
-        SetConfigFlags(flags);
-        InitWindow(_options.Width, _options.Height, _options.Title);
-        if (!IsWindowReady()) throw new InvalidOperationException("the game window could not be opened (is there a display?)");
+        if (!IsWindowReady()) OpenHiddenWindow(_options);
         SetWindowMinSize(_options.Width / 4, _options.Height / 4);
         // Zero lifts raylib's frame limit.
         SetTargetFPS(_options.Uncapped ? 0 : _options.TargetFps);
         // Escape belongs to the game; only closing the window ends the run.
         SetExitKey(KeyboardKey.Null);
         if (_options.SizeForMonitor is { } sizeFor) FitToMonitor(sizeFor);
+        ClearWindowState(ConfigFlags.HiddenWindow);
+    }
+
+    private static void OpenHiddenWindow(RaylibHostOptions options)
+    {
+        SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.HiddenWindow;
+        if (options.Resizable) flags |= ConfigFlags.ResizableWindow;
+        if (options.VSync && !options.Uncapped) flags |= ConfigFlags.VSyncHint;
+        SetConfigFlags(flags);
+        InitWindow(options.Width, options.Height, options.Title);
+        if (!IsWindowReady()) throw new InvalidOperationException("the game window could not be opened (is there a display?)");
+    }
+
+    /// <summary>A window opened ahead; raylib has one window at most, so whether it is still open is raylib's to say.</summary>
+    private sealed class WindowAhead : IDisposable
+    {
+        public void Dispose()
+        {
+            if (IsWindowReady()) CloseWindow();
+        }
     }
 
     /// <summary>Gives the window the size chosen for the monitor it opened on and centres it there.</summary>

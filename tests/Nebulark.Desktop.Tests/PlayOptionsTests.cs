@@ -17,7 +17,7 @@ public class PlayOptionsTests
     [InlineData("0")]
     [InlineData("51")]
     public void A_level_outside_the_game_is_a_usage_error(string level) =>
-        Assert.Throws<UsageException>(() => PlayOptions.Parse(["--level", level]));
+        Assert.Throws<UsageException>(() => PlayOptions.Parse(["--level", level]).CheckLevel());
 
     [Theory]
     [InlineData("400x900", 400, 900)]

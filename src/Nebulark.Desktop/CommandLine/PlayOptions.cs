@@ -10,6 +10,9 @@ namespace Nebulark.Desktop.CommandLine;
 public sealed record PlayOptions
 {
     public string Scene { get; init; } = SceneNames.LevelSelect;
+
+    /// <summary>The level that --level opens, checked against the game's levels by <see cref="CheckLevel"/>.</summary>
+    public int? Level { get; init; }
     public string? DataDir { get; init; }
     public int? Seed { get; init; }
     public bool Headless { get; init; }
@@ -43,7 +46,8 @@ public sealed record PlayOptions
             {
                 case "--level":
                     if (sceneGiven) throw new UsageException("give either --level or --scene, once");
-                    options = options with { Scene = SceneNames.Level(reader.Int(arg, 1, GameScenes.LevelCount)) };
+                    var level = reader.Int(arg, 1);
+                    options = options with { Scene = SceneNames.Level(level), Level = level };
                     sceneGiven = true;
                     break;
                 case "--scene":
@@ -83,5 +87,14 @@ public sealed record PlayOptions
         if (options.Headless && (options.Uncapped || options.FrameReport || options.DrawList is not null))
             throw new UsageException("--uncapped, --frame-report and --draw-list measure the window; leave out --headless");
         return options;
+    }
+
+    /// <summary>
+    /// Refuses a --level past the game's last. Apart from <see cref="Parse"/>, because it waits for the level data,
+    /// which a start reads while it opens its window.
+    /// </summary>
+    public void CheckLevel()
+    {
+        if (Level > GameScenes.LevelCount) throw new UsageException($"--level must be between 1 and {GameScenes.LevelCount}");
     }
 }

@@ -19,9 +19,12 @@ public static class PlayCommand
         if (!options.Headless && RaylibHost.WhyNoDisplay() is { } noDisplay)
             throw new CannotStartException($"{noDisplay}; use --headless or simulate");
 
+        if (!options.Headless) return WindowPlay.Run(options);
+
+        options.CheckLevel();
+        GameSetup.ReadSettings();
         using var setup = GameSetup.Open(options.DataDir, options.Seed);
         using var signals = QuitSignals.Register(setup.Platform);
-        if (!options.Headless) return WindowPlay.Run(setup, options);
 
         using var host = new HeadlessHost(setup.Platform, setup.Store);
         setup.SeedWorld(host.World);

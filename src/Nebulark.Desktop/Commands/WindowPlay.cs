@@ -12,20 +12,35 @@ namespace Nebulark.Desktop.Commands;
 /// <summary>Plays the game in a native window, with the art and sound made at start-up.</summary>
 public static class WindowPlay
 {
-    public static int Run(GameSetup setup, PlayOptions options)
+    public static int Run(PlayOptions options)
     {
-        // The art is loaded or painted while the sound is made and the window opens.
-        Task<SpriteAtlas>? art = Task.Run(() => AtlasCache.ForUser().LoadOrPaint());
-        var host = new RaylibHost(new RaylibHostOptions
+        var window = new RaylibHostOptions
         {
             Title = GameTitle.Name,
-            Atlas = () => TakeResult(ref art),
-            Sounds = SoundSynth.All,
             Uncapped = options.Uncapped,
             FrameReport = options.FrameReport,
             DrawListPath = options.DrawList,
             ScreenshotPath = options.Screenshot,
             MaxFrames = options.Frames,
+        };
+        // The window, the slowest step of a start, opens hidden here while a worker reads the settings and takes
+        // the data folder, then sets the art loading or painting; once the log is open, so that what it logs is kept.
+        Task<SpriteAtlas>? art = null;
+        var preparing = Task.Run(() =>
+        {
+            GameSetup.ReadSettings();
+            var opened = GameSetup.Open(options.DataDir, options.Seed);
+            art = Task.Run(() => AtlasCache.ForUser().LoadOrPaint());
+            return opened;
+        });
+        using var ahead = OpenAhead(window, preparing);
+        using var setup = preparing.GetAwaiter().GetResult();
+        options.CheckLevel();
+        using var signals = QuitSignals.Register(setup.Platform);
+        var host = new RaylibHost(window with
+        {
+            Atlas = () => TakeResult(ref art),
+            Sounds = SoundSynth.All,
             SizeForMonitor = monitor => options.Window ?? WindowSize.ForStart(setup.Store, new WindowSize(monitor.Width, monitor.Height)),
             // A size fixed on the command line is for this run only.
             WindowedResized = options.Window is null ? (width, height) => new WindowSize(width, height).Remember(setup.Store) : null,
@@ -34,9 +49,30 @@ public static class WindowPlay
         host.World.Platform.UrlOpener = BrowserOpener.Open;
         DesktopScenes.Register(host.World);
         if (!host.World.Scenes.Contains(options.Scene)) throw new UsageException($"there is no scene '{options.Scene}'");
-        // The first scene is built while the window opens.
+        // The first scene is built while the art uploads.
         host.Run(() => host.World.LoadSceneNow(options.Scene));
         return 0;
+    }
+
+    /// <summary>The window opened ahead; when it cannot be, the data folder the worker took is let go before the fault goes on.</summary>
+    private static IDisposable OpenAhead(RaylibHostOptions window, Task<GameSetup> preparing)
+    {
+        try
+        {
+            return RaylibHost.OpenWindowAhead(window);
+        }
+        catch
+        {
+            try
+            {
+                preparing.GetAwaiter().GetResult().Dispose();
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, "the start failed while the window was opening too");
+            }
+            throw;
+        }
     }
 
     /// <summary>The task's result, after which the task is forgotten, so the atlas it made is not kept alive through it.</summary>

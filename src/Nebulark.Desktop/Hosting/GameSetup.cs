@@ -1,3 +1,4 @@
+using Nebulark.Config;
 using Nebulark.Engine;
 using Nebulark.Engine.Objects;
 using Nebulark.Engine.Platform;
@@ -37,6 +38,22 @@ public sealed class GameSetup : IDisposable
     public void SeedWorld(World world)
     {
         if (Seed is { } seed) world.Random.Seed(seed);
+    }
+
+    /// <summary>
+    /// Reads the settings and the switches the environment gives, once, so that a bad one stops the game before
+    /// anything is played.
+    /// </summary>
+    public static void ReadSettings()
+    {
+        try
+        {
+            _ = GameSettings.Current;
+        }
+        catch (InvalidDataException e)
+        {
+            throw new CannotStartException(e.Message, e);
+        }
     }
 
     /// <summary>Makes the data folder ready and takes it for this game; a <see cref="CannotStartException"/> says why it cannot be used.</summary>
