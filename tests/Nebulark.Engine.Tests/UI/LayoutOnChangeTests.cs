@@ -63,6 +63,26 @@ public class LayoutOnChangeTests
         Assert.Equal(followerLeft, tree.FollowerLeft, 3);
     }
 
+    public static TheoryData<string, Action<Tree>, float> FollowerChanges()
+    {
+        var data = new TheoryData<string, Action<Tree>, float>();
+        foreach (var row in Changes) data.Add((string)row[0], (Action<Tree>)row[1], (float)row[3]);
+        return data;
+    }
+
+    // The pointer and the drawing ask widgets for their rectangles between layouts; what they are told must not lag.
+    [Theory]
+    [MemberData(nameof(FollowerChanges))]
+    public void A_rectangle_asked_for_between_layouts_follows_a_change(string change, Action<Tree> apply, float followerLeft)
+    {
+        var tree = new Tree();
+        Assert.Equal(50f, tree.Follower.WorldRect.X, 3);
+
+        apply(tree);
+
+        Assert.True(Math.Abs(tree.Follower.WorldRect.X - followerLeft) < 1e-3f, $"{change}: {tree.Follower.WorldRect.X}");
+    }
+
     /// <summary>An interface whose layout reads objects outside its own tree: its root hangs from "Holder" and is drawn
     /// by "Other camera", a tree of its own, and its "Leaning" widget's left edge is anchored to the right edge of "Outside", a 100-wide widget at the origin of a
     /// tree of its own. A board object moving in a third tree is no concern of the layout.</summary>
