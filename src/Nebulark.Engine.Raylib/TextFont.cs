@@ -136,13 +136,13 @@ internal sealed class TextFont : IDisposable
         if (atlas.Format != PixelFormat.UncompressedGrayAlpha) ImageFormat(ref atlas, PixelFormat.UncompressedGrayAlpha);
         var width = atlas.Width;
         var grayAlpha = new ReadOnlySpan<byte>(atlas.Data, width * height * 2);
-        var chain = MipChain.Allocate(width, height, Rgba);
+        var chain = MipChain.Allocate(width, height);
         for (var i = 0; i < width * height; i++)
         {
             var alpha = grayAlpha[i * 2 + 1];
             chain[i * Rgba] = chain[i * Rgba + 1] = chain[i * Rgba + 2] = chain[i * Rgba + 3] = alpha;
         }
-        MipChain.FillSmallerLevels(chain, width, height, Rgba);
+        MipChain.FillSmallerLevels(chain, width, height);
         return chain;
     }
 
