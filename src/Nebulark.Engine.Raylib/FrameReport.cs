@@ -73,10 +73,10 @@ internal sealed class FrameReport
     private struct Tally
     {
         private long _frames;
-
-        public readonly long Frames => _frames;
         private long _bytes;
         private long _still;
+
+        public readonly long Frames => _frames;
 
         public void Add(long bytes)
         {

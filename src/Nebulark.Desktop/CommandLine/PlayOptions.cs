@@ -13,6 +13,7 @@ public sealed record PlayOptions
 
     /// <summary>The level that --level opens, checked against the game's levels by <see cref="CheckLevel"/>.</summary>
     public int? Level { get; init; }
+
     public string? DataDir { get; init; }
     public int? Seed { get; init; }
     public bool Headless { get; init; }

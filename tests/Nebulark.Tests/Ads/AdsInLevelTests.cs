@@ -29,6 +29,9 @@ public class AdsInLevelTests
         session.Swap(x, y, dx, dy);
         Assert.Same(LevelFailedState.Instance, session.CurrentState);
         AdRun.Settle(manager.Client);
+        // The client delivers on its own thread; the banner strip shows what it was given at the next frame. Under
+        // load the banner's load can land after the last frame above.
+        session.Host.Step();
         return (session, manager);
     }
 
