@@ -41,6 +41,9 @@ public sealed class SceneObject
         }
     }
 
+    /// <summary>False for an object in a tree kept across loads: it outlives the scene that is loaded now.</summary>
+    public bool BelongsToScene => !TopObject.KeptAcrossLoads;
+
     /// <summary>On a top object: changes noted anywhere in its tree, including its leaving another tree or joining one,
     /// but not moves.</summary>
     internal long TreeChangeCount { get; set; }

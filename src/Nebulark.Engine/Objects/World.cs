@@ -206,6 +206,21 @@ public sealed class World
         return null;
     }
 
+    /// <summary>
+    /// The first component of the kind in the loaded scene, passing over the trees kept across loads: what a scene
+    /// builds for itself must not be mistaken for the like that an earlier scene left running.
+    /// </summary>
+    public T? FindInScene<T>(bool includeInactive = false) where T : class
+    {
+        foreach (var o in _objects)
+        {
+            if (!Visible(o, includeInactive) || !o.BelongsToScene) continue;
+            var c = o.GetComponent<T>();
+            if (c is not null) return c;
+        }
+        return null;
+    }
+
     public List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
     {
         var found = new List<T>();
@@ -334,7 +349,7 @@ public sealed class World
         }
     }
 
-    private bool ReadyToLeave() => FindObjectOfType<SceneExit>(includeInactive: true) is not { } exit || exit.ReadyToLeave();
+    private bool ReadyToLeave() => FindInScene<SceneExit>(includeInactive: true) is not { } exit || exit.ReadyToLeave();
 
     private void StartPending()
     {

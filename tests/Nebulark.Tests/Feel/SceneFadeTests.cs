@@ -1,8 +1,11 @@
 using System.Numerics;
 using Nebulark.Engine.UI;
 using Nebulark.Scenes;
+using Nebulark.Scripts.Ads;
+using Nebulark.Scripts.Ads.HouseAds;
 using Nebulark.Scripts.Core;
 using Nebulark.Scripts.UI.Effects;
+using Nebulark.Tests.Ads;
 using Nebulark.Tests.Screens;
 
 namespace Nebulark.Tests.Feel;
@@ -73,6 +76,33 @@ public class SceneFadeTests
         Assert.Equal("level1", run.World.ActiveSceneName);
         Assert.NotNull(grid);
         Assert.Same(grid, run.World.FindObjectOfType<GameGrid>());
+    }
+
+    [Theory]
+    [InlineData("restart, restart")]
+    [InlineData("next, levels, level")]
+    public void Every_scene_comes_up_out_of_black_and_clears_however_many_scenes_came_before(string journey)
+    {
+        using var run = ComeUp(reducedEffects: false);
+        // The advert display lives across scenes; it is there before the second scene is built, as in the game.
+        AdRun.Settle(AdManager.Instance.Client);
+        Assert.NotNull(run.World.FindObjectOfType<AdDisplay>(includeInactive: true));
+        var scenes = new List<string> { "level1" };
+        foreach (var step in journey.Split(", "))
+            scenes.Add(step switch { "restart" => scenes[^1], "next" => "level2", "levels" => SceneNames.LevelSelect, _ => "level3" });
+
+        foreach (var scene in scenes)
+        {
+            run.World.LoadScene(scene);
+            run.Host.Step(60);
+
+            Assert.Equal(scene, run.World.ActiveSceneName);
+            var veils = run.World.FindObjectsOfType<SceneFade>(includeInactive: true);
+            Assert.Single(veils);
+            Assert.False(veils[0].Object.ActiveInHierarchy, $"the veil still covers {scene}");
+            if (scene.StartsWith("level", StringComparison.Ordinal) && scene != SceneNames.LevelSelect)
+                Assert.NotNull(BoardOverlay.Find(run.World));
+        }
     }
 
     /// <summary>The level select once it has come up and its own fade-in is over.</summary>

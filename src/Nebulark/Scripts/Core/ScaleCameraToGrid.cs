@@ -23,7 +23,7 @@ public class ScaleCameraToGrid : Component
         mainCamera = GetComponent<Camera>();
         _mainScoreDisplay = World.Find(SceneObjectNames.MainScoreDisplay)?.GetComponent<Widget>();
         // Other interface trees (the adverts') have event cameras of their own: the display's tree is the one that counts.
-        uiCamera = _mainScoreDisplay?.Root?.Camera ?? World.FindObjectOfType<UiEventCamera>()?.Camera;
+        uiCamera = _mainScoreDisplay?.Root?.Camera ?? World.FindInScene<UiEventCamera>()?.Camera;
         if (grid is null || mainCamera is null) return;
         _scenePosition = mainCamera.Transform.Position;
         Fit(grid, mainCamera);

@@ -22,7 +22,7 @@ public sealed class BoardOverlay
     /// <summary>The scene's overlay, or null in a scene without an interface (then the effects only keep count).</summary>
     public static BoardOverlay? Find(World world)
     {
-        var root = world.FindObjectOfType<UiRoot>();
+        var root = world.FindInScene<UiRoot>();
         var board = world.Find(SceneObjectNames.MainCamera)?.GetComponent<Camera>();
         var ui = root?.Object.FindChild(SceneObjectNames.UiCamera)?.GetComponent<Camera>();
         return root is null || board is null || ui is null ? null : new BoardOverlay(root, board, ui);

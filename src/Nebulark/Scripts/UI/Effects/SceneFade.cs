@@ -22,7 +22,7 @@ public class SceneFade : SceneExit
     /// <summary>Lays the veil over the scene's interface; a scene without one cuts in and out.</summary>
     public static void AddTo(World world)
     {
-        if (world.FindObjectOfType<UiRoot>() is not { } root) return;
+        if (world.FindInScene<UiRoot>() is not { } root) return;
         // A panel of its own, above every other, so the veil also covers the panels that draw over the screen.
         var panel = UiFactory.Add<UiPanel>(root.Object, SceneObjectNames.SceneFade, 540, 960, p => p.Depth = 10_000);
         panel.AnchorTo(root);
