@@ -114,9 +114,6 @@ public sealed class StoreTests : IDisposable
     [InlineData("")]
     [InlineData("not json at all")]
     [InlineData("[1, 2, 3]")]
-    [InlineData("{\"ints\": {\"Coins\": 1}}")]
-    [InlineData("{\"version\": \"1\"}")]
-    [InlineData("{\"version\": 0, \"ints\": {\"Coins\": 1}}")]
     [InlineData("a store larger than the store reads")]
     public void A_file_that_is_not_a_store_is_moved_aside_with_a_log_line_and_the_store_starts_empty(string content)
     {
@@ -144,6 +141,7 @@ public sealed class StoreTests : IDisposable
         var aside = Assert.Single(Directory.GetFiles(_folder, "prefs.json.*"));
         Assert.Equal(damaged, File.ReadAllBytes(aside));
         Assert.Contains(log.Lines, l => l.Contains(FilePath) && l.Contains(aside));
+        Assert.Equal([new StoreProblem(StoreProblemKind.SetAside, $"{FilePath} could not be read", aside)], store.Problems);
 
         store.SetInt("Coins", 3);
         store.Flush();
@@ -176,6 +174,50 @@ public sealed class StoreTests : IDisposable
         store.Flush();
         var reloaded = Open();
         Assert.Equal(["Coins", "Lives", "Name"], reloaded.Keys.Order());
+    }
+
+    // What a person editing the save by hand may leave in it, and the keys that must still be read: Coins 7 and
+    // Lives 3 as integers, Name "ok" as a text. A section the store cannot read costs that section, and the whole
+    // file is copied aside before a save writes over it.
+    [Theory]
+    [InlineData("a trailing comma", """{"version": 1, "ints": {"Coins": 7, "Lives": 3,}, "strings": {"Name": "ok",},}""", "Coins Lives Name", false)]
+    [InlineData("comments", "/* my save */ {\"version\": 1, // edited\n \"ints\": {\"Coins\": 7, /* was 5 */ \"Lives\": 3}, \"strings\": {\"Name\": \"ok\"}}", "Coins Lives Name", false)]
+    [InlineData("no version", """{"ints": {"Coins": 7, "Lives": 3}, "strings": {"Name": "ok"}}""", "Coins Lives Name", false)]
+    [InlineData("a fractional version", """{"version": 1.5, "ints": {"Coins": 7, "Lives": 3}, "strings": {"Name": "ok"}}""", "Coins Lives Name", false)]
+    [InlineData("a version in quotes", """{"version": "1", "ints": {"Coins": 7, "Lives": 3}, "strings": {"Name": "ok"}}""", "Coins Lives Name", false)]
+    [InlineData("version 0", """{"version": 0, "ints": {"Coins": 7, "Lives": 3}, "strings": {"Name": "ok"}}""", "Coins Lives Name", false)]
+    [InlineData("the integers in a list", """{"version": 1, "ints": [7, 3], "strings": {"Name": "ok"}}""", "Name", true)]
+    [InlineData("the texts as one text", """{"version": 1, "ints": {"Coins": 7, "Lives": 3}, "strings": "ok"}""", "Coins Lives", true)]
+    public void A_slip_in_a_hand_edited_file_costs_only_what_it_broke(string slip, string content, string kept, bool copied)
+    {
+        File.WriteAllText(FilePath, content);
+        using var log = Log.Capture();
+
+        var store = Open();
+
+        Assert.True(kept.Split(' ').SequenceEqual(store.Keys.Order()), $"{slip}: kept {string.Join(' ', store.Keys.Order())}");
+        if (store.HasKey("Coins")) Assert.Equal(7, store.GetInt("Coins"));
+        if (store.HasKey("Name")) Assert.Equal("ok", store.GetString("Name"));
+        Assert.False(store.IsReadOnly);
+        var copies = Directory.GetFiles(_folder, "prefs.json.unreadable-*");
+        if (copied)
+        {
+            var copy = Assert.Single(copies);
+            Assert.Equal(content, File.ReadAllText(copy));
+            Assert.Equal([new StoreProblem(StoreProblemKind.PartSetAside, $"part of {FilePath} could not be read", copy)], store.Problems);
+            Assert.Contains(log.Lines, l => l.Contains(FilePath) && l.Contains("section") && l.Contains(copy));
+        }
+        else
+        {
+            Assert.Empty(copies);
+            Assert.Empty(store.Problems);
+        }
+
+        store.SetInt("Moves", 1);
+        store.Flush();
+
+        Assert.Equal(kept.Split(' ').Append("Moves").Order(), Open().Keys.Order());
+        if (copied) Assert.Equal(content, File.ReadAllText(Assert.Single(Directory.GetFiles(_folder, "prefs.json.unreadable-*"))));
     }
 
     public static TheoryData<string> Unopenable()
@@ -218,6 +260,14 @@ public sealed class StoreTests : IDisposable
         Assert.Equal(5, store.GetInt("Coins"));
         Assert.False(store.IsDirty);
         Assert.Single(log.Lines, l => l.Contains(FilePath) && l.Contains("progress will not be kept"));
+        var cause = what switch
+        {
+            "a folder in its place" => $"{FilePath} is a folder",
+            "a dangling link" => $"{FilePath} is a link to {Path.Combine(_folder, "gone.json")}, which does not exist",
+            "a link to itself" => $"{FilePath} is a link that leads round in a loop",
+            _ => $"the game may not read {FilePath}",
+        };
+        Assert.Equal([new StoreProblem(StoreProblemKind.NotSaved, cause)], store.Problems);
         Assert.Equal(before, Directory.GetFileSystemEntries(_folder, "*", SearchOption.AllDirectories).Order());
     }
 
@@ -237,6 +287,7 @@ public sealed class StoreTests : IDisposable
         Assert.Equal("ok", store.GetString("Name"));
         Assert.Equal(content, File.ReadAllText(FilePath));
         Assert.Single(log.Lines, l => l.Contains(FilePath) && l.Contains("newer version"));
+        Assert.Equal([new StoreProblem(StoreProblemKind.NotSaved, $"{FilePath} was written by a newer version of the game")], store.Problems);
         Assert.Equal(7, Open().GetInt("Coins"));
     }
 
@@ -284,6 +335,8 @@ public sealed class StoreTests : IDisposable
             Directory.CreateDirectory(blocking);
         }
         using var log = Log.Capture();
+        var told = new List<StoreProblem>();
+        store.ProblemFound += told.Add;
 
         store.SetInt("Coins", 200);
         store.Flush();
@@ -293,12 +346,17 @@ public sealed class StoreTests : IDisposable
         Assert.True(store.IsDirty);
         Assert.Single(log.Lines, l => l.Contains(path) && l.Contains("could not be written"));
         if (File.Exists(path)) Assert.Equal(good, File.ReadAllBytes(path));
+        var problem = Assert.Single(told);
+        Assert.Equal(StoreProblemKind.NotSaved, problem.Kind);
+        Assert.Contains(Path.GetDirectoryName(path)!, problem.Cause);
+        Assert.Equal([problem], store.Problems);
 
         if (File.Exists(blocking)) File.Delete(blocking);
         else Directory.Delete(blocking);
         store.Flush();
 
         Assert.False(store.IsDirty);
+        Assert.Empty(store.Problems);
         var reloaded = new KeyValueStore(path);
         Assert.Equal(200, reloaded.GetInt("Coins"));
         Assert.Equal(3, reloaded.GetInt("Lives"));

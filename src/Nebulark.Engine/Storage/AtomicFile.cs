@@ -22,6 +22,15 @@ internal static class AtomicFile
         return SyncFolder(dir);
     }
 
+    /// <summary>Copies a file to a new one, forced to disk, so that the copy is there before the original is replaced.</summary>
+    public static void Copy(string source, string copy)
+    {
+        File.Copy(source, copy, overwrite: false);
+        using (var stream = new FileStream(copy, FileMode.Open, FileAccess.ReadWrite, FileShare.None))
+            stream.Flush(flushToDisk: true);
+        SyncFolder(Folder(copy));
+    }
+
     /// <summary>
     /// The file's text; null when there is no file at all. Throws when something is there that cannot be read
     /// (a folder, a dangling link, no permission).

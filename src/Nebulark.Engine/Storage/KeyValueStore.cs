@@ -3,7 +3,7 @@ namespace Nebulark.Engine.Storage;
 /// <summary>
 /// String-keyed integers and strings kept in one file. Writes stay in memory until <see cref="Flush"/>, which
 /// replaces the file atomically. A file that cannot be opened, or that a newer version wrote, is never written:
-/// the store then works in memory only.
+/// the store then works in memory only. Whatever keeps progress from being kept is told in <see cref="Problems"/>.
 /// </summary>
 public sealed class KeyValueStore
 {
@@ -15,6 +15,8 @@ public sealed class KeyValueStore
     private readonly Dictionary<string, int> _ints = new();
     private readonly Dictionary<string, string> _strings = new();
     private readonly HashSet<string> _failuresLogged = new();
+    private readonly HashSet<StoreProblem> _problemsMet = new();
+    private StoreProblem[] _problems = [];
     private bool _folderSyncProblemLogged;
 
     /// <summary>Opens the store at <paramref name="path"/>; null keeps it in memory only.</summary>
@@ -31,6 +33,13 @@ public sealed class KeyValueStore
 
     /// <summary>True when the file is left as it is: changes live in memory and are lost at the end of the run.</summary>
     public bool IsReadOnly { get; private set; }
+
+    /// <summary>What keeps progress from being kept as it stands, one entry per cause, as of now: a write that
+    /// succeeds again ends the write faults; a file set aside stays told for the whole run.</summary>
+    public IReadOnlyList<StoreProblem> Problems => Volatile.Read(ref _problems);
+
+    /// <summary>Raised the first time in a run that each problem arises, on the thread that met it.</summary>
+    public event Action<StoreProblem>? ProblemFound;
 
     public bool HasKey(string key)
     {
@@ -117,6 +126,7 @@ public sealed class KeyValueStore
                 if (_failuresLogged.Count > 0)
                 {
                     _failuresLogged.Clear();
+                    EndWriteProblems();
                     Log.Info($"the store {Path} is written again");
                 }
             }
@@ -125,6 +135,7 @@ public sealed class KeyValueStore
                 lock (_gate) IsDirty = true;
                 if (_failuresLogged.Add($"{e.GetType().FullName}:{e.HResult}"))
                     Log.Error($"the store {Path} could not be written ({e.Message}); the changes are kept and the next save tries again");
+                Tell(new StoreProblem(StoreProblemKind.NotSaved, StoreFault.WhyUnwritable(Path, e)));
             }
         }
     }
@@ -146,7 +157,7 @@ public sealed class KeyValueStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            PlayInMemory($"the store {path} cannot be opened ({e.Message})");
+            PlayInMemory($"the store {path} cannot be opened ({e.Message})", StoreFault.WhyUnreadable(path, e));
             return;
         }
         if (text is null) return;
@@ -162,14 +173,38 @@ public sealed class KeyValueStore
         }
         foreach (var (k, v) in contents.Ints) _ints[k] = v;
         foreach (var (k, v) in contents.Strings) _strings[k] = v;
+        foreach (var reading in contents.Readings) Log.Warning($"the store {path}: {reading}");
         foreach (var problem in contents.Skipped) Log.Warning($"the store {path}: {problem}; skipped it and kept the rest");
         if (contents.Version > StoreFileFormat.CurrentVersion)
-            PlayInMemory($"the store {path} was written by a newer version of the game (format {contents.Version}); it is read but never overwritten");
+            PlayInMemory($"the store {path} was written by a newer version of the game (format {contents.Version}); it is read but never overwritten",
+                $"{path} was written by a newer version of the game");
+        else if (contents.SectionsSetAside.Count > 0)
+            KeepCopy(path, string.Join("; ", contents.SectionsSetAside));
     }
+
+    /// <summary>Copies a file that is read only in part, before a save writes over what was not read.</summary>
+    private void KeepCopy(string path, string unread)
+    {
+        var copy = AsideName(path);
+        try
+        {
+            AtomicFile.Copy(path, copy);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            PlayInMemory($"the store {path} is read in part ({unread}) and could not be copied aside ({e.Message})",
+                $"part of {path} could not be read, and the file could not be copied aside to keep it");
+            return;
+        }
+        Log.Warning($"the store {path}: {unread}; set it aside, kept the rest, and copied the whole file to {copy}");
+        Tell(new StoreProblem(StoreProblemKind.PartSetAside, $"part of {path} could not be read", copy));
+    }
+
+    private static string AsideName(string path) => $"{path}.unreadable-{DateTime.UtcNow:yyyyMMddTHHmmssfff}";
 
     private void SetAside(string path, string reason)
     {
-        var backup = $"{path}.unreadable-{DateTime.UtcNow:yyyyMMddTHHmmssfff}";
+        var backup = AsideName(path);
         try
         {
             File.Move(path, backup, overwrite: true);
@@ -177,15 +212,36 @@ public sealed class KeyValueStore
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // Writing over a file that could not be kept aside would destroy what may still be recovered from it.
-            PlayInMemory($"the store {path} could not be read ({reason}) nor moved aside ({e.Message})");
+            PlayInMemory($"the store {path} could not be read ({reason}) nor moved aside ({e.Message})",
+                $"{path} could not be read, and could not be moved aside to keep it");
             return;
         }
         Log.Error($"the store {path} could not be read ({reason}); moved it to {backup} and started from defaults");
+        Tell(new StoreProblem(StoreProblemKind.SetAside, $"{path} could not be read", backup));
     }
 
-    private void PlayInMemory(string why)
+    private void PlayInMemory(string why, string cause)
     {
         IsReadOnly = true;
         Log.Error($"{why}; playing on without saving: progress will not be kept");
+        Tell(new StoreProblem(StoreProblemKind.NotSaved, cause));
+    }
+
+    private void Tell(StoreProblem problem)
+    {
+        bool first;
+        lock (_gate)
+        {
+            if (_problems.Contains(problem)) return;
+            _problems = [.. _problems, problem];
+            first = _problemsMet.Add(problem);
+        }
+        if (first) ProblemFound?.Invoke(problem);
+    }
+
+    /// <summary>A write went through: whatever stopped the earlier ones is over. A store that never writes has none to end.</summary>
+    private void EndWriteProblems()
+    {
+        lock (_gate) _problems = _problems.Where(p => p.Kind != StoreProblemKind.NotSaved).ToArray();
     }
 }

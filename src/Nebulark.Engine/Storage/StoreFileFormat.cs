@@ -3,13 +3,30 @@ using System.Text.Json.Nodes;
 
 namespace Nebulark.Engine.Storage;
 
-/// <summary>What a store file holds: its format version, the entries that could be read and why the others were not.</summary>
-internal sealed record StoreContents(
-    int Version, Dictionary<string, int> Ints, Dictionary<string, string> Strings, List<string> Skipped);
+/// <summary>
+/// What a store file holds: its format version, the entries that could be read and why the others were not. A
+/// section set aside is in the file but not read at all, so writing the store over the file would lose it.
+/// </summary>
+internal sealed class StoreContents
+{
+    public int Version { get; set; } = StoreFileFormat.CurrentVersion;
+    public Dictionary<string, int> Ints { get; } = new();
+    public Dictionary<string, string> Strings { get; } = new();
+
+    /// <summary>What was read otherwise than written, and how.</summary>
+    public List<string> Readings { get; } = new();
+
+    /// <summary>Entries not read, and why.</summary>
+    public List<string> Skipped { get; } = new();
+
+    public List<string> SectionsSetAside { get; } = new();
+}
 
 /// <summary>
-/// The store's file: a JSON object with a format "version" and an "ints" and a "strings" section. One bad entry
-/// costs only that entry; only text that is not such an object as a whole is refused.
+/// The store's file: a JSON object with a format "version" and an "ints" and a "strings" section. It is read as a
+/// person might have edited it: comments and trailing commas pass, a version that is missing or not a whole
+/// number reads as the first, a section or an entry of the wrong kind costs only itself. Only text that is not a
+/// JSON object as a whole is refused.
 /// </summary>
 internal static class StoreFileFormat
 {
@@ -18,6 +35,12 @@ internal static class StoreFileFormat
     private const string IntsName = "ints";
     private const string StringsName = "strings";
     private const int QuotedLength = 80;
+
+    private static readonly JsonDocumentOptions Lenient = new()
+    {
+        CommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+    };
 
     public static string Serialise(IReadOnlyDictionary<string, int> ints, IReadOnlyDictionary<string, string> strings)
     {
@@ -35,7 +58,7 @@ internal static class StoreFileFormat
         JsonDocument document;
         try
         {
-            document = JsonDocument.Parse(text);
+            document = JsonDocument.Parse(text, Lenient);
         }
         catch (JsonException e)
         {
@@ -45,7 +68,8 @@ internal static class StoreFileFormat
         {
             var root = document.RootElement;
             if (root.ValueKind != JsonValueKind.Object) throw new FormatException("the file does not hold an object");
-            var contents = new StoreContents(ReadVersion(root), new(), new(), new List<string>());
+            var contents = new StoreContents();
+            contents.Version = ReadVersion(root, contents.Readings);
             foreach (var section in root.EnumerateObject())
             {
                 if (section.NameEquals(IntsName)) ReadSection(section, JsonValueKind.Number, contents);
@@ -55,19 +79,25 @@ internal static class StoreFileFormat
         }
     }
 
-    private static int ReadVersion(JsonElement root)
+    /// <summary>The file's format version; one the game never writes is read as the first, which is the only one a person edits.</summary>
+    private static int ReadVersion(JsonElement root, List<string> problems)
     {
-        if (root.TryGetProperty(VersionName, out var version) && version.ValueKind == JsonValueKind.Number
-            && version.TryGetInt32(out var number) && number >= 1)
+        if (!root.TryGetProperty(VersionName, out var version))
+        {
+            problems.Add($"the file names no {VersionName}; read it as version {CurrentVersion}");
+            return CurrentVersion;
+        }
+        if (version.ValueKind == JsonValueKind.Number && version.TryGetInt32(out var number) && number >= 1)
             return number;
-        throw new FormatException($"no known format version ({(root.TryGetProperty(VersionName, out var v) ? Quote(v) : "none")})");
+        problems.Add($"the {VersionName} {Quote(version)} is not a whole number from 1; read it as version {CurrentVersion}");
+        return CurrentVersion;
     }
 
     private static void ReadSection(JsonProperty section, JsonValueKind kind, StoreContents contents)
     {
         if (section.Value.ValueKind != JsonValueKind.Object)
         {
-            contents.Skipped.Add($"the {section.Name} section holds {Quote(section.Value)}, not an object");
+            contents.SectionsSetAside.Add($"the {section.Name} section holds {Quote(section.Value)}, not an object");
             return;
         }
         foreach (var entry in section.Value.EnumerateObject())
