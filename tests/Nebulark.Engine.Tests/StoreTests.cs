@@ -204,7 +204,7 @@ public sealed class StoreTests : IDisposable
         {
             var copy = Assert.Single(copies);
             Assert.Equal(content, File.ReadAllText(copy));
-            Assert.Equal([new StoreProblem(StoreProblemKind.PartSetAside, $"part of {FilePath} could not be read", copy)], store.Problems);
+            Assert.Equal([new StoreProblem(StoreProblemKind.PartSetAside, $"{FilePath} holds a section the game cannot read", copy)], store.Problems);
             Assert.Contains(log.Lines, l => l.Contains(FilePath) && l.Contains("section") && l.Contains(copy));
         }
         else

@@ -2,7 +2,9 @@ using Nebulark.Desktop.CommandLine;
 using Nebulark.Desktop.Hosting;
 using Nebulark.Engine.Hosting;
 using Nebulark.Engine.Raylib;
+using Nebulark.Engine.Storage;
 using Nebulark.Scripts.Core;
+using Nebulark.Scripts.UI;
 using Nebulark.Scripts.Utilities;
 
 namespace Nebulark.Desktop.Commands;
@@ -25,6 +27,9 @@ public static class PlayCommand
         GameSetup.ReadSettings();
         using var setup = GameSetup.Open(options.DataDir, options.Seed);
         using var signals = QuitSignals.Register(setup.Platform);
+        // With no screen to show it on, the player reads the progress notice here, once for each cause.
+        foreach (var problem in setup.Store.Problems) TellPlayer(problem);
+        setup.Store.ProblemFound += TellPlayer;
 
         using var host = new HeadlessHost(setup.Platform, setup.Store);
         setup.SeedWorld(host.World);
@@ -37,4 +42,6 @@ public static class PlayCommand
         // Leaving the using block shuts the world down, which writes pending progress to disk.
         return 0;
     }
+
+    private static void TellPlayer(StoreProblem problem) => Console.Error.WriteLine($"nebulark: {ProgressNoticeText.For(problem)}");
 }

@@ -9,6 +9,7 @@ public sealed class PlatformServices
     // Set by a signal handler on another thread as well as by the game.
     private volatile bool _quitRequested;
     private float _reservedBottomShare;
+    private float _reservedNoticeShare;
 
     public int ScreenWidth { get; set; } = 540;
     public int ScreenHeight { get; set; } = 960;
@@ -20,11 +21,21 @@ public sealed class PlatformServices
     public float ReservedBottomShare
     {
         get => _reservedBottomShare;
-        set => _reservedBottomShare = Math.Clamp(value, 0f, 1f);
+        set => Reserve(ref _reservedBottomShare, value);
+    }
+
+    /// <summary>
+    /// The share of the screen's height kept free right above the bottom strip, for a notice the player should
+    /// read beside the game rather than over it. A change is told as a resize: what fits the screen fits again.
+    /// </summary>
+    public float ReservedNoticeShare
+    {
+        get => _reservedNoticeShare;
+        set => Reserve(ref _reservedNoticeShare, value);
     }
 
     /// <summary>The pixel rows kept free at the bottom of the screen.</summary>
-    public int ReservedBottom => (int)MathF.Round(ScreenHeight * ReservedBottomShare);
+    public int ReservedBottom => (int)MathF.Round(ScreenHeight * Math.Min(1f, ReservedBottomShare + ReservedNoticeShare));
 
     /// <summary>The part of the screen free of cut-outs and of the reserved bottom strip; the whole screen unless the device says otherwise.</summary>
     public Rect SafeArea
@@ -44,6 +55,7 @@ public sealed class PlatformServices
 
     public bool QuitRequested => _quitRequested;
 
+    /// <summary>Raised when the screen changes size or the strips kept free along its bottom change.</summary>
     public event Action? ScreenResized;
 
     public void OpenUrl(string url) => UrlOpener(url);
@@ -53,6 +65,14 @@ public sealed class PlatformServices
     {
         Log.Info("quit requested");
         _quitRequested = true;
+    }
+
+    private void Reserve(ref float share, float value)
+    {
+        value = Math.Clamp(value, 0f, 1f);
+        if (share == value) return;
+        share = value;
+        ScreenResized?.Invoke();
     }
 
     public void Resize(int width, int height)

@@ -197,7 +197,7 @@ public sealed class KeyValueStore
             return;
         }
         Log.Warning($"the store {path}: {unread}; set it aside, kept the rest, and copied the whole file to {copy}");
-        Tell(new StoreProblem(StoreProblemKind.PartSetAside, $"part of {path} could not be read", copy));
+        Tell(new StoreProblem(StoreProblemKind.PartSetAside, $"{path} holds a section the game cannot read", copy));
     }
 
     private static string AsideName(string path) => $"{path}.unreadable-{DateTime.UtcNow:yyyyMMddTHHmmssfff}";

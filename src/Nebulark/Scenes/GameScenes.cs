@@ -3,6 +3,7 @@ using Nebulark.Scripts.Ads;
 using Nebulark.Scripts.Core;
 using Nebulark.Scripts.levels.production;
 using Nebulark.Scripts.Tutorials;
+using Nebulark.Scripts.UI;
 using Nebulark.Scripts.UI.Effects;
 
 namespace Nebulark.Scenes;
@@ -43,12 +44,14 @@ public static class GameScenes
         RegisterWithAdverts(world, SceneNames.TestTutorial, w => LevelScene.Build(w, TestTutorial));
     }
 
-    /// <summary>Registers a scene built as the game's own are: the advert manager comes first, so the banner's strip
-    /// is kept free before the scene's cameras fit themselves; the scene comes up out of black.</summary>
+    /// <summary>Registers a scene built as the game's own are: the advert manager and the progress notice come
+    /// first, so the banner's and the notice's strips are kept free before the scene's cameras fit themselves; the
+    /// scene comes up out of black.</summary>
     public static void RegisterWithAdverts(World world, string name, Action<World> build) =>
         world.Scenes.Register(name, w =>
         {
             _ = AdManager.Instance;
+            ProgressNotice.AddTo(w);
             build(w);
             SceneFade.AddTo(w);
         });
