@@ -21,7 +21,7 @@ public sealed class PlatformServices
     public float ReservedBottomShare
     {
         get => _reservedBottomShare;
-        set => Reserve(ref _reservedBottomShare, value);
+        set => _reservedBottomShare = Math.Clamp(value, 0f, 1f);
     }
 
     /// <summary>
@@ -31,7 +31,13 @@ public sealed class PlatformServices
     public float ReservedNoticeShare
     {
         get => _reservedNoticeShare;
-        set => Reserve(ref _reservedNoticeShare, value);
+        set
+        {
+            value = Math.Clamp(value, 0f, 1f);
+            if (_reservedNoticeShare == value) return;
+            _reservedNoticeShare = value;
+            ScreenResized?.Invoke();
+        }
     }
 
     /// <summary>The pixel rows kept free at the bottom of the screen.</summary>
@@ -55,7 +61,7 @@ public sealed class PlatformServices
 
     public bool QuitRequested => _quitRequested;
 
-    /// <summary>Raised when the screen changes size or the strips kept free along its bottom change.</summary>
+    /// <summary>Raised when the screen changes size or the notice's strip along its bottom does.</summary>
     public event Action? ScreenResized;
 
     public void OpenUrl(string url) => UrlOpener(url);
@@ -65,14 +71,6 @@ public sealed class PlatformServices
     {
         Log.Info("quit requested");
         _quitRequested = true;
-    }
-
-    private void Reserve(ref float share, float value)
-    {
-        value = Math.Clamp(value, 0f, 1f);
-        if (share == value) return;
-        share = value;
-        ScreenResized?.Invoke();
     }
 
     public void Resize(int width, int height)

@@ -193,7 +193,7 @@ public sealed class KeyValueStore
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             PlayInMemory($"the store {path} is read in part ({unread}) and could not be copied aside ({e.Message})",
-                $"part of {path} could not be read, and the file could not be copied aside to keep it");
+                $"{path} holds a section the game cannot read, and could not be copied aside to keep it");
             return;
         }
         Log.Warning($"the store {path}: {unread}; set it aside, kept the rest, and copied the whole file to {copy}");

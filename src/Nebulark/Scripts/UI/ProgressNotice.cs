@@ -87,7 +87,8 @@ public sealed class ProgressNotice : Component
         var scale = Math.Min(platform.ScreenWidth / _root.ReferenceWidth, platform.ScreenHeight / _root.ReferenceHeight);
         var (width, height) = (platform.ScreenWidth / scale, platform.ScreenHeight / scale);
         var perLine = Math.Max(1, (int)((width - 2 * Margin) / GlyphWidth));
-        var rows = lines.Sum(l => (l.Length + perLine - 1) / perLine);
+        var rows = 0;
+        foreach (var line in lines) rows += (line.Length + perLine - 1) / perLine;
         var share = Math.Min(0.5f, (rows * LineHeight + 2 * Margin) / height);
         UiFactory.Anchor(_strip, _root, 0, fit.ReservedBottomShare, 1, fit.ReservedBottomShare + share);
         _strip.Object.SetActive(true);
