@@ -89,7 +89,7 @@ internal static class StoreFileFormat
         }
         if (version.ValueKind == JsonValueKind.Number && version.TryGetInt32(out var number) && number >= 1)
             return number;
-        problems.Add($"the {VersionName} {Quote(version)} is not a whole number from 1; read it as version {CurrentVersion}");
+        problems.Add($"the {VersionName} {Quote(version)} is not a whole number of 1 or more; read it as version {CurrentVersion}");
         return CurrentVersion;
     }
 

@@ -67,6 +67,12 @@ public sealed class ProgressNoticeTests : IDisposable
         Assert.StartsWith($"Progress can't be saved: ", Notice(world).Text);
         Assert.Single(Notice(world).Text.Split('\n'));
         Assert.True(BoardBottom(world, world.FindObjectOfType<GameGrid>()!) >= NoticeTop(world) - 0.5f, "the board was not fitted above the notice");
+        _run.Host.Open(SceneNames.LevelSelect);
+        _run.Host.Step(3);
+        Assert.Single(world.FindObjectsOfType<ProgressNotice>());
+        Assert.StartsWith($"Progress can't be saved: ", Notice(world).Text);
+        _run.Host.Open("level1");
+        _run.Host.Step(3);
 
         blocker.Delete();
         GameManager.Instance.AddCoins(5);
@@ -92,7 +98,7 @@ public sealed class ProgressNoticeTests : IDisposable
     private static float NoticeTop(World world)
     {
         var root = Notice(world).GetComponent<UiRoot>()!;
-        var strip = world.Find("NoticeStrip")!.GetComponent<Widget>()!;
+        var strip = world.Find(ProgressNotice.StripName)!.GetComponent<Widget>()!;
         return root.Camera!.WorldToScreenPoint(new Vector3(0, strip.WorldRect.YMax, 0)).Y;
     }
 

@@ -12,6 +12,7 @@ namespace Nebulark.Scripts.UI;
 public sealed class ProgressNotice : Component
 {
     public const string ObjectName = "ProgressNotice";
+    public const string StripName = "NoticeStrip";
 
     /// <summary>Above every scene's interface, below the full-screen adverts.</summary>
     public const int CameraDepth = 90;
@@ -43,7 +44,7 @@ public sealed class ProgressNotice : Component
         cameraObject.Transform.LocalPosition = new Vector3(0, 0, -10);
         var camera = cameraObject.AddComponent<Camera>(c => { c.Depth = CameraDepth; c.CullingMask = 1 << UiEventCamera.UiLayer; });
         var root = obj.AddComponent<UiRoot>(r => r.Camera = camera);
-        var strip = UiFactory.Sprite(obj, "NoticeStrip", SpriteNames.White, 540, 40, 0);
+        var strip = UiFactory.Sprite(obj, StripName, SpriteNames.White, 540, 40, 0);
         strip.Color = new Color(0.05f, 0.05f, 0.12f, 0.96f);
         var edge = UiFactory.Sprite(strip.Object, "Edge", SpriteNames.White, 540, 2, 1);
         edge.Color = Calm with { A = 0.6f };
