@@ -28,6 +28,12 @@ internal sealed class GameRun : IDisposable
         };
         start.ArgumentList.Add(Executable);
         foreach (var argument in arguments) start.ArgumentList.Add(argument);
+        if (XDisplay.Name is { } display)
+        {
+            // A window opens on the tests' display, never on a Wayland desktop's.
+            start.Environment["DISPLAY"] = display;
+            start.Environment.Remove("WAYLAND_DISPLAY");
+        }
         start.ArgumentList.Add("--data-dir");
         start.ArgumentList.Add(dataDir);
         _process = new Process { StartInfo = start };
