@@ -58,6 +58,11 @@ internal sealed class GameRun : IDisposable
         get { lock (_stdout) return _stdout.ToString(); }
     }
 
+    public string Stderr
+    {
+        get { lock (_stderr) return _stderr.ToString(); }
+    }
+
     /// <summary>A fresh folder of its own under the temporary directory, for one run's data and pictures.</summary>
     public static string NewFolder() => Path.Combine(Path.GetTempPath(), "nebulark-window-tests", Guid.NewGuid().ToString("N"));
 
@@ -132,8 +137,7 @@ internal sealed class GameRun : IDisposable
     public Exception Failure(string what)
     {
         var log = LogLines();
-        string stderr;
-        lock (_stderr) stderr = _stderr.ToString();
+        var stderr = Stderr;
         var message = new StringBuilder()
             .Append(what).Append(" (data folder ").Append(DataDir).AppendLine(")")
             .AppendLine("--- end of the log:")
