@@ -7,7 +7,7 @@ using static Nebulark.Desktop.Tests.WindowPlayFixture;
 
 namespace Nebulark.Desktop.Tests;
 
-// These play the real game in a window on the X display (.ci/run provides Xvfb) and drive the real pointer.
+// These play the real game in a window on the X display (see XDisplay) and drive the real pointer.
 [Collection(WindowCollection.Name)]
 public class WindowPlayTests(WindowPlayFixture shared, ITestOutputHelper output) : IClassFixture<WindowPlayFixture>
 {
