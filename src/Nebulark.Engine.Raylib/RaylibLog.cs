@@ -27,7 +27,7 @@ internal static unsafe class RaylibLog
         }
         catch (Exception e)
         {
-            // Nothing may unwind into raylib, which called from native code.
+            // Nothing may unwind into raylib's native code, which called this.
             Log.Exception(e, "a line of raylib's could not be logged");
         }
     }
