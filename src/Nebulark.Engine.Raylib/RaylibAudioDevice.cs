@@ -9,7 +9,7 @@ namespace Nebulark.Engine.Raylib;
 /// on that clip, so playing a source again restarts it without cutting off another source. Looping sources
 /// start over when they end. The clips may still be in the making when the device opens: sources played before
 /// they arrive start once they are loaded, on the first frame after. Without an audio device everything stays
-/// silent after one log line.
+/// silent after one log line, and the host is told once.
 /// </summary>
 public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
 {
@@ -18,13 +18,19 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     private readonly HashSet<string> _reportedUnknown = new();
     private readonly HashSet<AudioSource> _waiting = new();
     private readonly Func<IReadOnlyDictionary<string, byte[]>> _makeClips;
+    private readonly Action? _noDevice;
     private Task<IReadOnlyDictionary<string, byte[]>>? _making;
 
     /// <summary>
     /// A device silent until <see cref="Open"/>; the clips (WAV file bytes by clip name) are made by
-    /// <paramref name="makeClips"/> on a worker once it is open, and loaded once made.
+    /// <paramref name="makeClips"/> on a worker once it is open, and loaded once made. <paramref name="noDevice"/>
+    /// is called when no audio device can be opened.
     /// </summary>
-    public RaylibAudioDevice(Func<IReadOnlyDictionary<string, byte[]>> makeClips) => _makeClips = makeClips;
+    public RaylibAudioDevice(Func<IReadOnlyDictionary<string, byte[]>> makeClips, Action? noDevice = null)
+    {
+        _makeClips = makeClips;
+        _noDevice = noDevice;
+    }
 
     /// <summary>False until the device is open, and for good when none could be opened and the game is silent.</summary>
     public bool IsReady { get; private set; }
@@ -33,10 +39,12 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     public void Open()
     {
         var clock = System.Diagnostics.Stopwatch.StartNew();
+        AlsaMessages.Silence();
         InitAudioDevice();
         if (!IsAudioDeviceReady())
         {
             Log.Warning("no audio device could be opened; the game runs silent");
+            _noDevice?.Invoke();
             return;
         }
         IsReady = true;

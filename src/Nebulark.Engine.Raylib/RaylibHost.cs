@@ -26,10 +26,9 @@ public sealed class RaylibHost : GameHost
         _options = options ?? new RaylibHostOptions();
         _options.Validate();
         World.Platform.Resize(_options.Width, _options.Height);
-        // raylib reports every step of its start-up; only its warnings and errors are worth a line.
-        SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibLog.Route();
         // The device opens, and the sound is made, beside the art and the window; it is loaded into the device when ready.
-        _audio = new RaylibAudioDevice(_options.Sounds);
+        _audio = new RaylibAudioDevice(_options.Sounds, _options.NoSoundDevice);
         _font = TextFont.Prepare(_options.FontPath);
         World.Audio = _audio;
     }
@@ -179,7 +178,7 @@ public sealed class RaylibHost : GameHost
 
     private static void OpenHiddenWindow(RaylibHostOptions options)
     {
-        SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibLog.Route();
         var flags = ConfigFlags.HiddenWindow;
         if (options.Resizable) flags |= ConfigFlags.ResizableWindow;
         if (options.VSync && !options.Uncapped) flags |= ConfigFlags.VSyncHint;

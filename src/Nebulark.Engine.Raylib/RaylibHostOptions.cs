@@ -51,6 +51,9 @@ public sealed record RaylibHostOptions
     /// <summary>Gives the WAV file bytes by clip name, once, on a worker thread as the host starts; they are not kept after loading.</summary>
     public Func<IReadOnlyDictionary<string, byte[]>> Sounds { get; init; } = () => new Dictionary<string, byte[]>();
 
+    /// <summary>Called once, on the worker that opens the audio device, when none can be opened and the game plays silent.</summary>
+    public Action? NoSoundDevice { get; init; }
+
     /// <summary>A TrueType font file; null asks fontconfig for a bold sans-serif.</summary>
     public string? FontPath { get; init; }
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Nebulark.Config;
+using Nebulark.Desktop.Hosting;
 using Nebulark.Engine.Platform;
 using Nebulark.Engine.UI;
 using Nebulark.Scenes;
@@ -20,8 +21,9 @@ public class GameOverWindowTests(WindowPlayFixture shared, ITestOutputHelper out
     // A cap only: the test ends the run as soon as it has seen what it needs.
     private const int FrameCap = 1800;
 
-    // The click points are worked out on a headless run of the same scene, whose screen is this size.
-    private const string HeadlessSize = "540x960";
+    // The click points are worked out on a headless run of the same scene on a screen of the window's size, one that
+    // fits a small laptop's screen too.
+    private static readonly WindowSize Size = new(360, 640);
 
     [SkippableFact]
     public void A_click_on_the_replay_button_over_a_planet_opens_the_level_again_and_presses_no_piece()
@@ -33,7 +35,7 @@ public class GameOverWindowTests(WindowPlayFixture shared, ITestOutputHelper out
 
         var folder = GameRun.NewFolder();
         using var run = GameRun.Start(folder, "--scene", SceneNames.TimeUpSandbox, "--seed", Seed.ToString(CultureInfo.InvariantCulture),
-            "--frames", FrameCap.ToString(CultureInfo.InvariantCulture), "--window", HeadlessSize);
+            "--frames", FrameCap.ToString(CultureInfo.InvariantCulture), "--window", Size.ToString());
         output.WriteLine($"the run plays in {folder}");
         var window = XDisplay.FindWindow(run, StartTimeout);
         run.WaitForLog("WaitForMoveState.EnterState", StartTimeout);
@@ -72,7 +74,7 @@ public class GameOverWindowTests(WindowPlayFixture shared, ITestOutputHelper out
 
         var folder = GameRun.NewFolder();
         using var run = GameRun.Start(folder, "--scene", SceneNames.LastMoveSandbox, "--seed", Seed.ToString(CultureInfo.InvariantCulture),
-            "--frames", FrameCap.ToString(CultureInfo.InvariantCulture), "--window", HeadlessSize);
+            "--frames", FrameCap.ToString(CultureInfo.InvariantCulture), "--window", Size.ToString());
         output.WriteLine($"the run plays in {folder}; swap {from} with {to}, video button at {video}");
         var window = XDisplay.FindWindow(run, StartTimeout);
         run.WaitForLog("WaitForMoveState.EnterState", StartTimeout);
@@ -126,7 +128,12 @@ public class GameOverWindowTests(WindowPlayFixture shared, ITestOutputHelper out
     /// banner's strip kept free as in the window.</summary>
     private static LevelSession LoseForm(LevelDefinition definition)
     {
-        var session = LevelSession.Start(definition, Seed, platform: new PlatformServices { ReservedBottomShare = AdDisplay.BannerShare });
+        var session = LevelSession.Start(definition, Seed, platform: new PlatformServices
+        {
+            ScreenWidth = Size.Width,
+            ScreenHeight = Size.Height,
+            ReservedBottomShare = AdDisplay.BannerShare,
+        });
         Assert.True(session.StepUntilSettled(), "the sandbox level never settled");
         session.World.FindObjectOfType<GameOver>()!.ShowLose();
         session.Host.Step();

@@ -28,6 +28,12 @@ internal sealed class GameRun : IDisposable
         };
         start.ArgumentList.Add(Executable);
         foreach (var argument in arguments) start.ArgumentList.Add(argument);
+        if (XDisplay.Name is { } display)
+        {
+            // A window opens on the tests' display, never on a Wayland desktop's.
+            start.Environment["DISPLAY"] = display;
+            start.Environment.Remove("WAYLAND_DISPLAY");
+        }
         start.ArgumentList.Add("--data-dir");
         start.ArgumentList.Add(dataDir);
         _process = new Process { StartInfo = start };
@@ -50,6 +56,11 @@ internal sealed class GameRun : IDisposable
     public string Stdout
     {
         get { lock (_stdout) return _stdout.ToString(); }
+    }
+
+    public string Stderr
+    {
+        get { lock (_stderr) return _stderr.ToString(); }
     }
 
     /// <summary>A fresh folder of its own under the temporary directory, for one run's data and pictures.</summary>
@@ -126,8 +137,7 @@ internal sealed class GameRun : IDisposable
     public Exception Failure(string what)
     {
         var log = LogLines();
-        string stderr;
-        lock (_stderr) stderr = _stderr.ToString();
+        var stderr = Stderr;
         var message = new StringBuilder()
             .Append(what).Append(" (data folder ").Append(DataDir).AppendLine(")")
             .AppendLine("--- end of the log:")

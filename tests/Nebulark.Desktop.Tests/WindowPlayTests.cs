@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using Nebulark.Desktop.Commands;
 using Nebulark.Desktop.Hosting;
 using Nebulark.Scripts.Core;
 using Xunit.Abstractions;
@@ -5,12 +7,15 @@ using static Nebulark.Desktop.Tests.WindowPlayFixture;
 
 namespace Nebulark.Desktop.Tests;
 
-// These play the real game in a window on the X display (.ci/run provides Xvfb) and drive the real pointer.
+// These play the real game in a window on the X display (see XDisplay) and drive the real pointer.
 [Collection(WindowCollection.Name)]
 public class WindowPlayTests(WindowPlayFixture shared, ITestOutputHelper output) : IClassFixture<WindowPlayFixture>
 {
     // A cell whose mean colour moves this far (of 441 for black to white) shows another piece.
     private const double ChangedCell = 40;
+
+    // Long enough apart that each key is read in a frame of its own.
+    private static readonly TimeSpan BetweenKeys = TimeSpan.FromMilliseconds(200);
 
     [SkippableFact]
     public void A_planet_dragged_into_a_line_is_a_counted_move_and_changes_the_board()
@@ -99,6 +104,65 @@ public class WindowPlayTests(WindowPlayFixture shared, ITestOutputHelper output)
 
         var margin = DealtPlanets.AssertDrawnWhereDealt(untouched.Screenshot, untouched.Fitting, board);
         output.WriteLine($"smallest margin between a planet cell's own colour and the next: {margin:0.0}");
+    }
+
+    [SkippableFact]
+    public void Two_restarts_in_a_row_from_the_pause_panel_fade_the_level_in_again_each_time()
+    {
+        SkipWithoutDisplay();
+        var board = shared.Board;
+        var folder = GameRun.NewFolder();
+        var screenshot = Path.Combine(folder, "restarted.png");
+        using var run = GameRun.Start(folder, "--level", Level.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            "--seed", Seed.ToString(System.Globalization.CultureInfo.InvariantCulture), "--screenshot", screenshot);
+        output.WriteLine($"the run plays in {folder}");
+        var window = XDisplay.FindWindow(run, StartTimeout);
+        var settled = run.WaitForLog("WaitForMoveState.EnterState", StartTimeout);
+        var paused = settled;
+        try
+        {
+            // The keys go to the window under the pointer, which stays still from here on: a mouse move hides the focus ring.
+            XDisplay.MovePointer(window, (20, 20));
+            foreach (var restart in new[] { "first", "second" })
+            {
+                var step = Stopwatch.StartNew();
+                XDisplay.TypeKey("Escape");
+                paused = run.WaitForLog("level paused", StepTimeout, settled);
+                // The first key shows the ring on Resume, Down moves it to Restart; nothing was played, so no question is asked.
+                foreach (var key in new[] { "Tab", "Down", "Return" })
+                {
+                    Thread.Sleep(BetweenKeys);
+                    XDisplay.TypeKey(key);
+                }
+                var dealt = run.WaitForLog("SetupGridState.EnterState", StepTimeout, paused);
+                settled = run.WaitForLog("WaitForMoveState.EnterState", StepTimeout, dealt);
+                output.WriteLine($"{restart} restart: the new board waited for a move {step.Elapsed.TotalSeconds:0.0} s after Esc");
+            }
+        }
+        finally
+        {
+            XDisplay.ParkPointer();
+        }
+        EndWhenStill(run);
+
+        // The second change of screen once left the veil of its fade over the level for good: a black window.
+        var (fitting, _) = BoardFitting.FromLog(run.LogLines().Skip(paused + 1), board.Width, board.Height);
+        AssertShowsTheLevel(Screenshot.Load(screenshot), fitting, "the twice restarted run");
+        run.DiscardFolder();
+    }
+
+    [SkippableFact]
+    public void A_start_prints_nothing_but_the_one_line_that_says_it_plays_without_sound()
+    {
+        SkipWithoutDisplay();
+        var folder = GameRun.NewFolder();
+        using var run = GameRun.Start(folder, "--level", Level.ToString(System.Globalization.CultureInfo.InvariantCulture), "--frames", "30");
+        run.WaitForCleanExit(RunTimeout);
+        // A machine with a sound device prints nothing; one without it (as CI) says so once, and what the sound
+        // libraries have to say about it goes to the log or nowhere.
+        var silent = run.LogLines().Any(line => line.Contains("no audio device could be opened", StringComparison.Ordinal));
+        Assert.Equal(silent ? WindowPlay.NoSoundDeviceNotice + "\n" : "", (run.Stdout + run.Stderr).ReplaceLineEndings("\n"));
+        run.DiscardFolder();
     }
 
     private void AssertShowsTheLevel(Screenshot image, BoardFitting fitting, string which)

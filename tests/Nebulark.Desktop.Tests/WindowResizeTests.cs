@@ -4,14 +4,14 @@ using static Nebulark.Desktop.Tests.WindowPlayFixture;
 
 namespace Nebulark.Desktop.Tests;
 
-// A real window resized on the X display (.ci/run provides Xvfb): the board is fitted again and drawn whole.
+// A real window resized on the X display: the board is fitted again and drawn whole. Every size fits a 1280 × 720 screen.
 [Collection(WindowCollection.Name)]
 public class WindowResizeTests(WindowPlayFixture shared, ITestOutputHelper output) : IClassFixture<WindowPlayFixture>
 {
     [SkippableTheory]
-    [InlineData(400, 900)]  // narrow: the columns are at stake
-    [InlineData(1000, 700)] // wide
-    [InlineData(1280, 400)] // short: the rows are at stake
+    [InlineData(310, 700)]  // narrow: the columns are at stake
+    [InlineData(1000, 600)] // wide
+    [InlineData(1200, 400)] // short: the rows are at stake
     public void A_resized_window_shows_every_column_and_row_of_the_board(int width, int height)
     {
         var reason = XDisplay.SkipReason;
@@ -48,7 +48,8 @@ public class WindowResizeTests(WindowPlayFixture shared, ITestOutputHelper outpu
     {
         var reason = XDisplay.SkipReason;
         Skip.If(reason is not null, reason);
-        var size = new WindowSize(700, 800);
+        // Smaller than a small laptop's screen, so the next start has no need to shrink it.
+        var size = new WindowSize(480, 600);
         var folder = GameRun.NewFolder();
         using (var first = GameRun.Start(folder, "--level", "1"))
         {

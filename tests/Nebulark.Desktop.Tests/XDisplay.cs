@@ -4,15 +4,27 @@ using Nebulark.Desktop.Hosting;
 
 namespace Nebulark.Desktop.Tests;
 
-/// <summary>The X display the window tests play on, driven through xdotool: finding the game's window and moving the real pointer.</summary>
+/// <summary>
+/// The X display the window tests play on, driven through xdotool: finding the game's window and moving the real
+/// pointer. When Xvfb is installed the tests open their windows on a virtual screen of their own, of a known size,
+/// so what they see does not hang on the desktop's screen (nor do their windows take the desktop's pointer);
+/// without Xvfb they use the display they run under.
+/// </summary>
 internal static class XDisplay
 {
+    /// <summary>The size of the tests' own screen: room for every window size they try.</summary>
+    public static readonly WindowSize OwnScreen = new(1920, 1080);
+
     private static readonly TimeSpan CommandTimeout = TimeSpan.FromSeconds(20);
 
-    private static readonly Lazy<string?> Unavailable = new(FindWhyUnavailable);
+    private static readonly Lazy<(string? Name, string? SkipReason)> Chosen = new(Choose);
 
     /// <summary>Why the window tests cannot run here, or null when a display and xdotool are at hand.</summary>
-    public static string? SkipReason => Unavailable.Value;
+    public static string? SkipReason => Chosen.Value.SkipReason;
+
+    /// <summary>The display the game's windows open on (its DISPLAY value), once a window test has asked for one;
+    /// null before that and when there is none.</summary>
+    public static string? Name => Chosen.IsValueCreated ? Chosen.Value.Name : null;
 
     /// <summary>Waits for the visible window titled "Nebulark" (or "Nebulark — Level N") that belongs to <paramref name="run"/>.</summary>
     public static string FindWindow(GameRun run, TimeSpan timeout)
@@ -67,7 +79,7 @@ internal static class XDisplay
         var (x, y, width, height) = (geometry["X"], geometry["Y"], geometry["WIDTH"], geometry["HEIGHT"]);
         if (x < 0 || y < 0 || x + width > screen.Width || y + height > screen.Height)
             throw new InvalidOperationException(
-                $"the {width} × {height} game window at ({x}, {y}) does not fit on the {screen.Width} × {screen.Height} display; give Xvfb a larger screen (xvfb-run -s \"-screen 0 1280x1024x24\")");
+                $"the {width} × {height} game window at ({x}, {y}) does not fit on the {screen.Width} × {screen.Height} display; install Xvfb, and the window tests open their windows on a screen of their own");
     }
 
     private static string Px(double value) => Math.Round(value).ToString(CultureInfo.InvariantCulture);
@@ -81,8 +93,10 @@ internal static class XDisplay
         return output.Trim();
     }
 
+    private static (int Code, string Output) Xdotool(TimeSpan timeout, params string[] arguments) => Xdotool(timeout, arguments, Name);
+
     // The output is stdout, with stderr after it when the command failed.
-    private static (int Code, string Output) Xdotool(TimeSpan timeout, params string[] arguments)
+    private static (int Code, string Output) Xdotool(TimeSpan timeout, string[] arguments, string? display)
     {
         var start = new ProcessStartInfo("xdotool")
         {
@@ -91,6 +105,7 @@ internal static class XDisplay
             UseShellExecute = false,
         };
         foreach (var argument in arguments) start.ArgumentList.Add(argument);
+        if (display is not null) start.Environment["DISPLAY"] = display;
         using var process = Process.Start(start) ?? throw new InvalidOperationException("xdotool could not be started");
         var stdout = process.StandardOutput.ReadToEndAsync();
         var stderr = process.StandardError.ReadToEndAsync();
@@ -103,18 +118,19 @@ internal static class XDisplay
         return (process.ExitCode, process.ExitCode == 0 ? stdout.Result : stdout.Result + stderr.Result);
     }
 
-    private static string? FindWhyUnavailable()
+    private static (string? Name, string? SkipReason) Choose()
     {
-        var display = Environment.GetEnvironmentVariable("DISPLAY");
-        if (string.IsNullOrEmpty(display)) return "no X display (DISPLAY is not set); run the tests under xvfb-run, as .ci/run does";
+        var display = VirtualScreen.Start(OwnScreen) ?? Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrEmpty(display))
+            return (null, "no X display (DISPLAY is not set) and no Xvfb to make one; install Xvfb (the window tests start their own screen) or run them on a desktop");
         try
         {
-            var (code, output) = Xdotool(CommandTimeout, "getmouselocation");
-            return code == 0 ? null : $"the X display {display} cannot be reached through xdotool: {output.Trim()}";
+            var (code, output) = Xdotool(CommandTimeout, ["getmouselocation"], display);
+            return code == 0 ? (display, null) : (null, $"the X display {display} cannot be reached through xdotool: {output.Trim()}");
         }
         catch (System.ComponentModel.Win32Exception)
         {
-            return "xdotool is not installed; the window tests drive the pointer with it";
+            return (null, "xdotool is not installed; the window tests drive the pointer with it");
         }
     }
 }

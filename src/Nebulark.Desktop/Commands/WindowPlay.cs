@@ -12,6 +12,9 @@ namespace Nebulark.Desktop.Commands;
 /// <summary>Plays the game in a native window, with the art and sound made at start-up.</summary>
 public static class WindowPlay
 {
+    /// <summary>The one line a start prints when the machine has no sound device to play on.</summary>
+    public const string NoSoundDeviceNotice = "nebulark: no sound device; playing without sound";
+
     public static int Run(PlayOptions options)
     {
         var window = new RaylibHostOptions
@@ -22,6 +25,7 @@ public static class WindowPlay
             DrawListPath = options.DrawList,
             ScreenshotPath = options.Screenshot,
             MaxFrames = options.Frames,
+            NoSoundDevice = () => Console.Error.WriteLine(NoSoundDeviceNotice),
         };
         // The window, the slowest step of a start, opens hidden here while a worker reads the settings and takes
         // the data folder, then sets the art loading or painting; once the log is open, so that what it logs is kept.
