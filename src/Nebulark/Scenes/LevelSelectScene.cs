@@ -40,7 +40,7 @@ public static class LevelSelectScene
         var gems = UiFactory.At(UiFactory.Button(bottom.Object, LevelSelect.GemsSpriteName, "+20", 170, 64, 4, () => levelSelect.OnAddCoins()), -150, 0);
         UiFactory.At(UiFactory.Sprite(gems.Object, "Icon", SpriteNames.Gems, 44, 44, 6), -52, 0);
         var gemsOff = UiFactory.At(UiFactory.Sprite(bottom.Object, LevelSelect.GemsSpriteDisabledName, SpriteNames.Button, 170, 64, 4), -150, 0);
-        gemsOff.Color = new Color(0.45f, 0.47f, 0.55f, 0.8f);
+        gemsOff.Color = new Color(0.45f, 0.47f, 0.55f);
         UiFactory.At(UiFactory.Sprite(gemsOff.Object, "Icon", SpriteNames.Gems, 44, 44, 6), -52, 0).Color = new Color(0.6f, 0.6f, 0.65f, 0.7f);
         UiFactory.Label(gemsOff.Object, "Caption", "+20", 27, 170, 64, depth: 5, color: new Color(0.2f, 0.22f, 0.3f));
         UiFactory.At(UiFactory.Button(bottom.Object, "SettingsButton", "Settings", 170, 64, 4, () => levelSelect.OnSettings()), 150, 0);
