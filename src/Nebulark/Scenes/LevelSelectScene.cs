@@ -81,13 +81,14 @@ public static class LevelSelectScene
         var title = card.Object.FindChild(NoLivesUI.NoLivesWindowName + "Title")!.GetComponent<UiLabel>()!;
         var body = UiFactory.At(UiFactory.Label(card.Object, "MainContentText", "", 26, 400, 120, depth: 3), 0, 60);
         body.Wrap = true;
-        UiFactory.At(UiFactory.Button(card.Object, NoLivesUI.GemsButtonName, "Refill with coins", 300, 60, 4, () => panel.OnRefillClicked()), 0, -40);
+        var refill = UiFactory.At(UiFactory.Button(card.Object, NoLivesUI.GemsButtonName, NoLivesUI.RefillCaption(0), 300, 60, 4, () => panel.OnRefillClicked()), 0, -40);
         UiFactory.At(UiFactory.Button(card.Object, NoLivesUI.RewardedVideoButtonName, "Watch a video", 300, 60, 4, () => panel.OnVideoClicked()), 0, -115);
         UiFactory.At(UiFactory.Button(card.Object, "NoLivesCloseButton", "Close", 160, 52, 4, () => panel.OnCloseClicked()), 0, -185);
         panel = holder.AddComponent<NoLivesUI>(p =>
         {
             p.TitleText = title;
             p.MainContentText = body;
+            p.RefillText = refill.Object.FindChild(UiFactory.CaptionName)!.GetComponent<UiLabel>();
         });
     }
 

@@ -69,9 +69,13 @@ public class LevelSelectTests
     }
 
     [Fact]
-    public void An_unlocked_level_with_no_lives_opens_the_no_lives_panel_and_loads_nothing()
+    public void An_unlocked_level_with_no_lives_opens_the_no_lives_panel_with_the_refill_price_and_loads_nothing()
     {
-        using var run = new LevelSelectRun(prepare: () => LevelSelectRun.StoreLives(0, ProgressRun.Noon.AddSeconds(-55)));
+        using var run = new LevelSelectRun(prepare: () =>
+        {
+            LevelSelectRun.StoreLives(0, ProgressRun.Noon.AddSeconds(-55));
+            MyPreferences.SetInt(PreferenceType.RefillCost, 25);
+        });
         run.Button("level1button").Click();
         run.Host.Step(2);
         Assert.Equal(SceneNames.LevelSelect, run.World.ActiveSceneName);
@@ -79,6 +83,8 @@ public class LevelSelectTests
         Assert.True(run.World.Find(NoLivesUI.NoLivesWindowName)!.ActiveSelf);
         Assert.Equal(NoLivesUI.Title, run.NoLives.TitleText!.Text);
         Assert.Equal("A new life will be available in 04:05", run.NoLives.MainContentText!.Text);
+        var refill = run.Button(NoLivesUI.GemsButtonName).Object.FindChild(UiFactory.CaptionName)!.GetComponent<UiLabel>()!;
+        Assert.Equal("Refill with 25 coins", refill.Text);
         Assert.Equal("04:05", run.Status.TimerText);
         Assert.True(run.Status.ShowsTimer);
     }
