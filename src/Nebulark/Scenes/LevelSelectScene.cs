@@ -2,6 +2,7 @@ using Nebulark.Engine.UI;
 using Nebulark.Scripts.Core;
 using Nebulark.Scripts.levels.production;
 using Nebulark.Scripts.UI;
+using Nebulark.Scripts.UI.Effects;
 
 namespace Nebulark.Scenes;
 
@@ -17,6 +18,7 @@ public static class LevelSelectScene
     public static void Build(World world, int numLevels)
     {
         SoundObjects.CreateBackgroundMusic(world);
+        SoundObjects.CreateGameSounds(world);
         if (world.Templates.Load(LevelButtonRow.TemplateName) is null) world.Templates.Add(RowTemplate());
 
         var root = UiFactory.Root(world);
@@ -150,9 +152,10 @@ public static class LevelSelectScene
         for (var i = 0; i < LevelButtonRow.ButtonCount; i++)
         {
             var button = UiFactory.At(UiFactory.Group(row, LevelButtonRow.ButtonName(i), 84, 100), (i - 1) * 150, 0);
-            UiFactory.Sprite(button.Object, LevelButton.SpriteName, SpriteNames.LevelButtons[0], 80, 100, 1);
+            var face = UiFactory.Sprite(button.Object, LevelButton.SpriteName, SpriteNames.LevelButtons[0], 80, 100, 1);
             UiFactory.At(UiFactory.Label(button.Object, LevelButton.LabelName, "", 34, 80, 50, depth: 2), 0, 10);
             button.Object.AddComponent<UiButton>();
+            button.Object.AddComponent<RefusedShake>(s => s.Face = face);
             button.Object.AddComponent<LevelButton>();
         }
         row.AddComponent<LevelButtonRow>();
