@@ -31,6 +31,7 @@ public class NoLivesUI : PopupPanel
     private SceneObject? _gemsButton;
     private int _processReward;
     private (int Minutes, int Seconds)? _shownCountdown;
+    private int? _shownPrice;
     private bool _initialized;
     private bool _listening;
 
@@ -78,7 +79,12 @@ public class NoLivesUI : PopupPanel
         var manager = GameManager.Instance;
         if (manager.CurrentLives > 0) CloseWindow();
         if (TitleText is not null) TitleText.Text = Title;
-        if (RefillText is not null) RefillText.Text = RefillCaption(manager.RefillCost);
+        if (RefillText is not null && _shownPrice != manager.RefillCost)
+        {
+            // Written when the price changes, not every frame.
+            _shownPrice = manager.RefillCost;
+            RefillText.Text = RefillCaption(manager.RefillCost);
+        }
         var left = manager.TimeUntilNextLife;
         if (MainContentText is not null && _shownCountdown != (left.Minutes, left.Seconds))
         {
