@@ -72,6 +72,7 @@ public class LevelButton : Component
             _levelSelect?.OnButtonPress(LevelNumber);
             return;
         }
+        Log.Info(string.Create(CultureInfo.InvariantCulture, $"level {LevelNumber} is locked"));
         _shake?.Play();
         _sounds?.PlayRefusedSound();
     }
