@@ -79,10 +79,8 @@ public static class HudLayout
         var face = button.Widget!;
         UiFactory.Anchor(face, band, 1, 0.5f, 1, 0.5f, -PauseButtonSize - EdgeRoom, -PauseButtonSize / 2, -EdgeRoom, PauseButtonSize / 2);
         foreach (var side in new[] { -1, 1 })
-            UiFactory.At(UiFactory.Sprite(face.Object, "Bar", SpriteNames.White, 8, 24, 3), side * 7, 0).Color = PauseSignColor;
+            UiFactory.At(UiFactory.Sprite(face.Object, "Bar", SpriteNames.White, 8, 24, 3), side * 7, 0).Color = UiFactory.CaptionColor;
     }
-
-    private static readonly Color PauseSignColor = new(0.05f, 0.1f, 0.2f);
 
     private static ObjectTemplate GoalTileTemplate() => new(GoalDisplay.TemplateName, tile =>
     {

@@ -19,6 +19,7 @@ public class LevelButton : Component
     /// <summary>Where a locked button shows its number: small, under the lock, where an open one has its stars.</summary>
     public static readonly Vector2 LockedLabelAt = new(0, -34);
     public const float LockedFontSize = 20f;
+    private static readonly Color LockedNumberColor = new(0.62f, 0.66f, 0.78f);
 
     public int LevelNumber;
 
@@ -30,7 +31,6 @@ public class LevelButton : Component
 
     public string Sprite => Object.FindChild(SpriteName)?.GetComponent<UiSprite>()?.SpriteName ?? "";
     public UiLabel? Label => _levelLabel;
-    public bool IsUnlocked => _unlocked;
 
     protected override void OnCreate()
     {
@@ -62,8 +62,6 @@ public class LevelButton : Component
             button.OnClick.Add(Pressed);
         }
     }
-
-    private static readonly Color LockedNumberColor = new(0.62f, 0.66f, 0.78f);
 
     private void Pressed()
     {

@@ -21,12 +21,11 @@ public class RefusedShake : Component
 
     private Vector3 _rest;
     private Widget? _widget;
+    private Color _restColor;
+    private float _t = -1;
 
     /// <summary>What dims with calm motion: the picture of the refused control.</summary>
     public Widget? Face { get; set; }
-
-    private Color _restColor;
-    private float _t = -1;
 
     public bool IsShaking => _t >= 0;
 
