@@ -72,10 +72,24 @@ internal sealed class SceneDrawing(DrawState state)
 
         // The engine turns anticlockwise with y up; raylib's y runs down, so the angle changes sign.
         var rotation = -sprite.Transform.Rotation;
+        if (SpriteClip.For(sprite.Object) is { } cut)
+        {
+            clip = clip.Intersect(ScreenAreaOf(camera, cut, screenHeight));
+            if (clip.IsEmpty) return false;
+        }
         state.Clip(clip, ScreenArea.AroundTurned(middleX, middleY, width, height, rotation));
         state.Drawing(texture.Id);
         DrawTexturePro(texture, source, destination, new Vector2(width / 2, height / 2), rotation, ColorConversion.Premultiplied(sprite.Color));
         state.Recording?.Quad(texture.Id, new Rectangle(middleX - width / 2, middleY - height / 2, width, height), rotation, source.Width, source.Height);
         return true;
+    }
+
+    /// <summary>The whole pixels a world rectangle covers through a camera, top-left origin.</summary>
+    private static ScreenArea ScreenAreaOf(Camera camera, Rect world, int screenHeight)
+    {
+        var bottomLeft = camera.WorldToScreenPoint(new Vector3(world.X, world.Y, 0));
+        var topRight = camera.WorldToScreenPoint(new Vector3(world.XMax, world.YMax, 0));
+        var (left, top) = ((int)MathF.Round(bottomLeft.X), (int)MathF.Round(screenHeight - topRight.Y));
+        return new ScreenArea(left, top, (int)MathF.Round(topRight.X) - left, (int)MathF.Round(screenHeight - bottomLeft.Y) - top);
     }
 }

@@ -56,6 +56,8 @@ internal sealed class WindowInput
     private void FeedMouse(InputState input)
     {
         var height = GetScreenHeight();
+        var wheel = GetMouseWheelMoveV();
+        if (wheel != Vector2.Zero) input.MouseWheel(wheel);
         if (_buttonEvents)
         {
             // Each press and release in the order it came, so a press let go within the frame still makes a whole click.

@@ -49,7 +49,7 @@ public class ArtTests
     [InlineData("clock", 0.4, 0.35)]
     [InlineData("checkmark", 0.1, 0.05)]
     [InlineData("backdrop", 1, 1)]
-    [InlineData("panel", 0.9, 0)]
+    [InlineData("panel", 0.9, 0.75)]
     [InlineData("button", 0.85, 0.6)]
     [InlineData("spark", 0.5, 0)]
     [InlineData("hand", 0.12, 0.08)]

@@ -68,6 +68,10 @@ internal static class XDisplay
     }
 
     /// <summary>Moves the pointer to the screen's top-left corner, away from where the game opens its window.</summary>
+    /// <summary>Turns the wheel under the pointer by whole notches: towards the player (down the page) when positive.</summary>
+    public static void TurnWheel(int notches) =>
+        Run("click", "--repeat", Math.Abs(notches).ToString(CultureInfo.InvariantCulture), "--delay", "30", notches > 0 ? "5" : "4");
+
     public static void ParkPointer() => Run("mousemove", "0", "0");
 
     // The pointer cannot leave the screen, so a window hanging over its edge could not be played.

@@ -37,8 +37,9 @@ internal static class UiPainter
             canvas.DrawRoundRect(rect, radius, radius, glow);
         }
 
+        // Opaque: whatever lies under a card (a title, the board) must not show through the text it holds.
         using (var glass = Ink.Fill(Ink.Linear(new SKPoint(0, 4), new SKPoint(0, 96),
-                   [new SKColor(0x1E, 0x24, 0x5A, 235), new SKColor(0x12, 0x15, 0x3C, 240)])))
+                   [new SKColor(0x1E, 0x24, 0x5A), new SKColor(0x12, 0x15, 0x3C)])))
         {
             canvas.DrawRoundRect(rect, radius, radius, glass);
         }

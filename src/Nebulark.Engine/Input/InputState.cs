@@ -23,6 +23,7 @@ public sealed class InputState
     private readonly HashSet<Key> _keysPressed = new();
     private readonly HashSet<Key> _keysPressedNextFrame = new();
     private bool _mouseHeld;
+    private Vector2 _wheelNextFrame;
     private bool _releasePending;
     private double _lastPressTime = double.NegativeInfinity;
     private Vector2 _lastPressPosition;
@@ -35,6 +36,10 @@ public sealed class InputState
     public Vector2 MousePosition { get; private set; }
 
     public bool MouseHeld => _mouseHeld;
+
+    /// <summary>How far the wheel (or a touchpad's two-finger scroll) turned this frame, in notches, fractions from a
+    /// touchpad: y above zero away from the player, x above zero to the left.</summary>
+    public Vector2 Wheel { get; private set; }
 
     public int TouchCount => _touches.Count;
 
@@ -57,6 +62,9 @@ public sealed class InputState
 
     public void MouseUp(Vector2 position) => _mouseEvents.Enqueue(new MouseEvent(MouseEventKind.Up, position));
 
+    /// <summary>A turn of the wheel; the turns of one frame add up.</summary>
+    public void MouseWheel(Vector2 notches) => _wheelNextFrame += notches;
+
     public void KeyDown(Key key)
     {
         _keysHeld.Add(key);
@@ -76,6 +84,8 @@ public sealed class InputState
         _keysPressed.Clear();
         foreach (var k in _keysPressedNextFrame) _keysPressed.Add(k);
         _keysPressedNextFrame.Clear();
+        Wheel = _wheelNextFrame;
+        _wheelNextFrame = Vector2.Zero;
 
         TouchPhase? phase = null;
         var moved = false;
@@ -123,6 +133,7 @@ public sealed class InputState
     {
         _touches.Clear();
         _keysPressed.Clear();
+        Wheel = Vector2.Zero;
     }
 
     private enum MouseEventKind { Move, Down, Up }

@@ -8,7 +8,8 @@ namespace Nebulark.Engine.UI;
 /// <summary>
 /// Marks the camera that draws the user interface and runs the pointer over it once a frame: the first touch
 /// (the mouse on a desktop) hovers, presses and clicks the topmost control under it, and a press that moves
-/// further than <see cref="DragThreshold"/> inside a scroll view drags that view instead of clicking.
+/// further than <see cref="DragThreshold"/> inside a scroll view drags that view instead of clicking, and the wheel
+/// turns the scroll view under the pointer.
 /// </summary>
 public sealed class UiEventCamera : Component
 {
@@ -69,6 +70,8 @@ public sealed class UiEventCamera : Component
     {
         var roots = LaidOutRoots();
         if (Pressed is { IsDestroyed: true }) Pressed = null;
+        if (World.Input.Wheel is { } wheel && wheel != Vector2.Zero && UncoveredHit(roots, World.Input.MousePosition).Scroll is { } turned)
+            turned.Scroll(wheel);
 
         if (FirstTouch() is not { } touch)
         {

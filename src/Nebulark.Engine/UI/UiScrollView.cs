@@ -27,6 +27,9 @@ public sealed class UiScrollView : Component
 
     public ScrollMovement Movement { get; set; } = ScrollMovement.Vertical;
 
+    /// <summary>How far one notch of the wheel moves the content, in the panel's parent units.</summary>
+    public float WheelStep { get; set; } = 60f;
+
     /// <summary>Strength of the spring that brings the content back into the view after a drag.</summary>
     public float SpringStrength { get; set; } = 8f;
 
@@ -125,6 +128,26 @@ public sealed class UiScrollView : Component
         var parentScale = Transform.Parent?.LossyScale ?? Vector3.One;
         _springTarget = null;
         MoveBy(new Vector3(parentScale.X != 0 ? dx / parentScale.X : 0, parentScale.Y != 0 ? dy / parentScale.Y : 0, 0));
+        RestrictWithinBounds(instantly: true);
+    }
+
+    /// <summary>
+    /// Follows a turn of the wheel: turned away from the player the content moves down to show what is above. A view
+    /// that moves along one axis only takes the other axis's turn as its own, so a sideways swipe on a touchpad, or a
+    /// tilted wheel, still moves a list. The content never passes its edges.
+    /// </summary>
+    internal void Scroll(Vector2 notches)
+    {
+        if (IsDragging) return;
+        var along = Movement switch
+        {
+            ScrollMovement.Vertical => new Vector2(0, notches.Y != 0 ? notches.Y : notches.X),
+            ScrollMovement.Horizontal => new Vector2(notches.X != 0 ? notches.X : notches.Y, 0),
+            _ => notches,
+        };
+        if (along == Vector2.Zero) return;
+        _springTarget = null;
+        MoveBy(new Vector3(along.X * WheelStep, -along.Y * WheelStep, 0));
         RestrictWithinBounds(instantly: true);
     }
 

@@ -15,6 +15,10 @@ public static class HudLayout
     public const float GoalTileWidth = 70f;
     public const float GoalTileHeight = 110f;
 
+    /// <summary>The pause button at the band's right end; the goal tiles keep to its left.</summary>
+    public const float PauseButtonSize = 64f;
+    private const float EdgeRoom = 8f;
+
     public static HUD Build(UiRoot root)
     {
         var (hudObject, stars) = BuildBand(root);
@@ -58,11 +62,24 @@ public static class HudLayout
         // The goal tiles share whatever the band has to the right of the middle column; the display spreads and
         // shrinks them to fit.
         var row = UiFactory.Group(band.Object, SceneObjectNames.GoalRow, GoalTileWidth * GoalDisplay.SlotCount, GoalTileHeight);
-        UiFactory.Anchor(row, band, 0.5f, 0.5f, 1, 0.5f, 36, -GoalTileHeight / 2, -8, GoalTileHeight / 2);
+        UiFactory.Anchor(row, band, 0.5f, 0.5f, 1, 0.5f, 36, -GoalTileHeight / 2, -PauseButtonSize - 2 * EdgeRoom, GoalTileHeight / 2);
         for (var i = 0; i < GoalDisplay.SlotCount; i++)
             UiFactory.Group(row.Object, SceneObjectNames.GoalDisplayItemSlot(i), GoalTileWidth, GoalTileHeight);
 
+        BuildPauseButton(root.World, band);
         return (hudObject, stars);
+    }
+
+    /// <summary>A round button with the pause sign; the keys have Esc for the same, so it takes no keyboard focus.</summary>
+    private static void BuildPauseButton(World world, Widget band)
+    {
+        var button = UiFactory.Button(band.Object, SceneObjectNames.PauseButton, "", PauseButtonSize, PauseButtonSize, 2,
+            () => world.FindInScene<PauseUI>()?.Open());
+        button.Focusable = false;
+        var face = button.Widget!;
+        UiFactory.Anchor(face, band, 1, 0.5f, 1, 0.5f, -PauseButtonSize - EdgeRoom, -PauseButtonSize / 2, -EdgeRoom, PauseButtonSize / 2);
+        foreach (var side in new[] { -1, 1 })
+            UiFactory.At(UiFactory.Sprite(face.Object, "Bar", SpriteNames.White, 8, 24, 3), side * 7, 0).Color = UiFactory.CaptionColor;
     }
 
     private static ObjectTemplate GoalTileTemplate() => new(GoalDisplay.TemplateName, tile =>

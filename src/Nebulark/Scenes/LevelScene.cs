@@ -51,6 +51,7 @@ public static class LevelScene
             g.XDim = def.Width;
             g.YDim = def.Height;
         });
+        board.AddComponent<BoardClip>();
         board.AddComponent<TouchInputManager>();
         var keys = board.AddComponent<KeyboardInputManager>();
         // The arrows and Enter play the board; only a window over it (pause, game over, a tutorial's) hands them to the buttons.

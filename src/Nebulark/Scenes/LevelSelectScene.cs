@@ -2,6 +2,7 @@ using Nebulark.Engine.UI;
 using Nebulark.Scripts.Core;
 using Nebulark.Scripts.levels.production;
 using Nebulark.Scripts.UI;
+using Nebulark.Scripts.UI.Effects;
 
 namespace Nebulark.Scenes;
 
@@ -17,6 +18,7 @@ public static class LevelSelectScene
     public static void Build(World world, int numLevels)
     {
         SoundObjects.CreateBackgroundMusic(world);
+        SoundObjects.CreateGameSounds(world);
         if (world.Templates.Load(LevelButtonRow.TemplateName) is null) world.Templates.Add(RowTemplate());
 
         var root = UiFactory.Root(world);
@@ -40,7 +42,7 @@ public static class LevelSelectScene
         var gems = UiFactory.At(UiFactory.Button(bottom.Object, LevelSelect.GemsSpriteName, "+20", 170, 64, 4, () => levelSelect.OnAddCoins()), -150, 0);
         UiFactory.At(UiFactory.Sprite(gems.Object, "Icon", SpriteNames.Gems, 44, 44, 6), -52, 0);
         var gemsOff = UiFactory.At(UiFactory.Sprite(bottom.Object, LevelSelect.GemsSpriteDisabledName, SpriteNames.Button, 170, 64, 4), -150, 0);
-        gemsOff.Color = new Color(0.45f, 0.47f, 0.55f, 0.8f);
+        gemsOff.Color = new Color(0.45f, 0.47f, 0.55f);
         UiFactory.At(UiFactory.Sprite(gemsOff.Object, "Icon", SpriteNames.Gems, 44, 44, 6), -52, 0).Color = new Color(0.6f, 0.6f, 0.65f, 0.7f);
         UiFactory.Label(gemsOff.Object, "Caption", "+20", 27, 170, 64, depth: 5, color: new Color(0.2f, 0.22f, 0.3f));
         UiFactory.At(UiFactory.Button(bottom.Object, "SettingsButton", "Settings", 170, 64, 4, () => levelSelect.OnSettings()), 150, 0);
@@ -81,13 +83,14 @@ public static class LevelSelectScene
         var title = card.Object.FindChild(NoLivesUI.NoLivesWindowName + "Title")!.GetComponent<UiLabel>()!;
         var body = UiFactory.At(UiFactory.Label(card.Object, "MainContentText", "", 26, 400, 120, depth: 3), 0, 60);
         body.Wrap = true;
-        UiFactory.At(UiFactory.Button(card.Object, NoLivesUI.GemsButtonName, "Refill with coins", 300, 60, 4, () => panel.OnRefillClicked()), 0, -40);
+        var refill = UiFactory.At(UiFactory.Button(card.Object, NoLivesUI.GemsButtonName, NoLivesUI.RefillCaption(0), 300, 60, 4, () => panel.OnRefillClicked()), 0, -40);
         UiFactory.At(UiFactory.Button(card.Object, NoLivesUI.RewardedVideoButtonName, "Watch a video", 300, 60, 4, () => panel.OnVideoClicked()), 0, -115);
         UiFactory.At(UiFactory.Button(card.Object, "NoLivesCloseButton", "Close", 160, 52, 4, () => panel.OnCloseClicked()), 0, -185);
         panel = holder.AddComponent<NoLivesUI>(p =>
         {
             p.TitleText = title;
             p.MainContentText = body;
+            p.RefillText = refill.Object.FindChild(UiFactory.CaptionName)!.GetComponent<UiLabel>();
         });
     }
 
@@ -149,9 +152,10 @@ public static class LevelSelectScene
         for (var i = 0; i < LevelButtonRow.ButtonCount; i++)
         {
             var button = UiFactory.At(UiFactory.Group(row, LevelButtonRow.ButtonName(i), 84, 100), (i - 1) * 150, 0);
-            UiFactory.Sprite(button.Object, LevelButton.SpriteName, SpriteNames.LevelButtons[0], 80, 100, 1);
+            var face = UiFactory.Sprite(button.Object, LevelButton.SpriteName, SpriteNames.LevelButtons[0], 80, 100, 1);
             UiFactory.At(UiFactory.Label(button.Object, LevelButton.LabelName, "", 34, 80, 50, depth: 2), 0, 10);
             button.Object.AddComponent<UiButton>();
+            button.Object.AddComponent<RefusedShake>(s => s.Face = face);
             button.Object.AddComponent<LevelButton>();
         }
         row.AddComponent<LevelButtonRow>();

@@ -44,6 +44,9 @@ public static class SceneObjectNames
     public const string RemainingSubText = "RemainingSubText";
     public const string LevelText = "LevelText";
 
+    /// <summary>The display's button that opens the pause panel, for those who play with the mouse alone.</summary>
+    public const string PauseButton = "PauseButton";
+
     /// <summary>The stretch of the band that the goal tiles share.</summary>
     public const string GoalRow = "GoalRow";
     public const string GoalTileSprite = "Sprite";

@@ -58,11 +58,17 @@ public static class UiFactory
     /// <summary>A button at rest is drawn a little dimmer, so that the pointer over it can light it up.</summary>
     public static readonly Color ButtonRest = new(0.84f, 0.88f, 0.94f);
 
+    /// <summary>The name of a button's caption label.</summary>
+    public const string CaptionName = "Caption";
+
+    /// <summary>The dark ink of what a button says or shows, on its cyan face.</summary>
+    public static readonly Color CaptionColor = new(0.05f, 0.1f, 0.2f);
+
     /// <summary>A rounded button with a caption that lights up under the pointer; the actions run when it is clicked.</summary>
     public static UiButton Button(SceneObject parent, string name, string caption, float width, float height, int depth, params Action[] onClick)
     {
         var face = Sprite(parent, name, SpriteNames.Button, width, height, depth);
-        Label(face.Object, "Caption", caption, height * 0.42f, width, height, depth: depth + 1, color: new Color(0.05f, 0.1f, 0.2f));
+        Label(face.Object, CaptionName, caption, height * 0.42f, width, height, depth: depth + 1, color: CaptionColor);
         var button = face.Object.AddComponent<UiButton>(b =>
         {
             b.NormalTint = ButtonRest;

@@ -75,6 +75,39 @@ public class UiScrollViewTests
         Assert.Equal(restingY, list.Panel.Transform.LocalPosition.Y, 2);
     }
 
+    // Notches as the window reports them: a mouse wheel's whole ones, a touchpad's fractions, a tilt or sideways swipe in x.
+    [Theory]
+    [InlineData(new[] { 0f, -1f }, 60f)] // one notch towards the player: the list moves up one step
+    [InlineData(new[] { 0f, -0.25f, 0f, -0.25f, 0f, -0.5f }, 60f)] // a touchpad's small steps add up the same
+    [InlineData(new[] { -1f, 0f }, 60f)] // sideways: the one-axis list takes it as its own
+    [InlineData(new[] { 0f, 3f }, 0f)] // away from the player at the top: the list stays at its top
+    [InlineData(new[] { 0f, -40f }, 700f)] // far down: the last row rests on the view's bottom
+    public void The_wheel_under_the_pointer_moves_the_list_within_its_ends(float[] turns, float restingY)
+    {
+        var list = new ListFixture();
+        var at = new Vector2(270, 480);
+        list.Ui.World.Input.MouseMove(at);
+        for (var i = 0; i < turns.Length; i += 2)
+        {
+            list.Ui.World.Input.MouseWheel(new Vector2(turns[i], turns[i + 1]));
+            list.Ui.Host.Step();
+        }
+        list.Ui.Host.Step(10);
+
+        Assert.Equal(restingY, list.Panel.Transform.LocalPosition.Y, 2);
+        Assert.Equal(0, list.Clicks);
+    }
+
+    [Fact]
+    public void The_wheel_away_from_the_list_leaves_it_alone()
+    {
+        var list = new ListFixture();
+        list.Ui.World.Input.MouseMove(new Vector2(20, 20));
+        list.Ui.World.Input.MouseWheel(new Vector2(0, -2));
+        list.Ui.Host.Step(2);
+        Assert.Equal(0f, list.Panel.Transform.LocalPosition.Y, 2);
+    }
+
     [Fact]
     public void A_drag_moves_the_content_with_the_pointer_and_a_short_tap_on_a_row_still_clicks()
     {

@@ -1,5 +1,8 @@
 using System.Numerics;
 using Nebulark.Engine.Audio;
+using Nebulark.Engine.Platform;
+using Nebulark.Engine.Rendering;
+using Nebulark.Engine.UI;
 using Nebulark.Scenes;
 using Nebulark.Scripts.Core;
 using Nebulark.Scripts.UI.Effects;
@@ -90,5 +93,53 @@ public class TouchFeedbackTests
 
         Assert.True(deepest >= 2, "no move of the run cascaded; the run tests nothing");
         Assert.Equal(expected, callout.Called);
+    }
+
+    // A tall board in a wide window has its top row right under the display, where a rising popup would meet it.
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1366, 768)]
+    public void Points_from_the_top_row_rise_no_higher_than_the_bottom_of_the_display(int width, int height)
+    {
+        string[] tall = [.. FlowBoards.Play, "01234", "12340", "23401", "34012"];
+        var session = LevelSession.Start(FlowBoards.Moves(tall), 1, platform: new PlatformServices { ScreenWidth = width, ScreenHeight = height });
+        using (session)
+        {
+            Assert.True(session.StepUntilSettled(), "the board never settled");
+            var display = session.World.Require<Widget>(SceneObjectNames.MainScoreDisplay);
+            var (x, y, dx, dy) = FlowBoards.LineSwap;
+            session.Drag(x, y, dx, dy);
+
+            var highest = float.MinValue;
+            for (var frame = 0; frame < FeelRun.Frames(session, 0.3f + ScorePopups.Seconds); frame++)
+            {
+                session.Host.Step();
+                foreach (var popup in session.World.FindObjectsOfType<UiLabel>().Where(l => l.Object.Name == SceneObjectNames.PointsPopup))
+                    highest = Math.Max(highest, popup.WorldRect.YMax);
+            }
+
+            Assert.NotEqual(float.MinValue, highest);
+            Assert.InRange(highest, float.MinValue, display.WorldRect.Y + 0.01f);
+        }
+    }
+
+    [Fact]
+    public void The_board_hides_a_new_piece_until_it_falls_past_the_top_edge_of_the_cells()
+    {
+        using var session = FeelRun.Open(FlowBoards.Moves(FlowBoards.Play));
+        var grid = session.Grid;
+        var clip = SpriteClip.For(grid.PieceAt(0, 0).Object) ?? throw new InvalidOperationException("nothing cuts the board's pieces");
+
+        Assert.Equal(grid.GetWorldPosition(0, 0).Y + 0.5f, clip.YMax, 4);
+        for (var x = 0; x < grid.XDim; x++)
+        {
+            for (var y = 0; y < grid.YDim; y++)
+            {
+                var cell = grid.GetWorldPosition(x, y);
+                Assert.True(clip.Contains(cell.X - 0.5f, cell.Y - 0.5f) && clip.Contains(cell.X + 0.5f, cell.Y + 0.5f), $"cell ({x},{y}) is cut");
+            }
+            // A new piece starts a cell above its column: wholly hidden.
+            Assert.False(clip.Contains(grid.GetWorldPosition(x, -1).X, grid.GetWorldPosition(x, -1).Y - 0.49f));
+        }
     }
 }

@@ -39,7 +39,9 @@ public class HudTests
     [InlineData(4, 400, 960)]
     [InlineData(3, 1280, 960)]
     [InlineData(4, 1280, 720)]
-    public void Goal_tiles_lie_whole_inside_the_band_side_by_side(int goals, int screenWidth, int screenHeight)
+    [InlineData(4, 600, 700)]
+    [InlineData(4, 1366, 768)]
+    public void Goal_tiles_lie_whole_inside_the_band_side_by_side_left_of_the_pause_button(int goals, int screenWidth, int screenHeight)
     {
         PlanetType[] planets = [PlanetType.RedRocky, PlanetType.BlueRings, PlanetType.PinkRings, PlanetType.YellowRings];
         using var session = Open([.. planets.Take(goals).Select(p => new GoalDefinition(p, null, 10))]);
@@ -59,8 +61,34 @@ public class HudTests
         }
         for (var i = 1; i < tiles.Length; i++)
             Assert.True(tiles[i].X >= tiles[i - 1].XMax - 0.01f, $"tiles {tiles[i - 1]} and {tiles[i]} overlap");
+        var pause = RectOf(SceneObjectNames.PauseButton);
+        Assert.True(pause.X >= tiles[^1].XMax - 0.01f, $"the pause button {pause} overlaps the tile {tiles[^1]}");
+        Assert.True(pause.X >= band.X && pause.XMax <= band.XMax && pause.Y >= band.Y && pause.YMax <= band.YMax, $"the pause button {pause} sticks out of the band {band}");
 
         Nebulark.Engine.Rendering.Rect RectOf(string name) => session.World.Find(name)!.GetComponent<Widget>()!.WorldRect;
+    }
+
+    [Fact]
+    public void A_click_on_the_pause_button_opens_the_pause_panel_and_presses_no_piece()
+    {
+        using var session = Open(new GoalDefinition(PlanetType.RedRocky, null, 12));
+        Assert.True(session.StepUntilSettled());
+        var pause = session.World.FindObjectOfType<PauseUI>()!;
+        var button = session.World.Require<Widget>(SceneObjectNames.PauseButton);
+        var r = button.WorldRect;
+        var camera = button.Root!.Camera!;
+        var at = camera.WorldToScreenPoint(new Vector3(r.X + r.Width / 2, r.Y + r.Height / 2, 0));
+        var input = session.World.Input;
+
+        input.MouseMove(new Vector2(at.X, at.Y));
+        input.MouseDown(new Vector2(at.X, at.Y));
+        session.Host.Step();
+        input.MouseUp(new Vector2(at.X, at.Y));
+        session.Host.Step(2);
+
+        Assert.True(pause.IsOpen);
+        Assert.True(session.Level.Paused);
+        Assert.Null(session.Grid.PressedPiece);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Nebulark.Engine.Audio;
 using Nebulark.Engine.Hosting;
 using Nebulark.Engine.Input;
 using Nebulark.Engine.UI;
@@ -5,6 +6,7 @@ using Nebulark.Scenes;
 using Nebulark.Scripts.Core;
 using Nebulark.Scripts.InputManagers;
 using Nebulark.Scripts.UI;
+using Nebulark.Scripts.UI.Effects;
 using Nebulark.Simulation;
 using Nebulark.Tests.Ads;
 using Nebulark.Tests.Flow;
@@ -44,6 +46,22 @@ public class KeyboardFocusTests
         Type(run.Host, "Enter");
 
         Assert.True(run.Host.StepUntil(() => run.World.ActiveSceneName == "level1", 10));
+    }
+
+    [Fact]
+    public void Enter_on_a_locked_level_is_refused_with_a_shake_and_the_refused_sound()
+    {
+        using var run = new LevelSelectRun();
+        var refused = run.World.Find(SceneObjectNames.RefusedSound)!.GetComponent<AudioSource>()!;
+
+        Type(run.Host, "Tab Right");
+        Assert.Equal("level2button", Ringed(run.Host));
+        Type(run.Host, "Enter");
+
+        Assert.Equal(1, refused.PlayCount);
+        Assert.True(run.LevelButton(2).GetComponent<RefusedShake>()!.IsShaking);
+        run.Host.Step(30);
+        Assert.Equal(SceneNames.LevelSelect, run.World.ActiveSceneName);
     }
 
     [Fact]

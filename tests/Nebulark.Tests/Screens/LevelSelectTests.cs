@@ -1,3 +1,4 @@
+using System.Numerics;
 using Nebulark.Config;
 using Nebulark.Engine;
 using Nebulark.Engine.Audio;
@@ -8,6 +9,7 @@ using Nebulark.Scripts.Ads;
 using Nebulark.Scripts.Core;
 using Nebulark.Scripts.levels.production;
 using Nebulark.Scripts.UI;
+using Nebulark.Scripts.UI.Effects;
 using Nebulark.Tests.Progress;
 
 namespace Nebulark.Tests.Screens;
@@ -45,21 +47,42 @@ public class LevelSelectTests
         Assert.Equal(target, scroll.Transform.LocalPosition.Y, 0.05f);
     }
 
-    [Fact]
-    public void A_gap_in_the_unlocks_draws_the_skipped_level_locked_and_its_press_does_nothing()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_gap_in_the_unlocks_draws_the_skipped_level_locked_with_its_number_and_its_press_is_refused(bool calm)
     {
         using var run = new LevelSelectRun(prepare: () =>
         {
             LevelSelectRun.Unlock(10);
             MyPreferences.SetLevelPreference(10, LevelPreferenceType.Stars, 2);
+            MyPreferences.SetBool(PreferenceType.ReducedEffects, calm);
         });
-        Assert.Equal(SpriteNames.DisabledLevelButton, run.LevelButton(9).Sprite);
-        Assert.False(run.LevelButton(9).Label!.Enabled);
+        var locked = run.LevelButton(9);
+        Assert.Equal(SpriteNames.DisabledLevelButton, locked.Sprite);
+        Assert.Equal("9", locked.Label!.Text);
+        Assert.True(locked.Label.IsShown);
+        Assert.Equal(new Vector3(LevelButton.LockedLabelAt, 0), locked.Label.Transform.LocalPosition);
         Assert.Equal("LevelButton2Star", run.LevelButton(10).Sprite);
         Assert.Equal("10", run.LevelButton(10).Label!.Text);
 
+        var refused = run.World.Find(SceneObjectNames.RefusedSound)!.GetComponent<AudioSource>()!;
+        var face = locked.Object.FindChild(LevelButton.SpriteName)!.GetComponent<UiSprite>()!;
+        var rest = (locked.Transform.LocalPosition, face.Color);
         run.Button("level9button").Click();
-        run.Host.Step(2);
+        var (furthest, darkest) = (0f, 1f);
+        for (var frame = 0; frame < 60 * RefusedShake.Seconds + 2; frame++)
+        {
+            run.Host.Step();
+            furthest = Math.Max(furthest, Math.Abs(locked.Transform.LocalPosition.X - rest.LocalPosition.X));
+            darkest = Math.Min(darkest, face.Color.R / rest.Color.R);
+        }
+
+        Assert.Equal(1, refused.PlayCount);
+        // Calm motion dims the button in place; otherwise it shakes.
+        Assert.Equal(calm ? 0f : RefusedShake.Reach, furthest, calm ? 0.001f : RefusedShake.Reach * 0.5f);
+        Assert.Equal(calm ? RefusedShake.CalmDim : 1f, darkest, 0.05f);
+        Assert.Equal(rest, (locked.Transform.LocalPosition, face.Color));
         Assert.Equal(SceneNames.LevelSelect, run.World.ActiveSceneName);
         Assert.False(run.NoLives.IsOpen);
 
@@ -69,9 +92,13 @@ public class LevelSelectTests
     }
 
     [Fact]
-    public void An_unlocked_level_with_no_lives_opens_the_no_lives_panel_and_loads_nothing()
+    public void An_unlocked_level_with_no_lives_opens_the_no_lives_panel_with_the_refill_price_and_loads_nothing()
     {
-        using var run = new LevelSelectRun(prepare: () => LevelSelectRun.StoreLives(0, ProgressRun.Noon.AddSeconds(-55)));
+        using var run = new LevelSelectRun(prepare: () =>
+        {
+            LevelSelectRun.StoreLives(0, ProgressRun.Noon.AddSeconds(-55));
+            MyPreferences.SetInt(PreferenceType.RefillCost, 25);
+        });
         run.Button("level1button").Click();
         run.Host.Step(2);
         Assert.Equal(SceneNames.LevelSelect, run.World.ActiveSceneName);
@@ -79,6 +106,8 @@ public class LevelSelectTests
         Assert.True(run.World.Find(NoLivesUI.NoLivesWindowName)!.ActiveSelf);
         Assert.Equal(NoLivesUI.Title, run.NoLives.TitleText!.Text);
         Assert.Equal("A new life will be available in 04:05", run.NoLives.MainContentText!.Text);
+        var refill = run.Button(NoLivesUI.GemsButtonName).Object.FindChild(UiFactory.CaptionName)!.GetComponent<UiLabel>()!;
+        Assert.Equal("Refill with 25 coins", refill.Text);
         Assert.Equal("04:05", run.Status.TimerText);
         Assert.True(run.Status.ShowsTimer);
     }

@@ -42,6 +42,9 @@ public class GameManager : Component
     public int CurrentLives { get; private set; }
     public int CurrentCoins { get; private set; }
 
+    /// <summary>The coins a full refill of lives costs.</summary>
+    public int RefillCost => _refillCost;
+
     /// <summary>The manager of the running world, created with its persistent object on first use.</summary>
     public static GameManager Instance
     {

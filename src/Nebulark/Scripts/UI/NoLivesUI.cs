@@ -24,10 +24,14 @@ public class NoLivesUI : PopupPanel
     public UiLabel? TitleText;
     public UiLabel? MainContentText;
 
+    /// <summary>The refill button's caption, which names the price.</summary>
+    public UiLabel? RefillText;
+
     private SceneObject? _rewardedVideoButton;
     private SceneObject? _gemsButton;
     private int _processReward;
     private (int Minutes, int Seconds)? _shownCountdown;
+    private int? _shownPrice;
     private bool _initialized;
     private bool _listening;
 
@@ -75,6 +79,12 @@ public class NoLivesUI : PopupPanel
         var manager = GameManager.Instance;
         if (manager.CurrentLives > 0) CloseWindow();
         if (TitleText is not null) TitleText.Text = Title;
+        if (RefillText is not null && _shownPrice != manager.RefillCost)
+        {
+            // Written when the price changes, not every frame.
+            _shownPrice = manager.RefillCost;
+            RefillText.Text = RefillCaption(manager.RefillCost);
+        }
         var left = manager.TimeUntilNextLife;
         if (MainContentText is not null && _shownCountdown != (left.Minutes, left.Seconds))
         {
@@ -87,6 +97,10 @@ public class NoLivesUI : PopupPanel
         CloseWindow();
         manager.RefillLives();
     }
+
+    /// <summary>What the refill button says for a price in coins.</summary>
+    public static string RefillCaption(int coins) =>
+        string.Format(CultureInfo.CurrentCulture, coins == 1 ? "Refill with {0} coin" : "Refill with {0} coins", coins);
 
     /// <summary>Minutes and seconds, two digits each, as the panel and the status bar show the time to the next life.</summary>
     public static string Countdown(TimeSpan left) =>

@@ -20,7 +20,7 @@ public sealed class BannerStrip : Component
     {
         var holder = new SceneObject(root.World, "Banner", root.Object);
         var strip = UiFactory.Sprite(holder, "BannerStrip", SpriteNames.White, 540, 50, 0);
-        strip.Color = new Color(0.04f, 0.05f, 0.14f, 0.96f);
+        strip.Color = new Color(0.04f, 0.05f, 0.14f);
         UiFactory.Anchor(strip, root, 0, 0, 1, AdDisplay.BannerShare);
         var edge = UiFactory.Sprite(strip.Object, "Edge", SpriteNames.White, 540, 2, 1);
         edge.Color = UiFactory.Accent with { A = 0.6f };

@@ -9,15 +9,21 @@ public sealed class BoardOverlay
 {
     private readonly Camera _board;
     private readonly Camera _ui;
+    private readonly Widget? _display;
 
     public UiRoot Root { get; }
 
-    private BoardOverlay(UiRoot root, Camera board, Camera ui)
+    private BoardOverlay(UiRoot root, Camera board, Camera ui, Widget? display)
     {
         Root = root;
         _board = board;
         _ui = ui;
+        _display = display;
     }
+
+    /// <summary>The bottom edge of the display band, in overlay units: text over the board stays below it. With no
+    /// display, the top of the overlay.</summary>
+    public float Ceiling => _display?.WorldRect.Y ?? Root.WorldRect.YMax;
 
     /// <summary>The scene's overlay, or null in a scene without an interface (then the effects only keep count).</summary>
     public static BoardOverlay? Find(World world)
@@ -25,7 +31,8 @@ public sealed class BoardOverlay
         var root = world.FindInScene<UiRoot>();
         var board = world.Find(SceneObjectNames.MainCamera)?.GetComponent<Camera>();
         var ui = root?.Object.FindChild(SceneObjectNames.UiCamera)?.GetComponent<Camera>();
-        return root is null || board is null || ui is null ? null : new BoardOverlay(root, board, ui);
+        var display = world.Find(SceneObjectNames.MainScoreDisplay)?.GetComponent<Widget>();
+        return root is null || board is null || ui is null ? null : new BoardOverlay(root, board, ui, display);
     }
 
     public Vector3 ToOverlay(Vector2 boardPoint)

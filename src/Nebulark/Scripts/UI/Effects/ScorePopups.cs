@@ -77,13 +77,17 @@ public class ScorePopups : Component
         var root = _overlay!.Root;
         var label = UiFactory.Label(root.Object, SceneObjectNames.PointsPopup,
             points.ToString(CultureInfo.CurrentCulture), 34, 160, 48, depth: 50, color: UiFactory.Accent);
-        var rise = RisePixels * root.Transform.LossyScale.Y;
+        var scale = root.Transform.LossyScale.Y;
+        var rise = RisePixels * scale;
         var start = World.Time.Now;
         while (true)
         {
             var t = (float)((World.Time.Now - start) / Seconds);
             if (t >= 1 || label.IsDestroyed) break;
-            label.Transform.Position = from + new Vector3(0, rise * Easing.OutCubic(t), 0);
+            // Points from the top rows stop under the display rather than rising over it.
+            var highest = _overlay.Ceiling - label.Height * scale / 2;
+            var y = MathF.Min(from.Y + rise * Easing.OutCubic(t), highest);
+            label.Transform.Position = new Vector3(from.X, y, from.Z);
             label.Alpha = t < 0.5f ? 1f : 2f * (1 - t);
             yield return null;
         }
