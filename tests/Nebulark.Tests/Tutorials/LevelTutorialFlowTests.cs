@@ -69,13 +69,13 @@ public class LevelTutorialFlowTests
     }
 
     [Fact]
-    public void Level_2_holds_the_hand_still_over_the_new_bomb_and_setting_it_off_ends_the_tutorial()
+    public void Level_2_holds_the_hand_still_over_the_new_spaceship_and_setting_it_off_ends_the_tutorial()
     {
         using var run = TutorialRun.Open(2);
         Assert.True(run.Session.Swap(6, 4, -1, 0).Accepted);
 
         var overlay = run.Overlay;
-        Assert.Equal("Double tap the bomb to clear several planets at once!", overlay.MessageText);
+        Assert.Equal("Double tap the spaceship to clear several planets at once!", overlay.MessageText);
         Assert.True(overlay.IsHandShown);
         Assert.False(overlay.IsAnimating);
         Assert.Equal(PieceType.SmallSpaceship, run.Grid.PieceAt(5, 6).Type);
@@ -86,7 +86,17 @@ public class LevelTutorialFlowTests
 
         Assert.True(run.Session.Detonate(5, 6).Accepted);
         Assert.False(overlay.IsMessageShown || overlay.IsHandShown);
-        Assert.True(run.Session.Level.LevelGoals.OfType<SpecialPieceGoal>().Single().IsSatisfied, "the bomb did not go off");
+        Assert.True(run.Session.Level.LevelGoals.OfType<SpecialPieceGoal>().Single().IsSatisfied, "the spaceship did not go off");
+    }
+
+    [Theory]
+    [InlineData(3, "Matching 5 in a row will give you a more powerful spaceship.")]
+    [InlineData(21, "Match 6 planets to create a large spaceship")]
+    [InlineData(22, "Match 7 planets to create a huge spaceship!")]
+    public void The_tutorials_that_earn_a_spaceship_call_it_one(int level, string message)
+    {
+        using var run = TutorialRun.Open(level);
+        Assert.Equal(message, run.Overlay.MessageText);
     }
 
     [Fact]
