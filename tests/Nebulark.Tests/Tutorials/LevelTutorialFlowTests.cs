@@ -14,13 +14,13 @@ public class LevelTutorialFlowTests
     private const string GoalsText = "These are your goals.  You must clear all of the required planets to complete the level.\n\nTap anywhere to continue.";
     private const string MovesText = "You have a limited number of moves to complete the level.\n\nTap anywhere to continue.";
 
-    /// <summary>A modal step: the board is lit but takes no press, and the hand ends its shuttle on the named display object.</summary>
+    /// <summary>A modal step: the board is lit but takes no press, and the hand ends its shuttle pointing up at the named display object.</summary>
     private static void AssertModalPointingAt(TutorialRun run, string text, string target)
     {
         var overlay = run.Overlay;
         Assert.True(overlay.IsModalShown && overlay.IsMessageShown && overlay.IsHandShown && overlay.IsAnimating);
         Assert.Equal(text, overlay.MessageText);
-        Assert.True(run.IsOver(run.FingertipOnScreen(overlay.HandEndPosition), target), $"the hand does not point at {target}");
+        Assert.True(run.IsJustBelow(run.FingertipOnScreen(overlay.HandEndPosition), target), $"the hand does not point at {target}");
         var grid = run.Grid;
         for (var x = 0; x < grid.XDim; x++)
             for (var y = 0; y < grid.YDim; y++)
@@ -79,7 +79,7 @@ public class LevelTutorialFlowTests
         Assert.True(overlay.IsHandShown);
         Assert.False(overlay.IsAnimating);
         Assert.Equal(PieceType.SmallSpaceship, run.Grid.PieceAt(5, 6).Type);
-        Assert.True(run.IsInCell(run.FingertipOnScreen(overlay.HandPosition), 5, 6));
+        Assert.True(run.IsBesideCell(run.FingertipOnScreen(overlay.HandPosition), 5, 6));
         var stillAt = overlay.HandPosition;
         run.Frames(40);
         Assert.Equal(stillAt, overlay.HandPosition);

@@ -29,5 +29,5 @@ public sealed class Level3Tutorial : OneScreenTutorial
     // The green at (4, 4) goes one cell down, completing five greens in row 5.
     protected override (float X, float Y) HandFrom => (0, 2.5f);
 
-    protected override (float X, float Y) HandTo => (0, 1.1f);
+    protected override (float X, float Y) HandTo => (0, 1.5f);
 }
