@@ -42,16 +42,40 @@ public class TutorialPlacementTests
     [MemberData(nameof(Steps))]
     public void The_hand_points_from_beside_its_target_and_the_message_covers_nothing_the_step_shows(int level, int step, int width, int height)
     {
+        using var session = Open(level, width, height);
+        PlayTo(session, level, step);
+        AssertPlacement(session, level, step, $"level {level} step {step} at {width} x {height}");
+    }
+
+    [Theory]
+    [InlineData(1, 0, 1366, 768, 600, 700)]
+    [InlineData(1, 1, 600, 700, 1920, 1080)]
+    [InlineData(2, 1, 540, 960, 1366, 768)]
+    public void A_resized_window_moves_the_hand_and_the_message_with_the_board(int level, int step, int width, int height, int newWidth, int newHeight)
+    {
+        using var session = Open(level, width, height);
+        PlayTo(session, level, step);
+
+        session.World.Platform.Resize(newWidth, newHeight);
+        session.Host.Step(3);
+
+        AssertPlacement(session, level, step, $"level {level} step {step} resized from {width} x {height} to {newWidth} x {newHeight}");
+    }
+
+    private static LevelSession Open(int level, int width, int height)
+    {
         var platform = new PlatformServices { ScreenWidth = width, ScreenHeight = height, ReservedBottomShare = AdDisplay.BannerShare };
-        using var session = LevelSession.Start(Catalog.Single(l => l.Level == level), seed: 1, platform: platform);
+        var session = LevelSession.Start(Catalog.Single(l => l.Level == level), seed: 1, platform: platform);
         Assert.True(session.StepUntilSettled());
+        return session;
+    }
+
+    private static void AssertPlacement(LevelSession session, int level, int step, string where)
+    {
         var view = new OverlayView(session);
         var overlay = view.Overlay;
-        var where = $"level {level} step {step} at {width} x {height}";
-
-        var targets = ReachStep(session, overlay, level, step, view);
         Assert.True(overlay.IsHandShown && overlay.IsMessageShown, $"{where}: the step shows no hand or no message");
-
+        var targets = Targets(session, level, step, view);
         var ends = overlay.IsAnimating ? new[] { overlay.HandStartPosition, overlay.HandEndPosition } : [overlay.HandStartPosition];
         Assert.Equal(ends.Length, targets.Length);
         var message = view.ToScreen(overlay.MessageRect);
@@ -60,7 +84,7 @@ public class TutorialPlacementTests
             var glove = view.GlovePixels(overlay, ends[i], Hand.Value);
             var tip = view.ToScreen(overlay.FingertipAt(ends[i]));
             var target = targets[i];
-            // Beside it: off the target, but within a third of a cell of its lower right corner, or just under a display object.
+            // Beside it: off the target, but within a third of a cell of its lower edge.
             Assert.False(target.Contains(tip.X, tip.Y), $"{where}: the fingertip lies on its target");
             var reach = view.CellPixels / 3;
             Assert.True(tip.X >= target.X - reach && tip.X <= target.XMax + reach && tip.Y >= target.Y - reach && tip.Y <= target.Y + reach,
@@ -73,8 +97,24 @@ public class TutorialPlacementTests
             Assert.False(Overlaps(message, cell), $"{where}: the message {message} covers a lit piece at {cell}");
     }
 
-    /// <summary>Plays the taught moves up to the step; returns what the hand points at on each end of its path, in screen pixels.</summary>
-    private static Rect[] ReachStep(LevelSession session, TutorialUI overlay, int level, int step, OverlayView view)
+    /// <summary>Plays the taught moves that lead to the step (and taps away the modal message before it).</summary>
+    private static void PlayTo(LevelSession session, int level, int step)
+    {
+        if (step == 0) return;
+        if (level == 2)
+        {
+            Assert.True(session.Swap(6, 4, -1, 0).Accepted);
+            return;
+        }
+        Assert.True(session.Swap(1, 3, 1, 0).Accepted);
+        if (step == 1) return;
+        session.World.FindObjectOfType<TutorialUI>()!.OnDismisModal();
+        var move = new MovePlanner().Choose(session.Grid, session.Level) ?? throw new InvalidOperationException("no move on level 1");
+        Assert.True(session.Swap(move.X, move.Y, move.Dx, move.Dy).Accepted);
+    }
+
+    /// <summary>What the hand points at on each end of its path, in screen pixels.</summary>
+    private static Rect[] Targets(LevelSession session, int level, int step, OverlayView view)
     {
         switch (level, step)
         {
@@ -83,19 +123,9 @@ public class TutorialPlacementTests
             case (3, 0): return [view.Cell(4, 4), view.Cell(4, 5)];
             case (21, 0) or (22, 0): return [view.Cell(2, 5), view.Cell(3, 5)];
             case (31, 0): return [view.Cell(3, 5), view.Cell(4, 5)];
-            case (2, 1):
-                Assert.True(session.Swap(6, 4, -1, 0).Accepted);
-                return [view.Cell(5, 6)];
+            case (2, 1): return [view.Cell(5, 6)];
         }
-        Assert.True(session.Swap(1, 3, 1, 0).Accepted);
-        var target = SceneObjectNames.GoalDisplayItemSlot(0);
-        if (step == 2)
-        {
-            overlay.OnDismisModal();
-            var move = new MovePlanner().Choose(session.Grid, session.Level) ?? throw new InvalidOperationException("no move on level 1");
-            Assert.True(session.Swap(move.X, move.Y, move.Dx, move.Dy).Accepted);
-            target = SceneObjectNames.Remaining;
-        }
+        var target = step == 1 ? SceneObjectNames.GoalDisplayItemSlot(0) : SceneObjectNames.Remaining;
         var widget = view.ToScreen(session.World.Find(target)!.GetComponent<Widget>()!.WorldRect);
         return [widget, widget];
     }
