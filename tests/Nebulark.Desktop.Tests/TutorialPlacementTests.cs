@@ -62,6 +62,24 @@ public class TutorialPlacementTests
         AssertPlacement(session, level, step, $"level {level} step {step} resized from {width} x {height} to {newWidth} x {newHeight}");
     }
 
+    [Theory]
+    [InlineData(1366, 768)]
+    [InlineData(600, 700)]
+    [InlineData(320, 480)]
+    [InlineData(1920, 1080)]
+    public void The_message_about_asteroids_leaves_the_asteroids_in_view(int width, int height)
+    {
+        using var session = Open(11, width, height);
+        var view = new OverlayView(session);
+        Assert.True(view.Overlay.IsMessageShown && view.Overlay.IsModalShown);
+        var message = view.ToScreen(view.Overlay.MessageRect);
+        var grid = session.Grid;
+        for (var x = 0; x < grid.XDim; x++)
+            for (var y = 0; y < grid.YDim; y++)
+                if (grid.PieceAt(x, y).Type == PieceType.Asteroid)
+                    Assert.False(Overlaps(message, view.Cell(x, y)), $"at {width} x {height} the message {message} covers the asteroid at ({x},{y}) {view.Cell(x, y)}");
+    }
+
     private static LevelSession Open(int level, int width, int height)
     {
         var platform = new PlatformServices { ScreenWidth = width, ScreenHeight = height, ReservedBottomShare = AdDisplay.BannerShare };

@@ -57,6 +57,10 @@ public class TutorialUI : Component
     private Widget? _pointedWidget;
     private int _framesUntilReplace;
 
+    /// <summary>The pieces a step speaks of beyond those it leaves lit (the asteroids of a message about them): the
+    /// message keeps them in view too.</summary>
+    public Func<GamePiece, bool>? Teaches { get; set; }
+
     /// <summary>True while the hand shuttles between its two points.</summary>
     public bool IsAnimating;
 
@@ -268,8 +272,9 @@ public class TutorialUI : Component
 
     /// <summary>
     /// Sizes the message box to its text and puts it where it hides nothing the step shows: never over the hand, what
-    /// it points at or the pieces left lit, and off the board where there is room (below the head-up band, below the
-    /// board or beside it); otherwise over the rows that matter least, as near the top as it can.
+    /// it points at or the pieces the step teaches, and off the board where there is room (below the head-up band,
+    /// below the board or beside it); otherwise over the rows that matter least, as near the top as it can. A box
+    /// that cannot keep everything in view at its usual width tries the whole width of the window, in fewer lines.
     /// </summary>
     private void PlaceMessage()
     {
@@ -278,24 +283,47 @@ public class TutorialUI : Component
         var root = (box.Root ?? throw new InvalidOperationException("the tutorial message hangs outside the user interface")).WorldRect;
         var scale = box.Transform.LossyScale;
         var (sx, sy) = (MathF.Abs(scale.X), MathF.Abs(scale.Y));
-        var height = MessageHeight(_tutorialMessageLabel.Text, _tutorialMessageLabel.FontSize, _tutorialMessageLabel.LineSpacing);
-        box.Width = MessageWidth;
-        box.Height = height;
-        _tutorialMessageLabel.Width = MessageWidth - 2 * MessagePadding;
-        _tutorialMessageLabel.Height = height - 2 * MessagePadding;
-
-        var (w, h, margin) = (MessageWidth * sx, height * sy, MessageMargin * sy);
         var top = World.Find(SceneObjectNames.MainScoreDisplay)?.GetComponent<Widget>()?.WorldRect.Y ?? root.YMax;
         var kept = KeptInView();
         var board = BoardRect();
-        var centre = root.X + root.Width / 2;
-        var columns = new List<float> { centre };
-        if (w + 2 * margin < root.Width) columns.AddRange([root.X + margin + w / 2, root.XMax - margin - w / 2]);
 
+        var widest = root.Width / sx - 2 * MessageMargin;
+        var widths = widest > MessageWidth ? new[] { MessageWidth, widest } : [MessageWidth];
+        var best = (Width: MessageWidth, Position: Vector2.Zero, Score: (Covered: float.MaxValue, OnBoard: float.MaxValue, Away: float.MaxValue));
+        foreach (var width in widths)
+        {
+            var (position, score) = BestPlace(root, top, width * sx, MessageHeight(width) * sy, sy, kept, board);
+            // The usual width wins whenever it keeps everything in view.
+            if (score.Covered < best.Score.Covered) best = (width, position, score);
+        }
+
+        var height = MessageHeight(best.Width);
+        box.Width = best.Width;
+        box.Height = height;
+        _tutorialMessageLabel.Width = best.Width - 2 * MessagePadding;
+        _tutorialMessageLabel.Height = height - 2 * MessagePadding;
+        box.Transform.Position = new Vector3(best.Position.X, best.Position.Y, box.Transform.Position.Z);
+    }
+
+    /// <summary>The centre for a box of this size (in overlay space, <paramref name="unit"/> to a reference pixel)
+    /// that covers least of what must stay in view, then least of the board, then lies nearest the top and the
+    /// middle; with its score.</summary>
+    private static (Vector2 Position, (float Covered, float OnBoard, float Away) Score) BestPlace(
+        Rect root, float top, float w, float h, float unit, List<Rect> kept, Rect? board)
+    {
+        var margin = MessageMargin * unit;
+        var centre = root.X + root.Width / 2;
+        // Beside the board where the window is wide enough for it; otherwise centred.
+        var columns = new List<float> { centre };
+        if (board is { } beside)
+        {
+            if (beside.X - root.X >= w + 2 * margin) columns.Add(root.X + margin + w / 2);
+            if (root.XMax - beside.XMax >= w + 2 * margin) columns.Add(root.XMax - margin - w / 2);
+        }
         var best = new Vector2(centre, top - margin - h / 2);
         var bestScore = (Covered: float.MaxValue, OnBoard: float.MaxValue, Away: float.MaxValue);
         foreach (var x in columns)
-            for (var y = top - margin - h / 2; y >= root.Y + margin + h / 2 - 0.01f; y -= PlacementStep * sy)
+            for (var y = top - margin - h / 2; y >= root.Y + margin + h / 2 - 0.01f; y -= PlacementStep * unit)
             {
                 var r = new Rect(x - w / 2, y - h / 2, w, h);
                 var covered = kept.Sum(k => Overlap(r, k));
@@ -305,7 +333,7 @@ public class TutorialUI : Component
                 bestScore = score;
                 best = new Vector2(x, y);
             }
-        box.Transform.Position = new Vector3(best.X, best.Y, box.Transform.Position.Z);
+        return (best, bestScore);
     }
 
     /// <summary>What the message must leave in view, in overlay space: the hand at both ends of its path, the cells it
@@ -334,6 +362,7 @@ public class TutorialUI : Component
             {
                 var piece = grid.PieceAt(x, y);
                 if (piece.Type is PieceType.Blank or PieceType.Empty) continue;
+                if (Teaches?.Invoke(piece) == true) kept.Add(CellRect(grid.GetWorldPosition(x, y)));
                 if (!piece.IsLit) dimmed = true;
                 else lit.Add(CellRect(grid.GetWorldPosition(x, y)));
             }
@@ -377,11 +406,15 @@ public class TutorialUI : Component
     private static float Overlap(Rect a, Rect b) =>
         MathF.Max(0, MathF.Min(a.XMax, b.XMax) - MathF.Max(a.X, b.X)) * MathF.Max(0, MathF.Min(a.YMax, b.YMax) - MathF.Max(a.Y, b.Y));
 
+    /// <summary>A box of this width tall enough for the message wrapped inside it.</summary>
+    private float MessageHeight(float width) =>
+        MessageHeight(_tutorialMessageLabel.Text, width, _tutorialMessageLabel.FontSize, _tutorialMessageLabel.LineSpacing);
+
     /// <summary>A box tall enough for the text wrapped at the label's width, reckoning an average letter at
     /// 0.55 of the type size.</summary>
-    private static float MessageHeight(string text, float fontSize, float lineSpacing)
+    private static float MessageHeight(string text, float width, float fontSize, float lineSpacing)
     {
-        var perLine = Math.Max(1, (int)((MessageWidth - 2 * MessagePadding) / (0.55f * fontSize)));
+        var perLine = Math.Max(1, (int)((width - 2 * MessagePadding) / (0.55f * fontSize)));
         var lines = text.Split('\n').Sum(p => Math.Max(1, (p.TrimEnd().Length + perLine - 1) / perLine));
         return lines * fontSize * lineSpacing + 2 * MessagePadding;
     }
