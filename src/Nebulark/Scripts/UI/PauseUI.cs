@@ -138,8 +138,9 @@ public class PauseUI : Component
             return false;
         }
         if (IsAsking) return true;
+        var fromPause = _pauseWindow is { ActiveSelf: true };
         _level.Paused = true;
-        Leave(Leaving, World.Platform.Quit, fromPause: false);
+        Leave(Leaving, World.Platform.Quit, fromPause);
         return true;
     }
 
