@@ -147,6 +147,21 @@ public class UiFocusTests
     }
 
     [Fact]
+    public void A_window_opens_with_the_focus_on_the_control_that_asks_for_it_first()
+    {
+        var screen = new Screen();
+        screen.Type("Tab");
+        var modal = screen.Ui.Add<UiPanel>("Modal", 0, 0, 540, 960, setup: p => { p.Depth = 10; p.BlocksPresses = true; });
+        screen.Add("Ok", -60, -200, modal.Object);
+        screen.Add("Cancel", 60, -200, modal.Object).FocusFirst = true;
+        screen.Ui.Host.Step();
+
+        Assert.Equal("Cancel", screen.Focused);
+        screen.Type("Enter");
+        Assert.Equal(["Cancel"], screen.Clicks);
+    }
+
+    [Fact]
     public void A_window_that_fades_in_over_the_focused_button_takes_the_focus_once_it_shows()
     {
         var screen = new Screen();
