@@ -92,10 +92,13 @@ public static class UiFactory
         veil.Color = new Color(0.02f, 0.02f, 0.08f, 0.5f);
         veil.AnchorTo(root);
         var card = Sprite(window.Object, "Card", SpriteNames.Panel, 460, height, 1);
-        At(Label(card.Object, name + "Title", title, 40, 420, 56, depth: 3), 0, height / 2 - 50);
+        At(Label(card.Object, WindowTitleName(name), title, 40, 420, 56, depth: 3), 0, height / 2 - 50);
         window.Object.SetActive(false);
         return card;
     }
+
+    /// <summary>The name of a window's title label.</summary>
+    public static string WindowTitleName(string window) => window + "Title";
 
     /// <summary>Anchors a widget's edges to a target: relative positions 0…1 across the target plus offsets in pixels.</summary>
     public static void Anchor(Widget w, Widget target, float left, float bottom, float right, float top,
