@@ -195,7 +195,11 @@ public abstract class Level : Component
 
     private IEnumerator WaitForGridFill()
     {
-        while (GameGrid.IsFilling) yield return null;
+        // Never in the update that ended the level: the clock ends it in the frame of a press, and the interface
+        // judges that press after the level's update, so an end screen shown there would take a press the player
+        // made on the board. From the routines of a later frame it comes after that frame's pointer pass.
+        do yield return null;
+        while (GameGrid.IsFilling);
         HandOverResult();
         // One flush for everything this end wrote (unlock, stars, the display's best stars, the life), so that a
         // kill or a crash from here on loses none of it.
