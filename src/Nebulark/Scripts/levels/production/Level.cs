@@ -195,9 +195,9 @@ public abstract class Level : Component
 
     private IEnumerator WaitForGridFill()
     {
-        // Never in the update that ended the level: the clock ends it in the frame of a press, and the interface
-        // judges that press after the level's update, so an end screen shown there would take a press the player
-        // made on the board. From the routines of a later frame it comes after that frame's pointer pass.
+        // Never in the update that ended the level: the clock can end it in the very frame of a press, which the
+        // interface judges later in that frame, so an end screen shown there would take a press the player made on
+        // the board, before the screen was ever drawn. From a later frame's routines it comes after the pointer pass.
         do yield return null;
         while (GameGrid.IsFilling);
         HandOverResult();
