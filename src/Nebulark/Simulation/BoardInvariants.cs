@@ -32,6 +32,8 @@ public sealed class BoardInvariants
     /// <paramref name="acceptedMoves"/> is how many moves the turn flow has taken since the level opened.</summary>
     public string? Check(int acceptedMoves)
     {
+        // A board whose scene was left or opened again has every piece destroyed; that is said once, not as its first cell.
+        if (_grid.IsDestroyed) return "the board itself was destroyed: its scene was left or opened again";
         _seen.Clear();
         var broken = CheckCells() ?? CheckPress();
         if (broken is null && _level.CurrentScore < _lastScore)

@@ -23,6 +23,11 @@ public class BoardInvariantsTests
         ["a line left standing"] = b => b.Grid.SpawnNewPiece(2, 1, PieceType.Normal, PlanetType.BlueRings),
         ["a score that fell"] = b => b.Level.CurrentScore -= 10,
         ["a move counted twice"] = b => b.Level.MovesMade = 2,
+        ["the whole board destroyed"] = b =>
+        {
+            b.Grid.Object.Destroy();
+            b.Host.Step();
+        },
     };
 
     [Theory]
@@ -34,6 +39,7 @@ public class BoardInvariantsTests
     [InlineData("a line left standing", "a line of 3 is left through (0,1)")]
     [InlineData("a score that fell", "the score fell from 0 to -10")]
     [InlineData("a move counted twice", "the level counted 2 moves for 1 accepted")]
+    [InlineData("the whole board destroyed", "the board itself was destroyed: its scene was left or opened again")]
     public void The_checker_names_the_first_broken_rule_of_a_still_board(string broken, string? expected)
     {
         using var board = BoardFixture.Create(Rows);

@@ -1,5 +1,6 @@
 using Nebulark.Scenes;
 using Nebulark.Scripts.Core;
+using Nebulark.Scripts.Core.GameState;
 using Nebulark.Scripts.levels.production;
 using Nebulark.Scripts.UI;
 using Nebulark.Tests.Screens;
@@ -15,7 +16,8 @@ public class GameLoopTests
         Assert.Equal("1", run.Status.LivesText);
 
         run.Button("level1button").Click();
-        Assert.True(run.Host.StepUntil(() => run.World.ActiveSceneName == "level1" && run.World.FindObjectOfType<GameGrid>() is { IsFilling: false }));
+        Assert.True(run.Host.StepUntil(() => run.World.ActiveSceneName == "level1" && run.World.FindObjectOfType<GameGrid>() is { IsFilling: false } grid
+            && grid.MainStateMachine?.CurrentState == WaitForMoveState.Instance));
         run.World.FindObjectOfType<Level>()!.GameLose();
         var gameOver = run.World.FindObjectOfType<GameOver>()!;
         Assert.True(run.Host.StepUntil(() => gameOver.IsShowing, 60 * 30));

@@ -33,6 +33,20 @@ public class SimulatorTests
         Assert.True(failures.IsEmpty, string.Join("\n", failures));
     }
 
+    /// <summary>Games of the game's own levels that once failed. Level 18, seed 987654321, game 91: the clock ran out
+    /// in the frame the bot pressed a planet under the end screen's replay button, the screen took the press, and
+    /// the level was opened again under the bot.</summary>
+    [Theory]
+    [InlineData(18, 987654321, 91)]
+    public void A_game_that_once_failed_replays_without_a_failure(int level, int seed, int game)
+    {
+        var failures = new List<GameFailure>();
+
+        LevelSimulator.Replay(LevelCatalog.LoadDefault().Single(l => l.Level == level), seed, game, failed: failures.Add);
+
+        Assert.Empty(failures);
+    }
+
     [Fact]
     public void A_game_still_going_at_the_frame_bound_is_a_hang()
     {

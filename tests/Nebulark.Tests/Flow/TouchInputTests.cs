@@ -276,6 +276,66 @@ public class TouchInputTests
         }
     }
 
+    /// <summary>The two ways a level ends without a press of the player's: the clock runs out while the board waits,
+    /// or the last move's fill settles. A press in that frame was made on the board as the player saw it.</summary>
+    public static TheoryData<string> LevelEnds() => new("time out", "last move");
+
+    [Theory]
+    [MemberData(nameof(LevelEnds))]
+    public void A_press_in_the_frame_the_level_ends_is_not_taken_by_the_end_screen_the_player_has_not_seen(string end)
+    {
+        // Played twice alike: once to find the frame the level ends in, once to press in exactly that frame.
+        var framesToEnd = -1;
+        using (var rehearsal = OpenToEnd(end)) framesToEnd = StepsUntilOver(rehearsal);
+        using var session = OpenToEnd(end);
+        var (at, _) = PointOverAPlanet(session, SceneObjectNames.ReplayButton);
+        var input = session.World.Input;
+        session.Host.Step(framesToEnd - 1);
+        Assert.False(session.Level.IsOver);
+
+        input.MouseMove(at);
+        input.MouseDown(at);
+        session.Host.Step();
+        Assert.True(session.Level.IsOver, "the level did not end in the frame of the press");
+        input.MouseUp(at);
+        session.Host.Step(2);
+
+        Assert.False(session.Grid.IsDestroyed, "the press made on the board replayed the level");
+        var screen = session.World.FindObjectOfType<GameOver>()!;
+        Assert.True(screen.IsShowing);
+        // The screen the player now sees takes the next click as its own.
+        Click(session, at);
+        Assert.True(session.Grid.IsDestroyed, "the replay button did not open the level again");
+    }
+
+    /// <summary>A level one step from its end: a timed one of a second waiting for a move, or a move level
+    /// whose single move has just been dragged and is filling.</summary>
+    private static LevelSession OpenToEnd(string end)
+    {
+        var definition = end == "time out"
+            ? FlowBoards.Timer(FlowBoards.Play, seconds: 1, target: 1_000_000)
+            : FlowBoards.Moves(FlowBoards.Play, moves: 1);
+        var session = LevelSession.Start(definition, seed: 1);
+        Assert.True(session.StepUntilSettled(), "the board never settled");
+        if (end == "last move")
+        {
+            var (x, y, dx, dy) = FlowBoards.LineSwap;
+            session.Drag(x, y, dx, dy);
+        }
+        return session;
+    }
+
+    private static int StepsUntilOver(LevelSession session)
+    {
+        var frames = 0;
+        for (; !session.Level.IsOver; frames++)
+        {
+            Assert.True(frames < 60 * 10, "the level did not end");
+            session.Host.Step();
+        }
+        return frames;
+    }
+
     [Fact]
     public void A_touch_that_begins_on_the_head_up_band_drags_no_piece_when_it_slides_onto_the_board()
     {

@@ -211,7 +211,11 @@ public abstract class Level : Component
 
     private IEnumerator WaitForGridFill()
     {
-        while (GameGrid.IsFilling) yield return null;
+        // Never in the update that ended the level: the clock can end it in the very frame of a press, which the
+        // interface judges later in that frame, so an end screen shown there would take a press the player made on
+        // the board, before the screen was ever drawn. From a later frame's routines it comes after the pointer pass.
+        do yield return null;
+        while (GameGrid.IsFilling);
         HandOverResult();
         // One flush for everything this end wrote (unlock, stars, the display's best stars, the life), so that a
         // kill or a crash from here on loses none of it.
