@@ -45,7 +45,7 @@ public sealed class ProgressNotice : Component
         var camera = cameraObject.AddComponent<Camera>(c => { c.Depth = CameraDepth; c.CullingMask = 1 << UiEventCamera.UiLayer; });
         var root = obj.AddComponent<UiRoot>(r => r.Camera = camera);
         var strip = UiFactory.Sprite(obj, StripName, SpriteNames.White, 540, 40, 0);
-        strip.Color = new Color(0.05f, 0.05f, 0.12f, 0.96f);
+        strip.Color = new Color(0.05f, 0.05f, 0.12f);
         var edge = UiFactory.Sprite(strip.Object, "Edge", SpriteNames.White, 540, 2, 1);
         edge.Color = Calm with { A = 0.6f };
         UiFactory.Anchor(edge, strip, 0, 1, 1, 1, bottomOffset: -2);
