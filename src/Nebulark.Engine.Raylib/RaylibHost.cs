@@ -36,15 +36,11 @@ public sealed class RaylibHost : GameHost
 
     public RaylibHostOptions Options => _options;
 
-    /// <summary>Why no window can be opened here (no X or Wayland display to open it on), or null when one can.</summary>
-    public static string? WhyNoDisplay()
-    {
-        if (!OperatingSystem.IsLinux()) return null;
-        return string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-               && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
-            ? "no display (DISPLAY is not set)"
-            : null;
-    }
+    /// <summary>
+    /// Why no window can be opened here ("cannot open the display …": none is set, none answers, it refuses us),
+    /// or null when one can; it must be asked before a window is opened, which raylib cannot survive without one.
+    /// </summary>
+    public static string? WhyNoDisplay() => DisplayCheck.WhyNotOpen();
 
     /// <summary>
     /// Opens the game's window, hidden, before its host is made: raylib and the graphics driver take over 100 ms
