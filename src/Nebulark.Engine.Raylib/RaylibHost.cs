@@ -169,7 +169,7 @@ public sealed class RaylibHost : GameHost
         SetTargetFPS(_options.Uncapped ? 0 : _options.TargetFps);
         // Escape belongs to the game; only closing the window ends the run.
         SetExitKey(KeyboardKey.Null);
-        if (_options.SizeForMonitor is { } sizeFor) FitToMonitor(sizeFor);
+        FitToMonitor(_options.SizeForMonitor, _options.SmallestSize);
         ClearWindowState(ConfigFlags.HiddenWindow);
     }
 
@@ -193,9 +193,11 @@ public sealed class RaylibHost : GameHost
         }
     }
 
-    /// <summary>Gives the window the size chosen for the monitor it opened on and centres it there.</summary>
-    private static void FitToMonitor(Func<(int Width, int Height), (int Width, int Height)> sizeFor)
+    /// <summary>Gives the window the size chosen for the monitor it opened on, centres it there and keeps the player
+    /// from making it smaller than <paramref name="smallest"/> (or the monitor).</summary>
+    private static void FitToMonitor(Func<(int Width, int Height), (int Width, int Height)>? sizeFor, (int Width, int Height)? smallest)
     {
+        if (sizeFor is null && smallest is null) return;
         var monitor = GetCurrentMonitor();
         var (monitorWidth, monitorHeight) = (GetMonitorWidth(monitor), GetMonitorHeight(monitor));
         if (monitorWidth <= 0 || monitorHeight <= 0)
@@ -203,6 +205,8 @@ public sealed class RaylibHost : GameHost
             Log.Warning($"the monitor reports no size ({monitorWidth} x {monitorHeight}); the window keeps {GetScreenWidth()} x {GetScreenHeight()}");
             return;
         }
+        if (smallest is { } least) SetWindowMinSize(Math.Min(least.Width, monitorWidth), Math.Min(least.Height, monitorHeight));
+        if (sizeFor is null) return;
         var (width, height) = sizeFor((monitorWidth, monitorHeight));
         SetWindowSize(width, height);
         var origin = GetMonitorPosition(monitor);

@@ -41,7 +41,10 @@ public static class WindowPlay
         {
             Atlas = () => TakeResult(ref art),
             Sounds = SoundSynth.All,
-            SizeForMonitor = monitor => options.Window ?? WindowSize.ForStart(setup.Store, new WindowSize(monitor.Width, monitor.Height)),
+            SizeForMonitor = monitor => options.Window is { } given
+                ? given.ClampedTo(new WindowSize(monitor.Width, monitor.Height))
+                : WindowSize.ForStart(setup.Store, new WindowSize(monitor.Width, monitor.Height)),
+            SmallestSize = WindowSize.Smallest,
             // A size fixed on the command line is for this run only.
             WindowedResized = options.Window is null ? (width, height) => new WindowSize(width, height).Remember(setup.Store) : null,
         }, setup.Platform, setup.Store);
