@@ -16,6 +16,7 @@ public static class PlayCommand
     public static int Run(PlayOptions options)
     {
         if (options.Screenshot is { } screenshot) WritableFile.Check(screenshot, "the screenshot");
+        if (options.DrawList is { } drawList) WritableFile.Check(drawList, "the draw list");
         if (!options.Headless && RaylibHost.WhyNoDisplay() is { } noDisplay)
             throw new CannotStartException($"{noDisplay}; use --headless or simulate");
 
