@@ -49,7 +49,7 @@ public static class WindowPlay
             WindowedResized = options.Window is null ? (width, height) => new WindowSize(width, height).Remember(setup.Store) : null,
         }, setup.Platform, setup.Store);
         setup.SeedWorld(host.World);
-        host.World.Platform.UrlOpener = BrowserOpener.Open;
+        host.World.Platform.UrlOpener = url => BrowserOpener.Open(url, host.World.Platform.ReportUrlNotOpened);
         DesktopScenes.Register(host.World);
         if (!host.World.Scenes.Contains(options.Scene)) throw new UsageException($"there is no scene '{options.Scene}'");
         // The first scene is built while the art uploads.

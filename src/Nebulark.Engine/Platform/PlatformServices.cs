@@ -46,7 +46,13 @@ public sealed class PlatformServices
 
     public event Action? ScreenResized;
 
+    /// <summary>Raised, on whichever thread finds out, when an address could not be opened; the text is a few words for the player.</summary>
+    public event Action<string>? UrlNotOpened;
+
     public void OpenUrl(string url) => UrlOpener(url);
+
+    /// <summary>Tells the game that an address could not be opened, and in a few words why.</summary>
+    public void ReportUrlNotOpened(string reason) => UrlNotOpened?.Invoke(reason);
 
     /// <summary>Asks the host to end the run after this frame; pending store writes are flushed on the way out.</summary>
     public void Quit()
