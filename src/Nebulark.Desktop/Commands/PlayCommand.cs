@@ -2,6 +2,7 @@ using Nebulark.Desktop.CommandLine;
 using Nebulark.Desktop.Hosting;
 using Nebulark.Engine.Hosting;
 using Nebulark.Engine.Raylib;
+using Nebulark.Scripts.Analytics;
 using Nebulark.Scripts.Core;
 using Nebulark.Scripts.Utilities;
 
@@ -31,6 +32,7 @@ public static class PlayCommand
         setup.SeedWorld(host.World);
         DesktopScenes.Register(host.World);
         if (!host.World.Scenes.Contains(options.Scene)) throw new UsageException($"there is no scene '{options.Scene}'");
+        AnalyticsManager.StartBeforeFirstScene();
         host.Open(options.Scene);
         host.Step(options.Frames ?? DefaultHeadlessFrames);
         var grid = host.World.FindObjectOfType<GameGrid>();

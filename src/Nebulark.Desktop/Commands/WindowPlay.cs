@@ -6,6 +6,7 @@ using Nebulark.Engine;
 using Nebulark.Engine.Raylib;
 using Nebulark.Engine.Rendering;
 using Nebulark.Scenes;
+using Nebulark.Scripts.Analytics;
 
 namespace Nebulark.Desktop.Commands;
 
@@ -53,7 +54,11 @@ public static class WindowPlay
         DesktopScenes.Register(host.World);
         if (!host.World.Scenes.Contains(options.Scene)) throw new UsageException($"there is no scene '{options.Scene}'");
         // The first scene is built while the art uploads.
-        host.Run(() => host.World.LoadSceneNow(options.Scene));
+        host.Run(() =>
+        {
+            AnalyticsManager.StartBeforeFirstScene();
+            host.World.LoadSceneNow(options.Scene);
+        });
         return 0;
     }
 
