@@ -8,7 +8,7 @@ public class BrowserOpenerTests
     [Theory]
     [InlineData("/nonexistent/xdg-open", "cannot be run")] // no opener installed
     [InlineData("false", "ended with code 1")]              // an opener that finds no browser
-    public void A_page_that_cannot_be_opened_is_one_log_line_and_the_game_is_told(string opener, string why)
+    public async Task A_page_that_cannot_be_opened_is_one_log_line_and_the_game_is_told(string opener, string why)
     {
         var address = $"https://example.org/{Guid.NewGuid():N}";
         var lines = new List<string>();
@@ -17,8 +17,7 @@ public class BrowserOpenerTests
 
         BrowserOpener.Open(address, reason => told.TrySetResult(reason), opener);
 
-        Assert.True(told.Task.Wait(TimeSpan.FromSeconds(20)), "the game was never told");
-        Assert.Equal(BrowserOpener.NotOpenedText, told.Task.Result);
+        Assert.Equal(BrowserOpener.NotOpenedText, await told.Task.WaitAsync(TimeSpan.FromSeconds(20)));
         lock (lines)
         {
             var failure = Assert.Single(lines, l => l.StartsWith($"could not open {address}: ", StringComparison.Ordinal));

@@ -3,6 +3,7 @@ using System.Diagnostics;
 namespace Nebulark.Desktop.Tests;
 
 /// <summary>The data folder and the files the game makes in it are the player's alone, so no other user can read them or take the lock.</summary>
+[System.Runtime.Versioning.SupportedOSPlatform("linux")]
 public sealed class DataFolderSafetyTests : IDisposable
 {
     private readonly string _folder = GameRun.NewFolder();

@@ -47,6 +47,7 @@ public sealed class AppendAndLockTests : IDisposable
     }
 
     [Fact]
+    [System.Runtime.Versioning.SupportedOSPlatform("linux")]
     public void A_lock_file_others_could_open_is_replaced_by_a_private_one_that_still_keeps_a_second_holder_off()
     {
         var path = Path.Combine(_folder, "nebulark.lock");

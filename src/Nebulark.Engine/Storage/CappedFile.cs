@@ -35,7 +35,7 @@ public sealed class CappedFile : IDisposable
     {
         _file ??= AppendOnlyFile.Open(Path);
         if (_file.Length > 0 && _file.Length + bytes.Length > CapBytes) Rotate();
-        _file!.Append(bytes);
+        _file.Append(bytes);
     }
 
     private void Rotate()

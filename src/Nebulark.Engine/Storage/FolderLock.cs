@@ -35,10 +35,7 @@ public sealed class FolderLock : IDisposable
                     // Held by one of the player's own games, it stays theirs; held by anyone else, it is no game's.
                     if (!locked && HeldByPlayer(status.Inode)) return null;
                     Log.Info($"the lock file {lockFile} could be opened by other users; a private one takes its place");
-                    var replacement = ReplaceWithPrivate(lockFile);
-                    kept = true;
-                    handle.Dispose();
-                    return replacement;
+                    return ReplaceWithPrivate(lockFile);
                 }
                 if (!locked) return null;
                 // A lock taken on a file that another start replaced meanwhile guards nothing: the name must still lead to it.
