@@ -37,26 +37,18 @@ internal static class PosixFile
     /// the end of the file; one that others could read is made the player's alone.</summary>
     public static SafeFileHandle OpenForAppend(string path)
     {
-        var file = OpenPlainFile(path, WriteOnly | Create | Append | CloseOnExec);
-        try
-        {
-            var status = Status(file, path);
-            if (status.OthersMayOpen && status.Owner == geteuid() && fchmod(file, FilePermissions) != 0)
-                throw new IOException($"cannot make {path} the player's alone: {Reason(Marshal.GetLastPInvokeError())}");
-            return file;
-        }
-        catch
-        {
-            file.Dispose();
-            throw;
-        }
+        var file = OpenPlainFile(path, WriteOnly | Create | Append | CloseOnExec, out var status);
+        if (!status.OthersMayOpen || status.Owner != geteuid() || fchmod(file, FilePermissions) == 0) return file;
+        var errno = Marshal.GetLastPInvokeError();
+        file.Dispose();
+        throw new IOException($"cannot make {path} the player's alone: {Reason(errno)}");
     }
 
     /// <summary>Opens (creating it when missing) the plain file <paramref name="path"/> for reading and writing, with no locking by the runtime.</summary>
-    public static SafeFileHandle OpenForLock(string path) => OpenPlainFile(path, ReadWrite | Create | CloseOnExec);
+    public static SafeFileHandle OpenForLock(string path) => OpenPlainFile(path, ReadWrite | Create | CloseOnExec, out _);
 
     /// <summary>Creates the plain file <paramref name="path"/>, which must not exist yet, for reading and writing.</summary>
-    public static SafeFileHandle CreateForLock(string path) => OpenPlainFile(path, ReadWrite | Create | Exclusive | CloseOnExec);
+    public static SafeFileHandle CreateForLock(string path) => OpenPlainFile(path, ReadWrite | Create | Exclusive | CloseOnExec, out _);
 
     /// <summary>What the file system says of an open file.</summary>
     public static FileStatus Status(SafeFileHandle file, string path) =>
@@ -78,10 +70,9 @@ internal static class PosixFile
     /// <summary>The user this process acts as.</summary>
     public static uint CurrentUser => geteuid();
 
-    private static SafeFileHandle OpenPlainFile(string path, int flags)
+    private static SafeFileHandle OpenPlainFile(string path, int flags, out FileStatus status)
     {
         var file = Open(path, flags | NoFollow | NonBlocking);
-        FileStatus status;
         try
         {
             status = Status(file, path);

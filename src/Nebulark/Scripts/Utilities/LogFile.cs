@@ -60,7 +60,7 @@ public sealed class LogFile : IDisposable
     public static LogFile Open(string path) => new(path);
 
     /// <summary>A message as one line of the log: escaped and cut.</summary>
-    public static string OneLine(string message) => QuotedValue.Cut(message, MaxMessageLength);
+    private static string OneLine(string message) => QuotedValue.Cut(message, MaxMessageLength);
 
     private void Write(LogLevel level, string message)
     {
