@@ -64,7 +64,7 @@ public static class Program
     /// </summary>
     private static bool RecordFault(Exception e, out string logPath)
     {
-        if (LogFile.Active is { } open)
+        if (LogFile.Active is { Refused: false } open)
         {
             Log.Exception(e, "unexpected error");
             logPath = open.Path;
@@ -72,6 +72,8 @@ public static class Program
         }
         try
         {
+            // The game's own log stands refused (the start said why on standard error); the detail goes there too.
+            if (LogFile.Active is { Refused: true }) throw new IOException("the log file is refused");
             logPath = DataFolder.Resolve(null).Create().LogFile;
             using (LogFile.Open(logPath)) Log.Exception(e, "unexpected error");
         }

@@ -35,15 +35,11 @@ public sealed class RaylibHost : GameHost
 
     public RaylibHostOptions Options => _options;
 
-    /// <summary>Why no window can be opened here (no X or Wayland display to open it on), or null when one can.</summary>
-    public static string? WhyNoDisplay()
-    {
-        if (!OperatingSystem.IsLinux()) return null;
-        return string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-               && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
-            ? "no display (DISPLAY is not set)"
-            : null;
-    }
+    /// <summary>
+    /// Why no window can be opened here ("cannot open the display …": none is set, none answers, it refuses us),
+    /// or null when one can; it must be asked before a window is opened, which raylib cannot survive without one.
+    /// </summary>
+    public static string? WhyNoDisplay() => DisplayCheck.WhyNotOpen();
 
     /// <summary>
     /// Opens the game's window, hidden, before its host is made: raylib and the graphics driver take over 100 ms
@@ -178,7 +174,7 @@ public sealed class RaylibHost : GameHost
         SetTargetFPS(_options.Uncapped ? 0 : _options.TargetFps);
         // Escape belongs to the game; only closing the window (or the game itself) ends the run.
         SetExitKey(KeyboardKey.Null);
-        if (_options.SizeForMonitor is { } sizeFor) FitToMonitor(sizeFor);
+        FitToMonitor(_options.SizeForMonitor, _options.SmallestSize);
         ClearWindowState(ConfigFlags.HiddenWindow);
     }
 
@@ -202,9 +198,11 @@ public sealed class RaylibHost : GameHost
         }
     }
 
-    /// <summary>Gives the window the size chosen for the monitor it opened on and centres it there.</summary>
-    private static void FitToMonitor(Func<(int Width, int Height), (int Width, int Height)> sizeFor)
+    /// <summary>Gives the window the size chosen for the monitor it opened on, centres it there and keeps the player
+    /// from making it smaller than <paramref name="smallest"/> (or the monitor).</summary>
+    private static void FitToMonitor(Func<(int Width, int Height), (int Width, int Height)>? sizeFor, (int Width, int Height)? smallest)
     {
+        if (sizeFor is null && smallest is null) return;
         var monitor = GetCurrentMonitor();
         var (monitorWidth, monitorHeight) = (GetMonitorWidth(monitor), GetMonitorHeight(monitor));
         if (monitorWidth <= 0 || monitorHeight <= 0)
@@ -212,6 +210,8 @@ public sealed class RaylibHost : GameHost
             Log.Warning($"the monitor reports no size ({monitorWidth} x {monitorHeight}); the window keeps {GetScreenWidth()} x {GetScreenHeight()}");
             return;
         }
+        if (smallest is { } least) SetWindowMinSize(Math.Min(least.Width, monitorWidth), Math.Min(least.Height, monitorHeight));
+        if (sizeFor is null) return;
         var (width, height) = sizeFor((monitorWidth, monitorHeight));
         SetWindowSize(width, height);
         var origin = GetMonitorPosition(monitor);

@@ -17,6 +17,9 @@ public sealed record RaylibHostOptions
     /// </summary>
     public Func<(int Width, int Height), (int Width, int Height)>? SizeForMonitor { get; init; }
 
+    /// <summary>The smallest size the player may make the window (the monitor, where that is smaller); null allows a quarter of <see cref="Width"/> × <see cref="Height"/>.</summary>
+    public (int Width, int Height)? SmallestSize { get; init; }
+
     /// <summary>Told the window's new size whenever the player resizes it outside full screen.</summary>
     public Action<int, int>? WindowedResized { get; init; }
 

@@ -23,7 +23,11 @@ public sealed class StartupFaultTests : IDisposable
     [InlineData("--headless|--data-dir|{dir}/data", "NEBULARK_DEBUG=maybe", 1, "nebulark: the environment variable NEBULARK_DEBUG must be 1 or 0 (true or false), not 'maybe'")]
     [InlineData("--headless|--data-dir|{dir}/data", "NEBULARK_ADS=2", 1, "nebulark: the environment variable NEBULARK_ADS must be 1 or 0 (true or false), not '2'")]
     [InlineData("--data-dir|{dir}/data|--screenshot|{file}/shot.png", "", 2, "nebulark: cannot write the screenshot to {file}/shot.png: {file} is a file, not a folder")]
-    [InlineData("--data-dir|{dir}/data", "DISPLAY=;WAYLAND_DISPLAY=", 1, "nebulark: no display (DISPLAY is not set); use --headless or simulate")]
+    [InlineData("--data-dir|{dir}/data|--screenshot|{dir}/new/dir/shot.png", "DISPLAY=:8991", 1, "nebulark: cannot open the display :8991 (no X server answers there); use --headless or simulate")]
+    [InlineData("--data-dir|{dir}/data|--draw-list|{file}/list.txt", "", 2, "nebulark: cannot write the draw list to {file}/list.txt: {file} is a file, not a folder")]
+    [InlineData("--data-dir|{dir}/data", "DISPLAY=;WAYLAND_DISPLAY=", 1, "nebulark: cannot open the display (DISPLAY is not set); use --headless or simulate")]
+    [InlineData("--data-dir|{dir}/data", "DISPLAY=;WAYLAND_DISPLAY=wayland-0", 1, "nebulark: cannot open the display (DISPLAY is not set; under Wayland the window needs XWayland); use --headless or simulate")]
+    [InlineData("--data-dir|{dir}/data", "DISPLAY=:8991", 1, "nebulark: cannot open the display :8991 (no X server answers there); use --headless or simulate")]
     [InlineData("--headless|--levels|{dir}/a.json|--levels|{dir}/b.json", "", 2, "nebulark: give --levels once")]
     [InlineData("levels|validate|--levels| ", "", 2, "nebulark: --levels needs the name of a levels file")]
     [InlineData("levels|validate|--all", "", 2, "nebulark: levels validate takes no argument but --levels FILE, not '--all'")]
@@ -36,6 +40,20 @@ public sealed class StartupFaultTests : IDisposable
         Assert.Equal(Fill(firstLine), run.FirstErrorLine);
         Assert.DoesNotContain("   at ", run.Stderr);
         Assert.Equal([PlainFile], Directory.GetFileSystemEntries(_folder));
+    }
+
+    [Theory]
+    [InlineData("{dir}/link", "{dir}/link is a symbolic link that leads round in a loop")]
+    [InlineData("{dir}/none", "{dir}/link is a symbolic link to {dir}/none, which does not exist")]
+    public void A_data_folder_that_is_a_broken_link_is_named_as_one(string target, string reason)
+    {
+        var link = Path.Combine(_folder, "link");
+        File.CreateSymbolicLink(link, Fill(target));
+
+        var run = GameProcess.Run(["--headless", "--data-dir", link]);
+
+        Assert.Equal(1, run.ExitCode);
+        Assert.Equal($"nebulark: cannot use data folder {link}: {Fill(reason)}", run.FirstErrorLine);
     }
 
     [Theory]

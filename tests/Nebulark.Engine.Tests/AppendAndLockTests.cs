@@ -47,6 +47,22 @@ public sealed class AppendAndLockTests : IDisposable
     }
 
     [Fact]
+    [System.Runtime.Versioning.SupportedOSPlatform("linux")]
+    public void A_lock_file_others_could_open_is_replaced_by_a_private_one_that_still_keeps_a_second_holder_off()
+    {
+        var path = Path.Combine(_folder, "nebulark.lock");
+        File.WriteAllText(path, "");
+        File.SetUnixFileMode(path, (UnixFileMode)0x1A4); // rw-r--r--, as older games made it
+
+        using var first = FolderLock.TryTake(path);
+
+        Assert.NotNull(first);
+        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(path));
+        Assert.Null(FolderLock.TryTake(path));
+        Assert.Equal(["nebulark.lock"], Directory.GetFiles(_folder).Select(Path.GetFileName));
+    }
+
+    [Fact]
     public void A_file_that_cannot_be_opened_says_why()
     {
         var blocked = Path.Combine(_folder, "file");

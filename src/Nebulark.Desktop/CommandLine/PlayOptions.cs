@@ -20,7 +20,7 @@ public sealed record PlayOptions
     public int? Frames { get; init; }
     public string? Screenshot { get; init; }
 
-    /// <summary>A window size fixed for this run (developer option); null fits the monitor or restores the remembered size.</summary>
+    /// <summary>A window size fixed for this run (developer option), kept within the monitor; null fits the monitor or restores the remembered size.</summary>
     public WindowSize? Window { get; init; }
 
     /// <summary>Frames as fast as they come, without waiting for the display (developer option, for measuring).</summary>
@@ -31,9 +31,6 @@ public sealed record PlayOptions
 
     /// <summary>Where to write the quads the last frame draws (developer option, for measuring against a bare raylib loop).</summary>
     public string? DrawList { get; init; }
-
-    /// <summary>The widest and tallest window the --window option accepts.</summary>
-    public const int LargestWindowSide = 16384;
 
     public static PlayOptions Parse(IReadOnlyList<string> args)
     {
@@ -71,8 +68,8 @@ public sealed record PlayOptions
                     break;
                 case "--window":
                     var size = reader.Value(arg);
-                    if (!WindowSize.TryParse(size, out var window) || window.Width > LargestWindowSide || window.Height > LargestWindowSide)
-                        throw new UsageException($"--window takes WIDTHxHEIGHT in pixels (each 1-{LargestWindowSide}), not '{size}'");
+                    if (!WindowSize.TryParse(size, out var window) || window.Width > WindowSize.LargestSide || window.Height > WindowSize.LargestSide)
+                        throw new UsageException($"--window takes WIDTHxHEIGHT in pixels (each 1-{WindowSize.LargestSide}), not '{size}'");
                     options = options with { Window = window };
                     break;
                 case "--uncapped": options = options with { Uncapped = true }; break;

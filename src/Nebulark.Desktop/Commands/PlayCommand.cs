@@ -3,6 +3,7 @@ using Nebulark.Desktop.Hosting;
 using Nebulark.Engine.Hosting;
 using Nebulark.Engine.Raylib;
 using Nebulark.Engine.Storage;
+using Nebulark.Scripts.Analytics;
 using Nebulark.Scripts.Core;
 using Nebulark.Scripts.UI;
 using Nebulark.Scripts.Utilities;
@@ -18,6 +19,7 @@ public static class PlayCommand
     public static int Run(PlayOptions options)
     {
         if (options.Screenshot is { } screenshot) WritableFile.Check(screenshot, "the screenshot");
+        if (options.DrawList is { } drawList) WritableFile.Check(drawList, "the draw list");
         if (!options.Headless && RaylibHost.WhyNoDisplay() is { } noDisplay)
             throw new CannotStartException($"{noDisplay}; use --headless or simulate");
 
@@ -35,6 +37,7 @@ public static class PlayCommand
         setup.SeedWorld(host.World);
         DesktopScenes.Register(host.World);
         if (!host.World.Scenes.Contains(options.Scene)) throw new UsageException($"there is no scene '{options.Scene}'");
+        AnalyticsManager.StartBeforeFirstScene();
         host.Open(options.Scene);
         host.Step(options.Frames ?? DefaultHeadlessFrames);
         var grid = host.World.FindObjectOfType<GameGrid>();

@@ -82,6 +82,7 @@ public static class SimulateCommand
     {
         try
         {
+            WritableFile.MakeFolder(path);
             WinRatePlot.Save(path, figures, options.Games, options.Seed);
             return true;
         }

@@ -6,6 +6,7 @@ using Nebulark.Engine;
 using Nebulark.Engine.Raylib;
 using Nebulark.Engine.Rendering;
 using Nebulark.Scenes;
+using Nebulark.Scripts.Analytics;
 
 namespace Nebulark.Desktop.Commands;
 
@@ -45,16 +46,23 @@ public static class WindowPlay
         {
             Atlas = () => TakeResult(ref art),
             Sounds = SoundSynth.All,
-            SizeForMonitor = monitor => options.Window ?? WindowSize.ForStart(setup.Store, new WindowSize(monitor.Width, monitor.Height)),
+            SizeForMonitor = monitor => options.Window is { } given
+                ? given.ClampedTo(new WindowSize(monitor.Width, monitor.Height))
+                : WindowSize.ForStart(setup.Store, new WindowSize(monitor.Width, monitor.Height)),
+            SmallestSize = WindowSize.Smallest,
             // A size fixed on the command line is for this run only.
             WindowedResized = options.Window is null ? (width, height) => new WindowSize(width, height).Remember(setup.Store) : null,
         }, setup.Platform, setup.Store);
         setup.SeedWorld(host.World);
-        host.World.Platform.UrlOpener = BrowserOpener.Open;
+        host.World.Platform.UrlOpener = url => BrowserOpener.Open(url, host.World.Platform.ReportUrlNotOpened);
         DesktopScenes.Register(host.World);
         if (!host.World.Scenes.Contains(options.Scene)) throw new UsageException($"there is no scene '{options.Scene}'");
         // The first scene is built while the art uploads.
-        host.Run(() => host.World.LoadSceneNow(options.Scene));
+        host.Run(() =>
+        {
+            AnalyticsManager.StartBeforeFirstScene();
+            host.World.LoadSceneNow(options.Scene);
+        });
         return 0;
     }
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Nebulark.Config;
 using Nebulark.Engine;
 using Nebulark.Engine.Storage;
 
@@ -6,7 +7,8 @@ namespace Nebulark.Desktop.Hosting;
 
 /// <summary>
 /// The game window's size in pixels: the portrait shape it takes at first start, the size it remembers between
-/// runs (in the store, as "{width}x{height}") and how a remembered size is fitted to a smaller monitor.
+/// runs (in the store, as "{width}x{height}"), how a remembered size is fitted to a smaller monitor, and the bounds
+/// every size is kept in: at least <see cref="Smallest"/> (or the monitor, when that is smaller), at most the monitor.
 /// </summary>
 public readonly record struct WindowSize(int Width, int Height)
 {
@@ -18,6 +20,12 @@ public readonly record struct WindowSize(int Width, int Height)
 
     /// <summary>The board and its display are laid out for a portrait 9:16 screen.</summary>
     public const int ShapeWidth = 9, ShapeHeight = 16;
+
+    /// <summary>The smallest window the board and its display stay playable in.</summary>
+    public static readonly WindowSize Smallest = new(320, 480);
+
+    /// <summary>The widest and tallest window any monitor is taken to hold; a remembered size beyond it is not one the game wrote.</summary>
+    public const int LargestSide = 16384;
 
     /// <summary>The portrait shape at most 90 % of the monitor's height and never wider than the monitor.</summary>
     public static WindowSize FirstStart(WindowSize monitor)
@@ -39,17 +47,28 @@ public readonly record struct WindowSize(int Width, int Height)
         return new WindowSize(Math.Max((int)(Width * scale), 1), Math.Max((int)(Height * scale), 1));
     }
 
-    /// <summary>The size for this start: the remembered one fitted to the monitor, else the first-start shape.</summary>
-    public static WindowSize ForStart(KeyValueStore store, WindowSize monitor) =>
-        Remembered(store) is { } remembered ? remembered.FittedTo(monitor) : FirstStart(monitor);
+    /// <summary>This size kept within the monitor and no smaller than <see cref="Smallest"/>, or the monitor where that is smaller.</summary>
+    public WindowSize ClampedTo(WindowSize monitor) => new(
+        Math.Clamp(Width, Math.Min(Smallest.Width, monitor.Width), monitor.Width),
+        Math.Clamp(Height, Math.Min(Smallest.Height, monitor.Height), monitor.Height));
 
-    /// <summary>The size remembered in the store; null when none is, or when the stored text is not a size (it is logged and ignored).</summary>
+    /// <summary>The size for this start: the remembered one fitted to the monitor, else the first-start shape; clamped to the monitor either way.</summary>
+    public static WindowSize ForStart(KeyValueStore store, WindowSize monitor) =>
+        (Remembered(store) is { } remembered ? remembered.FittedTo(monitor) : FirstStart(monitor)).ClampedTo(monitor);
+
+    /// <summary>
+    /// The size remembered in the store; null when none is, or when the stored text is no size the game could have
+    /// written (not a size, smaller than <see cref="Smallest"/>, a side beyond <see cref="LargestSide"/>): that one is
+    /// logged and forgotten, so it is not read again.
+    /// </summary>
     public static WindowSize? Remembered(KeyValueStore store)
     {
         if (!store.HasKey(StoreKey)) return null;
         var text = store.GetString(StoreKey);
-        if (TryParse(text, out var size)) return size;
-        Log.Warning($"the remembered window size '{text}' is not a size; the window takes its first-start shape");
+        if (TryParse(text, out var size) && size.Width >= Smallest.Width && size.Height >= Smallest.Height &&
+            size.Width <= LargestSide && size.Height <= LargestSide) return size;
+        Log.Warning($"the remembered window size {QuotedValue.Of(text)} is not a window size; it is forgotten and the window takes its first-start shape");
+        store.DeleteKey(StoreKey);
         return null;
     }
 

@@ -71,7 +71,13 @@ public sealed class PlatformServices
     /// <summary>Raised when the screen changes size or the notice's strip along its bottom does.</summary>
     public event Action? ScreenResized;
 
+    /// <summary>Raised, on whichever thread finds out, when an address could not be opened; the text is a few words for the player.</summary>
+    public event Action<string>? UrlNotOpened;
+
     public void OpenUrl(string url) => UrlOpener(url);
+
+    /// <summary>Tells the game that an address could not be opened, and in a few words why.</summary>
+    public void ReportUrlNotOpened(string reason) => UrlNotOpened?.Invoke(reason);
 
     /// <summary>Asks the host to end the run after this frame; pending store writes are flushed on the way out.</summary>
     public void Quit()

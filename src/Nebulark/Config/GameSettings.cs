@@ -95,7 +95,7 @@ public sealed class GameSettings
         {
             "1" or "true" or "yes" or "on" => true,
             "0" or "false" or "no" or "off" => false,
-            _ => throw new InvalidDataException($"the environment variable {variable} must be 1 or 0 (true or false), not '{text}'"),
+            _ => throw new InvalidDataException($"the environment variable {variable} must be 1 or 0 (true or false), not '{QuotedValue.Cut(text)}'"),
         };
     }
 
@@ -128,7 +128,7 @@ public sealed class GameSettings
             var id = Text(parent, field);
             var cut = id.LastIndexOf(separator);
             if (cut <= 0 || cut == id.Length - 1 || !id[(cut + 1)..].All(char.IsAsciiDigit))
-                throw Bad(field, $"must be a publisher identifier, '{separator}' and a number, not '{id}'");
+                throw Bad(field, $"must be a publisher identifier, '{separator}' and a number, not '{QuotedValue.Cut(id)}'");
             return id;
         }
 
@@ -164,7 +164,7 @@ public sealed class GameSettings
             var text = Text(parent, field);
             return Uri.TryCreate(text, UriKind.Absolute, out var uri) && (uri.Scheme == "https" || uri.Scheme == "http")
                 ? text
-                : throw Bad(field, $"must be a web address, not '{text}'");
+                : throw Bad(field, $"must be a web address, not '{QuotedValue.Cut(text)}'");
         }
 
         private JsonNode? Node(JsonObject parent, string field)

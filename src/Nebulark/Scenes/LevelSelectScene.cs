@@ -107,6 +107,7 @@ public static class LevelSelectScene
         UiFactory.At(UiFactory.Button(card.Object, "InfoButton", "Credits", 300, 56, 4, () => panel.OnInfoClicked()), 0, -110);
         UiFactory.At(UiFactory.Button(card.Object, "FacebookButton", "Facebook", 190, 56, 4, () => panel.OnFacebookClicked()), -105, -185);
         UiFactory.At(UiFactory.Button(card.Object, "TwitterButton", "Twitter", 190, 56, 4, () => panel.OnTwitterClicked()), 105, -185);
+        UiFactory.At(UiFactory.Label(card.Object, SettingsUI.LinkProblemTextName, "", 22, 420, 28, depth: 3), 0, -238);
         UiFactory.At(UiFactory.Button(card.Object, "SettingsCloseButton", "Close", 160, 52, 4, () => panel.OnCloseClicked()), 0, -290);
         panel = holder.AddComponent<SettingsUI>(p => p.CreditsUI = credits);
     }

@@ -165,6 +165,23 @@ public class AnalyticsTests
     }
 
     /// <summary>Puts a folder where the events file is, once the client has found it writable: every append then fails.</summary>
+    [Fact]
+    public void AtAMegabyteTheEventsFileMovesAsideAndNoEventIsLost()
+    {
+        using var run = new ProgressRun();
+        var client = new EventsFileClient(run.Folder.EventsFile);
+        var padding = new string('x', 10_000);
+        const int count = 150;
+
+        for (var i = 0; i < count; i++) client.LogEvent($"EVENT_{i}", [new EventParameter("PADDING", padding)]);
+
+        var rotated = run.Folder.EventsFile + ".1";
+        Assert.InRange(new FileInfo(rotated).Length, 1, EventsFileClient.RotateAtBytes);
+        Assert.InRange(new FileInfo(run.Folder.EventsFile).Length, 1, EventsFileClient.RotateAtBytes);
+        var names = File.ReadAllLines(rotated).Concat(File.ReadAllLines(run.Folder.EventsFile)).Select(l => JsonNode.Parse(l)!["event"]!.GetValue<string>());
+        Assert.Equal(Enumerable.Range(0, count).Select(i => $"EVENT_{i}"), names);
+    }
+
     private static void BreakTheEventsFile(ProgressRun run)
     {
         run.StartAnalytics();

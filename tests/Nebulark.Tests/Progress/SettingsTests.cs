@@ -74,7 +74,9 @@ public class SettingsTests
         { "ads.android.sample.bannerUnitId", root => root["ads"]!["android"]!["sample"]!["bannerUnitId"] = "banner" },
         { "ads.ios.production.appId", root => root["ads"]!["ios"]!["production"]!["appId"] = "ca-app-pub-1/2" },
         { "ads.testDevices[2]", root => root["ads"]!["testDevices"]![2] = "XYZ" },
+        { "ads.android.production.appId", root => root["ads"]!["android"]!["production"]!["appId"] = new string('a', 500) + "\n" },
         { "socialPages.twitter", root => root["socialPages"]!["twitter"] = "not an address" },
+        { "socialPages.facebook", root => root["socialPages"]!["facebook"] = "see " + new string('f', 500) },
         { "ads.interstitialPacing.everyLevelEnds", root => root["ads"]!["interstitialPacing"]!["everyLevelEnds"] = 0 },
     };
 
@@ -85,6 +87,9 @@ public class SettingsTests
         var error = Assert.Throws<InvalidDataException>(() => LoadEdited(breakIt));
 
         Assert.Contains($"'{field}'", error.Message);
+        // The message is one line, however long or broken the value it names.
+        Assert.DoesNotContain('\n', error.Message);
+        Assert.InRange(error.Message.Length, 1, 400);
     }
 
     [Theory]

@@ -259,6 +259,26 @@ public class LevelSelectTests
     }
 
     [Fact]
+    public void A_page_that_cannot_be_opened_is_said_in_one_line_on_the_settings_panel_until_the_next_try()
+    {
+        using var run = new LevelSelectRun();
+        const string reason = "No web browser could open the page";
+        // The opener finds out on a thread of its own, as the desktop's does.
+        run.World.Platform.UrlOpener = _ => Task.Run(() => run.World.Platform.ReportUrlNotOpened(reason)).Wait();
+        var line = run.World.Find(SettingsUI.LinkProblemTextName, includeInactive: true)!.GetComponent<UiLabel>()!;
+        Assert.Equal("", line.Text);
+
+        run.Button("FacebookButton").Click();
+        run.Host.Step();
+        Assert.Equal(reason, line.Text);
+
+        run.World.Platform.UrlOpener = _ => { };
+        run.Button("TwitterButton").Click();
+        run.Host.Step();
+        Assert.Equal("", line.Text);
+    }
+
+    [Fact]
     public void Erasing_progress_is_hidden_in_the_shipped_game_and_asks_before_it_erases()
     {
         Assert.False(GameManager.debugMode);

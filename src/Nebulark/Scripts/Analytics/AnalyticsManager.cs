@@ -17,12 +17,13 @@ public class AnalyticsManager : IAnalyticsManager
     private static IAnalyticsManager? _instance;
 
     private readonly EventsFileClient _client;
+    private readonly Task _checked;
 
     /// <summary>Starts the client's dependency check and returns at once.</summary>
     public AnalyticsManager(EventsFileClient client)
     {
         _client = client;
-        _client.CheckAndFixDependenciesAsync().ContinueWith(check =>
+        _checked = _client.CheckAndFixDependenciesAsync().ContinueWith(check =>
         {
             var status = check.IsCompletedSuccessfully ? check.Result : DependencyStatus.UnavailableOther;
             if (status == DependencyStatus.Available)
@@ -38,6 +39,20 @@ public class AnalyticsManager : IAnalyticsManager
                 Log.Error($"analytics not available: {status}{(check.Exception is { } e ? $" ({e.GetBaseException().Message})" : "")}");
             }
         }, TaskScheduler.Default);
+    }
+
+    /// <summary>The longest a start waits for the client's check before its first screen.</summary>
+    public static readonly TimeSpan StartWait = TimeSpan.FromSeconds(2);
+
+    /// <summary>
+    /// Chooses the front-end as a start begins, for the running world, and lets the release one's dependency check
+    /// finish (for at most <see cref="StartWait"/>), so that the events of the first screen are sent, not dropped.
+    /// The host calls it before the first scene; whoever sends an event never waits.
+    /// </summary>
+    public static void StartBeforeFirstScene()
+    {
+        if (Instance() is AnalyticsManager manager && !manager._checked.Wait(StartWait))
+            Log.Warning($"the analytics check did not finish within {StartWait.TotalSeconds:0} s; events are dropped until it does");
     }
 
     /// <summary>True once the dependency check has succeeded.</summary>

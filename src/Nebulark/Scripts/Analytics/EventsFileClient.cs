@@ -9,10 +9,16 @@ namespace Nebulark.Scripts.Analytics;
 
 /// <summary>
 /// Our analytics client on the desktop: its dependency check confirms that the events file can be written, and
-/// each event becomes one JSON object on its own line (UTC time, name, parameters in the order given).
+/// each event becomes one JSON object on its own line (UTC time, name, parameters in the order given). The file
+/// is kept under the log's cap the log's way: when full it becomes "events.jsonl.1" and a new one is started.
 /// </summary>
 public sealed class EventsFileClient
 {
+    public const long RotateAtBytes = LogFile.RotateAtBytes;
+
+    // Events come from any thread; a rotation must not run twice over one full file.
+    private static readonly object WriteGate = new();
+
     private readonly Task? _checkMayRun;
 
     /// <summary>A client writing to <paramref name="path"/>; null means there is nowhere to write and the check fails.</summary>
@@ -60,7 +66,7 @@ public sealed class EventsFileClient
         var line = Format(GameClock.UtcNow, name, parameters);
         try
         {
-            AppendOnlyFile.AppendOnce(Path, line);
+            lock (WriteGate) CappedFile.AppendOnce(Path, RotateAtBytes, line);
         }
         catch (IOException e)
         {

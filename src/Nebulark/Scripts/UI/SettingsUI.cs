@@ -4,7 +4,10 @@ using Nebulark.Scripts.Core;
 
 namespace Nebulark.Scripts.UI;
 
-/// <summary>The settings panel: the music, sound, planet-symbol, calm-motion and hint switches, the credits and the game's social pages.</summary>
+/// <summary>
+/// The settings panel: the music, sound, planet-symbol, calm-motion and hint switches, the credits and the game's
+/// social pages; a page that cannot be opened is said in one short line under their buttons.
+/// </summary>
 public class SettingsUI : PopupPanel
 {
     public const string SettingsWindowName = "GameSettings";
@@ -13,6 +16,7 @@ public class SettingsUI : PopupPanel
     public const string ReducedEffectsCheckboxName = "ReducedEffectsCheckbox";
     public const string HintsCheckboxName = "HintsCheckbox";
     public const string SymbolsCheckboxName = "SymbolsCheckbox";
+    public const string LinkProblemTextName = "LinkProblemText";
 
     public CreditsUI? CreditsUI;
 
@@ -21,6 +25,9 @@ public class SettingsUI : PopupPanel
     private UiToggle? _reducedEffectsCheckbox;
     private UiToggle? _hintsCheckbox;
     private UiToggle? _symbolsCheckbox;
+    private UiLabel? _linkProblem;
+    // Set by the platform on whatever thread learns of the failure; shown in the next update.
+    private string? _linkProblemToShow;
 
     protected override string WindowName => SettingsWindowName;
 
@@ -32,7 +39,19 @@ public class SettingsUI : PopupPanel
         _reducedEffectsCheckbox = World.Find(ReducedEffectsCheckboxName, includeInactive: true)?.GetComponent<UiToggle>();
         _hintsCheckbox = World.Find(HintsCheckboxName, includeInactive: true)?.GetComponent<UiToggle>();
         _symbolsCheckbox = World.Find(SymbolsCheckboxName, includeInactive: true)?.GetComponent<UiToggle>();
+        _linkProblem = World.Find(LinkProblemTextName, includeInactive: true)?.GetComponent<UiLabel>();
+        World.Platform.UrlNotOpened += OnUrlNotOpened;
     }
+
+    protected override void OnUpdate()
+    {
+        base.OnUpdate();
+        if (Interlocked.Exchange(ref _linkProblemToShow, null) is { } problem && _linkProblem is not null) _linkProblem.Text = problem;
+    }
+
+    protected override void OnDestroyed() => World.Platform.UrlNotOpened -= OnUrlNotOpened;
+
+    private void OnUrlNotOpened(string reason) => Volatile.Write(ref _linkProblemToShow, reason);
 
     protected override void OnStart() => ShowSwitches();
 
@@ -81,7 +100,14 @@ public class SettingsUI : PopupPanel
         if (_symbolsCheckbox is not null) MyPreferences.SetBool(PreferenceType.PlanetSymbolsOn, _symbolsCheckbox.IsOn);
     }
 
-    public void OnFacebookClicked() => World.Platform.OpenUrl(GameSettings.Current.FacebookPage);
+    public void OnFacebookClicked() => OpenPage(GameSettings.Current.FacebookPage);
 
-    public void OnTwitterClicked() => World.Platform.OpenUrl(GameSettings.Current.TwitterPage);
+    public void OnTwitterClicked() => OpenPage(GameSettings.Current.TwitterPage);
+
+    /// <summary>A new try clears what the last one said.</summary>
+    private void OpenPage(string url)
+    {
+        if (_linkProblem is not null) _linkProblem.Text = "";
+        World.Platform.OpenUrl(url);
+    }
 }

@@ -41,12 +41,13 @@ public sealed class DataFolder
         return new DataFolder(System.IO.Path.Combine(home, ".local", "share", "nebulark"));
     }
 
-    /// <summary>Creates the folder when it is missing; an <see cref="IOException"/> or
+    /// <summary>Creates the folder when it is missing, the player's alone (rwx------); an <see cref="IOException"/> or
     /// <see cref="UnauthorizedAccessException"/> says why it cannot be.</summary>
     public DataFolder Create()
     {
         if (FileInTheWay.Find(Path) is { } reason) throw new IOException(reason);
-        Directory.CreateDirectory(Path);
+        if (OperatingSystem.IsWindows()) Directory.CreateDirectory(Path);
+        else Directory.CreateDirectory(Path, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
         return this;
     }
 
