@@ -134,8 +134,14 @@ public sealed class RaylibHost : GameHost
         var input = new WindowInput();
         var report = _options.FrameReport ? new FrameReport() : null;
         string? title = null;
-        while (!WindowShouldClose() && !World.Platform.QuitRequested && (frameBudget is null || FramesRun < frameBudget))
+        while (!World.Platform.QuitRequested && (frameBudget is null || FramesRun < frameBudget))
         {
+            // raylib raises the close flag for one frame at a time, so a game that asks first can go on running.
+            if (WindowShouldClose())
+            {
+                World.Platform.RequestClose();
+                if (World.Platform.QuitRequested) break;
+            }
             report?.BeginFrame();
             input.Feed(World.Input);
             if (input.FullScreenAsked) ToggleBorderlessWindowed();
@@ -171,7 +177,7 @@ public sealed class RaylibHost : GameHost
         SetWindowMinSize(_options.Width / 4, _options.Height / 4);
         // Zero lifts raylib's frame limit.
         SetTargetFPS(_options.Uncapped ? 0 : _options.TargetFps);
-        // Escape belongs to the game; only closing the window ends the run.
+        // Escape belongs to the game; only closing the window (or the game itself) ends the run.
         SetExitKey(KeyboardKey.Null);
         if (_options.SizeForMonitor is { } sizeFor) FitToMonitor(sizeFor);
         ClearWindowState(ConfigFlags.HiddenWindow);

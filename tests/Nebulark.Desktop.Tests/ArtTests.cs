@@ -104,7 +104,7 @@ public class ArtTests
         Assert.True(s.AlphaAt(tipX, tipY) >= 250, $"the hand is not opaque at its fingertip ({tipX},{tipY})");
 
         // Nothing of the glove reaches further up or left than the rounded tip of the finger.
-        var reach = s.Width / 16;
+        var reach = (int)MathF.Ceiling(TutorialUI.GloveReach * s.Width);
         for (var y = 0; y < s.Height; y++)
             for (var x = 0; x < s.Width; x++)
                 if (s.AlphaAt(x, y) >= 250)

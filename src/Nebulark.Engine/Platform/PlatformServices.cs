@@ -44,6 +44,13 @@ public sealed class PlatformServices
 
     public bool QuitRequested => _quitRequested;
 
+    /// <summary>
+    /// Asked when the player closes the window (its close button, the window manager), never on a signal: a handler
+    /// that answers true has taken the request over (it may ask the player, and quit later or not at all); with no
+    /// handler, or one that answers false, the game quits at once.
+    /// </summary>
+    public Func<bool>? CloseHandler { get; set; }
+
     public event Action? ScreenResized;
 
     public void OpenUrl(string url) => UrlOpener(url);
@@ -53,6 +60,14 @@ public sealed class PlatformServices
     {
         Log.Info("quit requested");
         _quitRequested = true;
+    }
+
+    /// <summary>The player closed the window: the game may ask first (<see cref="CloseHandler"/>), or else it quits.</summary>
+    public void RequestClose()
+    {
+        Log.Info("window close asked");
+        if (CloseHandler?.Invoke() == true) return;
+        Quit();
     }
 
     public void Resize(int width, int height)

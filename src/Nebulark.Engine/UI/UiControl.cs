@@ -18,6 +18,10 @@ public abstract class UiControl : Component
     /// backdrop behind a card).</summary>
     public bool Focusable { get; set; } = true;
 
+    /// <summary>Whether the keyboard's focus goes to this control first when it must find a new place (a window
+    /// opening over the one it was on): the choice a careless Enter should make, such as the one that loses nothing.</summary>
+    public bool FocusFirst { get; set; }
+
     /// <summary>The widget on the control's object: its hit area and the widget it tints.</summary>
     public Widget? Widget => GetComponent<Widget>();
 

@@ -149,10 +149,12 @@ public sealed class UiFocus : Component
         return index;
     }
 
-    /// <summary>Where the focus goes when it has nowhere to stay: back to the latest control a window covered, once that
-    /// window is gone, or else to the first control.</summary>
+    /// <summary>Where the focus goes when it has nowhere to stay: to a control that asks for it first, else back to the
+    /// latest control a window covered, once that window is gone, or else to the first control.</summary>
     private int FallbackIndex()
     {
+        for (var i = 0; i < _targets.Count; i++)
+            if (_targets[i].Control.FocusFirst) return i;
         for (var i = _covered.Count - 1; i >= 0; i--)
         {
             var at = IndexOf(_covered[i]);

@@ -17,9 +17,12 @@ public static class PauseLayout
         UiFactory.At(UiFactory.Button(pause.Object, "PauseLevelsButton", "Levels", 300, 60, 4, () => panel.OnLevelSelectClicked()), 0, -100);
 
         var confirm = UiFactory.Window(holder, root, PauseUI.ConfirmWindowName, PauseUI.LeaveQuestion, 360);
-        UiFactory.At(UiFactory.Label(confirm.Object, "LifeWarningText", PauseUI.LifeWarning, 24, 400, 120, depth: 3), 0, 20).Wrap = true;
-        UiFactory.At(UiFactory.Button(confirm.Object, "LeaveButton", "Leave", 170, 56, 4, () => panel.OnLeaveConfirmed()), -100, -120);
-        UiFactory.At(UiFactory.Button(confirm.Object, "StayButton", "Stay", 170, 56, 4, () => panel.OnStayClicked()), 100, -120);
+        UiFactory.At(UiFactory.Label(confirm.Object, PauseUI.LifeWarningName, PauseUI.LeaveWarning, 24, 400, 120, depth: 3), 0, 20).Wrap = true;
+        UiFactory.At(UiFactory.Button(confirm.Object, PauseUI.LeaveButtonName, PauseUI.LeaveCaption, 170, 56, 4, () => panel.OnLeaveConfirmed()), -100, -120);
+        // The choice that keeps the player's life is where the keys start.
+        var stay = UiFactory.Button(confirm.Object, PauseUI.StayButtonName, PauseUI.StayCaption, 170, 56, 4, () => panel.OnStayClicked());
+        stay.FocusFirst = true;
+        UiFactory.At(stay, 100, -120);
 
         panel = holder.AddComponent<PauseUI>();
         return panel;

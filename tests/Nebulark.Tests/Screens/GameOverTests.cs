@@ -137,30 +137,58 @@ public class GameOverTests
     }
 
     [Fact]
-    public void Running_out_of_the_bonus_moves_takes_another_life_and_offers_the_video_again()
+    public void Running_out_of_the_bonus_moves_offers_the_video_again_and_the_attempt_costs_no_second_life()
     {
         using var session = Open();
         LoseTheMove(session);
         Assert.Equal(4, GameManager.Instance.CurrentLives);
         var screen = Screen(session);
 
+        // Four videos in one attempt, each lost again: still the one life.
+        for (var video = 0; video < 4; video++)
+        {
+            AdManager.RaiseRewarded();
+            session.Host.Step();
+            Assert.False(screen.IsShowing);
+            Assert.Same(WaitForMoveState.Instance, session.CurrentState);
+            for (var move = 0; move < 2; move++)
+            {
+                var (x, y, dx, dy) = FlowBoards.OntoAsteroid;
+                Assert.True(session.Swap(x, y, dx, dy).Accepted);
+                Assert.True(session.StepUntilSettled());
+                Assert.False(screen.IsShowing);
+            }
+            LoseTheMove(session);
+
+            Assert.Equal(4, GameManager.Instance.CurrentLives);
+            Assert.Equal("Level Failed", screen.Title);
+            Assert.EndsWith("\n\nWatch a video to receive 3 bonus moves!", screen.Body);
+            Assert.True(Shown(session, "PlayVideoButton"));
+        }
+
+        // Nor does leaving the extended attempt: it asks nothing and takes nothing.
         AdManager.RaiseRewarded();
         session.Host.Step();
-        Assert.False(screen.IsShowing);
-        Assert.Same(WaitForMoveState.Instance, session.CurrentState);
-        for (var move = 0; move < 2; move++)
-        {
-            var (x, y, dx, dy) = FlowBoards.OntoAsteroid;
-            Assert.True(session.Swap(x, y, dx, dy).Accepted);
-            Assert.True(session.StepUntilSettled());
-            Assert.False(screen.IsShowing);
-        }
-        LoseTheMove(session);
+        var (ax, ay, adx, ady) = FlowBoards.OntoAsteroid;
+        Assert.True(session.Swap(ax, ay, adx, ady).Accepted);
+        var pause = session.World.FindObjectOfType<PauseUI>()!;
+        pause.Open();
+        pause.OnLevelSelectClicked();
+        session.Host.Step();
+        Assert.False(pause.IsAsking);
+        Assert.Equal(SceneNames.LevelSelect, session.World.ActiveSceneName);
+        Assert.Equal(4, GameManager.Instance.CurrentLives);
+    }
 
-        Assert.Equal(3, GameManager.Instance.CurrentLives);
-        Assert.Equal("Level Failed", screen.Title);
-        Assert.EndsWith("\n\nWatch a video to receive 3 bonus moves!", screen.Body);
-        Assert.True(Shown(session, "PlayVideoButton"));
+    [Fact]
+    public void A_timed_level_lost_speaks_of_time_not_of_moves()
+    {
+        using var session = LevelSession.Start(FlowBoards.Timer(FlowBoards.Play, 2, 100_000), 1);
+        Assert.True(session.StepUntilFinished());
+        Assert.True(session.Host.StepUntil(() => Screen(session).IsShowing, 600));
+
+        Assert.Equal("Level Failed", Screen(session).Title);
+        Assert.Equal("You did not accomplish the required goals for this level in the allowed time.\n\n  Please try again.", Screen(session).Body);
     }
 
     [Fact]

@@ -47,11 +47,12 @@ public class PauseTests
     }
 
     [Theory]
-    [InlineData("RestartButton", false, PlainScene, 5)]
-    [InlineData("PauseLevelsButton", false, SceneNames.LevelSelect, 5)]
-    [InlineData("RestartButton", true, PlainScene, 4)]
-    [InlineData("PauseLevelsButton", true, SceneNames.LevelSelect, 4)]
-    public void Leaving_asks_first_and_costs_a_life_only_once_a_move_is_made(string button, bool moveMade, string scene, int livesAfter)
+    [InlineData("RestartButton", false, PlainScene, 5, null, null)]
+    [InlineData("PauseLevelsButton", false, SceneNames.LevelSelect, 5, null, null)]
+    [InlineData("RestartButton", true, PlainScene, 4, PauseUI.RestartQuestion, PauseUI.RestartCaption)]
+    [InlineData("PauseLevelsButton", true, SceneNames.LevelSelect, 4, PauseUI.LeaveQuestion, PauseUI.LeaveCaption)]
+    public void Leaving_asks_first_and_costs_a_life_only_once_a_move_is_made(string button, bool moveMade, string scene, int livesAfter,
+        string? question, string? confirm)
     {
         using var s = Open(Plain);
         if (moveMade)
@@ -68,12 +69,53 @@ public class PauseTests
         Assert.Equal(moveMade, pause.IsAsking);
         if (moveMade)
         {
+            Assert.Equal(question, pause.AskedQuestion);
+            Assert.Equal(confirm, Caption(s, PauseUI.LeaveButtonName));
             Assert.Equal(5, GameManager.Instance.CurrentLives);
-            Click(s, "LeaveButton");
+            Click(s, PauseUI.LeaveButtonName);
         }
         s.Host.Step();
         Assert.Equal(scene, s.World.ActiveSceneName);
         Assert.Equal(livesAfter, GameManager.Instance.CurrentLives);
+    }
+
+    /// <summary>Presses and lets go of each key in turn, a frame each.</summary>
+    private static void Type(LevelSession s, params Key[] keys)
+    {
+        foreach (var key in keys)
+        {
+            Press(s, key);
+            s.Host.Step();
+        }
+    }
+
+    private static string? Ringed(LevelSession s) =>
+        s.World.FindObjectOfType<UiFocus>() is { RingShown: true, Focused: { } control } ? control.Name : null;
+
+    private static string Caption(LevelSession s, string button) =>
+        s.World.Find(button)!.FindChild(UiFactory.CaptionName)!.GetComponent<UiLabel>()!.Text;
+
+    [Theory]
+    [InlineData(2, PauseUI.RestartQuestion)]
+    [InlineData(3, PauseUI.LeaveQuestion)]
+    public void The_keys_reach_the_question_on_the_choice_that_keeps_the_life(int downs, string question)
+    {
+        using var s = Open(Plain);
+        var move = MakeMove(s);
+        Assert.True(s.Swap(move.X, move.Y, move.Dx, move.Dy).Accepted);
+        Assert.True(s.StepUntilSettled());
+
+        // Esc opens the panel; the first arrow shows the ring on Resume, each next one steps down (Restart, then Levels).
+        Type(s, Key.Escape);
+        Type(s, Enumerable.Repeat(Key.Down, downs).ToArray());
+        Type(s, Key.Enter);
+        Assert.Equal(question, Pause(s).AskedQuestion);
+        Assert.Equal(PauseUI.StayButtonName, Ringed(s));
+
+        Type(s, Key.Enter);
+        Assert.False(Pause(s).IsAsking);
+        Assert.True(Pause(s).IsOpen);
+        Assert.Equal(5, GameManager.Instance.CurrentLives);
     }
 
     [Fact]
@@ -86,7 +128,7 @@ public class PauseTests
         Click(s, "PauseLevelsButton");
         Assert.True(Pause(s).IsAsking);
 
-        Click(s, "StayButton");
+        Click(s, PauseUI.StayButtonName);
         Assert.False(Pause(s).IsAsking);
         Assert.True(Pause(s).IsOpen);
         Click(s, "PauseLevelsButton");
@@ -99,6 +141,85 @@ public class PauseTests
         s.Host.Step(5);
         Assert.Equal(PlainScene, s.World.ActiveSceneName);
         Assert.Equal(5, GameManager.Instance.CurrentLives);
+    }
+
+    [Fact]
+    public void Closing_the_window_after_a_move_asks_the_leave_question_stay_plays_on_and_leave_quits_for_a_life()
+    {
+        using var s = Open(Plain);
+        var platform = s.World.Platform;
+        var move = MakeMove(s);
+        Assert.True(s.Swap(move.X, move.Y, move.Dx, move.Dy).Accepted);
+
+        platform.RequestClose();
+        s.Host.Step();
+        Assert.False(platform.QuitRequested);
+        Assert.Equal(PauseUI.LeaveQuestion, Pause(s).AskedQuestion);
+        Assert.Equal(PauseUI.LeaveCaption, Caption(s, PauseUI.LeaveButtonName));
+        Assert.True(s.Level.Paused);
+
+        // Stay goes back to the board, not to a pause panel the player never opened.
+        Click(s, PauseUI.StayButtonName);
+        Assert.False(Pause(s).IsOpen);
+        Assert.False(s.Level.Paused);
+        Assert.False(platform.QuitRequested);
+        Assert.Equal(5, GameManager.Instance.CurrentLives);
+
+        platform.RequestClose();
+        s.Host.Step();
+        Click(s, PauseUI.LeaveButtonName);
+        Assert.True(platform.QuitRequested);
+        Assert.Equal(4, GameManager.Instance.CurrentLives);
+        Assert.Equal(4, MyPreferences.GetInt(PreferenceType.CurrentLives));
+    }
+
+    [Theory]
+    [InlineData(false, false, 5)]
+    [InlineData(true, true, 4)]
+    public void Closing_the_window_before_a_move_or_after_the_loss_took_its_life_quits_at_once(bool moveMade, bool lost, int livesAfter)
+    {
+        using var s = Open(Plain);
+        if (moveMade)
+        {
+            var move = MakeMove(s);
+            Assert.True(s.Swap(move.X, move.Y, move.Dx, move.Dy).Accepted);
+        }
+        if (lost)
+        {
+            s.Level.GameLose();
+            Assert.True(s.Host.StepUntil(() => s.World.FindObjectOfType<GameOver>() is { IsShowing: true }, 600));
+        }
+
+        s.World.Platform.RequestClose();
+
+        Assert.True(s.World.Platform.QuitRequested);
+        Assert.False(Pause(s).IsAsking);
+        Assert.Equal(livesAfter, GameManager.Instance.CurrentLives);
+    }
+
+    [Fact]
+    public void Closing_the_window_on_a_lost_level_before_its_life_is_taken_takes_it_on_the_way_out()
+    {
+        using var s = Open(Plain);
+        var move = MakeMove(s);
+        Assert.True(s.Swap(move.X, move.Y, move.Dx, move.Dy).Accepted);
+        s.Level.GameLose();
+
+        s.World.Platform.RequestClose();
+
+        Assert.True(s.World.Platform.QuitRequested);
+        Assert.Equal(4, GameManager.Instance.CurrentLives);
+        // The display's hand-over, should a frame still run, takes no second one.
+        s.Host.Step(60);
+        Assert.Equal(4, GameManager.Instance.CurrentLives);
+    }
+
+    [Fact]
+    public void Closing_the_window_on_the_level_select_quits_at_once()
+    {
+        using var run = new LevelSelectRun();
+        run.World.Platform.RequestClose();
+        Assert.True(run.World.Platform.QuitRequested);
     }
 
     [Fact]

@@ -14,13 +14,13 @@ public class LevelTutorialFlowTests
     private const string GoalsText = "These are your goals.  You must clear all of the required planets to complete the level.\n\nTap anywhere to continue.";
     private const string MovesText = "You have a limited number of moves to complete the level.\n\nTap anywhere to continue.";
 
-    /// <summary>A modal step: the board is lit but takes no press, and the hand ends its shuttle on the named display object.</summary>
+    /// <summary>A modal step: the board is lit but takes no press, and the hand ends its shuttle pointing up at the named display object.</summary>
     private static void AssertModalPointingAt(TutorialRun run, string text, string target)
     {
         var overlay = run.Overlay;
         Assert.True(overlay.IsModalShown && overlay.IsMessageShown && overlay.IsHandShown && overlay.IsAnimating);
         Assert.Equal(text, overlay.MessageText);
-        Assert.True(run.IsOver(run.FingertipOnScreen(overlay.HandEndPosition), target), $"the hand does not point at {target}");
+        Assert.True(run.IsJustBelow(run.FingertipOnScreen(overlay.HandEndPosition), target), $"the hand does not point at {target}");
         var grid = run.Grid;
         for (var x = 0; x < grid.XDim; x++)
             for (var y = 0; y < grid.YDim; y++)
@@ -69,24 +69,34 @@ public class LevelTutorialFlowTests
     }
 
     [Fact]
-    public void Level_2_holds_the_hand_still_over_the_new_bomb_and_setting_it_off_ends_the_tutorial()
+    public void Level_2_holds_the_hand_still_over_the_new_spaceship_and_setting_it_off_ends_the_tutorial()
     {
         using var run = TutorialRun.Open(2);
         Assert.True(run.Session.Swap(6, 4, -1, 0).Accepted);
 
         var overlay = run.Overlay;
-        Assert.Equal("Double tap the bomb to clear several planets at once!", overlay.MessageText);
+        Assert.Equal("Double tap the spaceship to clear several planets at once!", overlay.MessageText);
         Assert.True(overlay.IsHandShown);
         Assert.False(overlay.IsAnimating);
         Assert.Equal(PieceType.SmallSpaceship, run.Grid.PieceAt(5, 6).Type);
-        Assert.True(run.IsInCell(run.FingertipOnScreen(overlay.HandPosition), 5, 6));
+        Assert.True(run.IsBesideCell(run.FingertipOnScreen(overlay.HandPosition), 5, 6));
         var stillAt = overlay.HandPosition;
         run.Frames(40);
         Assert.Equal(stillAt, overlay.HandPosition);
 
         Assert.True(run.Session.Detonate(5, 6).Accepted);
         Assert.False(overlay.IsMessageShown || overlay.IsHandShown);
-        Assert.True(run.Session.Level.LevelGoals.OfType<SpecialPieceGoal>().Single().IsSatisfied, "the bomb did not go off");
+        Assert.True(run.Session.Level.LevelGoals.OfType<SpecialPieceGoal>().Single().IsSatisfied, "the spaceship did not go off");
+    }
+
+    [Theory]
+    [InlineData(3, "Matching 5 in a row will give you a more powerful spaceship.")]
+    [InlineData(21, "Match 6 planets to create a large spaceship")]
+    [InlineData(22, "Match 7 planets to create a huge spaceship!")]
+    public void The_tutorials_that_earn_a_spaceship_call_it_one(int level, string message)
+    {
+        using var run = TutorialRun.Open(level);
+        Assert.Equal(message, run.Overlay.MessageText);
     }
 
     [Fact]

@@ -36,12 +36,13 @@ internal sealed class TutorialRun : IDisposable
     /// <summary>Screen pixels of one board cell.</summary>
     public float CellPixels => Vector2.Distance(Session.ScreenPointOf(1, 0), Session.ScreenPointOf(0, 0));
 
-    /// <summary>Whether a screen point lies on a cell of the board.</summary>
-    public bool IsInCell(Vector2 screen, int x, int y)
+    /// <summary>Whether a screen point points at a cell from beside it: off the cell, just past its lower right corner.</summary>
+    public bool IsBesideCell(Vector2 screen, int x, int y)
     {
         var d = screen - Session.ScreenPointOf(x, y);
         var half = CellPixels / 2;
-        return MathF.Abs(d.X) <= half && MathF.Abs(d.Y) <= half;
+        var off = MathF.Abs(d.X) > half || MathF.Abs(d.Y) > half;
+        return off && Vector2.Distance(d, new Vector2(half, -half)) <= CellPixels / 3;
     }
 
     /// <summary>Where on the screen the fingertip touches with the hand at a point of the overlay.</summary>
@@ -79,13 +80,13 @@ internal sealed class TutorialRun : IDisposable
         Assert.True(outcome.Accepted, $"{move} was refused");
     }
 
-    /// <summary>Whether a screen point lies inside a widget found by name.</summary>
-    public bool IsOver(Vector2 screen, string widgetName)
+    /// <summary>Whether a screen point points up at a widget found by name from just below its lower edge.</summary>
+    public bool IsJustBelow(Vector2 screen, string widgetName)
     {
         var r = World.Find(widgetName)!.GetComponent<Nebulark.Engine.UI.Widget>()!.WorldRect;
         var a = OverlayToScreen(new Vector3(r.X, r.Y, 0));
         var b = OverlayToScreen(new Vector3(r.XMax, r.YMax, 0));
-        return screen.X >= a.X && screen.X <= b.X && screen.Y >= a.Y && screen.Y <= b.Y;
+        return screen.X >= a.X && screen.X <= b.X && screen.Y < a.Y && screen.Y >= a.Y - CellPixels / 3;
     }
 
     public void Frames(int count)

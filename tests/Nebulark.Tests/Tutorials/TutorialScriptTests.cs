@@ -50,11 +50,11 @@ public class TutorialScriptTests
                     Assert.Equal(playable ? 1f : 0.2f, Alpha(piece), 3);
                 }
 
-            // The fingertip runs from the piece to move onto the cell it goes to.
+            // The fingertip runs from beside the piece to move to beside the cell it goes to.
             var overlay = run.Overlay;
             Assert.True(overlay.IsHandShown && overlay.IsAnimating);
-            Assert.True(run.IsInCell(run.FingertipOnScreen(overlay.HandStartPosition), x, y), $"level {level}: the hand starts off ({x},{y})");
-            Assert.True(run.IsInCell(run.FingertipOnScreen(overlay.HandEndPosition), x + dx, y + dy), $"level {level}: the hand ends off ({x + dx},{y + dy})");
+            Assert.True(run.IsBesideCell(run.FingertipOnScreen(overlay.HandStartPosition), x, y), $"level {level}: the hand starts off ({x},{y})");
+            Assert.True(run.IsBesideCell(run.FingertipOnScreen(overlay.HandEndPosition), x + dx, y + dy), $"level {level}: the hand ends off ({x + dx},{y + dy})");
 
             // The message box leaves both cells of the move in view.
             Assert.True(overlay.IsMessageShown);

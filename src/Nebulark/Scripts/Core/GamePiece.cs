@@ -34,6 +34,9 @@ public class GamePiece : Component
     /// never switch off.</summary>
     public new bool Enabled => _enabled && GameGrid is not { InputBlocked: true };
 
+    /// <summary>Whether a tutorial leaves the piece lit and playable, whatever holds the input for the moment.</summary>
+    public bool IsLit => _enabled;
+
     /// <summary>Column of the cell; only a movable piece changes it.</summary>
     public int X
     {

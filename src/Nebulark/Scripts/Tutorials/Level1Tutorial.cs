@@ -1,3 +1,4 @@
+using Nebulark.Engine.UI;
 using Nebulark.Scenes;
 using Nebulark.Scripts.UI;
 
@@ -46,24 +47,22 @@ public sealed class Level1Tutorial : Tutorial
     private void Screen2()
     {
         EnableAllPieces();
-        PointAlong(SceneObjectNames.GoalDisplayItemSlot(0), -0.1f, -0.2f);
+        PointAt(SceneObjectNames.GoalDisplayItemSlot(0));
         TutorialUI.ShowModalTutorialMessage("These are your goals.  You must clear all of the required planets to complete the level.\n\nTap anywhere to continue.");
     }
 
     private void Screen3()
     {
         EnableAllPieces();
-        PointAlong(SceneObjectNames.Remaining, 0f, -0.2f);
+        PointAt(SceneObjectNames.Remaining);
         TutorialUI.ShowModalTutorialMessage("You have a limited number of moves to complete the level.\n\nTap anywhere to continue.");
     }
 
-    /// <summary>Shuttles the hand from an offset of a display object 0.4 overlay units to the right.</summary>
-    private void PointAlong(string objectName, float dx, float dy)
+    /// <summary>Shuttles the hand along under a display object, pointing up at it.</summary>
+    private void PointAt(string objectName)
     {
-        var target = World.Find(objectName) ?? throw new InvalidOperationException($"{nameof(Level1Tutorial)} found no \"{objectName}\" to point at");
-        var p = target.Transform.Position;
-        var start = new Vector3(p.X + dx * TutorialUI.OverlayUnit, p.Y + dy * TutorialUI.OverlayUnit, 0);
-        TutorialUI.ShowHandCursor(start);
-        TutorialUI.AnimateHandCursorTo(start + new Vector3(0.4f * TutorialUI.OverlayUnit, 0, 0));
+        var target = World.Find(objectName)?.GetComponent<Widget>()
+                     ?? throw new InvalidOperationException($"{nameof(Level1Tutorial)} found no \"{objectName}\" to point at");
+        TutorialUI.PointAlongBelow(target);
     }
 }

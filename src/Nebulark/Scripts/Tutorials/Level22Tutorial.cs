@@ -1,6 +1,6 @@
 namespace Nebulark.Scripts.Tutorials;
 
-/// <summary>Level 22: seven planets in one match earn a huge bomb.</summary>
+/// <summary>Level 22: seven planets in one match earn a huge spaceship.</summary>
 public sealed class Level22Tutorial : OneScreenTutorial
 {
     /// <summary>Only the greens of the taught match can be picked up (and the holes of the corners).</summary>
@@ -21,7 +21,7 @@ public sealed class Level22Tutorial : OneScreenTutorial
 
     protected override string[] Grid => HighlightGrids[0];
 
-    protected override string Message => "Match 7 planets to create a huge bomb!";
+    protected override string Message => "Match 7 planets to create a huge spaceship!";
 
     // The green at (2, 5) goes one cell right, joining the column (3, 3) to (3, 7) and (4, 5), (5, 5).
     protected override (float X, float Y) HandFrom => (-2, 0);

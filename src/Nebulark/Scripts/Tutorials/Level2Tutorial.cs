@@ -1,6 +1,6 @@
 namespace Nebulark.Scripts.Tutorials;
 
-/// <summary>Level 2: four in a row earns a bomb, and a double tap sets it off.</summary>
+/// <summary>Level 2: four in a row earns a spaceship, and a double tap sets it off.</summary>
 public sealed class Level2Tutorial : Tutorial
 {
     private int _move;
@@ -44,8 +44,8 @@ public sealed class Level2Tutorial : Tutorial
     private void Screen2()
     {
         EnableAllPieces();
-        TutorialUI.ShowTutorialMessage("Double tap the bomb to clear several planets at once!");
-        // The bomb comes to rest at (5, 6), the lowest cell of the run.
+        TutorialUI.ShowTutorialMessage("Double tap the spaceship to clear several planets at once!");
+        // The spaceship comes to rest at (5, 6), the lowest cell of the run.
         TutorialUI.ShowHandCursor(1, -1);
     }
 }

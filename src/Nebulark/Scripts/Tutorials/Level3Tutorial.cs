@@ -1,6 +1,6 @@
 namespace Nebulark.Scripts.Tutorials;
 
-/// <summary>Level 3: five in a row earns a more powerful bomb.</summary>
+/// <summary>Level 3: five in a row earns a more powerful spaceship.</summary>
 public sealed class Level3Tutorial : OneScreenTutorial
 {
     /// <summary>Only the five greens of the taught row can be picked up (and the holes of the layout).</summary>
@@ -24,10 +24,10 @@ public sealed class Level3Tutorial : OneScreenTutorial
 
     protected override string[] Grid => HighlightGrids[0];
 
-    protected override string Message => "Matching 5 in a row will give you a more powerful bomb.";
+    protected override string Message => "Matching 5 in a row will give you a more powerful spaceship.";
 
     // The green at (4, 4) goes one cell down, completing five greens in row 5.
     protected override (float X, float Y) HandFrom => (0, 2.5f);
 
-    protected override (float X, float Y) HandTo => (0, 1.1f);
+    protected override (float X, float Y) HandTo => (0, 1.5f);
 }

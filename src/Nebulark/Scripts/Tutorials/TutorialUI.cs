@@ -21,18 +21,24 @@ public class TutorialUI : Component
     /// </summary>
     public const float HandCells = 2.8f;
 
-    /// <summary>Where the fingertip lies relative to the hand's centre, as fractions of the hand's side: it touches
-    /// the cell 0.3 right of its centre, so the glove leaves the piece itself in sight.</summary>
-    public static readonly Vector2 Fingertip = new((-1f + TouchOffCentre) / HandCells, 1.3f / HandCells);
+    /// <summary>How far beyond the cell's lower right corner, right and down, the fingertip stops (in cells): the
+    /// hand points at the piece from beside it and the glove never covers it.</summary>
+    public const float TipBeyondCorner = 0.08f;
 
-    private const float TouchOffCentre = 0.3f;
+    /// <summary>Where the fingertip lies relative to the hand's centre, as fractions of the hand's side: just off the
+    /// lower right corner of the cell the script names.</summary>
+    public static readonly Vector2 Fingertip = new((-0.5f + TipBeyondCorner) / HandCells, (0.8f - TipBeyondCorner) / HandCells);
 
-    /// <summary>Reference pixels per unit of the offsets the scripts give in overlay space.</summary>
-    public const float OverlayUnit = 250f;
+    /// <summary>How far the glove reaches left of and above its fingertip, as a share of the hand's side (the rounded
+    /// tip and its outline); everything else of it lies right of and below the fingertip.</summary>
+    public const float GloveReach = 0.06f;
 
     private const float MessageWidth = 500f;
     private const float MessagePadding = 22f;
     private const float MessageMargin = 12f;
+
+    /// <summary>Reference pixels between the heights tried for the message box.</summary>
+    private const float PlacementStep = 4f;
 
     private SceneObject _tutorialMessage = null!;
     private UiLabel _tutorialMessageLabel = null!;
@@ -43,6 +49,13 @@ public class TutorialUI : Component
     private SceneObject _modalBlock = null!;
     private Camera? _mainCamera;
     private Camera? _uiCamera;
+
+    // What the hand was told to point at, so that it can point there again when the window changes size: board
+    // points of a script, or a display object the hand runs along.
+    private Vector2? _startPoint;
+    private Vector2? _endPoint;
+    private Widget? _pointedWidget;
+    private int _framesUntilReplace;
 
     /// <summary>True while the hand shuttles between its two points.</summary>
     public bool IsAnimating;
@@ -62,6 +75,29 @@ public class TutorialUI : Component
     /// <summary>The message box's rectangle in overlay space.</summary>
     public Rect MessageRect => _tutorialMessage.GetComponent<Widget>()!.WorldRect;
 
+    /// <summary>The square the hand sprite fills when it stands at a point of the overlay.</summary>
+    public Rect HandRectAt(Vector3 handPosition)
+    {
+        var (w, h) = HandSize;
+        return new Rect(handPosition.X - w / 2, handPosition.Y - h / 2, w, h);
+    }
+
+    /// <summary>Where the hand stands for its fingertip to touch a point of the overlay.</summary>
+    public Vector3 HandPositionFor(Vector3 fingertip)
+    {
+        var (w, h) = HandSize;
+        return fingertip - new Vector3(Fingertip.X * w, Fingertip.Y * h, 0);
+    }
+
+    private (float Width, float Height) HandSize
+    {
+        get
+        {
+            var scale = _handCursor.Transform.LossyScale;
+            return (_handCursor.Width * MathF.Abs(scale.X), _handCursor.Height * MathF.Abs(scale.Y));
+        }
+    }
+
     protected override void OnCreate()
     {
         _tutorialMessage = Child(TutorialMessageName);
@@ -75,11 +111,19 @@ public class TutorialUI : Component
         _modalBlock.SetActive(false);
     }
 
+    protected override void OnStart() => World.Platform.ScreenResized += OnScreenResized;
+
+    protected override void OnDestroyed() => World.Platform.ScreenResized -= OnScreenResized;
+
+    // The board camera and the display follow a new size within the next frame; the hand and the message follow them.
+    private void OnScreenResized() => _framesUntilReplace = 2;
+
     private SceneObject Child(string path) =>
         Object.FindChild(path) ?? throw new InvalidOperationException($"the tutorial overlay has no \"{path}\"");
 
     protected override void OnUpdate()
     {
+        if (_framesUntilReplace > 0 && --_framesUntilReplace == 0) PointAgain();
         if (!IsAnimating) return;
         var t = PingPong((float)(World.Time.Now * _handSpeed), 1f);
         _handCursor.Transform.Position = Vector3.Lerp(_handStartPosition, _handEndPosition, t);
@@ -110,24 +154,63 @@ public class TutorialUI : Component
     public void HideTutorialMessage() => _tutorialMessage.SetActive(false);
 
     /// <summary>Shows the hand still at a point of a board standing at the world origin.</summary>
-    public void ShowHandCursor(float x, float y) => ShowHandCursor(BoardToOverlay(x, y));
+    public void ShowHandCursor(float x, float y)
+    {
+        ShowHandCursor(BoardToOverlay(x, y));
+        _startPoint = new Vector2(x, y);
+        PlaceMessage();
+    }
 
     /// <summary>Shows the hand still at a point in overlay space; a later <see cref="AnimateHandCursorTo(Vector3)"/> sets it moving.</summary>
     public void ShowHandCursor(Vector3 uipos)
     {
         _handCursor.Object.SetActive(true);
         IsAnimating = false;
+        (_startPoint, _endPoint, _pointedWidget) = (null, null, null);
         _handStartPosition = uipos;
         _handCursor.Transform.Position = uipos;
         PlaceMessage();
     }
 
-    public void AnimateHandCursorTo(float x, float y) => AnimateHandCursorTo(BoardToOverlay(x, y));
+    public void AnimateHandCursorTo(float x, float y)
+    {
+        AnimateHandCursorTo(BoardToOverlay(x, y));
+        _endPoint = new Vector2(x, y);
+        PlaceMessage();
+    }
 
     public void AnimateHandCursorTo(Vector3 uipos)
     {
         _handEndPosition = uipos;
+        _endPoint = null;
         IsAnimating = true;
+        PlaceMessage();
+    }
+
+    /// <summary>Shuttles the hand along the lower edge of a display object, pointing up at it from just below, so
+    /// that the glove never covers what it shows.</summary>
+    public void PointAlongBelow(Widget target)
+    {
+        var r = target.WorldRect;
+        var below = r.Y - GloveReach * HandSize.Height;
+        ShowHandCursor(HandPositionFor(new Vector3(r.X + r.Width * 0.25f, below, 0)));
+        AnimateHandCursorTo(HandPositionFor(new Vector3(r.X + r.Width * 0.75f, below, 0)));
+        _pointedWidget = target;
+    }
+
+    /// <summary>Points the hand again at what it was pointing at, after the board and the display have moved.</summary>
+    private void PointAgain()
+    {
+        if (IsHandShown)
+        {
+            var (start, end, widget, animating) = (_startPoint, _endPoint, _pointedWidget, IsAnimating);
+            if (widget is { IsDestroyed: false }) PointAlongBelow(widget);
+            else if (start is { } s)
+            {
+                ShowHandCursor(s.X, s.Y);
+                if (animating && end is { } e) AnimateHandCursorTo(e.X, e.Y);
+            }
+        }
         PlaceMessage();
     }
 
@@ -184,38 +267,115 @@ public class TutorialUI : Component
     }
 
     /// <summary>
-    /// Sizes the message box to its text and puts it where it hides nothing the player is shown: away from the
-    /// hand's path (below the head-up band when the hand works the lower half, at the bottom otherwise), in the
-    /// middle for a modal message without a hand.
+    /// Sizes the message box to its text and puts it where it hides nothing the step shows: never over the hand, what
+    /// it points at or the pieces left lit, and off the board where there is room (below the head-up band, below the
+    /// board or beside it); otherwise over the rows that matter least, as near the top as it can.
     /// </summary>
     private void PlaceMessage()
     {
         if (!IsMessageShown) return;
         var box = _tutorialMessage.GetComponent<Widget>()!;
         var root = (box.Root ?? throw new InvalidOperationException("the tutorial message hangs outside the user interface")).WorldRect;
-        var scale = MathF.Abs(box.Transform.LossyScale.Y);
+        var scale = box.Transform.LossyScale;
+        var (sx, sy) = (MathF.Abs(scale.X), MathF.Abs(scale.Y));
         var height = MessageHeight(_tutorialMessageLabel.Text, _tutorialMessageLabel.FontSize, _tutorialMessageLabel.LineSpacing);
         box.Width = MessageWidth;
         box.Height = height;
         _tutorialMessageLabel.Width = MessageWidth - 2 * MessagePadding;
         _tutorialMessageLabel.Height = height - 2 * MessagePadding;
 
-        var half = height * scale / 2;
+        var (w, h, margin) = (MessageWidth * sx, height * sy, MessageMargin * sy);
         var top = World.Find(SceneObjectNames.MainScoreDisplay)?.GetComponent<Widget>()?.WorldRect.Y ?? root.YMax;
-        float y;
+        var kept = KeptInView();
+        var board = BoardRect();
+        var centre = root.X + root.Width / 2;
+        var columns = new List<float> { centre };
+        if (w + 2 * margin < root.Width) columns.AddRange([root.X + margin + w / 2, root.XMax - margin - w / 2]);
+
+        var best = new Vector2(centre, top - margin - h / 2);
+        var bestScore = (Covered: float.MaxValue, OnBoard: float.MaxValue, Away: float.MaxValue);
+        foreach (var x in columns)
+            for (var y = top - margin - h / 2; y >= root.Y + margin + h / 2 - 0.01f; y -= PlacementStep * sy)
+            {
+                var r = new Rect(x - w / 2, y - h / 2, w, h);
+                var covered = kept.Sum(k => Overlap(r, k));
+                var onBoard = board is { } b ? Overlap(r, b) : 0f;
+                var score = (covered, onBoard, (top - y) + MathF.Abs(x - centre));
+                if (score.CompareTo(bestScore) >= 0) continue;
+                bestScore = score;
+                best = new Vector2(x, y);
+            }
+        box.Transform.Position = new Vector3(best.X, best.Y, box.Transform.Position.Z);
+    }
+
+    /// <summary>What the message must leave in view, in overlay space: the hand at both ends of its path, the cells it
+    /// points at, and, while the step dims part of the board, the pieces it leaves lit.</summary>
+    private List<Rect> KeptInView()
+    {
+        var kept = new List<Rect>();
         if (IsHandShown)
         {
-            var tipY = (FingertipAt(_handStartPosition).Y + FingertipAt(IsAnimating ? _handEndPosition : _handStartPosition).Y) / 2;
-            var handInUpperHalf = tipY > (root.Y + top) / 2;
-            y = handInUpperHalf ? root.Y + MessageMargin * scale + half : top - MessageMargin * scale - half;
+            kept.Add(GloveAt(_handStartPosition));
+            if (IsAnimating) kept.Add(GloveAt(_handEndPosition));
+            if (_pointedWidget is { IsDestroyed: false } widget) kept.Add(widget.WorldRect);
         }
-        else
+        if (World.FindObjectOfType<GameGrid>() is not { IsLaidOut: true } grid) return kept;
+        if (IsHandShown)
         {
-            y = IsModalShown ? (root.Y + top) / 2 : root.Y + MessageMargin * scale + half;
+            // A script's point is the top-right corner of its cell on a board standing at the world origin.
+            var board = grid.Transform.Position;
+            foreach (var p in new[] { _startPoint, IsAnimating ? _endPoint : null })
+                if (p is { } point) kept.Add(CellRect(new Vector2(point.X - 0.5f + board.X, point.Y - 0.5f + board.Y)));
         }
-        var x = root.X + root.Width / 2;
-        box.Transform.Position = new Vector3(x, y, box.Transform.Position.Z);
+        var lit = new List<Rect>();
+        var dimmed = false;
+        for (var x = 0; x < grid.XDim; x++)
+            for (var y = 0; y < grid.YDim; y++)
+            {
+                var piece = grid.PieceAt(x, y);
+                if (piece.Type is PieceType.Blank or PieceType.Empty) continue;
+                if (!piece.IsLit) dimmed = true;
+                else lit.Add(CellRect(grid.GetWorldPosition(x, y)));
+            }
+        if (dimmed) kept.AddRange(lit);
+        return kept;
     }
+
+    /// <summary>The part of the hand's square the glove can reach: right of and below the fingertip, and a little
+    /// beyond it.</summary>
+    private Rect GloveAt(Vector3 handPosition)
+    {
+        var square = HandRectAt(handPosition);
+        var tip = FingertipAt(handPosition);
+        var reach = GloveReach * square.Width;
+        return new Rect(tip.X - reach, square.Y, square.XMax - tip.X + reach, tip.Y + reach - square.Y);
+    }
+
+    /// <summary>The board's cells in overlay space, or null before it is laid out.</summary>
+    private Rect? BoardRect()
+    {
+        if (World.FindObjectOfType<GameGrid>() is not { IsLaidOut: true } grid) return null;
+        var first = CellRect(grid.GetWorldPosition(0, 0));
+        var last = CellRect(grid.GetWorldPosition(grid.XDim - 1, grid.YDim - 1));
+        return Union(first, last);
+    }
+
+    /// <summary>A cell around its centre in board world space, carried into overlay space.</summary>
+    private Rect CellRect(Vector2 centre)
+    {
+        var a = ToOverlay(new Vector3(centre.X - 0.5f, centre.Y - 0.5f, 0));
+        var b = ToOverlay(new Vector3(centre.X + 0.5f, centre.Y + 0.5f, 0));
+        return Union(new Rect(a.X, a.Y, 0, 0), new Rect(b.X, b.Y, 0, 0));
+    }
+
+    private static Rect Union(Rect a, Rect b)
+    {
+        var (x0, y0) = (MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y));
+        return new Rect(x0, y0, MathF.Max(a.XMax, b.XMax) - x0, MathF.Max(a.YMax, b.YMax) - y0);
+    }
+
+    private static float Overlap(Rect a, Rect b) =>
+        MathF.Max(0, MathF.Min(a.XMax, b.XMax) - MathF.Max(a.X, b.X)) * MathF.Max(0, MathF.Min(a.YMax, b.YMax) - MathF.Max(a.Y, b.Y));
 
     /// <summary>A box tall enough for the text wrapped at the label's width, reckoning an average letter at
     /// 0.55 of the type size.</summary>

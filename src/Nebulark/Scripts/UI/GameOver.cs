@@ -11,6 +11,10 @@ namespace Nebulark.Scripts.UI;
 public class GameOver : Component
 {
     public const string ShowState = "GameOverShow";
+    public const string LoseBody = "You did not accomplish the required goals for this level in the allowed number of moves.\n\n  Please try again.";
+
+    /// <summary>A timed level is lost to the clock, not for want of moves.</summary>
+    public const string LoseBodyTimed = "You did not accomplish the required goals for this level in the allowed time.\n\n  Please try again.";
 
     public SceneObject? ScreenParent;
     public UiSprite[] Stars = [];
@@ -51,7 +55,7 @@ public class GameOver : Component
     public void ShowLose()
     {
         _won = false;
-        SetTexts("Level Failed", "You did not accomplish the required goals for this level in the allowed number of moves.\n\n  Please try again.");
+        SetTexts("Level Failed", _level is LevelTimer ? LoseBodyTimed : LoseBody);
         AdManager.Instance.IsRewardedVideoLoaded();
         // Bonus moves mean nothing to a level that cannot be extended, so the video is not offered there.
         var offerVideo = _level?.CanExtend ?? true;

@@ -94,7 +94,9 @@ public class HUD : Component
 
     public void OnGameLose()
     {
-        GameManager.Instance.LoseLife();
+        // A loss after a rewarded video's bonus moves is the same attempt, which has paid its life already.
+        if (_level is not null) _level.SpendLife();
+        else GameManager.Instance.LoseLife();
         if (_gameOver is not null) _gameOver.ShowLose();
         else Log.Info("lost; no game-over screen in this scene");
     }

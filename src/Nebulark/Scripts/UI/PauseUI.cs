@@ -1,4 +1,5 @@
 using Nebulark.Engine.Input;
+using Nebulark.Engine.UI;
 using Nebulark.Scenes;
 using Nebulark.Scripts.Core;
 using Nebulark.Scripts.InputManagers;
@@ -9,31 +10,60 @@ namespace Nebulark.Scripts.UI;
 /// <summary>
 /// The pause panel of a level, opened and closed with Esc: resume, restart, or back to the level select. While it
 /// is open the board takes no presses and a timed level's clock stands still. Leaving a level once a move has been
-/// made costs a life, as losing it would, so the panel asks first and says so.
+/// made costs a life, as losing it would, so the panel asks first and says so; closing the window asks the same.
 /// </summary>
 public class PauseUI : Component
 {
     public const string PauseWindowName = "PauseWindow";
     public const string ConfirmWindowName = "LeaveLevelWindow";
+    public static readonly string QuestionTitleName = UiFactory.WindowTitleName(ConfirmWindowName);
+    public const string LifeWarningName = "LifeWarningText";
+    public const string LeaveButtonName = "LeaveButton";
+    public const string StayButtonName = "StayButton";
     public const string Title = "Paused";
     public const string LeaveQuestion = "Leave this level?";
-    public const string LifeWarning = "You have made a move, so leaving now costs a life.";
+    public const string RestartQuestion = "Restart this level?";
+    public const string LeaveWarning = "You have made a move, so leaving now costs a life.";
+    public const string RestartWarning = "You have made a move, so restarting now costs a life.";
+    public const string LeaveCaption = "Leave";
+    public const string RestartCaption = "Restart";
+    public const string StayCaption = "Stay";
+
+    private static readonly Question Leaving = new(LeaveQuestion, LeaveWarning, LeaveCaption);
+    private static readonly Question Restarting = new(RestartQuestion, RestartWarning, RestartCaption);
 
     private SceneObject? _pauseWindow;
     private SceneObject? _confirmWindow;
+    private UiLabel? _questionTitle;
+    private UiLabel? _lifeWarning;
+    private UiLabel? _leaveCaption;
     private Level? _level;
     private Action? _leave;
+    private bool _askedFromPause;
 
     public bool IsOpen => _pauseWindow is { ActiveSelf: true } || IsAsking;
 
     /// <summary>Whether the panel is asking to confirm a leave that costs a life.</summary>
     public bool IsAsking => _confirmWindow is { ActiveSelf: true };
 
+    /// <summary>The question being asked, or null.</summary>
+    public string? AskedQuestion => IsAsking ? _questionTitle?.Text : null;
+
     protected override void OnCreate()
     {
         _pauseWindow = World.Find(PauseWindowName, includeInactive: true);
         _confirmWindow = World.Find(ConfirmWindowName, includeInactive: true);
+        _questionTitle = World.Find(QuestionTitleName, includeInactive: true)?.GetComponent<UiLabel>();
+        _lifeWarning = World.Find(LifeWarningName, includeInactive: true)?.GetComponent<UiLabel>();
+        _leaveCaption = World.Find(LeaveButtonName, includeInactive: true)?.FindChild(UiFactory.CaptionName)?.GetComponent<UiLabel>();
         _level = World.FindObjectOfType<Level>();
+    }
+
+    protected override void OnStart() => World.Platform.CloseHandler = OnWindowClosing;
+
+    protected override void OnDestroyed()
+    {
+        if (World.Platform.CloseHandler == OnWindowClosing) World.Platform.CloseHandler = null;
     }
 
     protected override void OnUpdate()
@@ -66,9 +96,9 @@ public class PauseUI : Component
         Log.Info("level resumed");
     }
 
-    public void OnRestartClicked() => Leave(Restart);
+    public void OnRestartClicked() => Leave(Restarting, Restart, fromPause: true);
 
-    public void OnLevelSelectClicked() => Leave(ToLevelSelect);
+    public void OnLevelSelectClicked() => Leave(Leaving, ToLevelSelect, fromPause: true);
 
     /// <summary>The player agreed to give up a life for leaving.</summary>
     public void OnLeaveConfirmed()
@@ -76,29 +106,58 @@ public class PauseUI : Component
         var leave = _leave;
         _leave = null;
         if (leave is null) return;
-        GameManager.Instance.LoseLife();
+        _level?.SpendLife();
         Log.Info($"left a started level; {GameManager.Instance.CurrentLives} lives left");
         leave();
     }
 
-    /// <summary>Back from the question to the pause panel, keeping the life.</summary>
+    /// <summary>Back from the question to where the player was (the pause panel, or the board), keeping the life.</summary>
     public void OnStayClicked()
     {
+        if (!_askedFromPause)
+        {
+            OnResumeClicked();
+            return;
+        }
         _leave = null;
         _confirmWindow?.SetActive(false);
         _pauseWindow?.SetActive(true);
     }
 
-    private void Leave(Action leave)
+    /// <summary>
+    /// The window is being closed. A started level is a way out that costs a life, so the player is asked as Esc and
+    /// Levels would ask; a lost level whose life is still to be taken gives it up on the way out. Anything else
+    /// lets the game quit.
+    /// </summary>
+    private bool OnWindowClosing()
     {
-        if (_level is not { HasStarted: true })
+        if (_level is null || !_level.LeavingCostsLife) return false;
+        if (_level.IsOver)
+        {
+            _level.SpendLife();
+            return false;
+        }
+        if (IsAsking) return true;
+        _level.Paused = true;
+        Leave(Leaving, World.Platform.Quit, fromPause: false);
+        return true;
+    }
+
+    private void Leave(Question question, Action leave, bool fromPause)
+    {
+        if (_level is not { LeavingCostsLife: true })
         {
             leave();
             return;
         }
         _leave = leave;
+        _askedFromPause = fromPause;
+        if (_questionTitle is not null) _questionTitle.Text = question.Title;
+        if (_lifeWarning is not null) _lifeWarning.Text = question.Warning;
+        if (_leaveCaption is not null) _leaveCaption.Text = question.Confirm;
         _pauseWindow?.SetActive(false);
         _confirmWindow?.SetActive(true);
+        Log.Info($"asking: {question.Title}");
     }
 
     private void Close()
@@ -124,4 +183,7 @@ public class PauseUI : Component
         if (World.Scenes.Contains(scene)) World.LoadScene(scene);
         else Log.Warning($"there is no scene '{scene}' to go back to");
     }
+
+    /// <summary>What the panel asks before a leave that costs a life, and what the button that agrees says.</summary>
+    private sealed record Question(string Title, string Warning, string Confirm);
 }

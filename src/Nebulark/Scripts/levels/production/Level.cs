@@ -43,6 +43,22 @@ public abstract class Level : Component
     /// <summary>Once a move is made the level has started, and leaving it costs a life.</summary>
     public bool HasStarted => MovesMade > 0;
 
+    /// <summary>Whether this attempt at the level has cost its life (lost, or left once started); an attempt costs
+    /// one life at most, however often a video extends it and it is lost again.</summary>
+    public bool LifeSpent { get; private set; }
+
+    /// <summary>Whether leaving now costs a life: the level has started (or is lost), is not won, and has not cost
+    /// its life yet.</summary>
+    public bool LeavingCostsLife => (HasStarted || _isGameOver) && !_didWin && !LifeSpent;
+
+    /// <summary>Takes the attempt's life, unless it has been taken already.</summary>
+    public void SpendLife()
+    {
+        if (LifeSpent) return;
+        LifeSpent = true;
+        GameManager.Instance.LoseLife();
+    }
+
     /// <summary>While paused the level's clock stands still.</summary>
     public bool Paused { get; set; }
 
