@@ -61,7 +61,7 @@ public class JourneyTests(ITestOutputHelper output)
         journey.ExpectLevel("level 2 replayed", 2);
         // A restart before any move costs nothing and asks nothing.
         journey.PressKey("Escape", Key.Escape);
-        journey.ExpectScreen("paused", GameTitle.ForLevel(2), journey.Label(PauseUI.PauseWindowName + "Title", PauseUI.Title), journey.Sprite("RestartButton"));
+        journey.ExpectScreen("paused", GameTitle.ForLevel(2), journey.Label(UiFactory.WindowTitleName(PauseUI.PauseWindowName), PauseUI.Title), journey.Sprite("RestartButton"));
         journey.Click("RestartButton");
         journey.EnterLevel(2);
         journey.ExpectLevel("level 2 restarted", 2);
@@ -70,9 +70,9 @@ public class JourneyTests(ITestOutputHelper output)
         journey.PressKey("Escape", Key.Escape);
         journey.ExpectScreen("paused after a move", GameTitle.ForLevel(2), journey.Sprite("RestartButton"));
         journey.Click("RestartButton");
-        journey.ExpectScreen("restart question", GameTitle.ForLevel(2), journey.Label(PauseUI.ConfirmWindowName + "Title", RestartQuestion),
-            journey.Sprite(LeaveButton), journey.Sprite(StayButton));
-        journey.Click(LeaveButton);
+        journey.ExpectScreen("restart question", GameTitle.ForLevel(2), journey.Label(PauseUI.QuestionTitleName, PauseUI.RestartQuestion),
+            journey.Sprite(PauseUI.LeaveButtonName), journey.Sprite(PauseUI.StayButtonName));
+        journey.Click(PauseUI.LeaveButtonName);
         journey.EnterLevel(2);
         journey.ExpectLevel("level 2 restarted after a move", 2);
         Assert.True(journey.PlayToTheEnd(toWin: true), "the bot lost level 2 after the restarts");
@@ -86,23 +86,18 @@ public class JourneyTests(ITestOutputHelper output)
         journey.ExpectLevel("level 3", 3);
         journey.MakeMove(journey.Choose(best: true));
 
-        // Closing the window after a move asks what Levels in the pause panel asks; the twin, which has no window, asks there.
+        // Closing the window after a move asks first, as Levels in the pause panel does; leaving costs the life and ends the game.
         XWindow.AskToClose(journey.Window);
-        twin.PressKey(Key.Escape);
-        twin.Click("PauseLevelsButton");
-        journey.ExpectScreen("leave question", GameTitle.ForLevel(3), journey.Label(PauseUI.ConfirmWindowName + "Title", PauseUI.LeaveQuestion),
-            journey.Sprite(LeaveButton), journey.Sprite(StayButton));
-        journey.Click(LeaveButton);
+        journey.WaitForLog("window close asked");
+        twin.World.Platform.RequestClose();
+        journey.ExpectScreen("leave question", GameTitle.ForLevel(3), journey.Label(PauseUI.QuestionTitleName, PauseUI.LeaveQuestion),
+            journey.Sprite(PauseUI.LeaveButtonName), journey.Sprite(PauseUI.StayButtonName));
+        journey.Click(PauseUI.LeaveButtonName);
         journey.Run.WaitForCleanExit(WindowJourney.StepTimeout);
 
         AssertSaveHoldsTheJourney(journey);
         journey.Run.DiscardFolder();
     }
-
-    // The pause panel's question and its answers, as the panel is built.
-    private const string RestartQuestion = "Restart this level?";
-    private const string LeaveButton = "LeaveButton";
-    private const string StayButton = "StayButton";
 
     private static string LevelButton(int level) => $"level{level}button";
 

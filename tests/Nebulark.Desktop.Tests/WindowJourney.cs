@@ -31,6 +31,7 @@ internal sealed class WindowJourney : IDisposable
     private readonly MovePlanner _planner = new();
     private int _screens;
     private int _mark = -1;
+    private int _clickedAt = -1;
 
     public WindowJourney(WindowSize size, int seed, ITestOutputHelper output)
     {
@@ -49,9 +50,6 @@ internal sealed class WindowJourney : IDisposable
     public GameRun Run { get; }
     public GameTwin Twin { get; }
     public string Window { get; }
-
-    /// <summary>The log lines since the last step that was waited for.</summary>
-    public IEnumerable<string> NewLogLines => Run.LogLines().Skip(_mark + 1);
 
     /// <summary>Waits for a log line of the window run after the last one waited for, and moves the mark to it.</summary>
     public int WaitForLog(string text, TimeSpan? timeout = null) => _mark = Run.WaitForLog(text, timeout ?? StepTimeout, _mark);
@@ -94,6 +92,7 @@ internal sealed class WindowJourney : IDisposable
     /// <summary>Clicks the middle of the widget the twin shows, in the window and in the twin.</summary>
     public void Click(string widget)
     {
+        _clickedAt = Run.LogLines().Count - 1;
         ClickWindow(Twin.Centre(widget));
         Twin.Click(widget);
     }
@@ -219,12 +218,11 @@ internal sealed class WindowJourney : IDisposable
         Twin.StepUntil(() => Nebulark.Scripts.Ads.AdManager.Instance.IsRewardedVideoLoaded(), "the rewarded video loading", StepTimeout);
     }
 
-    /// <summary>An interstitial shown in either run is closed there once its close button wakes.</summary>
+    /// <summary>An interstitial shown in either run since the last click is closed there once its close button wakes.</summary>
     public void CloseInterstitials()
     {
-        if (NewLogLines.Any(l => l.Contains("INTERSTITIAL_SHOWN", StringComparison.Ordinal)))
+        if (Run.LogLines().Skip(_clickedAt + 1).Any(l => l.Contains("INTERSTITIAL_SHOWN", StringComparison.Ordinal)))
         {
-            _mark = Run.WaitForLog("INTERSTITIAL_SHOWN", StepTimeout, _mark);
             var close = Twin.Box("InterstitialClose", includeHidden: true);
             ExpectScreen("interstitial", Twin.World.Platform.WindowTitle ?? GameTitle.Name,
                 ScreenProbe.Label("InterstitialTitle", "an advert's title", Twin.Box("InterstitialTitle", includeHidden: true)));
