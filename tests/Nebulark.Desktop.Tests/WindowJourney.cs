@@ -32,6 +32,7 @@ internal sealed class WindowJourney : IDisposable
     private int _screens;
     private int _mark = -1;
     private int _clickedAt = -1;
+    private GameGrid? _boardBeforeClick;
 
     public WindowJourney(WindowSize size, int seed, ITestOutputHelper output)
     {
@@ -93,6 +94,7 @@ internal sealed class WindowJourney : IDisposable
     public void Click(string widget)
     {
         _clickedAt = Run.LogLines().Count - 1;
+        _boardBeforeClick = Twin.World.FindObjectOfType<GameGrid>();
         ClickWindow(Twin.Centre(widget));
         Twin.Click(widget);
     }
@@ -120,8 +122,7 @@ internal sealed class WindowJourney : IDisposable
         WaitForLog("SetupGridState.EnterState");
         WaitForLog("WaitForMoveState.EnterState");
         // A replay or a restart opens a scene of the same name: the new one is known by its own board.
-        var before = Twin.World.FindObjectOfType<GameGrid>();
-        Twin.StepUntil(() => Twin.World.ActiveSceneName == SceneNames.Level(level) && Twin.World.FindObjectOfType<GameGrid>() is { } grid && grid != before,
+        Twin.StepUntil(() => Twin.World.ActiveSceneName == SceneNames.Level(level) && Twin.World.FindObjectOfType<GameGrid>() is { } grid && grid != _boardBeforeClick,
             $"the scene of level {level} opening");
         var session = Twin.JoinLevel(level);
         Twin.StepUntil(() => session.IsSettled, $"level {level}'s first still board");
