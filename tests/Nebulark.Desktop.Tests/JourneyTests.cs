@@ -19,6 +19,10 @@ public class JourneyTests(ITestOutputHelper output)
     // The bot wins level 1 and, after the restarts, level 2 on the boards this seed deals.
     private const int Seed = 3;
 
+    // Should a change to the game deal other boards, the bot may lose a level it plays to win; it tries again once,
+    // which the lives can pay for.
+    private const int MostBotLosses = 1;
+
     // Fits a 1280 × 720 screen, as a player's first window may be given.
     private static readonly WindowSize Size = new(600, 700);
 
@@ -35,7 +39,7 @@ public class JourneyTests(ITestOutputHelper output)
         journey.EnterLevel(1);
         journey.ExpectScreen("level 1 tutorial", GameTitle.ForLevel(1), journey.Label(LevelText, GameTitle.LevelCaption(1)),
             journey.Label(TutorialUI.TutorialMessageLabelName, "Drag planets to match 3 in a row."));
-        Assert.True(journey.PlayToTheEnd(toWin: true), "the bot lost level 1");
+        var botLosses = WinLevel(journey, 1);
         journey.ExpectScreen("level 1 won", GameTitle.ForLevel(1), journey.Label(TitleText, "Level Complete"), journey.Sprite(NextButton),
             journey.Sprite("ResultStar0", unlike: SpriteNames.StarEmpty));
 
@@ -75,7 +79,7 @@ public class JourneyTests(ITestOutputHelper output)
         journey.Click(PauseUI.LeaveButtonName);
         journey.EnterLevel(2);
         journey.ExpectLevel("level 2 restarted after a move", 2);
-        Assert.True(journey.PlayToTheEnd(toWin: true), "the bot lost level 2 after the restarts");
+        botLosses += WinLevel(journey, 2);
         journey.ExpectScreen("level 2 won", GameTitle.ForLevel(2), journey.Label(TitleText, "Level Complete"), journey.Sprite(LevelsButton));
 
         journey.Click(LevelsButton);
@@ -95,8 +99,21 @@ public class JourneyTests(ITestOutputHelper output)
         journey.Click(PauseUI.LeaveButtonName);
         journey.Run.WaitForCleanExit(WindowJourney.StepTimeout);
 
-        AssertSaveHoldsTheJourney(journey);
+        AssertSaveHoldsTheJourney(journey, botLosses);
         journey.Run.DiscardFolder();
+    }
+
+    /// <summary>Plays the level with the bot's best moves until it is won, replaying a lost attempt; returns the attempts lost.</summary>
+    private static int WinLevel(WindowJourney journey, int level)
+    {
+        for (var losses = 0; ; losses++)
+        {
+            if (journey.PlayToTheEnd(toWin: true)) return losses;
+            Assert.True(losses < MostBotLosses, $"the bot lost level {level} {losses + 1} times with seed {Seed}");
+            journey.ExpectScreen($"level {level} lost by the bot", GameTitle.ForLevel(level), journey.Label(TitleText, "Level Failed"), journey.Sprite(ReplayButton));
+            journey.Click(ReplayButton);
+            journey.EnterLevel(level);
+        }
     }
 
     private static string LevelButton(int level) => $"level{level}button";
@@ -113,17 +130,17 @@ public class JourneyTests(ITestOutputHelper output)
 
     /// <summary>
     /// The window run's save holds what the journey earned: levels 1 and 2 won with stars, level 3 open and level 4
-    /// not, three lives spent (the lost attempt, the restart after a move, the leave after a move), and in every figure
-    /// the same as the twin's save.
+    /// not, a life spent on each lost attempt (level 2's, whose video and bonus moves cost none more, and any the bot
+    /// lost), the restart after a move and the leave after a move, and in every figure the same as the twin's save.
     /// </summary>
-    private static void AssertSaveHoldsTheJourney(WindowJourney journey)
+    private static void AssertSaveHoldsTheJourney(WindowJourney journey, int botLosses)
     {
         var saved = Read(new KeyValueStore(new DataFolder(journey.Folder).StoreFile));
         var twin = Read(journey.Twin.World.Store);
         Assert.Equal(twin, saved);
         Assert.True(saved.Stars[0] >= 1 && saved.Stars[1] >= 1, $"levels 1 and 2 were won, yet the save has {saved.Stars[0]} and {saved.Stars[1]} stars");
         Assert.Equal([true, true, true, false], saved.Unlocked);
-        Assert.Equal(MyPreferences.DefaultInt(PreferenceType.CurrentLives) - 3, saved.Lives);
+        Assert.Equal(MyPreferences.DefaultInt(PreferenceType.CurrentLives) - 3 - botLosses, saved.Lives);
     }
 
     private static Progress Read(KeyValueStore store)

@@ -226,7 +226,7 @@ internal sealed class WindowJourney : IDisposable
         {
             var close = Twin.Box("InterstitialClose", includeHidden: true);
             ExpectScreen("interstitial", Twin.World.Platform.WindowTitle ?? GameTitle.Name,
-                ScreenProbe.Label("InterstitialTitle", "an advert's title", Twin.Box("InterstitialTitle", includeHidden: true)));
+                ScreenProbe.Label("InterstitialTitle", "the advert's title", Twin.Box("InterstitialTitle", includeHidden: true)));
             Thread.Sleep(TimeSpan.FromSeconds(InterstitialCard.CloseDelay + 0.5));
             ClickWindow((close.Left + close.Width / 2.0, close.Top + close.Height / 2.0));
             WaitForLog("Interstitial Closed");
