@@ -38,7 +38,6 @@ internal sealed class WindowJourney : IDisposable
     {
         _output = output;
         Folder = GameRun.NewFolder();
-        Size = size;
         Twin = new GameTwin(size, seed);
         Run = GameRun.Start(Folder, "--seed", seed.ToString(CultureInfo.InvariantCulture), "--window", $"{size.Width}x{size.Height}");
         output.WriteLine($"the journey plays in {Folder}");
@@ -47,7 +46,6 @@ internal sealed class WindowJourney : IDisposable
     }
 
     public string Folder { get; }
-    public WindowSize Size { get; }
     public GameRun Run { get; }
     public GameTwin Twin { get; }
     public string Window { get; }
@@ -136,6 +134,7 @@ internal sealed class WindowJourney : IDisposable
     {
         WaitForLog("SCREEN_LEVEL_SELECT_SHOWING");
         Twin.StepUntil(() => Twin.World.ActiveSceneName == SceneNames.LevelSelect, "the level select opening");
+        // Half a second, in which the buttons take their sprites and the list its place, as the window has by now.
         Twin.Step(30);
         CloseInterstitials();
     }
@@ -174,7 +173,7 @@ internal sealed class WindowJourney : IDisposable
     public PlannedMove Choose(bool best)
     {
         var moves = _planner.Moves(Twin.Level.Grid, Twin.Level.Level);
-        if (moves.Count == 0) throw new InvalidOperationException($"the board has no move:\n{HeadlessBoardText()}");
+        if (moves.Count == 0) throw new InvalidOperationException($"the board has no move:\n{BoardText()}");
         return best ? moves.Aggregate((a, b) => b.IsBetterThan(a) ? b : a) : moves.Aggregate((a, b) => a.IsBetterThan(b) ? b : a);
     }
 
@@ -190,16 +189,18 @@ internal sealed class WindowJourney : IDisposable
         var pressed = WaitForLog("PRESSED PIECE:");
         Assert.EndsWith($"PRESSED PIECE: {piece}({move.X},{move.Y})", Run.LogLine(pressed));
         var outcome = move.IsDetonation ? session.Detonate(move.X, move.Y) : session.Swap(move.X, move.Y, move.Dx, move.Dy);
-        Assert.True(outcome.Accepted && outcome.Settled, $"the twin's board did not take {move}:\n{HeadlessBoardText()}");
+        Assert.True(outcome.Accepted && outcome.Settled, $"the twin's board did not take {move}:\n{BoardText()}");
         WaitForLog("RefillState.EnterState");
         if (!session.IsFinished) WaitForLog("WaitForMoveState.EnterState");
         _output.WriteLine($"level {session.Definition.Level}: {move} ({session.MovesMade} moves)");
         Thread.Sleep(BetweenInputs);
     }
 
-    /// <summary>A tap on the board that takes away a tutorial message holding it.</summary>
+    /// <summary>A tutorial message that holds the board is shown, and a tap on the board takes it away.</summary>
     public void TapAway()
     {
+        var level = Twin.Level.Definition.Level;
+        ExpectScreen($"level {level} tutorial message", GameTitle.ForLevel(level), Label(Nebulark.Scripts.Tutorials.TutorialUI.TutorialMessageLabelName));
         ClickWindow(Fitting().CellCentre(0, 0));
         Twin.Level.Tap(0, 0);
         Assert.False(Twin.Level.Grid.InputBlocked, "a tap did not take the tutorial's message away in the twin");
@@ -244,7 +245,8 @@ internal sealed class WindowJourney : IDisposable
         Thread.Sleep(BetweenInputs);
     }
 
-    private string HeadlessBoardText() => Nebulark.Scripts.Utilities.BoardText.Render(Twin.Level.Grid);
+    private string BoardText() => Nebulark.Scripts.Utilities.BoardText.Render(Twin.Level.Grid);
+
 
     public void Dispose()
     {
