@@ -23,22 +23,21 @@ internal sealed class GameTwin : IDisposable
     private const int MaxFrames = 60 * 120;
 
     private readonly string _folder;
+    private readonly HeadlessHost _host;
     private LevelSession? _level;
 
     public GameTwin(WindowSize window, int seed)
     {
         _folder = GameRun.NewFolder();
         Directory.CreateDirectory(_folder);
-        Host = new HeadlessHost(new PlatformServices { ScreenWidth = window.Width, ScreenHeight = window.Height, DataDirectory = _folder });
-        Host.World.Random.Seed(seed);
-        DesktopScenes.Register(Host.World);
-        Host.Open(SceneNames.LevelSelect);
-        Host.Step();
+        _host = new HeadlessHost(new PlatformServices { ScreenWidth = window.Width, ScreenHeight = window.Height, DataDirectory = _folder });
+        _host.World.Random.Seed(seed);
+        DesktopScenes.Register(_host.World);
+        _host.Open(SceneNames.LevelSelect);
+        _host.Step();
     }
 
-    public HeadlessHost Host { get; }
-
-    public World World => Host.World;
+    public World World => _host.World;
 
     /// <summary>The level being played, joined once its scene is open.</summary>
     public LevelSession Level => _level ?? throw new InvalidOperationException($"the twin plays no level (scene {World.ActiveSceneName})");
@@ -48,7 +47,7 @@ internal sealed class GameTwin : IDisposable
     {
         _level?.Dispose();
         World.MakeCurrent();
-        _level = LevelSession.Join(Host, LevelDefinition.Builtin(level));
+        _level = LevelSession.Join(_host, LevelDefinition.Builtin(level));
         return _level;
     }
 
@@ -63,7 +62,7 @@ internal sealed class GameTwin : IDisposable
         {
             if (wallClock is null ? frames >= MaxFrames : DateTime.UtcNow > deadline)
                 throw new InvalidOperationException($"the headless twin: {what} did not happen (scene {World.ActiveSceneName}, {frames} frames)");
-            Host.Step();
+            _host.Step();
             if (wallClock is not null) Thread.Sleep(5);
         }
     }
@@ -71,7 +70,7 @@ internal sealed class GameTwin : IDisposable
     public void Step(int frames = 1)
     {
         World.MakeCurrent();
-        Host.Step(frames);
+        _host.Step(frames);
     }
 
     /// <summary>The widget named <paramref name="name"/>, which must be shown unless <paramref name="includeHidden"/>.</summary>
@@ -80,8 +79,6 @@ internal sealed class GameTwin : IDisposable
         var widget = World.Find(name, includeHidden)?.GetComponent<T>() ?? throw new InvalidOperationException($"the headless twin has no {typeof(T).Name} \"{name}\" (scene {World.ActiveSceneName})");
         return widget.IsShown || includeHidden ? widget : throw new InvalidOperationException($"the headless twin's \"{name}\" is hidden");
     }
-
-    public bool IsShown(string name) => World.Find(name)?.GetComponent<Widget>() is { IsShown: true };
 
     /// <summary>Where the widget lies in the window, in pixels from its top-left corner.</summary>
     public PixelBox Box(string name, bool includeHidden = false) => Box(Shown<Widget>(name, includeHidden));
@@ -110,27 +107,27 @@ internal sealed class GameTwin : IDisposable
         var at = new Vector2((float)x, (float)(World.Platform.ScreenHeight - y));
         World.MakeCurrent();
         // A fresh press: one soon after the last counts as the second of a double tap.
-        Host.Step((int)Math.Ceiling(InputState.MultiTapSeconds / Host.FrameTime) + 1);
+        _host.Step((int)Math.Ceiling(InputState.MultiTapSeconds / _host.FrameTime) + 1);
         World.Input.MouseMove(at);
         World.Input.MouseDown(at);
-        Host.Step();
+        _host.Step();
         World.Input.MouseUp(at);
-        Host.Step();
+        _host.Step();
     }
 
     public void PressKey(Key key)
     {
         World.MakeCurrent();
         World.Input.KeyDown(key);
-        Host.Step();
+        _host.Step();
         World.Input.KeyUp(key);
-        Host.Step();
+        _host.Step();
     }
 
     public void Dispose()
     {
         _level?.Dispose();
-        Host.Dispose();
+        _host.Dispose();
         if (Directory.Exists(_folder)) Directory.Delete(_folder, recursive: true);
     }
 }

@@ -49,7 +49,7 @@ public class JourneyTests(ITestOutputHelper output)
         Assert.False(journey.PlayToTheEnd(toWin: false), "the worst moves won level 2");
         journey.ExpectScreen("level 2 lost", GameTitle.ForLevel(2), journey.Label(TitleText, "Level Failed"), journey.Sprite(PlayVideoButton));
 
-        journey.WaitForVideo();
+        journey.WaitForVideo(PlayVideoButton);
         journey.Click(PlayVideoButton);
         journey.ExpectScreen("rewarded video", GameTitle.ForLevel(2), journey.Label("VideoTitle"), journey.Sprite("VideoClose"));
         journey.WaitForLog("**************** video seen");

@@ -27,6 +27,9 @@ internal sealed class WindowJourney : IDisposable
     // Long enough apart that the game reads each in a frame of its own, and a press is never the second of a double tap.
     private static readonly TimeSpan BetweenInputs = TimeSpan.FromMilliseconds(400);
 
+    // Longer than the house client takes to load an advert.
+    private static readonly TimeSpan VideoLoad = TimeSpan.FromSeconds(3);
+
     private readonly ITestOutputHelper _output;
     private readonly MovePlanner _planner = new();
     private int _screens;
@@ -206,15 +209,28 @@ internal sealed class WindowJourney : IDisposable
         Assert.False(Twin.Level.Grid.InputBlocked, "a tap did not take the tutorial's message away in the twin");
     }
 
-    /// <summary>Waits until the window's rewarded video has loaded (a load that failed is tried again by the lose form), then the twin's.</summary>
-    public void WaitForVideo()
+    /// <summary>
+    /// Waits until the rewarded video behind <paramref name="button"/> has loaded in the window, then in the twin. The
+    /// house client fails a load now and then and tries again when the game next asks; a press on the button asks, and
+    /// with no video it does nothing else, so the window is given one once a failed load has stood for longer than a
+    /// load takes (a press while a load is under way could start the video in the window alone).
+    /// </summary>
+    public void WaitForVideo(string button)
     {
         var deadline = DateTime.UtcNow + StepTimeout;
+        (int Line, DateTime Seen)? failure = null;
         while (true)
         {
-            var last = Run.LogLines().LastOrDefault(l => l.Contains("loaded rewarded video", StringComparison.Ordinal) || l.Contains("failed to load rewarded video", StringComparison.Ordinal));
-            if (last?.Contains("actually loaded", StringComparison.Ordinal) == true) break;
+            var lines = Run.LogLines();
+            var last = Enumerable.Range(0, lines.Count).LastOrDefault(i => lines[i].Contains("loaded rewarded video", StringComparison.Ordinal) || lines[i].Contains("failed to load rewarded video", StringComparison.Ordinal), -1);
+            if (last >= 0 && lines[last].Contains("actually loaded", StringComparison.Ordinal)) break;
             if (DateTime.UtcNow > deadline) throw Run.Failure("the rewarded video never loaded");
+            if (last >= 0 && failure?.Line != last) failure = (last, DateTime.UtcNow);
+            else if (failure is { } standing && DateTime.UtcNow - standing.Seen > VideoLoad)
+            {
+                ClickWindow(Twin.Centre(button));
+                failure = (last, DateTime.UtcNow);
+            }
             Thread.Sleep(200);
         }
         Twin.StepUntil(() => Nebulark.Scripts.Ads.AdManager.Instance.IsRewardedVideoLoaded(), "the rewarded video loading", StepTimeout);
