@@ -60,6 +60,24 @@ internal sealed class Screenshot
         return count == 0 ? throw new ArgumentException($"the region {region} lies outside the {Width} × {Height} image") : (r / count, g / count, b / count);
     }
 
+    /// <summary>The colour of one pixel, or null outside the image.</summary>
+    public (byte R, byte G, byte B)? Pixel(int x, int y)
+    {
+        if (x < 0 || y < 0 || x >= Width || y >= Height) return null;
+        var i = (y * Width + x) * 4;
+        return (_rgba[i], _rgba[i + 1], _rgba[i + 2]);
+    }
+
+    /// <summary>The share of a region's pixels whose brightness lies more than <paramref name="contrast"/> from the
+    /// region's median brightness: the strokes of text or of a figure on a plain ground.</summary>
+    public double ContrastShare(PixelBox region, double contrast)
+    {
+        var values = Pixels(region).Select(p => Brightness(p.X, p.Y)).Order().ToList();
+        if (values.Count == 0) throw new ArgumentException($"the region {region} lies outside the {Width} × {Height} image");
+        var median = values[values.Count / 2];
+        return values.Count(v => Math.Abs(v - median) > contrast) / (double)values.Count;
+    }
+
     public static double Distance((double R, double G, double B) a, (double R, double G, double B) b) =>
         Math.Sqrt((a.R - b.R) * (a.R - b.R) + (a.G - b.G) * (a.G - b.G) + (a.B - b.B) * (a.B - b.B));
 

@@ -53,6 +53,46 @@ internal static class XDisplay
     /// <summary>A press and release with no hold between them, as a quick tap on a touchpad makes: often both fall within one frame.</summary>
     public static void Click() => Run("click", "1");
 
+    /// <summary>A click as a player's hand makes it: the pointer comes to the pixel, then the button goes down and up.</summary>
+    public static void ClickAt(string window, (double X, double Y) pixel)
+    {
+        MovePointer(window, pixel);
+        Thread.Sleep(50);
+        PressButton();
+        Thread.Sleep(100);
+        ReleaseButton();
+    }
+
+    /// <summary>Two clicks on one pixel, well within the game's double-tap time.</summary>
+    public static void DoubleClickAt(string window, (double X, double Y) pixel)
+    {
+        MovePointer(window, pixel);
+        Thread.Sleep(50);
+        Run("click", "--repeat", "2", "--delay", "80", "1");
+    }
+
+    /// <summary>Presses on one pixel, drags in a few steps to another and lets go there.</summary>
+    public static void DragBetween(string window, (double X, double Y) start, (double X, double Y) end)
+    {
+        MovePointer(window, start);
+        Thread.Sleep(50);
+        PressButton();
+        try
+        {
+            // A few frames between steps, so the game follows the pointer rather than seeing only where it ended.
+            foreach (var share in new[] { 0.25, 0.6, 1.0 })
+            {
+                Thread.Sleep(50);
+                MovePointer(window, (start.X + (end.X - start.X) * share, start.Y + (end.Y - start.Y) * share));
+            }
+            Thread.Sleep(50);
+        }
+        finally
+        {
+            ReleaseButton();
+        }
+    }
+
     /// <summary>The display's size in pixels.</summary>
     public static WindowSize ScreenSize()
     {

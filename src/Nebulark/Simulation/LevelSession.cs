@@ -23,13 +23,15 @@ public sealed class LevelSession : IDisposable
     public const string NoMovesLine = "no moves";
 
     private readonly IDisposable _logSink;
+    private readonly bool _ownsHost;
     private double _lastPressTime = double.NegativeInfinity;
     private bool _sawRefill;
     private int _cascadeRounds;
 
-    private LevelSession(HeadlessHost host, LevelDefinition definition)
+    private LevelSession(HeadlessHost host, LevelDefinition definition, bool ownsHost = true)
     {
         Host = host;
+        _ownsHost = ownsHost;
         Definition = definition;
         Grid = host.World.FindObjectOfType<GameGrid>()!;
         Level = host.World.FindObjectOfType<Level>()!;
@@ -70,6 +72,10 @@ public sealed class LevelSession : IDisposable
         host.Open(name);
         return new LevelSession(host, definition);
     }
+
+    /// <summary>Plays on the level <paramref name="host"/> has open, reached however the host got there (the level
+    /// select, a replay); the host stays the caller's and outlives the session.</summary>
+    public static LevelSession Join(HeadlessHost host, LevelDefinition definition) => new(host, definition, ownsHost: false);
 
     public State<GameGrid>? CurrentState => Grid.MainStateMachine?.CurrentState;
 
@@ -219,6 +225,6 @@ public sealed class LevelSession : IDisposable
     public void Dispose()
     {
         _logSink.Dispose();
-        Host.Dispose();
+        if (_ownsHost) Host.Dispose();
     }
 }
