@@ -47,14 +47,14 @@ public class WindowCloseTests(WindowPlayFixture shared, ITestOutputHelper output
         var refill = run.WaitForLog("RefillState.EnterState", StepTimeout, waiting);
         run.WaitForLog("WaitForMoveState.EnterState", StepTimeout, refill);
 
-        WindowCloseRequest.Send(window);
+        XWindow.AskToClose(window);
         var asked = run.WaitForLog($"asking: {PauseUI.LeaveQuestion}", StepTimeout, refill);
         // The focus starts on Stay: the first key shows where it is, the second presses it.
         XDisplay.TypeKey("Tab");
         XDisplay.TypeKey("Return");
         var resumed = run.WaitForLog("level resumed", StepTimeout, asked);
 
-        WindowCloseRequest.Send(window);
+        XWindow.AskToClose(window);
         asked = run.WaitForLog($"asking: {PauseUI.LeaveQuestion}", StepTimeout, resumed);
         XDisplay.TypeKey("Tab");
         XDisplay.TypeKey("Left");

@@ -82,8 +82,11 @@ internal static class XWindow
 
     private static void WithDisplay(Action<IntPtr> use)
     {
-        var display = XOpenDisplay(null);
-        if (display == IntPtr.Zero) throw new InvalidOperationException($"the X display {Environment.GetEnvironmentVariable("DISPLAY")} cannot be opened");
+        // The game's windows are on the tests' own screen when they have one, not on the DISPLAY this process was
+        // given: a window looked for on the wrong screen is an X error, and Xlib ends the whole test run for it.
+        var name = XDisplay.Name ?? Environment.GetEnvironmentVariable("DISPLAY");
+        var display = XOpenDisplay(name);
+        if (display == IntPtr.Zero) throw new InvalidOperationException($"the X display {name} cannot be opened");
         try
         {
             use(display);
