@@ -65,7 +65,7 @@ public class ScaleCameraToGrid : Component
     /// <summary>Fits the board with this room kept free (also after later resizes), and logs where its cells went.</summary>
     public void KeepRoom(float top, float bottom)
     {
-        if (!TryRoom(top, bottom) && !TryRoom(0, 0)) return;
+        if (Room != (top, bottom) && !TryRoom(top, bottom) && !TryRoom(0, 0)) return;
         LogCells(grid!, mainCamera!);
     }
 

@@ -316,7 +316,7 @@ public class TutorialUI : Component
 
         var best = (Width: MessageWidth, Room: (Top: 0f, Bottom: 0f), Position: Vector2.Zero,
             Rank: (Covered: float.MaxValue, OnBoard: float.MaxValue, Room: float.MaxValue, Width: float.MaxValue, Away: float.MaxValue));
-        foreach (var room in rooms)
+        foreach (var room in rooms.Distinct())
         {
             if (fitter is not null && !fitter.TryRoom(room.Top, room.Bottom)) continue;
             FollowBoard();
@@ -347,8 +347,8 @@ public class TutorialUI : Component
 
     private ScaleCameraToGrid? Fitter() => World.Find(SceneObjectNames.MainCamera)?.GetComponent<ScaleCameraToGrid>();
 
-    /// <summary>The height of the overlay space between the lower edge of the head-up band and the top of the strip
-    /// kept free along the bottom of the screen (the banner's), as overlay y values.</summary>
+    /// <summary>The overlay heights the box may lie between: the lower edge of the head-up band, and the top of the
+    /// strip kept free along the bottom of the screen (the banner's).</summary>
     private (float Top, float Floor) FreeBand(Rect root)
     {
         var top = World.Find(SceneObjectNames.MainScoreDisplay)?.GetComponent<Widget>()?.WorldRect.Y ?? root.YMax;
