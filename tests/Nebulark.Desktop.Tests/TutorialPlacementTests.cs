@@ -14,8 +14,8 @@ namespace Nebulark.Desktop.Tests;
 
 /// <summary>
 /// The tutorial overlay at the window sizes a player may give the game: the painted hand never lies on what it points
-/// at, and the message box never lies on the hand, on what it points at or on the pieces the step leaves lit. Played
-/// headless, with the hand's real pixels.
+/// at, and the message box never lies on the hand, on what it points at or on any cell of the board. Played headless,
+/// with the hand's real pixels.
 /// </summary>
 public class TutorialPlacementTests
 {
@@ -24,11 +24,16 @@ public class TutorialPlacementTests
     // Painted large, so that a pixel of the glove is a small part of a cell at any window size.
     private static readonly Lazy<SpriteImage> Hand = new(() => HandPainter.Paint(256));
 
+    /// <summary>Window sizes from the smallest the game allows to a large monitor's, portrait and landscape; 388 × 691
+    /// is the window a first start opens on a 1366 × 768 screen.</summary>
+    private static readonly (int Width, int Height)[] Windows =
+        [(388, 691), (1366, 768), (600, 700), (320, 480), (1920, 1080), (540, 960), (800, 480)];
+
     /// <summary>Every window size of the table, for each tutorial step that points the hand.</summary>
     public static TheoryData<int, int, int, int> Steps()
     {
         var data = new TheoryData<int, int, int, int>();
-        foreach (var (w, h) in new[] { (1366, 768), (600, 700), (320, 480), (1920, 1080), (540, 960) })
+        foreach (var (w, h) in Windows)
         {
             foreach (var level in new[] { 1, 2, 3, 21, 22, 31 }) data.Add(level, 0, w, h);
             data.Add(1, 1, w, h);
@@ -62,22 +67,38 @@ public class TutorialPlacementTests
         AssertPlacement(session, level, step, $"level {level} step {step} resized from {width} x {height} to {newWidth} x {newHeight}");
     }
 
+    public static TheoryData<int, int> WindowSizes()
+    {
+        var data = new TheoryData<int, int>();
+        foreach (var (w, h) in Windows) data.Add(w, h);
+        return data;
+    }
+
     [Theory]
-    [InlineData(1366, 768)]
-    [InlineData(600, 700)]
-    [InlineData(320, 480)]
-    [InlineData(1920, 1080)]
-    public void The_message_about_asteroids_leaves_the_asteroids_in_view(int width, int height)
+    [MemberData(nameof(WindowSizes))]
+    public void The_message_about_asteroids_lies_on_no_cell_of_the_board(int width, int height)
     {
         using var session = Open(11, width, height);
         var view = new OverlayView(session);
         Assert.True(view.Overlay.IsMessageShown && view.Overlay.IsModalShown);
-        var message = view.ToScreen(view.Overlay.MessageRect);
-        var grid = session.Grid;
-        for (var x = 0; x < grid.XDim; x++)
-            for (var y = 0; y < grid.YDim; y++)
-                if (grid.PieceAt(x, y).Type == PieceType.Asteroid)
-                    Assert.False(Overlaps(message, view.Cell(x, y)), $"at {width} x {height} the message {message} covers the asteroid at ({x},{y}) {view.Cell(x, y)}");
+        AssertOffTheBoard(session, view, $"level 11 at {width} x {height}");
+    }
+
+    [Theory]
+    [InlineData(3, 388, 691)]
+    [InlineData(1, 600, 700)]
+    public void The_board_takes_back_the_room_of_the_message_once_the_tutorial_ends(int level, int width, int height)
+    {
+        using var session = Open(level, width, height);
+        var view = new OverlayView(session);
+        var taught = view.CellPixels;
+        var fitter = session.World.Find(SceneObjectNames.MainCamera)!.GetComponent<ScaleCameraToGrid>()!;
+        Assert.NotEqual((0f, 0f), fitter.Room);
+
+        view.Overlay.OnDismisModal();
+
+        Assert.Equal((0f, 0f), fitter.Room);
+        Assert.True(view.CellPixels > taught, $"the cells stay {view.CellPixels} pixels wide once the message is gone");
     }
 
     private static LevelSession Open(int level, int width, int height)
@@ -111,8 +132,21 @@ public class TutorialPlacementTests
             Assert.DoesNotContain(glove, p => message.Contains(p.X, p.Y));
             Assert.False(Overlaps(message, target), $"{where}: the message {message} covers the hand's target {target}");
         }
-        foreach (var cell in view.LitPiecesWhileDimming())
-            Assert.False(Overlaps(message, cell), $"{where}: the message {message} covers a lit piece at {cell}");
+        AssertOffTheBoard(session, view, where);
+    }
+
+    /// <summary>The message lies inside the window, above the banner's strip, and on no cell of the board.</summary>
+    private static void AssertOffTheBoard(LevelSession session, OverlayView view, string where)
+    {
+        var message = view.ToScreen(view.Overlay.MessageRect);
+        var platform = session.World.Platform;
+        Assert.True(message.X >= 0 && message.XMax <= platform.ScreenWidth && message.Y >= platform.SafeArea.Y - 0.5f && message.YMax <= platform.ScreenHeight,
+            $"{where}: the message {message} reaches outside the window or onto the banner");
+        var grid = session.Grid;
+        for (var x = 0; x < grid.XDim; x++)
+            for (var y = 0; y < grid.YDim; y++)
+                if (grid.PieceAt(x, y).Type != PieceType.Blank)
+                    Assert.False(Overlaps(message, view.Cell(x, y)), $"{where}: the message {message} covers the cell ({x},{y}) {view.Cell(x, y)}");
     }
 
     /// <summary>Plays the taught moves that lead to the step (and taps away the modal message before it).</summary>
@@ -189,23 +223,6 @@ public class TutorialPlacementTests
                     if (hand.AlphaAt(x, y) >= 64)
                         points.Add(new Vector2(square.X + (x + 0.5f) / hand.Width * square.Width, square.YMax - (y + 0.5f) / hand.Height * square.Height));
             return points;
-        }
-
-        /// <summary>The cells of the pieces a step leaves lit while it dims the rest; none when nothing is dimmed.</summary>
-        public List<Rect> LitPiecesWhileDimming()
-        {
-            var grid = session.Grid;
-            var lit = new List<Rect>();
-            var dimmed = false;
-            for (var x = 0; x < grid.XDim; x++)
-                for (var y = 0; y < grid.YDim; y++)
-                {
-                    var piece = grid.PieceAt(x, y);
-                    if (piece.Type is PieceType.Blank or PieceType.Empty) continue;
-                    if (piece.IsLit) lit.Add(Cell(x, y));
-                    else dimmed = true;
-                }
-            return dimmed ? lit : [];
         }
     }
 }

@@ -6,7 +6,8 @@ namespace Nebulark.Scripts.Core;
 
 /// <summary>
 /// Fits the board camera at scene start, so the board plus a cell of margin fills the screen below the display, and
-/// again whenever the window is resized: a desktop window, unlike a phone's screen, changes size during play.
+/// again whenever the window is resized: a desktop window, unlike a phone's screen, changes size during play. Room
+/// can be kept free along the top and the bottom of the area, for a message that must not lie on the board.
 /// </summary>
 public class ScaleCameraToGrid : Component
 {
@@ -16,6 +17,10 @@ public class ScaleCameraToGrid : Component
     private Widget? _mainScoreDisplay;
     private Vector3 _scenePosition;
     private bool _refitPending;
+    private string? _loggedCells;
+
+    /// <summary>Screen pixels kept free inside the board's area, along its top and along its bottom.</summary>
+    public (float Top, float Bottom) Room { get; private set; }
 
     protected override void OnStart()
     {
@@ -27,6 +32,7 @@ public class ScaleCameraToGrid : Component
         if (grid is null || mainCamera is null) return;
         _scenePosition = mainCamera.Transform.Position;
         Fit(grid, mainCamera);
+        LogCells(grid, mainCamera);
         World.Platform.ScreenResized += OnScreenResized;
     }
 
@@ -41,9 +47,33 @@ public class ScaleCameraToGrid : Component
         if (!_refitPending || grid is null || mainCamera is null) return;
         _refitPending = false;
         _mainScoreDisplay?.Root?.Layout();
+        Refit(grid, mainCamera);
+        LogCells(grid, mainCamera);
+    }
+
+    /// <summary>Fits the board at once with this room kept free, without telling the log: for trying where the board
+    /// would go. False, and nothing moves, when the room would leave the board less than half its area's height.</summary>
+    public bool TryRoom(float top, float bottom)
+    {
+        if (grid is null || mainCamera is null) return false;
+        if (top + bottom > 0 && top + bottom > GetGridRect(0, 0).Height / 2) return false;
+        Room = (top, bottom);
+        Refit(grid, mainCamera);
+        return true;
+    }
+
+    /// <summary>Fits the board with this room kept free (also after later resizes), and logs where its cells went.</summary>
+    public void KeepRoom(float top, float bottom)
+    {
+        if (Room != (top, bottom) && !TryRoom(top, bottom) && !TryRoom(0, 0)) return;
+        LogCells(grid!, mainCamera!);
+    }
+
+    private void Refit(GameGrid board, Camera camera)
+    {
         // Each fitting starts from where the scene put the camera, as the first one did.
-        mainCamera.Transform.Position = _scenePosition;
-        Fit(grid, mainCamera);
+        camera.Transform.Position = _scenePosition;
+        Fit(board, camera);
     }
 
     private void Fit(GameGrid board, Camera camera)
@@ -61,20 +91,24 @@ public class ScaleCameraToGrid : Component
             ? (board.YDim + 1) * 0.5 * (screenHeight / hi)
             : screenHeight / hi * ((board.XDim + 1) * (double)hi / wi * 0.5);
         camera.OrthographicSize = (float)size;
-        Log.Info($"{r.X} {w * 0.5f} {screenHeight} {r.Y} {h * 0.5f}");
         var centre = new Vector3(r.X + w * 0.5f, r.Y + h * 0.5f, 0);
         camera.Transform.Position = camera.ScreenToWorldPoint(centre);
-        LogCells(board, camera);
     }
 
-    /// <summary>Where the cells landed, in window pixels from the top left, for whatever must find a cell on the screen.</summary>
+    /// <summary>Where the cells landed, in window pixels from the top left, for whatever must find a cell on the
+    /// screen; told again only when they moved.</summary>
     private void LogCells(GameGrid board, Camera camera)
     {
         var first = ScreenPoint(board, camera, 0);
         var next = ScreenPoint(board, camera, 1);
         var platform = World.Platform;
-        Log.Info(string.Create(CultureInfo.InvariantCulture,
-            $"board cells: screen {platform.ScreenWidth}x{platform.ScreenHeight}, cell (0,0) at {first.X:0.###} {platform.ScreenHeight - first.Y:0.###}, {next.X - first.X:0.###} px apart"));
+        var cells = string.Create(CultureInfo.InvariantCulture,
+            $"board cells: screen {platform.ScreenWidth}x{platform.ScreenHeight}, cell (0,0) at {first.X:0.###} {platform.ScreenHeight - first.Y:0.###}, {next.X - first.X:0.###} px apart");
+        if (cells == _loggedCells) return;
+        _loggedCells = cells;
+        var r = GetGridRect();
+        Log.Info($"{r.X} {r.Width * 0.5f} {platform.ScreenHeight} {r.Y} {r.Height * 0.5f}");
+        Log.Info(cells);
     }
 
     private static Vector3 ScreenPoint(GameGrid board, Camera camera, int column)
@@ -83,8 +117,11 @@ public class ScaleCameraToGrid : Component
         return camera.WorldToScreenPoint(new Vector3(world.X, world.Y, 0));
     }
 
-    /// <summary>The board area in screen pixels: the band below the display's top band (as the fitting reckons it).</summary>
-    public Rect GetGridRect()
+    /// <summary>The board area in screen pixels: the band below the display's top band (as the fitting reckons it),
+    /// less the room kept free.</summary>
+    public Rect GetGridRect() => GetGridRect(Room.Top, Room.Bottom);
+
+    private Rect GetGridRect(float roomTop, float roomBottom)
     {
         var screenWidth = World.Platform.ScreenWidth;
         var screenHeight = World.Platform.ScreenHeight;
@@ -93,10 +130,10 @@ public class ScaleCameraToGrid : Component
         if (_mainScoreDisplay is not null && uiCamera is not null)
             s = uiCamera.WorldToScreenPoint(_mainScoreDisplay.WorldCorners[0]).Y;
         var safe = World.Platform.SafeArea;
-        var y = screenHeight - s;
+        var y = screenHeight - s + roomTop;
         // The area is reckoned from the top of the screen, so a strip kept free along the bottom (the banner) ends
         // it as a cut-out along the top would: the board stays above both.
-        var end = Math.Min(safe.YMax, screenHeight - safe.Y);
+        var end = Math.Min(safe.YMax, screenHeight - safe.Y) - roomBottom;
         return new Rect(0, y, screenWidth, end - y);
     }
 }

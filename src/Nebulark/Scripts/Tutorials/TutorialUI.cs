@@ -154,32 +154,36 @@ public class TutorialUI : Component
         ShowTutorialMessage(message);
     }
 
-    /// <summary>Hides the message box; a modal block stays until it is tapped.</summary>
-    public void HideTutorialMessage() => _tutorialMessage.SetActive(false);
+    /// <summary>Hides the message box (a modal block stays until it is tapped), and gives the board back the room
+    /// the message took.</summary>
+    public void HideTutorialMessage()
+    {
+        _tutorialMessage.SetActive(false);
+        if (Fitter() is { } fitter) fitter.KeepRoom(0, 0);
+        FollowBoard();
+    }
 
     /// <summary>Shows the hand still at a point of a board standing at the world origin.</summary>
     public void ShowHandCursor(float x, float y)
     {
-        ShowHandCursor(BoardToOverlay(x, y));
-        _startPoint = new Vector2(x, y);
+        StandHand(BoardToOverlay(x, y));
+        (_startPoint, _endPoint, _pointedWidget) = (new Vector2(x, y), null, null);
         PlaceMessage();
     }
 
     /// <summary>Shows the hand still at a point in overlay space; a later <see cref="AnimateHandCursorTo(Vector3)"/> sets it moving.</summary>
     public void ShowHandCursor(Vector3 uipos)
     {
-        _handCursor.Object.SetActive(true);
-        IsAnimating = false;
+        StandHand(uipos);
         (_startPoint, _endPoint, _pointedWidget) = (null, null, null);
-        _handStartPosition = uipos;
-        _handCursor.Transform.Position = uipos;
         PlaceMessage();
     }
 
     public void AnimateHandCursorTo(float x, float y)
     {
-        AnimateHandCursorTo(BoardToOverlay(x, y));
+        _handEndPosition = BoardToOverlay(x, y);
         _endPoint = new Vector2(x, y);
+        IsAnimating = true;
         PlaceMessage();
     }
 
@@ -189,6 +193,14 @@ public class TutorialUI : Component
         _endPoint = null;
         IsAnimating = true;
         PlaceMessage();
+    }
+
+    private void StandHand(Vector3 uipos)
+    {
+        _handCursor.Object.SetActive(true);
+        IsAnimating = false;
+        _handStartPosition = uipos;
+        _handCursor.Transform.Position = uipos;
     }
 
     /// <summary>Shuttles the hand along the lower edge of a display object, pointing up at it from just below, so
@@ -205,17 +217,21 @@ public class TutorialUI : Component
     /// <summary>Points the hand again at what it was pointing at, after the board and the display have moved.</summary>
     private void PointAgain()
     {
-        if (IsHandShown)
+        if (IsHandShown && _pointedWidget is { IsDestroyed: false } widget) PointAlongBelow(widget);
+        else
         {
-            var (start, end, widget, animating) = (_startPoint, _endPoint, _pointedWidget, IsAnimating);
-            if (widget is { IsDestroyed: false }) PointAlongBelow(widget);
-            else if (start is { } s)
-            {
-                ShowHandCursor(s.X, s.Y);
-                if (animating && end is { } e) AnimateHandCursorTo(e.X, e.Y);
-            }
+            FollowBoard();
+            PlaceMessage();
         }
-        PlaceMessage();
+    }
+
+    /// <summary>Moves a hand that points at board cells to where the board camera shows them now.</summary>
+    private void FollowBoard()
+    {
+        if (!IsHandShown) return;
+        if (_startPoint is { } s) _handStartPosition = BoardToOverlay(s.X, s.Y);
+        if (IsAnimating && _endPoint is { } e) _handEndPosition = BoardToOverlay(e.X, e.Y);
+        if (!IsAnimating) _handCursor.Transform.Position = _handStartPosition;
     }
 
     public void HideHandCursor()
@@ -272,9 +288,10 @@ public class TutorialUI : Component
 
     /// <summary>
     /// Sizes the message box to its text and puts it where it hides nothing the step shows: never over the hand, what
-    /// it points at or the pieces the step teaches, and off the board where there is room (below the head-up band,
-    /// below the board or beside it); otherwise over the rows that matter least, as near the top as it can. A box
-    /// that cannot keep everything in view at its usual width tries the whole width of the window, in fewer lines.
+    /// it points at or the pieces the step teaches, and never over the board: in the free space below the head-up
+    /// band, below the board or beside it. Where the board leaves no such space, its camera keeps room for the box
+    /// along the top or the bottom of the board's area while the message shows. A box that cannot keep everything in
+    /// view at its usual width tries the whole width of the window, in fewer lines.
     /// </summary>
     private void PlaceMessage()
     {
@@ -283,18 +300,41 @@ public class TutorialUI : Component
         var root = (box.Root ?? throw new InvalidOperationException("the tutorial message hangs outside the user interface")).WorldRect;
         var scale = box.Transform.LossyScale;
         var (sx, sy) = (MathF.Abs(scale.X), MathF.Abs(scale.Y));
-        var top = World.Find(SceneObjectNames.MainScoreDisplay)?.GetComponent<Widget>()?.WorldRect.Y ?? root.YMax;
-        var kept = KeptInView();
-        var board = BoardRect();
-
         var widest = root.Width / sx - 2 * MessageMargin;
         var widths = widest > MessageWidth ? new[] { MessageWidth, widest } : [MessageWidth];
-        var best = (Width: MessageWidth, Position: Vector2.Zero, Score: (Covered: float.MaxValue, OnBoard: float.MaxValue, Away: float.MaxValue));
-        foreach (var width in widths)
+        var fitter = Fitter();
+
+        // The board as it stands with no room kept, then with room for the box above it or below it.
+        var rooms = new List<(float Top, float Bottom)> { (0, 0) };
+        if (fitter is not null)
+            foreach (var width in widths)
+            {
+                var band = ScreenHeightOf((MessageHeight(width) + 2 * MessageMargin) * sy);
+                rooms.Add((band, 0));
+                rooms.Add((0, band));
+            }
+
+        var best = (Width: MessageWidth, Room: (Top: 0f, Bottom: 0f), Position: Vector2.Zero,
+            Rank: (Covered: float.MaxValue, OnBoard: float.MaxValue, Room: float.MaxValue, Width: float.MaxValue, Away: float.MaxValue));
+        foreach (var room in rooms.Distinct())
         {
-            var (position, score) = BestPlace(root, top, width * sx, MessageHeight(width) * sy, sy, kept, board);
-            // The usual width wins whenever it keeps everything in view.
-            if (score.Covered < best.Score.Covered) best = (width, position, score);
+            if (fitter is not null && !fitter.TryRoom(room.Top, room.Bottom)) continue;
+            FollowBoard();
+            var (top, floor) = FreeBand(root);
+            var kept = KeptInView();
+            var board = BoardRect();
+            foreach (var width in widths)
+            {
+                var (position, score) = BestPlace(root, top, floor, width * sx, MessageHeight(width) * sy, sy, kept, board);
+                // Then the least room, for the board's sake, then the usual width.
+                var rank = (score.Covered, score.OnBoard, room.Top + room.Bottom, width, score.Away);
+                if (rank.CompareTo(best.Rank) < 0) best = (width, room, position, rank);
+            }
+        }
+        if (fitter is not null)
+        {
+            fitter.KeepRoom(best.Room.Top, best.Room.Bottom);
+            FollowBoard();
         }
 
         var height = MessageHeight(best.Width);
@@ -305,11 +345,29 @@ public class TutorialUI : Component
         box.Transform.Position = new Vector3(best.Position.X, best.Position.Y, box.Transform.Position.Z);
     }
 
+    private ScaleCameraToGrid? Fitter() => World.Find(SceneObjectNames.MainCamera)?.GetComponent<ScaleCameraToGrid>();
+
+    /// <summary>The overlay heights the box may lie between: the lower edge of the head-up band, and the top of the
+    /// strip kept free along the bottom of the screen (the banner's).</summary>
+    private (float Top, float Floor) FreeBand(Rect root)
+    {
+        var top = World.Find(SceneObjectNames.MainScoreDisplay)?.GetComponent<Widget>()?.WorldRect.Y ?? root.YMax;
+        var floor = GetUICamera().ScreenToWorldPoint(new Vector3(0, World.Platform.SafeArea.Y, 0)).Y;
+        return (top, Math.Max(root.Y, floor));
+    }
+
+    /// <summary>Screen pixels spanned by a height in overlay space.</summary>
+    private float ScreenHeightOf(float overlayHeight)
+    {
+        var ui = GetUICamera();
+        return MathF.Abs(ui.WorldToScreenPoint(new Vector3(0, overlayHeight, 0)).Y - ui.WorldToScreenPoint(Vector3.Zero).Y);
+    }
+
     /// <summary>The centre for a box of this size (in overlay space, <paramref name="unit"/> to a reference pixel)
-    /// that covers least of what must stay in view, then least of the board, then lies nearest the top and the
-    /// middle; with its score.</summary>
+    /// between the head-up band and the floor that covers least of what must stay in view, then least of the board,
+    /// then lies nearest the top and the middle; with its score.</summary>
     private static (Vector2 Position, (float Covered, float OnBoard, float Away) Score) BestPlace(
-        Rect root, float top, float w, float h, float unit, List<Rect> kept, Rect? board)
+        Rect root, float top, float floor, float w, float h, float unit, List<Rect> kept, Rect? board)
     {
         var margin = MessageMargin * unit;
         var centre = root.X + root.Width / 2;
@@ -320,10 +378,16 @@ public class TutorialUI : Component
             if (beside.X - root.X >= w + 2 * margin) columns.Add(root.X + margin + w / 2);
             if (root.XMax - beside.XMax >= w + 2 * margin) columns.Add(root.XMax - margin - w / 2);
         }
-        var best = new Vector2(centre, top - margin - h / 2);
+        var highest = top - margin - h / 2;
+        var lowest = Math.Min(highest, floor + margin + h / 2);
+        // Every step from the top down, and the lowest place itself, so that a box fits a band of its own height.
+        var heights = new List<float>();
+        for (var y = highest; y > lowest; y -= PlacementStep * unit) heights.Add(y);
+        heights.Add(lowest);
+        var best = new Vector2(centre, highest);
         var bestScore = (Covered: float.MaxValue, OnBoard: float.MaxValue, Away: float.MaxValue);
         foreach (var x in columns)
-            for (var y = top - margin - h / 2; y >= root.Y + margin + h / 2 - 0.01f; y -= PlacementStep * unit)
+            foreach (var y in heights)
             {
                 var r = new Rect(x - w / 2, y - h / 2, w, h);
                 var covered = kept.Sum(k => Overlap(r, k));
