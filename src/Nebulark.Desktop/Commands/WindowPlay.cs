@@ -3,6 +3,7 @@ using Nebulark.Desktop.Audio;
 using Nebulark.Desktop.CommandLine;
 using Nebulark.Desktop.Hosting;
 using Nebulark.Engine;
+using Nebulark.Engine.Input;
 using Nebulark.Engine.Raylib;
 using Nebulark.Engine.Rendering;
 using Nebulark.Scenes;
@@ -12,7 +13,7 @@ namespace Nebulark.Desktop.Commands;
 /// <summary>Plays the game in a native window, with the art and sound made at start-up.</summary>
 public static class WindowPlay
 {
-    public static int Run(PlayOptions options)
+    public static int Run(PlayOptions options, InputRecording? replay = null)
     {
         var window = new RaylibHostOptions
         {
@@ -46,12 +47,13 @@ public static class WindowPlay
             WindowedResized = options.Window is null ? (width, height) => new WindowSize(width, height).Remember(setup.Store) : null,
         }, setup.Platform, setup.Store);
         setup.SeedWorld(host.World);
+        using var recorded = RecordedRun.Attach(host, setup, options, replay);
         host.World.Platform.UrlOpener = BrowserOpener.Open;
         DesktopScenes.Register(host.World);
         if (!host.World.Scenes.Contains(options.Scene)) throw new UsageException($"there is no scene '{options.Scene}'");
         // The first scene is built while the art uploads.
         host.Run(() => host.World.LoadSceneNow(options.Scene));
-        return 0;
+        return recorded is null || recorded.EndedAsRecorded() ? 0 : 1;
     }
 
     /// <summary>The window opened ahead; when it cannot be, the data folder the worker took is let go before the fault goes on.</summary>

@@ -44,6 +44,15 @@ public sealed class PlatformServices
 
     public bool QuitRequested => _quitRequested;
 
+    /// <summary>Whether the window has the keyboard focus, as the host last saw it (always, without a window).</summary>
+    public bool WindowFocused { get; set; } = true;
+
+    /// <summary>
+    /// Whether the run is recorded or replayed: services that keep time of their own on another thread (the advert
+    /// client) then keep the frames' game time and deliver only between frames, so a replay sees what the recording saw.
+    /// </summary>
+    public bool InStepWithFrames { get; set; }
+
     public event Action? ScreenResized;
 
     public void OpenUrl(string url) => UrlOpener(url);
