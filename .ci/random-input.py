@@ -128,7 +128,7 @@ class GameRun:
             self.check_alive()
             self.act(rng)
             self.actions += 1
-            time.sleep(rng.uniform(0.03, 0.4))
+            time.sleep(rng.uniform(0.02, 0.25))
             now = time.monotonic()
             if now - last_shot >= SHOT_EVERY:
                 last_shot = now
