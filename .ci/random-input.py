@@ -26,7 +26,7 @@ import time
 
 STILL_LIMIT = 10.0
 # After this long without a change the script checks that the window still answers: Tab shows the focus ring, an
-# arrow the board's cursor, a pointer move hides them again.
+# arrow the board's cursor, Esc opens or closes a panel, a pointer move hides the ring and the cursor again.
 PROBE_AFTER = 5.0
 SHOT_EVERY = 1.0
 WINDOW_SIZES = ["480x800", "540x900", "600x700", "720x640"]
@@ -44,7 +44,7 @@ def main():
     parser.add_argument("--seed", type=int, help="seeds the input and the game (default: one from the clock, printed)")
     parser.add_argument("--seconds", type=float, default=180, help="how long input is thrown (default 180)")
     parser.add_argument("--window", help="the window's size, WIDTHxHEIGHT (default: one of %s, by the seed)" % ", ".join(WINDOW_SIZES))
-    parser.add_argument("--out", help="the folder for the data folder and the screenshots (default: a new temporary one)")
+    parser.add_argument("--out", help="the folder for the data folder, the output and a failure's last frame (default: a new temporary one)")
     parser.add_argument("--game", default=os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "src", "Nebulark.Desktop", "bin", "Debug", "net10.0", "nebulark"),
                         help="the game's executable (default: the debug build)")
     args = parser.parse_args()
@@ -54,9 +54,9 @@ def main():
         parser.error("--window takes WIDTHxHEIGHT")
     if not os.environ.get("DISPLAY"):
         parser.error("no X display (DISPLAY is not set); run under xvfb-run")
-    for tool in ("xdotool", "import", "convert"):
+    for tool in ("xdotool", "import"):
         if shutil.which(tool) is None:
-            parser.error(f"{tool} is not installed (xdotool; import and convert come with imagemagick)")
+            parser.error(f"{tool} is not installed (import comes with imagemagick)")
     if not os.path.exists(args.game):
         parser.error(f"no game at {args.game}; build it first")
 
@@ -67,7 +67,7 @@ def main():
     data = os.path.join(out, "data")
     if os.path.exists(data):
         shutil.rmtree(data)
-    os.makedirs(os.path.join(out, "shots"), exist_ok=True)
+    os.makedirs(out, exist_ok=True)
     recording = os.path.join(data, RECORDING)
     game = os.path.abspath(args.game)
     print(f"random input: seed {seed}, window {window}, {args.seconds:g} s, folder {out}", flush=True)
@@ -162,13 +162,16 @@ class GameRun:
         return min(max(int(value), 0), side - 1)
 
     def probe(self, rng, state):
-        for key in ("Tab", "Right"):
+        for key in ("Tab", rng.choice(["Left", "Right"]), "Escape"):
             self.xdotool("mousemove", "--window", self.window, rng.randrange(self.width), rng.randrange(self.height))
             time.sleep(0.3)
             self.look(state, time.monotonic())
+            still_since = state.changed
             self.xdotool("key", key)
-            time.sleep(0.3)
+            time.sleep(0.5)
             self.look(state, time.monotonic())
+            if state.changed != still_since:
+                return
 
     def xdotool(self, *arguments):
         result = subprocess.run(["xdotool", *map(str, arguments)], capture_output=True, text=True, timeout=20)
@@ -179,22 +182,25 @@ class GameRun:
     # ---- what is seen ----
 
     def look(self, state, now):
-        shot = os.path.join(self.out, "shots", "last.png")
-        taken = subprocess.run(["import", "-window", self.window, shot], capture_output=True, text=True, timeout=30)
-        if taken.returncode != 0:
+        taken = subprocess.run(["import", "-window", self.window, "-format", "%[fx:maxima] %#", "info:"], capture_output=True, text=True, timeout=30)
+        figures = taken.stdout.split()
+        if taken.returncode != 0 or len(figures) != 2:
             self.check_alive()
             raise Failure(f"no screenshot of the window: {taken.stderr.strip()}")
-        figures = subprocess.run(["convert", shot, "-format", "%[fx:maxima] %#", "info:"], capture_output=True, text=True, timeout=30).stdout.split()
         brightest, signature = float(figures[0]), figures[1]
         if signature != state.signature:
             state.signature, state.changed = signature, now
-            shutil.copy(shot, os.path.join(self.out, "shots", "changed.png"))
         if brightest > 0.05:
             state.lit = now
         if now - state.lit > STILL_LIMIT:
-            raise Failure(f"the window stayed black for {now - state.lit:.0f} s while input arrived (last frame: {shot})")
+            raise Failure(f"the window stayed black for {now - state.lit:.0f} s while input arrived (last frame: {self.keep_frame()})")
         if now - state.changed > STILL_LIMIT:
-            raise Failure(f"the window showed the same frame for {now - state.changed:.0f} s while input arrived (last frame: {shot})")
+            raise Failure(f"the window showed the same frame for {now - state.changed:.0f} s while input arrived (last frame: {self.keep_frame()})")
+
+    def keep_frame(self):
+        shot = os.path.join(self.out, "last-frame.png")
+        subprocess.run(["import", "-window", self.window, shot], capture_output=True, timeout=30)
+        return shot
 
     def check_alive(self):
         if self.process.poll() is not None and not self.told_to_stop:

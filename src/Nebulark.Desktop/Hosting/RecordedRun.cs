@@ -76,7 +76,7 @@ public static class RecordedRun
     /// with the frames, the game's clock holds each frame's time, and the recording starts, or the replay's save is
     /// put in place. Call before the first scene is built; null when the game is neither recorded nor replayed.
     /// </summary>
-    public static Session? Attach(GameHost host, GameSetup setup, PlayOptions options, InputRecording? replay)
+    public static RecordedSession? Attach(GameHost host, GameSetup setup, PlayOptions options, InputRecording? replay)
     {
         if (options.Record is null && replay is null) return null;
         setup.Platform.InStepWithFrames = true;
@@ -100,7 +100,7 @@ public static class RecordedRun
         var recorder = InputRecorder.Start(options.Record!, header);
         host.Record(recorder);
         host.RunEnded += () => recorder.End(EndState(host.World));
-        return new Session(recorder, null);
+        return new RecordedSession(recorder, null, null);
     }
 
     private static Dictionary<string, string> SwitchesInForce() => new()
@@ -109,7 +109,7 @@ public static class RecordedRun
         [GameSettings.DebugVariable] = GameSettings.Current.DebugMode ? "1" : "0",
     };
 
-    private static Session PlayBack(GameHost host, KeyValueStore store, InputRecording recording)
+    private static RecordedSession PlayBack(GameHost host, KeyValueStore store, InputRecording recording)
     {
         foreach (var (name, value) in SwitchesInForce())
             if (recording.Header.Switches.TryGetValue(name, out var recorded) && recorded != value)
@@ -119,44 +119,11 @@ public static class RecordedRun
         foreach (var (key, value) in recording.Header.StoreInts) store.SetInt(key, value);
         foreach (var (key, value) in recording.Header.StoreStrings) store.SetString(key, value);
         if (store.IsDirty) store.Flush();
-        var session = new Session(null, new InputReplay(recording));
-        host.PlayBack(session.Replay!);
+        var replay = new InputReplay(recording);
+        var session = new RecordedSession(null, replay, host.World.Platform);
+        host.PlayBack(replay);
         host.RunEnded += () => session.EndedIn = EndState(host.World);
         return session;
-    }
-
-    /// <summary>A recorded or replayed game: the recorder to close, or the replay whose end is checked.</summary>
-    public sealed class Session(InputRecorder? recorder, InputReplay? replay) : IDisposable
-    {
-        public InputReplay? Replay { get; } = replay;
-
-        /// <summary>The state the replay ended in; null until it has ended as it should.</summary>
-        internal string? EndedIn { get; set; }
-
-        /// <summary>
-        /// Says whether the replay ended where its recording did, and false, with both states in the log, when it
-        /// parted from it; true for a recording, and for a replay whose recorded game ended in a fault.
-        /// </summary>
-        public bool EndedAsRecorded()
-        {
-            if (Replay is null || EndedIn is null) return true;
-            var recording = Replay.Recording;
-            if (recording.EndState is null)
-            {
-                Console.WriteLine($"replayed {Replay.FramesReplayed} frames; the recorded game did not end as it should, so there is no end state to compare");
-                return true;
-            }
-            if (Replay.FramesReplayed == recording.Frames.Count && EndedIn == recording.EndState)
-            {
-                Console.WriteLine($"replayed {Replay.FramesReplayed} frames; the game ended in the state it was recorded in");
-                return true;
-            }
-            Log.Error($"the replay ended after {Replay.FramesReplayed} of {recording.Frames.Count} frames in:\n{EndedIn}\nthe recording ended in:\n{recording.EndState}");
-            Console.Error.WriteLine($"nebulark: the replay parted from its recording: it ended after {Replay.FramesReplayed} of {recording.Frames.Count} frames, in another state (both are in the log)");
-            return false;
-        }
-
-        public void Dispose() => recorder?.Dispose();
     }
 
     /// <summary>
