@@ -17,10 +17,10 @@ public static class PlayCommand
     {
         if (options.Screenshot is { } screenshot) WritableFile.Check(screenshot, "the screenshot");
         if (options.Record is { } record) WritableFile.Check(record, "the input recording");
-        if (!options.Headless && RaylibHost.WhyNoDisplay() is { } noDisplay)
-            throw new CannotStartException($"{noDisplay}; use --headless or simulate");
         // A replay's recording is read, and refused if need be, before anything opens.
         var replay = options.Replay is { } file ? RecordedRun.Open(file) : null;
+        if (!options.Headless && RaylibHost.WhyNoDisplay() is { } noDisplay)
+            throw new CannotStartException($"{noDisplay}; use --headless or simulate");
         options = replay is null ? RecordedRun.Seeded(options) : RecordedRun.ForReplay(options, replay);
 
         if (!options.Headless) return WindowPlay.Run(options, replay);
