@@ -174,15 +174,24 @@ class GameRun:
                 return
 
     def xdotool(self, *arguments):
-        result = subprocess.run(["xdotool", *map(str, arguments)], capture_output=True, text=True, timeout=20)
+        result = self.tool(["xdotool", *map(str, arguments)])
         if result.returncode != 0:
             self.check_alive()
             raise Failure(f"xdotool {' '.join(map(str, arguments))} failed: {result.stderr.strip()}")
 
+    def tool(self, command, timeout=30):
+        """Runs xdotool or import on the window; one that hangs (its window gone) is the game's end or a failure."""
+        self.check_alive()
+        try:
+            return subprocess.run(command, capture_output=True, text=True, timeout=timeout)
+        except subprocess.TimeoutExpired:
+            self.check_alive()
+            raise Failure(f"{command[0]} got no answer from the window within {timeout} s")
+
     # ---- what is seen ----
 
     def look(self, state, now):
-        taken = subprocess.run(["import", "-window", self.window, "-format", "%[fx:maxima] %#", "info:"], capture_output=True, text=True, timeout=30)
+        taken = self.tool(["import", "-window", self.window, "-format", "%[fx:maxima] %#", "info:"])
         figures = taken.stdout.split()
         if taken.returncode != 0 or len(figures) != 2:
             self.check_alive()
@@ -199,7 +208,7 @@ class GameRun:
 
     def keep_frame(self):
         shot = os.path.join(self.out, "last-frame.png")
-        subprocess.run(["import", "-window", self.window, shot], capture_output=True, timeout=30)
+        self.tool(["import", "-window", self.window, shot])
         return shot
 
     def check_alive(self):
