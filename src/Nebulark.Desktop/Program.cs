@@ -3,6 +3,7 @@ using Nebulark.Desktop.CommandLine;
 using Nebulark.Desktop.Commands;
 using Nebulark.Desktop.Hosting;
 using Nebulark.Engine;
+using Nebulark.Engine.Input;
 using Nebulark.Scenes;
 using Nebulark.Scripts.Utilities;
 
@@ -38,6 +39,12 @@ public static class Program
         catch (UsageException e)
         {
             return Usage.Fail(e.Message);
+        }
+        catch (InputRecordingException e)
+        {
+            // A recording that cannot be replayed is a fault of the command line's file: one line, as for bad arguments.
+            Console.Error.WriteLine($"nebulark: {e.Message}");
+            return 2;
         }
         catch (LevelDataException e)
         {

@@ -1,5 +1,6 @@
 using System.Runtime;
 using Nebulark.Engine.Hosting;
+using Nebulark.Engine.Input;
 using Nebulark.Engine.Platform;
 using Nebulark.Engine.Storage;
 using Raylib_cs;
@@ -91,8 +92,10 @@ public sealed class RaylibHost : GameHost
             joined = true;
             preparing.GetAwaiter().GetResult();
             World.MakeCurrent();
-            World.Platform.Resize(GetScreenWidth(), GetScreenHeight());
+            // A replay's screen is the recording's, from its first frame on.
+            if (Replay is null) World.Platform.Resize(GetScreenWidth(), GetScreenHeight());
             RunLoop(frameBudget, textures, font);
+            EndRun();
         }
         finally
         {
@@ -127,24 +130,34 @@ public sealed class RaylibHost : GameHost
         var scene = new SceneDrawing(state);
         var ui = new UiDrawing(textures, font, state);
         var input = new WindowInput();
+        // A replay's input is the recording's; what the window reports meanwhile is taken from it and let go.
+        var windowInput = Replay is null ? World.Input : new InputState();
         var report = _options.FrameReport ? new FrameReport() : null;
         string? title = null;
-        while (!World.Platform.QuitRequested && (frameBudget is null || FramesRun < frameBudget))
+        while (!World.Platform.QuitRequested && !ReplayEnded && (frameBudget is null || FramesRun < frameBudget))
         {
-            // raylib raises the close flag for one frame at a time, so a game that asks first can go on running.
+            // raylib raises the close flag for one frame at a time, so a game that asks first can go on running. Closing a
+            // replay's window only stops the replay.
             if (WindowShouldClose())
             {
-                World.Platform.RequestClose();
-                if (World.Platform.QuitRequested) break;
+                if (Replay is not null) break;
+                AskToClose();
             }
             report?.BeginFrame();
-            input.Feed(World.Input);
+            input.Feed(windowInput);
             if (input.FullScreenAsked) ToggleBorderlessWindowed();
-            if (IsWindowResized()) OnWindowResized();
+            if (Replay is null)
+            {
+                if (IsWindowResized()) OnWindowResized();
+                World.Platform.WindowFocused = IsWindowFocused();
+            }
             if (!ReferenceEquals(title, World.Platform.WindowTitle)) SetWindowTitle((title = World.Platform.WindowTitle) ?? _options.Title);
 
             var frameTime = GetFrameTime();
             RunFrame(frameTime > 0 ? Math.Min(frameTime, MaxFrameTime) : 1f / _options.TargetFps);
+            // The window follows the size the recorded game had, so the picture shows what its player saw.
+            if (Replay is not null && (GetScreenWidth(), GetScreenHeight()) != (World.Platform.ScreenWidth, World.Platform.ScreenHeight))
+                SetWindowSize(World.Platform.ScreenWidth, World.Platform.ScreenHeight);
             _audio.Update();
 
             report?.Stepped();

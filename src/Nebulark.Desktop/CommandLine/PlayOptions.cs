@@ -32,6 +32,12 @@ public sealed record PlayOptions
     /// <summary>Where to write the quads the last frame draws (developer option, for measuring against a bare raylib loop).</summary>
     public string? DrawList { get; init; }
 
+    /// <summary>Where to record this game's input, frame by frame, for <see cref="Replay"/>.</summary>
+    public string? Record { get; init; }
+
+    /// <summary>A recording to play back instead of the player's input; it gives the scene, the seed and the save to start from.</summary>
+    public string? Replay { get; init; }
+
     public static PlayOptions Parse(IReadOnlyList<string> args)
     {
         var options = new PlayOptions();
@@ -75,6 +81,8 @@ public sealed record PlayOptions
                 case "--uncapped": options = options with { Uncapped = true }; break;
                 case "--frame-report": options = options with { FrameReport = true }; break;
                 case "--draw-list": options = options with { DrawList = reader.Value(arg) }; break;
+                case "--record": options = options with { Record = reader.Value(arg) }; break;
+                case "--replay": options = options with { Replay = reader.Value(arg) }; break;
                 default: throw new UsageException($"unknown argument '{arg}'");
             }
         }
@@ -84,6 +92,8 @@ public sealed record PlayOptions
             throw new UsageException("--window needs the window; leave out --headless");
         if (options.Headless && (options.Uncapped || options.FrameReport || options.DrawList is not null))
             throw new UsageException("--uncapped, --frame-report and --draw-list measure the window; leave out --headless");
+        if (options.Replay is not null && (sceneGiven || options.Seed is not null || options.Frames is not null || options.Window is not null || options.Record is not null))
+            throw new UsageException("--replay takes the scene, the seed, the frames and the window's size from its recording; leave out --level, --scene, --seed, --frames, --window and --record");
         return options;
     }
 

@@ -21,6 +21,13 @@ public static class Usage
             --frame-report   developer option: log frames per second, bytes allocated per frame and peak memory
             --draw-list FILE developer option: at the end, write each quad the last frame draws to FILE
                              (x y width height rotation source-width source-height texture, one a line)
+            --record FILE    developer option: record this game's input into FILE, each frame's pointer, button,
+                             keys, window size and focus with its frame number, plus the seed, the save it
+                             started from and the game's version (a seed is chosen when none is given)
+            --replay FILE    developer option: play FILE back frame for frame, in the window or --headless, from
+                             the save it recorded, in a new data folder (or an empty --data-dir); it says whether
+                             the game ended in the recorded state and exits 1 when not, 2 for a damaged file or
+                             one of another version
             --levels FILE    developer option: read the levels from FILE instead of the game's own Data/levels.json
                              (the game, simulate and levels validate)
           nebulark simulate [--level N | --all] [--games K] [--seed S] [--jobs J] [--json]

@@ -20,10 +20,14 @@ public static class PlayCommand
     {
         if (options.Screenshot is { } screenshot) WritableFile.Check(screenshot, "the screenshot");
         if (options.DrawList is { } drawList) WritableFile.Check(drawList, "the draw list");
+        if (options.Record is { } record) WritableFile.Check(record, "the input recording");
+        // A replay's recording is read, and refused if need be, before anything opens.
+        var replay = options.Replay is { } file ? RecordedRun.Open(file) : null;
         if (!options.Headless && RaylibHost.WhyNoDisplay() is { } noDisplay)
             throw new CannotStartException($"{noDisplay}; use --headless or simulate");
+        options = replay is null ? RecordedRun.Seeded(options) : RecordedRun.ForReplay(options, replay);
 
-        if (!options.Headless) return WindowPlay.Run(options);
+        if (!options.Headless) return WindowPlay.Run(options, replay);
 
         options.CheckLevel();
         GameSetup.ReadSettings();
@@ -35,15 +39,18 @@ public static class PlayCommand
 
         using var host = new HeadlessHost(setup.Platform, setup.Store);
         setup.SeedWorld(host.World);
+        using var recorded = RecordedRun.Attach(host, setup, options, replay);
         DesktopScenes.Register(host.World);
         if (!host.World.Scenes.Contains(options.Scene)) throw new UsageException($"there is no scene '{options.Scene}'");
         AnalyticsManager.StartBeforeFirstScene();
         host.Open(options.Scene);
-        host.Step(options.Frames ?? DefaultHeadlessFrames);
+        // A replay plays every frame it recorded.
+        host.Step(replay is null ? options.Frames ?? DefaultHeadlessFrames : int.MaxValue);
+        host.EndRun();
         var grid = host.World.FindObjectOfType<GameGrid>();
         if (grid is { IsLaidOut: true }) Console.Write(BoardText.Render(grid));
         // Leaving the using block shuts the world down, which writes pending progress to disk.
-        return 0;
+        return recorded is null || recorded.EndedAsRecorded() ? 0 : 1;
     }
 
     private static void TellPlayer(StoreProblem problem) => Console.Error.WriteLine($"nebulark: {ProgressNoticeText.For(problem)}");

@@ -3,6 +3,7 @@ using Nebulark.Desktop.Audio;
 using Nebulark.Desktop.CommandLine;
 using Nebulark.Desktop.Hosting;
 using Nebulark.Engine;
+using Nebulark.Engine.Input;
 using Nebulark.Engine.Raylib;
 using Nebulark.Engine.Rendering;
 using Nebulark.Scenes;
@@ -16,7 +17,7 @@ public static class WindowPlay
     /// <summary>The one line a start prints when the machine has no sound device to play on.</summary>
     public const string NoSoundDeviceNotice = "nebulark: no sound device; playing without sound";
 
-    public static int Run(PlayOptions options)
+    public static int Run(PlayOptions options, InputRecording? replay = null)
     {
         var window = new RaylibHostOptions
         {
@@ -54,6 +55,7 @@ public static class WindowPlay
             WindowedResized = options.Window is null ? (width, height) => new WindowSize(width, height).Remember(setup.Store) : null,
         }, setup.Platform, setup.Store);
         setup.SeedWorld(host.World);
+        using var recorded = RecordedRun.Attach(host, setup, options, replay);
         host.World.Platform.UrlOpener = url => BrowserOpener.Open(url, host.World.Platform.ReportUrlNotOpened);
         DesktopScenes.Register(host.World);
         if (!host.World.Scenes.Contains(options.Scene)) throw new UsageException($"there is no scene '{options.Scene}'");
@@ -63,7 +65,7 @@ public static class WindowPlay
             AnalyticsManager.StartBeforeFirstScene();
             host.World.LoadSceneNow(options.Scene);
         });
-        return 0;
+        return recorded is null || recorded.EndedAsRecorded() ? 0 : 1;
     }
 
     /// <summary>The window opened ahead; when it cannot be, the data folder the worker took is let go before the fault goes on.</summary>

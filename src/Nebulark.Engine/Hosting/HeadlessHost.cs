@@ -21,7 +21,7 @@ public sealed class HeadlessHost : GameHost
 
     public void Step(int frames = 1)
     {
-        for (var i = 0; i < frames && !World.Platform.QuitRequested; i++) RunFrame(FrameTime);
+        for (var i = 0; i < frames && !World.Platform.QuitRequested && !ReplayEnded; i++) RunFrame(FrameTime);
     }
 
     /// <summary>Steps until the condition holds; false when it still does not after <paramref name="maxFrames"/>.</summary>
@@ -30,7 +30,7 @@ public sealed class HeadlessHost : GameHost
         for (var i = 0; i < maxFrames; i++)
         {
             if (condition()) return true;
-            if (World.Platform.QuitRequested) return false;
+            if (World.Platform.QuitRequested || ReplayEnded) return false;
             RunFrame(FrameTime);
         }
         return condition();
@@ -38,7 +38,8 @@ public sealed class HeadlessHost : GameHost
 
     public override void Run(int? maxFrames = null)
     {
-        while (!World.Platform.QuitRequested && (maxFrames is null || FramesRun < maxFrames)) RunFrame(FrameTime);
+        while (!World.Platform.QuitRequested && !ReplayEnded && (maxFrames is null || FramesRun < maxFrames)) RunFrame(FrameTime);
+        EndRun();
         World.Shutdown();
     }
 

@@ -28,6 +28,7 @@ public sealed class InputState
     private double _lastPressTime = double.NegativeInfinity;
     private Vector2 _lastPressPosition;
     private int _tapCount;
+    private List<InputEvent>? _fed;
 
     /// <summary>Whether the mouse stands in for the first touch (on unless a scene switches it off).</summary>
     public bool MouseToTouch { get; set; } = true;
@@ -56,22 +57,70 @@ public sealed class InputState
 
     // ---- feeding ----
 
-    public void MouseMove(Vector2 position) => _mouseEvents.Enqueue(new MouseEvent(MouseEventKind.Move, position));
+    public void MouseMove(Vector2 position)
+    {
+        _fed?.Add(new InputEvent(InputEventKind.MouseMove, position));
+        _mouseEvents.Enqueue(new MouseEvent(MouseEventKind.Move, position));
+    }
 
-    public void MouseDown(Vector2 position) => _mouseEvents.Enqueue(new MouseEvent(MouseEventKind.Down, position));
+    public void MouseDown(Vector2 position)
+    {
+        _fed?.Add(new InputEvent(InputEventKind.MouseDown, position));
+        _mouseEvents.Enqueue(new MouseEvent(MouseEventKind.Down, position));
+    }
 
-    public void MouseUp(Vector2 position) => _mouseEvents.Enqueue(new MouseEvent(MouseEventKind.Up, position));
+    public void MouseUp(Vector2 position)
+    {
+        _fed?.Add(new InputEvent(InputEventKind.MouseUp, position));
+        _mouseEvents.Enqueue(new MouseEvent(MouseEventKind.Up, position));
+    }
 
     /// <summary>A turn of the wheel; the turns of one frame add up.</summary>
-    public void MouseWheel(Vector2 notches) => _wheelNextFrame += notches;
+    public void MouseWheel(Vector2 notches)
+    {
+        _fed?.Add(new InputEvent(InputEventKind.Wheel, notches));
+        _wheelNextFrame += notches;
+    }
 
     public void KeyDown(Key key)
     {
+        _fed?.Add(new InputEvent(InputEventKind.KeyDown, Key: key));
         _keysHeld.Add(key);
         _keysPressedNextFrame.Add(key);
     }
 
-    public void KeyUp(Key key) => _keysHeld.Remove(key);
+    public void KeyUp(Key key)
+    {
+        _fed?.Add(new InputEvent(InputEventKind.KeyUp, Key: key));
+        _keysHeld.Remove(key);
+    }
+
+    /// <summary>Feeds one event as the platform would have: the way a recording is played back.</summary>
+    public void Feed(InputEvent e)
+    {
+        switch (e.Kind)
+        {
+            case InputEventKind.MouseMove: MouseMove(e.Position); break;
+            case InputEventKind.MouseDown: MouseDown(e.Position); break;
+            case InputEventKind.MouseUp: MouseUp(e.Position); break;
+            case InputEventKind.KeyDown: KeyDown(e.Key); break;
+            case InputEventKind.KeyUp: KeyUp(e.Key); break;
+            case InputEventKind.Wheel: MouseWheel(e.Position); break;
+            default: throw new ArgumentOutOfRangeException(nameof(e), $"no such input event: {e.Kind}");
+        }
+    }
+
+    /// <summary>Starts keeping every event fed from now on, for a recording of the run (<see cref="TakeFed"/>).</summary>
+    internal void KeepFed() => _fed ??= new List<InputEvent>();
+
+    /// <summary>The events fed since the last call, in the order they came.</summary>
+    internal InputEvent[] TakeFed()
+    {
+        if (_fed is null) return [];
+        var taken = _fed.ToArray();
+        _fed.Clear();
+        return taken;
+    }
 
     /// <summary>Touches to report next frame besides the emulated one (a real multi-touch screen, or a test).</summary>
     public void InjectTouch(Touch touch) => _injected.Add(touch);

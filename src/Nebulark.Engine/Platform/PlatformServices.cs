@@ -68,6 +68,15 @@ public sealed class PlatformServices
     /// </summary>
     public Func<bool>? CloseHandler { get; set; }
 
+    /// <summary>Whether the window has the keyboard focus, as the host last saw it (always, without a window).</summary>
+    public bool WindowFocused { get; set; } = true;
+
+    /// <summary>
+    /// Whether the run is recorded or replayed: services that keep time of their own on another thread (the advert
+    /// client) then keep the frames' game time and deliver only between frames, so a replay sees what the recording saw.
+    /// </summary>
+    public bool InStepWithFrames { get; set; }
+
     /// <summary>Raised when the screen changes size or the notice's strip along its bottom does.</summary>
     public event Action? ScreenResized;
 

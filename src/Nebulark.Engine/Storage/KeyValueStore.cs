@@ -99,6 +99,12 @@ public sealed class KeyValueStore
         get { lock (_gate) return _ints.Keys.Concat(_strings.Keys).ToArray(); }
     }
 
+    /// <summary>A copy of every integer and every string the store holds now.</summary>
+    public (Dictionary<string, int> Ints, Dictionary<string, string> Strings) Snapshot()
+    {
+        lock (_gate) return (new Dictionary<string, int>(_ints), new Dictionary<string, string>(_strings));
+    }
+
     /// <summary>
     /// Writes every pending change to disk, atomically. A write that fails keeps the changes pending for the next
     /// flush and is logged once for each kind of failure until a write succeeds again; the caller carries on.

@@ -87,7 +87,7 @@ public class AdManager : Component
 
     /// <summary>The advertising client; created with the manager, started at start-up.</summary>
     public HouseAdClient Client =>
-        _client ??= new HouseAdClient(Object, GameSettings.Current.InterstitialPacing, AdvertSeed());
+        _client ??= new HouseAdClient(Object, GameSettings.Current.InterstitialPacing, AdvertSeed(), FrameClock());
 
     /// <summary>The four identifiers of the platform the build is for: sample values for test adverts, else production.</summary>
     internal static AdIdentifiers SelectIdentifiers(bool android, bool ios, bool useTestAds, GameSettings settings)
@@ -102,6 +102,16 @@ public class AdManager : Component
     /// sequence; a seeded run seeds it too, from the run's seed.
     /// </summary>
     private int? AdvertSeed() => World.Random.CurrentSeed is { } seed ? unchecked(seed * 31 + 0xAD) : null;
+
+    /// <summary>A recorded or replayed run keeps the client in step with its frames, so its callbacks land in the same frames each time.</summary>
+    private Func<long>? FrameClock()
+    {
+        if (!World.Platform.InStepWithFrames) return null;
+        var time = World.Time;
+        return () => (long)(time.Now * 1000);
+    }
+
+    protected override void OnUpdate() => _client?.RunDue();
 
     protected override void OnStart()
     {

@@ -13,7 +13,7 @@ public sealed class HouseAdClient : IDisposable
     private static readonly TimeSpan RetryDelay = TimeSpan.FromSeconds(30);
 
     private readonly SceneObject _host;
-    private readonly CallbackThread _thread = new();
+    private readonly CallbackThread _thread;
     private readonly object _gate = new();
     private readonly Random _random;
     private TimeSpan _loadDelay = TimeSpan.FromSeconds(1.5);
@@ -24,14 +24,16 @@ public sealed class HouseAdClient : IDisposable
     /// <param name="host">The persistent object the adverts are drawn on.</param>
     /// <param name="pacing">How rarely interstitials go through.</param>
     /// <param name="seed">Seeds the client's own generator, so which loads fail never disturbs the game's random sequence.</param>
-    public HouseAdClient(SceneObject host, InterstitialPacing pacing, int? seed)
+    /// <param name="frameClock">The game time in milliseconds, for a client that keeps step with the frames (<see cref="RunDue"/>); null keeps wall-clock time.</param>
+    public HouseAdClient(SceneObject host, InterstitialPacing pacing, int? seed, Func<long>? frameClock = null)
     {
         _host = host;
+        _thread = new CallbackThread(frameClock);
         Pacer = new InterstitialPacer(pacing);
         _random = seed is { } s ? new Random(s) : new Random();
     }
 
-    /// <summary>How long a load takes, in wall-clock time.</summary>
+    /// <summary>How long a load takes, in wall-clock time (game time in step with the frames).</summary>
     public TimeSpan LoadDelay
     {
         get { lock (_gate) return _loadDelay; }
@@ -68,6 +70,9 @@ public sealed class HouseAdClient : IDisposable
     }
 
     public InterstitialAd CreateInterstitial(string unitId) => new(this, unitId);
+
+    /// <summary>For a client in step with the frames: delivers the callbacks due by now and waits for them; call once a frame.</summary>
+    public void RunDue() => _thread.RunDue();
 
     /// <summary>Completes once the callbacks already due have been delivered.</summary>
     public Task Flush() => _thread.Flush();
