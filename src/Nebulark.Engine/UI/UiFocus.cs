@@ -9,7 +9,8 @@ namespace Nebulark.Engine.UI;
 /// The keyboard's way through the interface. Tab and Shift+Tab walk the controls a press could reach, in reading
 /// order; the arrows step to the nearest one that way; Enter or Space clicks the focused one exactly as the mouse
 /// would. A modal window keeps the focus inside itself, as it keeps the presses. A ring around the focused control
-/// shows from the first key (which only shows where the focus is) and hides when the mouse moves.
+/// shows from the first key (which only shows where the focus is, unless Enter meets a lone control) and hides when
+/// the mouse moves.
 /// </summary>
 public sealed class UiFocus : Component
 {
@@ -97,7 +98,8 @@ public sealed class UiFocus : Component
         if (step is not { } s) return;
 
         foreach (var key in s.Keys) input.TakeKeyDown(key);
-        if (!RingShown)
+        // With one control there is nothing to choose, so Enter need not first show where the focus is.
+        if (!RingShown && !(s.Move == FocusMove.Press && _targets.Count == 1))
         {
             // Shown where it was, brought back into view should the mouse have scrolled it away.
             Focus(at);

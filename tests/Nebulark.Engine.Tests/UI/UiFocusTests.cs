@@ -98,6 +98,24 @@ public class UiFocusTests
         Assert.Equal(clicks, screen.Clicks);
     }
 
+    [Theory]
+    [InlineData("Enter", new[] { "Only" })]
+    [InlineData("Tab", new string[0])]
+    public void With_one_control_on_screen_the_first_enter_clicks_it(string keys, string[] clicks)
+    {
+        var ui = new UiFixture();
+        ui.Root.Object.AddComponent<UiFocus>(f => f.RingSprite = "ring");
+        var seen = new List<string>();
+        ui.Add<UiSprite>("Only", 0, 0, 100, 50).Object.AddComponent<UiButton>(b => b.OnClick.Add(() => seen.Add("Only")));
+        ui.Host.Step();
+
+        var key = Enum.Parse<Key>(keys);
+        ui.World.Input.KeyDown(key);
+        ui.Host.Step();
+
+        Assert.Equal(clicks, seen);
+    }
+
     [Fact]
     public void Enter_flips_a_focused_toggle_as_a_click_does_and_nothing_updated_after_the_focus_sees_that_press()
     {
@@ -116,7 +134,7 @@ public class UiFocusTests
             ui.World.Input.KeyUp(Key.Enter);
         }
 
-        Assert.Equal([true, false], seen);
+        Assert.Equal([true, false, true], seen);
         Assert.Equal(0, enterSeenLater);
     }
 

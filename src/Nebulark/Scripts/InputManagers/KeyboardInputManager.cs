@@ -2,7 +2,6 @@ using Nebulark.Engine.Input;
 using Nebulark.Scenes;
 using Nebulark.Scripts.Core;
 using Nebulark.Scripts.Core.GameState;
-using Nebulark.Scripts.UI.Effects;
 
 namespace Nebulark.Scripts.InputManagers;
 
@@ -14,8 +13,8 @@ namespace Nebulark.Scripts.InputManagers;
 /// </summary>
 public class KeyboardInputManager : BaseInputManager
 {
-    private static readonly Color CursorColor = new(1f, 0.85f, 0.35f, 0.6f);
-    private static readonly Color HoldingColor = new(1f, 0.95f, 0.6f, 0.95f);
+    private static readonly Color CursorColor = new(1f, 0.8f, 0.25f, 0.95f);
+    private static readonly Color HoldingColor = new(1f, 1f, 0.85f, 1f);
 
     private SpriteRenderer _cursor = null!;
     private GamePiece? _held;
@@ -40,7 +39,7 @@ public class KeyboardInputManager : BaseInputManager
     protected override void OnCreate()
     {
         base.OnCreate();
-        _cursor = BoardGlow.Create(Object, SceneObjectNames.KeyCursor, CursorColor);
+        _cursor = CreateCursor();
         _lastMouse = World.Input.MousePosition;
         CursorX = GameGridRef.XDim / 2;
         CursorY = GameGridRef.YDim / 2;
@@ -78,6 +77,21 @@ public class KeyboardInputManager : BaseInputManager
             else Act(input.GetKeyDown(Key.Enter));
         }
         Show();
+    }
+
+    /// <summary>A ring drawn over the cell, above its piece, so it reads on every colour of planet.</summary>
+    private SpriteRenderer CreateCursor()
+    {
+        var cursor = new SceneObject(World, SceneObjectNames.KeyCursor, Object);
+        var ring = cursor.AddComponent<SpriteRenderer>(r =>
+        {
+            r.Sprite = SpriteNames.FocusRing;
+            r.Size = new Vector2(1.02f);
+            r.Color = CursorColor;
+            r.SortingOrder = PieceTemplates.PieceSortingOrder + 2;
+        });
+        cursor.SetActive(false);
+        return ring;
     }
 
     private bool MayPlay() =>
