@@ -42,12 +42,12 @@ public class GameOverWindowTests(WindowPlayFixture shared, ITestOutputHelper out
         try
         {
             // Before the clock runs out the same pixel presses the planet beneath it.
-            Click(window, target);
+            XDisplay.ClickAt(window, target);
             run.WaitForLog("PRESSED PIECE:", StepTimeout);
             var failed = run.WaitForLog($"LEVEL_{TimeUpSandboxScene.Level}_FAILED", StepTimeout);
             // The screen opens once the board is still, which an untouched board already is: a few frames.
             Thread.Sleep(500);
-            Click(window, target);
+            XDisplay.ClickAt(window, target);
             run.WaitForLog("SetupGridState.EnterState", StepTimeout, failed);
             var pressed = run.LogLines().Skip(failed + 1).Where(line => line.Contains("PRESSED PIECE", StringComparison.Ordinal)).ToList();
             Assert.True(pressed.Count == 0, $"the click on the replay button also pressed the board: {string.Join("; ", pressed)}");
@@ -83,14 +83,14 @@ public class GameOverWindowTests(WindowPlayFixture shared, ITestOutputHelper out
         run.WaitForLog("actually loaded rewarded video", StepTimeout);
         try
         {
-            Drag(window, fitting.CellCentre(from.X, from.Y), fitting.CellCentre(to.X, to.Y));
+            XDisplay.DragBetween(window, fitting.CellCentre(from.X, from.Y), fitting.CellCentre(to.X, to.Y));
             var failed = run.WaitForLog($"LEVEL_{LastMoveSandboxScene.Level}_FAILED", StepTimeout);
             // Logged once the board is still and the display has opened the lose form.
             run.WaitForLog($"the end of level {LastMoveSandboxScene.Level}", StepTimeout, failed);
-            Click(window, video);
+            XDisplay.ClickAt(window, video);
             var seen = run.WaitForLog("**************** video seen", StepTimeout, failed);
             run.WaitForLog("WaitForMoveState.EnterState", StepTimeout, seen);
-            Click(window, fitting.CellCentre(from.X, from.Y));
+            XDisplay.ClickAt(window, fitting.CellCentre(from.X, from.Y));
             run.WaitForLog("PRESSED PIECE:", StepTimeout, seen);
         }
         finally
@@ -99,29 +99,6 @@ public class GameOverWindowTests(WindowPlayFixture shared, ITestOutputHelper out
             XDisplay.ParkPointer();
         }
         run.DiscardFolder();
-    }
-
-    private static void Drag(string window, (double X, double Y) start, (double X, double Y) end)
-    {
-        XDisplay.MovePointer(window, start);
-        XDisplay.PressButton();
-        // A few frames between steps, so the game follows the pointer rather than seeing only where it ended.
-        foreach (var share in new[] { 0.25, 0.6, 1.0 })
-        {
-            Thread.Sleep(50);
-            XDisplay.MovePointer(window, (start.X + (end.X - start.X) * share, start.Y + (end.Y - start.Y) * share));
-        }
-        Thread.Sleep(50);
-        XDisplay.ReleaseButton();
-    }
-
-    private static void Click(string window, (double X, double Y) pixel)
-    {
-        XDisplay.MovePointer(window, pixel);
-        Thread.Sleep(50);
-        XDisplay.PressButton();
-        Thread.Sleep(100);
-        XDisplay.ReleaseButton();
     }
 
     /// <summary>The lose form of <paramref name="definition"/> built headless on a window of the same size, with the

@@ -31,22 +31,8 @@ public class ReplayTests(WindowPlayFixture shared, ITestOutputHelper output) : I
 
         var start = fitting.CellCentre(from.X, from.Y);
         var end = fitting.CellCentre(to.X, to.Y);
-        XDisplay.MovePointer(window, start);
-        XDisplay.PressButton();
-        try
-        {
-            foreach (var share in new[] { 0.25, 0.6, 1.0 })
-            {
-                Thread.Sleep(50);
-                XDisplay.MovePointer(window, (start.X + (end.X - start.X) * share, start.Y + (end.Y - start.Y) * share));
-            }
-            Thread.Sleep(50);
-        }
-        finally
-        {
-            XDisplay.ReleaseButton();
-            XDisplay.ParkPointer();
-        }
+        XDisplay.DragBetween(window, start, end);
+        XDisplay.ParkPointer();
         var refill = run.WaitForLog("RefillState.EnterState", StepTimeout);
         run.WaitForLog("WaitForMoveState.EnterState", StepTimeout, refill);
         // The music switch is saved: the save the replay must reach is not the one it started from.

@@ -35,13 +35,13 @@ public class ScrollWheelWindowTests(ITestOutputHelper output)
             XDisplay.MovePointer(window, level1);
             XDisplay.TurnWheel(30);
             Thread.Sleep(300);
-            Click(window, level1);
+            XDisplay.ClickAt(window, level1);
             var refused = run.WaitForLog(line => line.Contains(" is locked", StringComparison.Ordinal), "a locked level pressed", StepTimeout, shown);
             Assert.DoesNotContain("level 1 is locked", run.LogLine(refused), StringComparison.Ordinal);
 
             XDisplay.TurnWheel(-30);
             Thread.Sleep(300);
-            Click(window, level1);
+            XDisplay.ClickAt(window, level1);
             run.WaitForLog("SetupGridState.EnterState", StepTimeout, refused);
         }
         finally
@@ -50,15 +50,6 @@ public class ScrollWheelWindowTests(ITestOutputHelper output)
             XDisplay.ParkPointer();
         }
         run.DiscardFolder();
-    }
-
-    private static void Click(string window, (double X, double Y) pixel)
-    {
-        XDisplay.MovePointer(window, pixel);
-        Thread.Sleep(50);
-        XDisplay.PressButton();
-        Thread.Sleep(100);
-        XDisplay.ReleaseButton();
     }
 
     /// <summary>A window pixel (from the top left) on level 1's button whether the banner has taken its strip yet or not.</summary>

@@ -28,22 +28,8 @@ public class WindowCloseTests(WindowPlayFixture shared, ITestOutputHelper output
         var (fitting, _) = BoardFitting.FromLog(run.LogLines(), board.Width, board.Height);
 
         var (start, end) = (fitting.CellCentre(from.X, from.Y), fitting.CellCentre(to.X, to.Y));
-        XDisplay.MovePointer(window, start);
-        XDisplay.PressButton();
-        try
-        {
-            foreach (var share in new[] { 0.3, 0.7, 1.0 })
-            {
-                Thread.Sleep(50);
-                XDisplay.MovePointer(window, (start.X + (end.X - start.X) * share, start.Y + (end.Y - start.Y) * share));
-            }
-            Thread.Sleep(50);
-        }
-        finally
-        {
-            XDisplay.ReleaseButton();
-            XDisplay.ParkPointer();
-        }
+        XDisplay.DragBetween(window, start, end);
+        XDisplay.ParkPointer();
         var refill = run.WaitForLog("RefillState.EnterState", StepTimeout, waiting);
         run.WaitForLog("WaitForMoveState.EnterState", StepTimeout, refill);
 
