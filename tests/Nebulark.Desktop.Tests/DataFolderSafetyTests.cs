@@ -23,6 +23,21 @@ public sealed class DataFolderSafetyTests : IDisposable
             Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(Path.Combine(Data, file)));
     }
 
+    [Fact]
+    public void An_older_readable_lock_file_is_replaced_and_the_log_says_so()
+    {
+        Directory.CreateDirectory(Data);
+        var lockFile = Path.Combine(Data, "nebulark.lock");
+        File.WriteAllText(lockFile, "");
+        File.SetUnixFileMode(lockFile, (UnixFileMode)0x1A4); // rw-r--r--, as older games made it
+
+        var run = GameProcess.Run(["--headless", "--frames", "1", "--data-dir", Data]);
+
+        Assert.Equal(0, run.ExitCode);
+        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(lockFile));
+        Assert.Contains("could be opened by other users; a private one took its place", File.ReadAllText(Path.Combine(Data, "nebulark.log")), StringComparison.Ordinal);
+    }
+
     [SkippableFact]
     public void Another_user_holding_the_lock_of_an_older_readable_lock_file_does_not_keep_the_game_out()
     {

@@ -57,6 +57,7 @@ public sealed class AppendAndLockTests : IDisposable
         using var first = FolderLock.TryTake(path);
 
         Assert.NotNull(first);
+        Assert.True(first.ReplacedShared);
         Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(path));
         Assert.Null(FolderLock.TryTake(path));
         Assert.Equal(["nebulark.lock"], Directory.GetFiles(_folder).Select(Path.GetFileName));

@@ -73,7 +73,9 @@ public sealed class GameSetup : IDisposable
         if (folderLock is null) throw new CannotStartException($"another nebulark is using {data.Path}");
         try
         {
-            return new GameSetup(data, folderLock, LogFile.Open(data.LogFile), seed);
+            var setup = new GameSetup(data, folderLock, LogFile.Open(data.LogFile), seed);
+            if (folderLock.ReplacedShared) Log.Info($"the lock file {data.LockFile} could be opened by other users; a private one took its place");
+            return setup;
         }
         catch (IOException e)
         {

@@ -16,7 +16,15 @@ public sealed class FolderLock : IDisposable
 
     private readonly SafeFileHandle _handle;
 
-    private FolderLock(SafeFileHandle handle) => _handle = handle;
+    private FolderLock(SafeFileHandle handle, bool replacedShared = false)
+    {
+        _handle = handle;
+        ReplacedShared = replacedShared;
+    }
+
+    /// <summary>Whether the lock file found was one that others could open, now replaced by a private one. It is told
+    /// here rather than logged, since the lock is taken before the folder's log may be opened.</summary>
+    public bool ReplacedShared { get; }
 
     /// <summary>Takes the lock on <paramref name="lockFile"/>; null when another game of the player's holds it. An
     /// <see cref="IOException"/> says why the file cannot be opened or locked.</summary>
@@ -34,7 +42,6 @@ public sealed class FolderLock : IDisposable
                 {
                     // Held by one of the player's own games, it stays theirs; held by anyone else, it is no game's.
                     if (!locked && HeldByPlayer(status.Inode)) return null;
-                    Log.Info($"the lock file {lockFile} could be opened by other users; a private one takes its place");
                     return ReplaceWithPrivate(lockFile);
                 }
                 if (!locked) return null;
@@ -72,7 +79,7 @@ public sealed class FolderLock : IDisposable
                 handle.Dispose();
                 return null;
             }
-            return new FolderLock(handle);
+            return new FolderLock(handle, replacedShared: true);
         }
         catch
         {
