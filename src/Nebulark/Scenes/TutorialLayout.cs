@@ -15,15 +15,15 @@ public static class TutorialLayout
         var overlay = UiFactory.Add<UiPanel>(root.Object, "TutorialUI", 540, 960, p => p.Depth = OverlayDepth);
         overlay.AnchorTo(root);
 
-        var block = UiFactory.Sprite(overlay.Object, TutorialUI.ModalBlockName, SpriteNames.White, 540, 960, 0);
+        var block = UiFactory.Sprite(overlay.Object, SceneObjectNames.ModalBlock, SpriteNames.White, 540, 960, 0);
         block.Color = new Color(0.02f, 0.02f, 0.08f, 0.45f);
         block.AnchorTo(root);
         var tap = block.Object.AddComponent<UiButton>(b => b.HoverTint = b.PressedTint = Color.White);
 
-        var box = UiFactory.Sprite(overlay.Object, TutorialUI.TutorialMessageName, SpriteNames.Panel, 500, 160, 1);
-        UiFactory.Label(box.Object, TutorialUI.TutorialMessageLabelName, "", 24, 456, 116, depth: 2).Wrap = true;
+        var box = UiFactory.Sprite(overlay.Object, SceneObjectNames.TutorialMessage, SpriteNames.Panel, 500, 160, 1);
+        UiFactory.Label(box.Object, SceneObjectNames.TutorialMessageLabel, "", 24, 456, 116, depth: 2).Wrap = true;
 
-        UiFactory.Sprite(overlay.Object, TutorialUI.HandCursorName, SpriteNames.Hand, 150, 150, 3);
+        UiFactory.Sprite(overlay.Object, SceneObjectNames.HandCursor, SpriteNames.Hand, 150, 150, 3);
 
         var ui = overlay.Object.AddComponent<TutorialUI>();
         tap.OnClick.Add(ui.OnDismisModal);

@@ -4,6 +4,7 @@ using Nebulark.Engine.Hosting;
 using Nebulark.Engine.Objects;
 using Nebulark.Scripts.Ads;
 using Nebulark.Scripts.Ads.HouseAds;
+using Nebulark.Scenes;
 
 namespace Nebulark.Tests.Ads;
 
@@ -23,7 +24,7 @@ internal sealed class AdRun : IDisposable
         World.MakeCurrent();
         World.Construct(() =>
         {
-            var holder = new SceneObject(World, AdManager.ObjectName);
+            var holder = new SceneObject(World, SceneObjectNames.AdManager);
             holder.KeepAcrossLoads();
             Manager = holder.AddComponent<AdManager>(m => m.ShowAds = showAds);
             scene?.Invoke(World);

@@ -10,6 +10,7 @@ using Nebulark.Scripts.Core.GameState;
 using Nebulark.Scripts.UI;
 using Nebulark.Simulation;
 using Nebulark.Tests.Flow;
+using Nebulark.Scenes;
 
 namespace Nebulark.Tests.Ads;
 
@@ -19,7 +20,7 @@ public class AdsInLevelTests
     private static (LevelSession Session, AdManager Manager) LostLevel()
     {
         var session = LevelSession.Start(FlowBoards.Moves(FlowBoards.Play, 1, new GoalDefinition(PlanetType.BlueRings, null, 3)), 1);
-        var holder = new SceneObject(session.World, AdManager.ObjectName);
+        var holder = new SceneObject(session.World, SceneObjectNames.AdManager);
         holder.KeepAcrossLoads();
         var manager = holder.AddComponent<AdManager>(m => m.ShowAds = true);
         manager.Client.LoadDelay = TimeSpan.Zero;

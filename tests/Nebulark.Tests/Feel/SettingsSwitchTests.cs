@@ -10,8 +10,8 @@ namespace Nebulark.Tests.Feel;
 public class SettingsSwitchTests
 {
     [Theory]
-    [InlineData(SettingsUI.ReducedEffectsCheckboxName, PreferenceType.ReducedEffects, false)]
-    [InlineData(SettingsUI.HintsCheckboxName, PreferenceType.HintsOn, true)]
+    [InlineData(SceneObjectNames.ReducedEffectsCheckbox, PreferenceType.ReducedEffects, false)]
+    [InlineData(SceneObjectNames.HintsCheckbox, PreferenceType.HintsOn, true)]
     public void A_switch_shows_its_stored_setting_and_a_click_stores_the_other(string checkbox, PreferenceType preference, bool byDefault)
     {
         using var run = new LevelSelectRun();

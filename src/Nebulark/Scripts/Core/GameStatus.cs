@@ -1,17 +1,13 @@
 using System.Globalization;
 using Nebulark.Engine.UI;
 using Nebulark.Scripts.UI;
+using Nebulark.Scenes;
 
 namespace Nebulark.Scripts.Core;
 
 /// <summary>The level select's status bar: the lives, or the countdown to the next life when none is left, and the coins.</summary>
 public class GameStatus : Component
 {
-    public const string LivesSpriteName = "LivesSprite";
-    public const string TimerSpriteName = "TimerSprite";
-    public const string LivesTextName = "LivesText";
-    public const string TimerTextName = "TimerText";
-    public const string GemsLabelName = "GemsLabel";
     public const string FullText = "MAX";
 
     private UiSprite? _livesSprite;
@@ -28,11 +24,11 @@ public class GameStatus : Component
 
     protected override void OnCreate()
     {
-        _livesSprite = Find<UiSprite>(LivesSpriteName);
-        _timerSprite = Find<UiSprite>(TimerSpriteName);
-        _livesLabel = Find<UiLabel>(LivesTextName);
-        _timerLabel = Find<UiLabel>(TimerTextName);
-        _coinsText = Find<UiLabel>(GemsLabelName);
+        _livesSprite = Find<UiSprite>(SceneObjectNames.LivesSprite);
+        _timerSprite = Find<UiSprite>(SceneObjectNames.TimerSprite);
+        _livesLabel = Find<UiLabel>(SceneObjectNames.LivesText);
+        _timerLabel = Find<UiLabel>(SceneObjectNames.TimerText);
+        _coinsText = Find<UiLabel>(SceneObjectNames.GemsLabel);
     }
 
     protected override void OnUpdate()

@@ -10,10 +10,6 @@ namespace Nebulark.Scripts.Tutorials;
 /// </summary>
 public class TutorialUI : Component
 {
-    public const string TutorialMessageName = "TutorialMessage";
-    public const string TutorialMessageLabelName = "TutorialMessageLabel";
-    public const string HandCursorName = "HandCursor";
-    public const string ModalBlockName = "ModalBlock";
 
     /// <summary>
     /// Side of the square hand sprite in board cells. A script's hand point is the top-right corner of a cell, and
@@ -104,12 +100,12 @@ public class TutorialUI : Component
 
     protected override void OnCreate()
     {
-        _tutorialMessage = Child(TutorialMessageName);
-        _tutorialMessageLabel = Child($"{TutorialMessageName}/{TutorialMessageLabelName}").GetComponent<UiLabel>()
-                                ?? throw new InvalidOperationException($"the tutorial message has no label \"{TutorialMessageLabelName}\"");
-        _handCursor = Child(HandCursorName).GetComponent<UiSprite>()
-                      ?? throw new InvalidOperationException($"the tutorial hand \"{HandCursorName}\" has no sprite");
-        _modalBlock = Child(ModalBlockName);
+        _tutorialMessage = Child(SceneObjectNames.TutorialMessage);
+        _tutorialMessageLabel = Child($"{SceneObjectNames.TutorialMessage}/{SceneObjectNames.TutorialMessageLabel}").GetComponent<UiLabel>()
+                                ?? throw new InvalidOperationException($"the tutorial message has no label \"{SceneObjectNames.TutorialMessageLabel}\"");
+        _handCursor = Child(SceneObjectNames.HandCursor).GetComponent<UiSprite>()
+                      ?? throw new InvalidOperationException($"the tutorial hand \"{SceneObjectNames.HandCursor}\" has no sprite");
+        _modalBlock = Child(SceneObjectNames.ModalBlock);
         _handCursor.Object.SetActive(false);
         _tutorialMessage.SetActive(false);
         _modalBlock.SetActive(false);

@@ -11,7 +11,6 @@ namespace Nebulark.Scripts.UI;
 /// </summary>
 public class GoalDisplay : Component
 {
-    public const string TemplateName = "GoalDisplayItem";
 
     /// <summary>The most tiles the display shows; the level data never asks for more goals.</summary>
     public const int SlotCount = 4;
@@ -55,10 +54,10 @@ public class GoalDisplay : Component
         var slot = GetNextUnassignedGoalSlot();
         if (slot == -1) return null;
         var slotWidget = _goalDisplaySlots[slot];
-        var template = World.Templates.Load(TemplateName);
+        var template = World.Templates.Load(SceneObjectNames.GoalDisplayItem);
         if (slotWidget is null || template is null)
         {
-            Log.Error($"goal slot {slot} or the template \"{TemplateName}\" is missing from the scene");
+            Log.Error($"goal slot {slot} or the template \"{SceneObjectNames.GoalDisplayItem}\" is missing from the scene");
             return null;
         }
         var tile = template.Instantiate(World, slotWidget.Transform.Position, slotWidget.Object);

@@ -22,8 +22,8 @@ public class GoalDisplayItem : Component
     protected override void OnCreate()
     {
         _gameAssets = World.FindObjectOfType<GameAssets>();
-        _label = Object.FindChild(SceneObjectNames.GoalTileLabel)?.GetComponent<UiLabel>();
-        _sprite = Object.FindChild(SceneObjectNames.GoalTileSprite)?.GetComponent<UiSprite>();
+        _label = Object.FindChild(SceneObjectNames.Label)?.GetComponent<UiLabel>();
+        _sprite = Object.FindChild(SceneObjectNames.Sprite)?.GetComponent<UiSprite>();
     }
 
     protected override void OnUpdate() => Refresh();

@@ -13,8 +13,6 @@ namespace Nebulark.Scripts.UI;
 /// </summary>
 public class LevelButton : Component
 {
-    public const string LabelName = "Label";
-    public const string SpriteName = "Sprite";
 
     /// <summary>Where a locked button shows its number: small, under the lock, where an open one has its stars.</summary>
     public static readonly Vector2 LockedLabelAt = new(0, -34);
@@ -29,13 +27,13 @@ public class LevelButton : Component
     private RefusedShake? _shake;
     private GameSounds? _sounds;
 
-    public string Sprite => Object.FindChild(SpriteName)?.GetComponent<UiSprite>()?.SpriteName ?? "";
+    public string Sprite => Object.FindChild(SceneObjectNames.Sprite)?.GetComponent<UiSprite>()?.SpriteName ?? "";
     public UiLabel? Label => _levelLabel;
 
     protected override void OnCreate()
     {
-        _levelLabel = Object.FindChild(LabelName)?.GetComponent<UiLabel>();
-        _levelSelect = World.Find(LevelSelect.ObjectName)?.GetComponent<LevelSelect>();
+        _levelLabel = Object.FindChild(SceneObjectNames.Label)?.GetComponent<UiLabel>();
+        _levelSelect = World.Find(SceneObjectNames.LevelSelectUI)?.GetComponent<LevelSelect>();
         _shake = GetComponent<RefusedShake>();
         _sounds = World.Find(SceneObjectNames.GameSounds)?.GetComponent<GameSounds>();
     }
@@ -43,7 +41,7 @@ public class LevelButton : Component
     protected override void OnStart()
     {
         _unlocked = MyPreferences.GetLevelPreferenceBool(LevelNumber, LevelPreferenceType.Unlocked);
-        var sprite = Object.FindChild(SpriteName)?.GetComponent<UiSprite>();
+        var sprite = Object.FindChild(SceneObjectNames.Sprite)?.GetComponent<UiSprite>();
         var stars = MyPreferences.GetLevelPreferenceInt(LevelNumber, LevelPreferenceType.Stars);
         if (sprite is not null)
         {

@@ -14,12 +14,6 @@ namespace Nebulark.Scripts.UI;
 /// </summary>
 public class PauseUI : Component
 {
-    public const string PauseWindowName = "PauseWindow";
-    public const string ConfirmWindowName = "LeaveLevelWindow";
-    public static readonly string QuestionTitleName = UiFactory.WindowTitleName(ConfirmWindowName);
-    public const string LifeWarningName = "LifeWarningText";
-    public const string LeaveButtonName = "LeaveButton";
-    public const string StayButtonName = "StayButton";
     public const string Title = "Paused";
     public const string LeaveQuestion = "Leave this level?";
     public const string RestartQuestion = "Restart this level?";
@@ -51,11 +45,11 @@ public class PauseUI : Component
 
     protected override void OnCreate()
     {
-        _pauseWindow = World.Find(PauseWindowName, includeInactive: true);
-        _confirmWindow = World.Find(ConfirmWindowName, includeInactive: true);
-        _questionTitle = World.Find(QuestionTitleName, includeInactive: true)?.GetComponent<UiLabel>();
-        _lifeWarning = World.Find(LifeWarningName, includeInactive: true)?.GetComponent<UiLabel>();
-        _leaveCaption = World.Find(LeaveButtonName, includeInactive: true)?.FindChild(UiFactory.CaptionName)?.GetComponent<UiLabel>();
+        _pauseWindow = World.Find(SceneObjectNames.PauseWindow, includeInactive: true);
+        _confirmWindow = World.Find(SceneObjectNames.LeaveLevelWindow, includeInactive: true);
+        _questionTitle = World.Find(SceneObjectNames.LeaveLevelWindowTitle, includeInactive: true)?.GetComponent<UiLabel>();
+        _lifeWarning = World.Find(SceneObjectNames.LifeWarningText, includeInactive: true)?.GetComponent<UiLabel>();
+        _leaveCaption = World.Find(SceneObjectNames.LeaveButton, includeInactive: true)?.FindChild(SceneObjectNames.Caption)?.GetComponent<UiLabel>();
         _level = World.FindObjectOfType<Level>();
     }
 

@@ -13,7 +13,7 @@ public sealed class StartGameState : State<GameGrid>
 
     public override void EnterState(GameGrid owner)
     {
-        AnalyticsManager.Instance().LogEvent("START_STATE_ENTER");
+        AnalyticsManager.Instance().LogEvent(AnalyticsEvents.StartStateEnter);
         owner.FindSceneObjects();
         owner.LoadTemplates();
         _finished = true;
@@ -26,7 +26,7 @@ public sealed class StartGameState : State<GameGrid>
 
     public override void ExitState(GameGrid owner)
     {
-        AnalyticsManager.Instance().LogEvent("START_STATE_EXIT");
+        AnalyticsManager.Instance().LogEvent(AnalyticsEvents.StartStateExit);
         Log.Info("StartGameState.ExitState");
     }
 }

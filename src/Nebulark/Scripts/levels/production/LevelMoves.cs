@@ -1,4 +1,5 @@
 using Nebulark.Scripts.Core;
+using Nebulark.Scripts.Analytics;
 
 namespace Nebulark.Scripts.levels.production;
 
@@ -25,7 +26,7 @@ public class LevelMoves : Level
     {
         Type = LevelType.Moves;
         ShowRemaining(NumMoves);
-        SendStart("MOVES", ("NUM_MOVES", NumMoves));
+        SendStart(AnalyticsEvents.MovesLevel, (AnalyticsEvents.NumMoves, NumMoves));
     }
 
     public override void OnMove()

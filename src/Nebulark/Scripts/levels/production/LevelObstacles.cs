@@ -1,4 +1,5 @@
 using Nebulark.Scripts.Core;
+using Nebulark.Scripts.Analytics;
 
 namespace Nebulark.Scripts.levels.production;
 
@@ -25,7 +26,7 @@ public class LevelObstacles : Level
         _counted = true;
         foreach (var type in ObstacleTypes) _numObstaclesLeft += GameGrid.GetPiecesOfType(type).Count;
         ShowRemaining(NumMoves);
-        SendStart("OBSTACLE", ("NUM_MOVES", NumMoves), ("NUM_OBSTACLES", _numObstaclesLeft));
+        SendStart(AnalyticsEvents.ObstacleLevel, (AnalyticsEvents.NumMoves, NumMoves), (AnalyticsEvents.NumObstacles, _numObstaclesLeft));
     }
 
     public override void OnMove()

@@ -16,12 +16,6 @@ namespace Nebulark.Scripts.levels.production;
 /// </summary>
 public class LevelSelect : Component
 {
-    public const string ObjectName = "LevelSelectUI";
-    public const string GemsSpriteName = "GemsSprite";
-    public const string GemsSpriteDisabledName = "GemsSpriteDisabled";
-    public const string LevelButtonGridName = "LevelButtonGrid";
-    public const string ClearSettingsButtonName = "ClearSettingsButton";
-    public const string ShowingEvent = "SCREEN_LEVEL_SELECT_SHOWING";
     public const int RewardCoins = 20;
     public const float GemsCheckSeconds = 10f;
     public const float ScrollSpringStrength = 6f;
@@ -40,7 +34,7 @@ public class LevelSelect : Component
     private bool _hooked;
 
     public ObjectTemplate? LevelButtonRowTemplate;
-    public int numLevels = 43;
+    public int numLevels;
     public int buttonsPerRow = LevelButtonRow.ButtonCount;
 
     private SceneObject? _maxUnlockedRow;
@@ -56,13 +50,13 @@ public class LevelSelect : Component
     {
         _noLivesUI = Object.GetComponentInChildren<NoLivesUI>(includeInactive: true);
         _settingsUI = Object.GetComponentInChildren<SettingsUI>(includeInactive: true);
-        _gemsBar = World.Find(GemsSpriteName);
-        _gemsBarDisabled = World.Find(GemsSpriteDisabledName);
-        _levelButtonGrid = World.Find(LevelButtonGridName);
-        World.Find(ClearSettingsButtonName, includeInactive: true)?.SetActive(GameManager.debugMode);
+        _gemsBar = World.Find(SceneObjectNames.GemsSprite);
+        _gemsBarDisabled = World.Find(SceneObjectNames.GemsSpriteDisabled);
+        _levelButtonGrid = World.Find(SceneObjectNames.LevelButtonGrid);
+        World.Find(SceneObjectNames.ClearSettingsButton, includeInactive: true)?.SetActive(GameManager.debugMode);
         BuildButtons();
         StartRoutine(CheckGems());
-        AnalyticsManager.Instance().LogEvent(ShowingEvent);
+        AnalyticsManager.Instance().LogEvent(AnalyticsEvents.LevelSelectShowing);
     }
 
     protected override void OnDestroyed() => TeardownEvents();
@@ -166,7 +160,7 @@ public class LevelSelect : Component
                     button.Object.SetActive(false);
                     continue;
                 }
-                button.Object.Name = $"level{levelNumber}button";
+                button.Object.Name = SceneObjectNames.LevelButton(levelNumber);
                 button.LevelNumber = levelNumber;
                 if (MyPreferences.GetLevelPreferenceBool(levelNumber, LevelPreferenceType.Unlocked))
                 {
