@@ -80,6 +80,11 @@ public abstract class Component
     protected SceneObject NeedObject(string objectName, bool includeInactive = false) =>
         World.Find(objectName, includeInactive) ?? Missing<SceneObject>($"object \"{objectName}\"");
 
+    /// <summary>The component of this kind on this object or below it, hidden ones included, that this one cannot
+    /// work without.</summary>
+    protected T NeedBelow<T>() where T : class =>
+        Object.GetComponentInChildren<T>(includeInactive: true) ?? Missing<T>($"{typeof(T).Name} on or below \"{Name}\"");
+
     /// <summary>The component on the child (or '/'-separated path) of this object that this one cannot work without.</summary>
     protected T NeedChild<T>(string path) where T : class =>
         Object.FindChild(path) is { } child ? Need<T>(child) : Missing<T>($"child \"{path}\" of \"{Name}\"");

@@ -31,16 +31,6 @@ public static class TutorialLayout
     }
 
     /// <summary>Puts the named script on the level object, beside the level rules.</summary>
-    public static Tutorial AddScript(SceneObject level, string name) => name switch
-    {
-        nameof(Level1Tutorial) => level.AddComponent<Level1Tutorial>(),
-        nameof(Level2Tutorial) => level.AddComponent<Level2Tutorial>(),
-        nameof(Level3Tutorial) => level.AddComponent<Level3Tutorial>(),
-        nameof(Level11Tutorial) => level.AddComponent<Level11Tutorial>(),
-        nameof(Level21Tutorial) => level.AddComponent<Level21Tutorial>(),
-        nameof(Level22Tutorial) => level.AddComponent<Level22Tutorial>(),
-        nameof(Level31Tutorial) => level.AddComponent<Level31Tutorial>(),
-        nameof(TestTutorial1) => level.AddComponent<TestTutorial1>(),
-        _ => throw new ArgumentException($"there is no tutorial script \"{name}\"", nameof(name)),
-    };
+    public static Tutorial AddScript(SceneObject level, string name) =>
+        (TutorialScripts.Named(name) ?? throw new ArgumentException($"there is no tutorial script \"{name}\"", nameof(name))).AddTo(level);
 }

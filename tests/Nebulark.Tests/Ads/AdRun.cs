@@ -2,9 +2,9 @@ using System.Collections.Concurrent;
 using Nebulark.Engine;
 using Nebulark.Engine.Hosting;
 using Nebulark.Engine.Objects;
+using Nebulark.Scenes;
 using Nebulark.Scripts.Ads;
 using Nebulark.Scripts.Ads.HouseAds;
-using Nebulark.Scenes;
 
 namespace Nebulark.Tests.Ads;
 

@@ -3,6 +3,7 @@ using Nebulark.Config;
 using Nebulark.Engine.Objects;
 using Nebulark.Engine.Rendering;
 using Nebulark.Engine.UI;
+using Nebulark.Scenes;
 using Nebulark.Scripts.Ads;
 using Nebulark.Scripts.Ads.HouseAds;
 using Nebulark.Scripts.Core;
@@ -10,7 +11,6 @@ using Nebulark.Scripts.Core.GameState;
 using Nebulark.Scripts.UI;
 using Nebulark.Simulation;
 using Nebulark.Tests.Flow;
-using Nebulark.Scenes;
 
 namespace Nebulark.Tests.Ads;
 

@@ -1,9 +1,9 @@
 using System.Runtime.CompilerServices;
 using Nebulark.Config;
+using Nebulark.Scenes;
 using Nebulark.Scripts.Ads.HouseAds;
 using Nebulark.Scripts.Analytics;
 using Nebulark.Scripts.Core;
-using Nebulark.Scenes;
 
 namespace Nebulark.Scripts.Ads;
 

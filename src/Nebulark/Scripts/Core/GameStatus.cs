@@ -1,7 +1,7 @@
 using System.Globalization;
 using Nebulark.Engine.UI;
-using Nebulark.Scripts.UI;
 using Nebulark.Scenes;
+using Nebulark.Scripts.UI;
 
 namespace Nebulark.Scripts.Core;
 
@@ -10,17 +10,17 @@ public class GameStatus : Component
 {
     public const string FullText = "MAX";
 
-    private UiSprite? _livesSprite;
-    private UiSprite? _timerSprite;
-    private UiLabel? _livesLabel;
-    private UiLabel? _timerLabel;
-    private UiLabel? _coinsText;
+    private UiSprite _livesSprite = null!;
+    private UiSprite _timerSprite = null!;
+    private UiLabel _livesLabel = null!;
+    private UiLabel _timerLabel = null!;
+    private UiLabel _coinsText = null!;
     private (int Minutes, int Seconds)? _shownTimer;
 
-    public string LivesText => _livesLabel?.Text ?? "";
-    public string TimerText => _timerLabel?.Text ?? "";
-    public string CoinsText => _coinsText?.Text ?? "";
-    public bool ShowsTimer => _timerLabel is { IsShown: true };
+    public string LivesText => _livesLabel.Text;
+    public string TimerText => _timerLabel.Text;
+    public string CoinsText => _coinsText.Text;
+    public bool ShowsTimer => _timerLabel.IsShown;
 
     protected override void OnCreate()
     {
@@ -53,13 +53,13 @@ public class GameStatus : Component
             var left = GameManager.Instance.TimeUntilNextLife;
             // The timer's text is formatted only when it shows a new second.
             var shown = left > TimeSpan.Zero ? (left.Minutes, left.Seconds) : (-1, -1);
-            if (_timerLabel is not null && shown != _shownTimer)
+            if (shown != _shownTimer)
             {
                 _shownTimer = shown;
                 _timerLabel.Text = left > TimeSpan.Zero ? NoLivesUI.Countdown(left) : FullText;
             }
         }
-        else if (_livesLabel is not null)
+        else
         {
             _livesLabel.ShowNumber(lives);
         }
@@ -67,15 +67,11 @@ public class GameStatus : Component
 
     private void SetCoins(int coins)
     {
-        if (_coinsText is null) return;
         _coinsText.Enabled = true;
         _coinsText.ShowNumber(coins);
     }
 
-    private static void Show(Widget? widget, bool shown)
-    {
-        if (widget is not null) widget.Enabled = shown;
-    }
+    private static void Show(Widget widget, bool shown) => widget.Enabled = shown;
 
-    private T? Find<T>(string name) where T : class => World.Find(name, includeInactive: true)?.GetComponent<T>();
+    private T Find<T>(string name) where T : class => Need<T>(name, includeInactive: true);
 }

@@ -1,5 +1,5 @@
-using Nebulark.Scripts.Core;
 using Nebulark.Scenes;
+using Nebulark.Scripts.Core;
 
 namespace Nebulark.Scripts.UI;
 

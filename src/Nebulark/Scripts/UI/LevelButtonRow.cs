@@ -14,7 +14,6 @@ public class LevelButtonRow : Component
     protected override void OnCreate()
     {
         for (var i = 0; i < ButtonCount; i++)
-            _buttons[i] = Object.FindChild(SceneObjectNames.RowButton(i))?.GetComponent<LevelButton>()
-                          ?? throw new InvalidOperationException($"the row {Name} has no {SceneObjectNames.RowButton(i)} with a level button");
+            _buttons[i] = NeedChild<LevelButton>(SceneObjectNames.RowButton(i));
     }
 }

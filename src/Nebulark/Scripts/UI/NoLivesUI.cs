@@ -1,8 +1,8 @@
 using System.Globalization;
 using Nebulark.Engine.UI;
+using Nebulark.Scenes;
 using Nebulark.Scripts.Ads;
 using Nebulark.Scripts.Core;
-using Nebulark.Scenes;
 
 namespace Nebulark.Scripts.UI;
 

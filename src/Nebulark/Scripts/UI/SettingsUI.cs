@@ -1,7 +1,7 @@
 using Nebulark.Config;
 using Nebulark.Engine.UI;
-using Nebulark.Scripts.Core;
 using Nebulark.Scenes;
+using Nebulark.Scripts.Core;
 
 namespace Nebulark.Scripts.UI;
 

@@ -1,5 +1,5 @@
-using Nebulark.Scripts.Core;
 using Nebulark.Scripts.Analytics;
+using Nebulark.Scripts.Core;
 
 namespace Nebulark.Scripts.levels.production;
 
