@@ -85,9 +85,13 @@ public abstract class Component
     protected T NeedBelow<T>() where T : class =>
         Object.GetComponentInChildren<T>(includeInactive: true) ?? Missing<T>($"{typeof(T).Name} on or below \"{Name}\"");
 
-    /// <summary>The component on the child (or '/'-separated path) of this object that this one cannot work without.</summary>
-    protected T NeedChild<T>(string path) where T : class =>
-        Object.FindChild(path) is { } child ? Need<T>(child) : Missing<T>($"child \"{path}\" of \"{Name}\"");
+    /// <summary>The component on the child (or '/'-separated path) of this object, or of <paramref name="parent"/>,
+    /// that this one cannot work without.</summary>
+    protected T NeedChild<T>(string path, SceneObject? parent = null) where T : class
+    {
+        var under = parent ?? Object;
+        return under.FindChild(path) is { } child ? Need<T>(child) : Missing<T>($"child \"{path}\" of \"{under.Name}\"");
+    }
 
     /// <summary>The child (or '/'-separated path) of this object that this component cannot work without.</summary>
     protected SceneObject NeedChildObject(string path) =>
