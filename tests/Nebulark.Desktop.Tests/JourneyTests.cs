@@ -4,7 +4,6 @@ using Nebulark.Engine.Input;
 using Nebulark.Engine.Storage;
 using Nebulark.Scenes;
 using Nebulark.Scripts.Core;
-using Nebulark.Scripts.Tutorials;
 using Nebulark.Scripts.UI;
 using Nebulark.Scripts.Utilities;
 using Xunit.Abstractions;

@@ -1,7 +1,6 @@
 using Nebulark.Engine.UI;
 using Nebulark.Scenes;
 using Nebulark.Scripts.Core;
-using Nebulark.Scripts.UI;
 using Nebulark.Scripts.UI.Effects;
 using Nebulark.Tests.Screens;
 
