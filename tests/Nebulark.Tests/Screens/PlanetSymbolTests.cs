@@ -43,7 +43,7 @@ public class PlanetSymbolTests
 
         string[] rows = [SceneObjectNames.SymbolsCheckbox + "Row", SceneObjectNames.MusicCheckbox + "Row", SceneObjectNames.SoundsCheckbox + "Row", "InfoButton"];
         var rects = rows.Select(r => run.World.Find(r)!.GetComponent<Widget>()!.WorldRect).ToArray();
-        var title = run.World.Find(SceneObjectNames.GameSettings + "Title")!.GetComponent<Widget>()!.WorldRect;
+        var title = run.World.Find(SceneObjectNames.WindowTitle(SceneObjectNames.GameSettings))!.GetComponent<Widget>()!.WorldRect;
         Assert.True(rects[0].YMax <= title.Y + 2, $"the symbols row {rects[0]} runs into the title {title}");
         for (var i = 1; i < rects.Length; i++)
             Assert.True(rects[i].YMax <= rects[i - 1].Y + 2, $"{rows[i]} {rects[i]} runs into {rows[i - 1]} {rects[i - 1]}");

@@ -15,6 +15,7 @@ public abstract class Level : Component
     public int LevelNumber;
     public List<GoalBase> LevelGoals = new();
     public GameGrid GameGrid = null!;
+    // The board's own tests and benchmarks play the rules on a scene without a display or sounds.
     public HUD? HUD;
     protected GameSounds? _gameSounds;
     public StarGoal StarGoal = new();

@@ -53,7 +53,7 @@ public class LevelSelect : Component
         _gemsBar = NeedObject(SceneObjectNames.GemsSprite);
         _gemsBarDisabled = NeedObject(SceneObjectNames.GemsSpriteDisabled);
         _levelButtonGrid = NeedObject(SceneObjectNames.LevelButtonGrid);
-        World.Find(SceneObjectNames.ClearSettingsButton, includeInactive: true)?.SetActive(GameManager.debugMode);
+        NeedObject(SceneObjectNames.ClearSettingsButton, includeInactive: true).SetActive(GameManager.debugMode);
         BuildButtons();
         StartRoutine(CheckGems());
         AnalyticsManager.Instance().LogEvent(AnalyticsEvents.LevelSelectShowing);
