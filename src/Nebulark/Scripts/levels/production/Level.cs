@@ -40,8 +40,8 @@ public abstract class Level : Component
     /// <summary>Moves a rewarded video adds to a level lost for want of moves.</summary>
     public const int VideoBonusMoves = 3;
 
-    /// <summary>Moves the player has made in this level (swaps and detonations alike): the one count of moves, which
-    /// the board raises when a move's refill begins and every variant, display and tool reads.</summary>
+    /// <summary>Moves the player has made in this level (swaps and detonations alike): the one count of moves, raised
+    /// by <see cref="OnMove"/> when a move's refill begins and read by every variant, display and tool.</summary>
     public int MovesMade { get; internal set; }
 
     /// <summary>Once a move is made the level has started, and leaving it costs a life.</summary>
@@ -238,7 +238,15 @@ public abstract class Level : Component
         else HUD.OnGameLose();
     }
 
-    public virtual void OnMove() => TutorialStep();
+    /// <summary>Told of every accepted move: counts it and steps the tutorial.</summary>
+    public virtual void OnMove()
+    {
+        CountMove();
+        TutorialStep();
+    }
+
+    /// <summary>Counts one move; every variant's <see cref="OnMove"/> does it once.</summary>
+    protected void CountMove() => MovesMade++;
 
     /// <summary>Shows the moves left on the display; a scene without one only logs them.</summary>
     protected void ShowRemaining(int remaining)

@@ -30,9 +30,11 @@ public class LevelObstacles : Level
         SendStart("OBSTACLE", ("NUM_MOVES", NumMoves), ("NUM_OBSTACLES", _numObstaclesLeft));
     }
 
-    /// <summary>Shows the moves left; the move that uses up the last one with obstacles left loses at once.</summary>
+    /// <summary>Counts the move (no tutorial step) and shows the moves left; the move that uses up the last one with
+    /// obstacles left loses at once.</summary>
     public override void OnMove()
     {
+        CountMove();
         ShowRemaining(MovesLeft);
         if (IsGameOver) GameLose();
     }
