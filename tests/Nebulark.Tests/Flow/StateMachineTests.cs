@@ -104,7 +104,6 @@ public class StateMachineTests
         foreach (var step in steps.Split(' ', StringSplitOptions.RemoveEmptyEntries))
             owner.Machine.ChangeState(step == "null" ? null : states[step]);
 
-        Assert.Equal(finished, owner.Machine.CurrentStateFinished);
         Assert.All(states.Values, s => Assert.Equal(finished && s == owner.Machine.CurrentState, owner.Machine.HasFinished(s)));
     }
 

@@ -8,8 +8,8 @@ public sealed class StateMachine<T>(T owner)
     public State<T>? CurrentState { get; private set; }
     public T Owner { get; } = owner;
 
-    /// <summary>Whether the current state has finished the work of its entry; false again whenever a state is entered.</summary>
-    public bool CurrentStateFinished { get; private set; }
+    // Whether the current state has finished the work of its entry; false again whenever a state is entered.
+    private bool _currentStateFinished;
 
     /// <summary>Exits the current state, installs the new one (null stops the machine) and enters it.
     /// A state that changes state inside its own entry decides the final state.</summary>
@@ -17,7 +17,7 @@ public sealed class StateMachine<T>(T owner)
     {
         CurrentState?.ExitState(Owner);
         CurrentState = newState;
-        CurrentStateFinished = false;
+        _currentStateFinished = false;
         CurrentState?.EnterState(Owner);
     }
 
@@ -25,11 +25,11 @@ public sealed class StateMachine<T>(T owner)
     /// left (its entry passed straight on to another) marks nothing, so it cannot mark its successor.</summary>
     public void Finish(State<T> state)
     {
-        if (ReferenceEquals(state, CurrentState)) CurrentStateFinished = true;
+        if (ReferenceEquals(state, CurrentState)) _currentStateFinished = true;
     }
 
     /// <summary>Whether <paramref name="state"/> is current and has finished its entry's work.</summary>
-    public bool HasFinished(State<T> state) => CurrentStateFinished && ReferenceEquals(state, CurrentState);
+    public bool HasFinished(State<T> state) => _currentStateFinished && ReferenceEquals(state, CurrentState);
 
     public void Update() => CurrentState?.UpdateState(Owner);
 }
