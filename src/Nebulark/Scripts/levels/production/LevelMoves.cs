@@ -9,10 +9,9 @@ public class LevelMoves : Level
     public NormalPieceGoal[]? NormalPieceGoals;
     public SpecialPieceGoal[]? SpecialPieceGoals;
     public int NumMoves;
-    private int _movesUsed;
 
-    public int MovesLeft => NumMoves - _movesUsed;
-    public int MovesUsed => _movesUsed;
+    public int MovesLeft => NumMoves - MovesMade;
+    public int MovesUsed => MovesMade;
 
     protected override void OnCreate()
     {
@@ -32,7 +31,6 @@ public class LevelMoves : Level
     public override void OnMove()
     {
         base.OnMove();
-        _movesUsed++;
         ShowRemaining(MovesLeft);
     }
 
@@ -43,7 +41,7 @@ public class LevelMoves : Level
     public override void Extend()
     {
         base.Extend();
-        NumMoves += 3;
+        NumMoves += VideoBonusMoves;
         ShowRemaining(MovesLeft);
     }
 }
