@@ -23,10 +23,9 @@ public abstract class Tutorial : Component
     public TutorialUI TutorialUI => _tutorialUI ??= Need<TutorialUI>();
 
     /// <summary>The scene's board, looked up the first time it is needed before the scene has started.</summary>
-    public GameGrid GameGridProp => _gameGrid ??= World.FindObjectOfType<GameGrid>()
-                                                  ?? throw new InvalidOperationException($"{GetType().Name} found no board in the scene");
+    public GameGrid GameGridProp => _gameGrid ??= Need<GameGrid>();
 
-    protected override void OnStart() => _gameGrid = World.FindObjectOfType<GameGrid>();
+    protected override void OnStart() => _gameGrid = Need<GameGrid>();
 
     /// <summary>Shows the next step of the script.</summary>
     public abstract void NextMove();
