@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Globalization;
 using Nebulark.Desktop.Hosting;
 using Nebulark.Engine.Raylib;
@@ -12,10 +13,12 @@ namespace Nebulark.Desktop.Tests;
 [Collection(WindowCollection.Name)]
 public class WindowShapeTests(WindowPlayFixture shared, ITestOutputHelper output) : IClassFixture<WindowPlayFixture>
 {
+    // A full-screen case starts on a monitor of that size with a fresh data folder, so its window first takes the
+    // first-start shape there, then goes full screen with F11.
     [SkippableTheory]
     [InlineData(1280, 720, false)]
-    [InlineData(1920, 1080, true)] // full screen on the tests' own screen
-    [InlineData(1366, 768, false)]
+    [InlineData(1920, 1080, true)]
+    [InlineData(1366, 768, true)]
     [InlineData(540, 960, false)]
     [InlineData(600, 700, false)]
     public void A_level_shows_the_board_and_the_display_whole_apart_and_readable(int width, int height, bool fullScreen)
@@ -23,16 +26,23 @@ public class WindowShapeTests(WindowPlayFixture shared, ITestOutputHelper output
         var reason = XDisplay.SkipReason;
         Skip.If(reason is not null, reason);
         var size = new WindowSize(width, height);
+        var display = fullScreen && size != XDisplay.OwnScreen ? Monitors.GetOrAdd(size, s => new Lazy<string?>(() => VirtualScreen.Start(s))).Value : XDisplay.Name;
+        Skip.If(display is null, $"a {size} monitor needs Xvfb");
         var board = shared.Board;
         var folder = GameRun.NewFolder();
         var (screenshot, drawList) = (Path.Combine(folder, "shot.png"), Path.Combine(folder, "draws.txt"));
         var arguments = new List<string> { "--level", Level.ToString(CultureInfo.InvariantCulture), "--seed", Seed.ToString(CultureInfo.InvariantCulture),
             "--screenshot", screenshot, "--draw-list", drawList };
         if (!fullScreen) arguments.AddRange(["--window", size.ToString()]);
-        using var run = GameRun.Start(folder, [.. arguments]);
-        var window = XDisplay.FindWindow(run, StartTimeout);
+        using var run = GameRun.StartOn(display, folder, [.. arguments]);
+        XDisplay.FindWindow(run, StartTimeout, display);
         var settled = run.WaitForLog("WaitForMoveState.EnterState", StartTimeout);
-        if (fullScreen) XDisplay.TypeKey("F11");
+        if (fullScreen)
+        {
+            var first = BoardFitting.FromLog(run.LogLines(), board.Width, board.Height).Fitting;
+            Assert.Equal(WindowSize.FirstStart(size), new WindowSize((int)first.ScreenWidth, (int)first.ScreenHeight));
+            XDisplay.TypeKey("F11", display);
+        }
         var fitted = run.WaitForLog(l => BoardFitting.FromLine(l, board.Width, board.Height)?.Fitting is { } f && (f.ScreenWidth, f.ScreenHeight) == (width, height),
             $"a board fitting for a {size} window", StepTimeout, fullScreen ? settled : -1);
         var (fitting, figures) = BoardFitting.FromLine(run.LogLine(fitted), board.Width, board.Height)!.Value;
@@ -46,12 +56,12 @@ public class WindowShapeTests(WindowPlayFixture shared, ITestOutputHelper output
         // The display as a headless run of the same level lays it out in a screen of the window's size.
         string[] labels = [SceneObjectNames.RemainingText, SceneObjectNames.LevelText, "ScoreCaption"];
         var boxes = ScreenLayout.Boxes(SceneNames.Level(Level), size, 3, [SceneObjectNames.MainScoreDisplay, .. labels]);
-        var display = boxes[0].Box;
-        AssertInside("the display", display, size);
-        Assert.False(Overlap(display, boardBox), $"the display {display} and the board {boardBox} overlap");
+        var hud = boxes[0].Box;
+        AssertInside("the display", hud, size);
+        Assert.False(Overlap(hud, boardBox), $"the display {hud} and the board {boardBox} overlap");
         var landscape = width > height;
-        Assert.True(landscape ? display.Left + display.Width <= boardBox.Left : display.Top + display.Height <= boardBox.Top,
-            $"the display {display} is not {(landscape ? "left of" : "above")} the board {boardBox}");
+        Assert.True(landscape ? hud.Left + hud.Width <= boardBox.Left : hud.Top + hud.Height <= boardBox.Top,
+            $"the display {hud} is not {(landscape ? "left of" : "above")} the board {boardBox}");
         foreach (var probe in labels.Select((name, i) => ScreenProbe.Label(name, boxes[i + 1].Text!, boxes[i + 1].Box)).Prepend(ScreenProbe.Picture()))
             Assert.True(probe.Fault(shot) is null, probe.Fault(shot));
         DealtPlanets.AssertDrawnWhereDealt(shot, fitting, board);
@@ -61,9 +71,12 @@ public class WindowShapeTests(WindowPlayFixture shared, ITestOutputHelper output
         var smallest = texts.MinBy(t => t.Size)!;
         Assert.True(smallest.Size >= UiFactory.SmallestTextPixels, $"\"{smallest.Text}\" is drawn {smallest.Size} pixels high");
         Assert.All(texts, t => Assert.True(t.X >= 0 && t.Y >= 0 && t.X < width && t.Y < height, $"\"{t.Text}\" starts outside the window at {t.X}, {t.Y}"));
-        output.WriteLine($"{size}{(fullScreen ? " full screen" : "")}: board {boardBox} ({figures}), display {display}, smallest text \"{smallest.Text}\" {smallest.Size} px; {screenshot}");
+        output.WriteLine($"{size}{(fullScreen ? " full screen" : "")}: board {boardBox} ({figures}), display {hud}, smallest text \"{smallest.Text}\" {smallest.Size} px; {screenshot}");
         run.DiscardFolder();
     }
+
+    // The monitors of the full-screen cases, each started once for the test run.
+    private static readonly ConcurrentDictionary<WindowSize, Lazy<string?>> Monitors = new();
 
     private static void AssertInside(string what, PixelBox box, WindowSize size) =>
         Assert.True(box.Left >= 0 && box.Top >= 0 && box.Left + box.Width <= size.Width && box.Top + box.Height <= size.Height,
