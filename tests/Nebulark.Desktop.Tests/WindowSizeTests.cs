@@ -19,7 +19,7 @@ public class WindowSizeTests
     [Theory]
     [InlineData(1080, 1920, 972, 1728)] // a monitor turned upright: 90 % of the height, in portrait shape
     [InlineData(768, 768, 388, 691)]    // a square one counts as portrait
-    [InlineData(300, 1000, 300, 533)]   // a narrow portrait monitor: as wide as the monitor, in the same shape
+    [InlineData(300, 1000, 300, 608)]   // a narrow portrait monitor: as wide as the monitor, no shorter than the smallest window
     public void At_first_start_on_a_portrait_monitor_the_window_is_portrait_at_most_nine_tenths_of_it(int monitorWidth, int monitorHeight, int width, int height)
     {
         var store = new KeyValueStore(null);
