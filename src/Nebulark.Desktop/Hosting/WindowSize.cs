@@ -111,17 +111,18 @@ public readonly record struct WindowSize(int Width, int Height)
         return true;
     }
 
+    // A hair below the exact figure still counts as reaching it.
+    private const double ReadableSlack = 1e-6;
+
     /// <summary>The least width and height whose interface scale sets the smallest type at the smallest text pixels.</summary>
     private static WindowSize SmallestReadable()
     {
         var scale = (double)UiFactory.SmallestTextPixels / UiFactory.SmallestType;
         var (least, leastHigh) = (UiRoot.DefaultReferenceWidth * scale, UiRoot.DefaultReferenceHeight * scale);
-        // A hair below the exact figure still counts as reaching it.
-        const double Slack = 1e-6;
-        var width = (int)Math.Ceiling(least - Slack);
-        var height = (int)Math.Ceiling(leastHigh - Slack);
+        var width = (int)Math.Ceiling(least - ReadableSlack);
+        var height = (int)Math.Ceiling(leastHigh - ReadableSlack);
         // The banner's strip is rounded to whole pixels from the window's height.
-        while (height - (int)MathF.Round(height * AdDisplay.BannerShare) < leastHigh - Slack) height++;
+        while (height - (int)MathF.Round(height * AdDisplay.BannerShare) < leastHigh - ReadableSlack) height++;
         return new WindowSize(width, height);
     }
 
