@@ -14,11 +14,8 @@ public sealed class ShapeSwitch : Component
     public Action? Portrait { get; set; }
     public Action? Landscape { get; set; }
 
-    /// <summary>Whether the landscape arrangement is the one in force.</summary>
-    public bool IsLandscape => _landscape == true;
-
     /// <summary>Whether a screen of this size takes the landscape arrangement: wider than it is tall.</summary>
-    public static bool IsWide(PlatformServices platform) => platform.ScreenWidth > platform.ScreenHeight;
+    private static bool IsWide(PlatformServices platform) => platform.ScreenWidth > platform.ScreenHeight;
 
     protected internal override void OnCreate()
     {
