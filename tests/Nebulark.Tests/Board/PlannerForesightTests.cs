@@ -64,14 +64,14 @@ public class PlannerForesightTests
         var foreseen = planner.Foresee(board.Grid, move);
         Assert.True(foreseen is not null, $"{context}: the planner does not foresee the move");
 
-        var (cleared, score) = Make(board, move);
-        var sure = foreseen.ChanceAt ?? int.MaxValue;
-        var expected = foreseen.Cells.Take(sure).ToList();
-        var actual = cleared.Take(foreseen.ChanceAt ?? cleared.Count + 1).ToList();
-        Assert.True(expected.SequenceEqual(actual),
+        var (cleared, score, chanceAt) = Make(board, move);
+        Assert.True(foreseen.ChanceAt == chanceAt,
+            $"{context}: the board drew a colour after {chanceAt?.ToString() ?? "no"} cells, the planner foresaw a draw after {foreseen.ChanceAt?.ToString() ?? "none"}");
+        var sure = chanceAt ?? int.MaxValue;
+        Assert.True(foreseen.Cells.Take(sure).SequenceEqual(cleared.Take(sure)),
             $"{context}: the board cleared {Cells(cleared)}, the planner foresaw {Cells(foreseen.Cells)}" +
-            (foreseen.ChanceAt is { } at ? $", sure of the first {at}" : ""));
-        if (foreseen.ChanceAt is null) Assert.True(foreseen.Score == score, $"{context}: the board scored {score}, the planner foresaw {foreseen.Score}");
+            (chanceAt is { } at ? $", sure of the first {at}" : ""));
+        if (chanceAt is null) Assert.True(foreseen.Score == score, $"{context}: the board scored {score}, the planner foresaw {foreseen.Score}");
     }
 
     /// <summary>A move with a special piece in it when there is one and the roll says so, else the planner's choice
@@ -90,10 +90,11 @@ public class PlannerForesightTests
     }
 
     /// <summary>
-    /// Makes the move through the board's input and returns the cells its first clear emptied, in order, and the
-    /// points it scored (the turn flow carries the move out at once; the fill comes in later frames).
+    /// Makes the move through the board's input and returns the cells its first clear emptied, in order, the points it
+    /// scored (the turn flow carries the move out at once; the fill comes in later frames), and how many cells went
+    /// before the board drew a colour at random: up to and including the first black hole that went without a target.
     /// </summary>
-    private static (List<(int X, int Y)> Cleared, int Score) Make(BoardFixture board, PlannedMove move)
+    private static (List<(int X, int Y)> Cleared, int Score, int? ChanceAt) Make(BoardFixture board, PlannedMove move)
     {
         var grid = board.Grid;
         // Where each piece stands once the two swapped pieces have traded cells, whether or not they can move.
@@ -110,8 +111,9 @@ public class PlannerForesightTests
         var score = board.Level.CurrentScore;
         if (move.IsDetonation) grid.DoublePressPiece(board[move.X, move.Y]);
         else board.Drag(move.X, move.Y, move.Dx * 0.8f, move.Dy * 0.8f);
-        var cleared = board.Level.Cleared.Skip(first).Select(c => cellOf[c.Piece]).ToList();
-        return (cleared, board.Level.CurrentScore - score);
+        var calls = board.Level.Cleared.Skip(first).ToList();
+        var drawn = calls.FindIndex(c => c.Piece.GetComponent<ClearColorPiece>() is { PieceType: PieceType.Normal, Planet: PlanetType.Any });
+        return (calls.Select(c => cellOf[c.Piece]).ToList(), board.Level.CurrentScore - score, drawn < 0 ? null : drawn + 1);
     }
 
     private static string Cells(IEnumerable<(int X, int Y)> cells) =>

@@ -9,6 +9,10 @@ namespace Nebulark.Scripts.Core;
 /// </summary>
 public static class BoardRules
 {
+    // Scratch cells for the line rule, per thread since simulated games run side by side. The line being cleared is
+    // taken out of its slot meanwhile: clearing its members runs further rules.
+    [ThreadStatic] private static List<(int X, int Y)>? t_line;
+    [ThreadStatic] private static List<(int X, int Y)>? t_clearing;
     [ThreadStatic] private static List<(int X, int Y)>? t_arm;
 
     private static List<(int X, int Y)> Arm => t_arm ??= new List<(int X, int Y)>(16);
@@ -20,7 +24,7 @@ public static class BoardRules
     /// </summary>
     public static bool SwapStands(IClearingBoard board, (int X, int Y) pressed, (int X, int Y) partner)
     {
-        var line = new List<(int X, int Y)>(8);
+        var line = t_line ??= new List<(int X, int Y)>(16);
         return CompletesLine(board, pressed, line) || CompletesLine(board, partner, line)
                || PieceRules.IsSwapSpecial(board.KindAt(pressed.X, pressed.Y))
                || PieceRules.IsSwapSpecial(board.KindAt(partner.X, partner.Y));
@@ -52,7 +56,8 @@ public static class BoardRules
     public static bool ClearAllValidMatches(IClearingBoard board, List<PiecePosition>? delayedPieces)
     {
         var cleared = false;
-        var line = new List<(int X, int Y)>(8);
+        var line = t_clearing ?? new List<(int X, int Y)>(16);
+        t_clearing = null;
         for (var y = 0; y < board.Height; y++)
             for (var x = 0; x < board.Width; x++)
             {
@@ -68,6 +73,7 @@ public static class BoardRules
                 if (delayedPieces is not null && board.SpaceshipFor(line.Count) is var kind && kind != PieceType.Count)
                     delayedPieces.Add(new PiecePosition(ship.X, ship.Y) { Type = kind });
             }
+        t_clearing = line;
         return cleared;
     }
 
