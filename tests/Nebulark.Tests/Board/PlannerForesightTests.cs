@@ -65,7 +65,7 @@ public class PlannerForesightTests
 
         var (cleared, score, chanceAt) = Make(board, move);
         Assert.True(foreseen.ChanceAt == chanceAt,
-            $"{context}: the board drew a colour after {chanceAt?.ToString() ?? "no"} cells, the planner foresaw a draw after {foreseen.ChanceAt?.ToString() ?? "none"}");
+            $"{context}: the board drew a colour after {Count(chanceAt)} cells, the planner foresaw a draw after {Count(foreseen.ChanceAt)}");
         var sure = chanceAt ?? int.MaxValue;
         Assert.True(foreseen.Cells.Take(sure).SequenceEqual(cleared.Take(sure)),
             $"{context}: the board cleared {Cells(cleared)}, the planner foresaw {Cells(foreseen.Cells)}" +
@@ -114,6 +114,8 @@ public class PlannerForesightTests
         var drawn = calls.FindIndex(c => c.Piece.GetComponent<ClearColorPiece>() is { PieceType: PieceType.Normal, Planet: PlanetType.Any });
         return (calls.Select(c => cellOf[c.Piece]).ToList(), board.Level.CurrentScore - score, drawn < 0 ? null : drawn + 1);
     }
+
+    private static string Count(int? cells) => cells is { } n ? $"{n}" : "no";
 
     private static string Cells(IEnumerable<(int X, int Y)> cells) =>
         "[" + string.Join(" ", cells.Select(c => $"({c.X},{c.Y})")) + "]";

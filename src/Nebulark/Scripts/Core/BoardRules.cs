@@ -11,11 +11,11 @@ public static class BoardRules
 {
     // Scratch cells for the line rule, per thread since simulated games run side by side. The line being cleared is
     // taken out of its slot meanwhile: clearing its members runs further rules.
-    [ThreadStatic] private static List<(int X, int Y)>? t_line;
-    [ThreadStatic] private static List<(int X, int Y)>? t_clearing;
-    [ThreadStatic] private static List<(int X, int Y)>? t_arm;
+    [ThreadStatic] private static List<(int X, int Y)>? _line;
+    [ThreadStatic] private static List<(int X, int Y)>? _clearing;
+    [ThreadStatic] private static List<(int X, int Y)>? _arm;
 
-    private static List<(int X, int Y)> Arm => t_arm ??= new List<(int X, int Y)>(16);
+    private static List<(int X, int Y)> Arm => _arm ??= new List<(int X, int Y)>(16);
 
     /// <summary>
     /// Whether a swap stands once the pressed piece (now in <paramref name="pressed"/>) and its partner (now in
@@ -24,7 +24,7 @@ public static class BoardRules
     /// </summary>
     public static bool SwapStands(IClearingBoard board, (int X, int Y) pressed, (int X, int Y) partner)
     {
-        var line = t_line ??= new List<(int X, int Y)>(16);
+        var line = _line ??= new List<(int X, int Y)>(16);
         return CompletesLine(board, pressed, line) || CompletesLine(board, partner, line)
                || PieceRules.IsSwapSpecial(board.KindAt(pressed.X, pressed.Y))
                || PieceRules.IsSwapSpecial(board.KindAt(partner.X, partner.Y));
@@ -56,8 +56,8 @@ public static class BoardRules
     public static bool ClearAllValidMatches(IClearingBoard board, List<PiecePosition>? delayedPieces)
     {
         var cleared = false;
-        var line = t_clearing ?? new List<(int X, int Y)>(16);
-        t_clearing = null;
+        var line = _clearing ?? new List<(int X, int Y)>(16);
+        _clearing = null;
         for (var y = 0; y < board.Height; y++)
             for (var x = 0; x < board.Width; x++)
             {
@@ -73,7 +73,7 @@ public static class BoardRules
                 if (delayedPieces is not null && board.SpaceshipFor(line.Count) is var kind && kind != PieceType.Count)
                     delayedPieces.Add(new PiecePosition(ship.X, ship.Y) { Type = kind });
             }
-        t_clearing = line;
+        _clearing = line;
         return cleared;
     }
 
