@@ -50,8 +50,8 @@ public partial class GameGrid
         var piece = _pieces[x, y];
         if (withSound)
         {
-            if (piece.CanExplode()) _gameSounds?.PlayExplosionSound();
-            else _gameSounds?.PlayMatchSound();
+            if (piece.CanExplode()) _gameSounds.PlayExplosionSound();
+            else _gameSounds.PlayMatchSound();
         }
         Level.PieceClearing(piece);
         piece.ClearableComponent!.Clear();

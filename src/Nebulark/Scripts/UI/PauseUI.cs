@@ -32,6 +32,8 @@ public class PauseUI : Component
     private UiLabel _lifeWarning = null!;
     private UiLabel _leaveCaption = null!;
     private Level _level = null!;
+    private KeyboardInputManager _keys = null!;
+    private GameOver _gameOver = null!;
     private Action? _leave;
     private bool _askedFromPause;
 
@@ -51,6 +53,8 @@ public class PauseUI : Component
         _lifeWarning = Need<UiLabel>(SceneObjectNames.LifeWarningText, includeInactive: true);
         _leaveCaption = NeedChild<UiLabel>(SceneObjectNames.Caption, NeedObject(SceneObjectNames.LeaveButton, includeInactive: true));
         _level = Need<Level>();
+        _keys = Need<KeyboardInputManager>();
+        _gameOver = Need<GameOver>(includeInactive: true);
     }
 
     protected override void OnStart() => World.Platform.CloseHandler = OnWindowClosing;
@@ -70,7 +74,7 @@ public class PauseUI : Component
         }
         if (!World.Input.GetKeyDown(Key.Escape)) return;
         // Escape first puts down a piece picked up with the keys.
-        if (World.FindObjectOfType<KeyboardInputManager>() is { TakesEscape: true }) return;
+        if (_keys.TakesEscape) return;
         if (IsAsking) OnStayClicked();
         else if (IsOpen) OnResumeClicked();
         else Open();
@@ -173,7 +177,7 @@ public class PauseUI : Component
     /// <summary>The level select the game-over screen goes back to.</summary>
     private void ToLevelSelect()
     {
-        var setting = World.FindObjectOfType<GameOver>(includeInactive: true)?.LevelSelectSceneName;
+        var setting = _gameOver.LevelSelectSceneName;
         var scene = string.IsNullOrEmpty(setting) ? SceneNames.LevelSelect : setting;
         if (World.Scenes.Contains(scene)) World.LoadScene(scene);
         else Log.Warning($"there is no scene '{scene}' to go back to");
