@@ -25,7 +25,8 @@ trap 'rm -rf "$stage"' EXIT
 game=$stage/$name
 
 dotnet publish "$project" -c Release -r "$rid" --self-contained -nologo -v q -o "$game" \
-  -p:PublishSingleFile=true -p:DebugType=none -p:SatelliteResourceLanguages=en
+  -p:PublishSingleFile=true -p:DebugType=none -p:SatelliteResourceLanguages=en \
+  -p:PublishDocumentationFile=false -p:PublishReferencesDocumentationFiles=false
 sed "s/@VERSION@/$version/; s/@SYSTEM@/$rid/" "$here/README.players.md" >"$game/README.md"
 
 app=org.nebulark.Nebulark
