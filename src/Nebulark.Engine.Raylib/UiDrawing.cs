@@ -11,7 +11,7 @@ namespace Nebulark.Engine.Raylib;
 /// Draws every user-interface tree over the scene through its UI camera: widgets in draw order, sprites
 /// (nine-sliced where they have a border) and labels, each cut to its clipping panels.
 /// </summary>
-internal sealed class UiDrawing(TextureBank textures, TextFont font, DrawState state)
+internal sealed class UiDrawing(TextureBank textures, LabelFonts fonts, DrawState state)
 {
     private readonly TextLayout _layout = new();
     private readonly DrawList<UiRoot> _roots = new(r => r.Camera?.Depth ?? 0);
@@ -87,6 +87,7 @@ internal sealed class UiDrawing(TextureBank textures, TextFont font, DrawState s
     private void DrawLabel(UiLabel label, Rectangle rect, ScreenArea clip, Rendering.Color color, float pixelsPerUnit)
     {
         if (label.Text.Length == 0) return;
+        var font = fonts[label.Face];
         // Glyphs of the game's own font are premultiplied like the art, so labels and sprites share one blend mode.
         state.Blend(font.Premultiplied ? BlendMode.AlphaPremultiply : BlendMode.Alpha);
         var size = label.FontSize * pixelsPerUnit;
