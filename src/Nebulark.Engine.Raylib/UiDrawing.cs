@@ -115,6 +115,7 @@ internal sealed class UiDrawing(TextureBank textures, LabelFonts fonts, DrawStat
             state.Clip(clip, ScreenArea.Around(at.X - margin, at.Y - margin, width + 2 * margin, size + 2 * margin));
             state.Drawing(font.Font.Texture.Id);
             DrawTextEx(font.Font, line, at, size, size * font.Spacing, tint);
+            state.Recording?.Label(clip, at, width, size, line);
             state.Recording?.Text(font.Font, line, at, size, size * font.Spacing);
             y += lineHeight;
         }

@@ -21,7 +21,7 @@ public static class TutorialLayout
         var tap = block.Object.AddComponent<UiButton>(b => b.HoverTint = b.PressedTint = Color.White);
 
         var box = UiFactory.Sprite(overlay.Object, TutorialUI.TutorialMessageName, SpriteNames.Panel, 500, 160, 1);
-        UiFactory.Label(box.Object, TutorialUI.TutorialMessageLabelName, "", 24, 456, 116, depth: 2).Wrap = true;
+        UiFactory.Label(box.Object, TutorialUI.TutorialMessageLabelName, "", 24, 456, 116, depth: 2).AsRunningText();
 
         UiFactory.Sprite(overlay.Object, TutorialUI.HandCursorName, SpriteNames.Hand, 150, 150, 3);
 
