@@ -1,5 +1,6 @@
 using Nebulark.Engine.UI;
 using Nebulark.Scripts.UI;
+using Nebulark.Scripts.UI.Effects;
 
 namespace Nebulark.Scenes;
 
@@ -42,7 +43,7 @@ public static class HudLayout
         UiFactory.Anchor(band, root, 0, 1, 1, 1, 10, -BandHeight - 6, -10, -6);
 
         var remaining = UiFactory.At(UiFactory.Group(band.Object, SceneObjectNames.Remaining, 130, 120), -185, 0);
-        UiFactory.At(UiFactory.Label(remaining.Object, SceneObjectNames.RemainingText, "", 56, 130, 70), 0, 14);
+        UiFactory.At(UiFactory.Label(remaining.Object, SceneObjectNames.RemainingText, "", 56, 130, 70), 0, 14).Object.AddComponent<ClockPulse>();
         UiFactory.At(UiFactory.Label(remaining.Object, SceneObjectNames.RemainingSubText, "moves", 20, 130, 30, color: UiFactory.Accent), 0, -38);
 
         // The middle column: the level's number over the star meter, the score under it with its caption.
