@@ -1,6 +1,5 @@
 using Nebulark.Engine.UI;
 using Nebulark.Scenes;
-using Nebulark.Scripts.Core;
 using Nebulark.Scripts.levels.production;
 using Nebulark.Scripts.UI.Effects;
 
