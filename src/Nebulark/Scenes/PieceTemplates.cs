@@ -96,6 +96,7 @@ public static class PieceTemplates
             var picture = new SceneObject(o.World, SceneObjectNames.PieceSprite, o);
             picture.AddComponent<SpriteRenderer>(r => { r.Sprite = sprite; r.Size = new Vector2(0.86f); r.SortingOrder = PieceSortingOrder; });
             if (spins) picture.AddComponent<Spin>();
+            if (o.GetComponent<MovablePiece>() is not null) o.AddComponent<LandingSquash>();
             if (marked) PlanetSymbol(picture);
             o.AddComponent<BoxCollider2D>();
             o.AddComponent<AnimationPlayer>(a => a.AddClip(ClearClip));
