@@ -34,6 +34,9 @@ internal sealed class DrawRecording(IReadOnlyDictionary<uint, string> textureNam
         _lines.Append(CultureInfo.InvariantCulture, $"# label {x:0.##} {y:0.##} {xMax - x:0.##} {yMax - y:0.##} {size:0.##} {text}\n");
     }
 
+    /// <summary>The sprite a quad that follows draws, as a comment line "# sprite name": what a look at the frame's pixels finds there.</summary>
+    public void Sprite(string name) => _lines.Append(CultureInfo.InvariantCulture, $"# sprite {name}\n");
+
     /// <summary>The glyph quads of one line of text, laid out as raylib's DrawTextEx lays them out.</summary>
     public void Text(Font font, string text, Vector2 at, float size, float spacing)
     {

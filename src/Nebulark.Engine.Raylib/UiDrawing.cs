@@ -70,6 +70,7 @@ internal sealed class UiDrawing(TextureBank textures, LabelFonts fonts, DrawStat
             DrawTextureNPatch(texture, patch, new Rectangle(0, 0, rect.Width / pixelsPerUnit, rect.Height / pixelsPerUnit), Vector2.Zero, 0, tint);
             Rlgl.PopMatrix();
             // The nine parts cover the rectangle once, so one quad of the whole stands for them.
+            state.Recording?.Sprite(sprite.SpriteName);
             state.Recording?.Quad(texture.Id, rect, 0, source.Width, source.Height);
             return true;
         }
@@ -80,6 +81,7 @@ internal sealed class UiDrawing(TextureBank textures, LabelFonts fonts, DrawStat
         state.Clip(clip, ScreenArea.AroundTurned(centre.X, centre.Y, rect.Width, rect.Height, rotation));
         state.Drawing(texture.Id);
         DrawTexturePro(texture, source, destination, new Vector2(rect.Width / 2, rect.Height / 2), rotation, tint);
+        state.Recording?.Sprite(sprite.SpriteName);
         state.Recording?.Quad(texture.Id, rect, rotation, source.Width, source.Height);
         return true;
     }

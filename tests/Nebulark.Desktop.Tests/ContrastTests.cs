@@ -3,8 +3,9 @@ using static Nebulark.Desktop.Tests.WindowPlayFixture;
 
 namespace Nebulark.Desktop.Tests;
 
-// Every line of text a screen draws stands out from what lies behind it by the WCAG 2.2 AA ratio, measured from
-// the frame's pixels: the draw list says where each line is set, the screenshot of the same frame what it looks like.
+// Every line of text a screen draws stands out from what lies behind it by the WCAG 2.2 AA ratio, and the focus ring
+// and the board's cursor from what lies beside them, measured from the frame's pixels: the draw list says where each
+// line and sprite is drawn, the screenshot of the same frame what it looks like.
 [Collection(WindowCollection.Name)]
 public class ContrastTests
 {
@@ -53,6 +54,70 @@ public class ContrastTests
     }
 
     /// <summary>A line of text the frame drew, and whether a veil over the whole window was drawn after it.</summary>
+    public static TheoryData<string, string[], string> FocusScreens => new()
+    {
+        { "the focus ring on a level button", ["--frames", "600"], "Tab" },
+        { "the board's keyboard cursor", ["--level", "30", "--frames", "600"], "Right" },
+    };
+
+    /// <summary>Focus indicators are not text: 3:1 against the colours beside them.</summary>
+    private const double FocusRatio = 3.0;
+
+    [SkippableTheory]
+    [MemberData(nameof(FocusScreens))]
+    public void A_focus_indicator_stands_out_from_what_lies_beside_it(string screen, string[] arguments, string key)
+    {
+        var reason = XDisplay.SkipReason;
+        Skip.If(reason is not null, reason);
+        var folder = GameRun.NewFolder();
+        var (list, picture) = (Path.Combine(folder, "draws.txt"), Path.Combine(folder, "frame.png"));
+        using var run = GameRun.Start(folder, [.. arguments, "--window", "540x960", "--seed", "1", "--draw-list", list, "--screenshot", picture]);
+        var window = XDisplay.FindWindow(run, StartTimeout);
+        try
+        {
+            // The menu's first screen waits for no move; the level does before its cursor may show.
+            if (arguments.Contains("--level")) run.WaitForLog("WaitForMoveState.EnterState", StartTimeout);
+            else run.WaitForLog("first frame after", StartTimeout);
+            XDisplay.MovePointer(window, (20, 20));
+            Thread.Sleep(300);
+            XDisplay.TypeKey(key);
+        }
+        finally
+        {
+            XDisplay.ParkPointer();
+        }
+        run.WaitForCleanExit(RunTimeout);
+
+        var frame = Screenshot.Load(picture);
+        var rings = SpriteQuads(list, "focus_ring").ToList();
+        Assert.True(rings.Count > 0, $"{screen} ({folder}): no focus indicator was drawn");
+        foreach (var ring in rings)
+        {
+            // The ring's left side, through the middle of its height: the ring itself, what lies outside and inside it.
+            var side = new PixelBox(ring.Left, ring.Top + ring.Height * 3 / 10, Math.Max(ring.Width / 8, 4), ring.Height * 2 / 5);
+            var ratio = frame.StrokeContrast(side);
+            Assert.True(ratio >= FocusRatio, $"{screen} ({folder}): the indicator at {ring} stands out {ratio:0.00}:1, needs {FocusRatio}:1");
+        }
+        run.DiscardFolder();
+    }
+
+    /// <summary>The rectangles the frame drew a sprite in, from the draw list's "# sprite" notes.</summary>
+    private static IEnumerable<PixelBox> SpriteQuads(string drawList, string sprite)
+    {
+        var next = false;
+        foreach (var line in File.ReadLines(drawList))
+        {
+            if (line.StartsWith("# sprite ", StringComparison.Ordinal)) next = line["# sprite ".Length..] == sprite;
+            else if (!line.StartsWith('#') && next)
+            {
+                var f = line.Split(' ');
+                float N(int i) => float.Parse(f[i], CultureInfo.InvariantCulture);
+                yield return new PixelBox((int)MathF.Round(N(0)), (int)MathF.Round(N(1)), (int)MathF.Round(N(2)), (int)MathF.Round(N(3)));
+                next = false;
+            }
+        }
+    }
+
     private sealed record TextLine(PixelBox Box, float Size, string Text, bool Veiled)
     {
         private const string Prefix = "# label ";
