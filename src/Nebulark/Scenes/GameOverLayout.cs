@@ -1,5 +1,6 @@
 using Nebulark.Engine.UI;
 using Nebulark.Scripts.UI;
+using Nebulark.Scripts.UI.Effects;
 
 namespace Nebulark.Scenes;
 
@@ -26,7 +27,10 @@ public static class GameOverLayout
         UiFactory.At(UiFactory.Label(panel.Object, SceneObjectNames.TitleText, "", 44, 420, 60, depth: 3), 0, 240);
         var stars = new UiSprite[3];
         for (var i = 0; i < 3; i++)
+        {
             stars[i] = UiFactory.At(UiFactory.Sprite(panel.Object, $"ResultStar{i}", SpriteNames.StarEmpty, 72, 72, 3), (i - 1) * 84, 160);
+            stars[i].Object.AddComponent<StarBurst>();
+        }
         UiFactory.At(UiFactory.Label(panel.Object, SceneObjectNames.MainContentText, "", 21, 420, 190, depth: 3), 0, 15).AsRunningText();
 
         // The way on (the next level, or the video's bonus moves) is the wide button; the two never show together.
