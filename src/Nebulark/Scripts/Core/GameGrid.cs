@@ -67,7 +67,7 @@ public partial class GameGrid : Component, IClearingBoard
 
     public void FindSceneObjects()
     {
-        Level = World.FindObjectOfType<Level>()!;
+        Level = Need<Level>();
         _gameAssets = World.Require<GameAssets>(SceneObjectNames.GameAssets);
         _gameSounds = World.Find(SceneObjectNames.GameSounds)?.GetComponent<GameSounds>();
     }
