@@ -37,7 +37,7 @@ public static class GameOverLayout
         GameOver screenComponent = null!;
         UiFactory.At(UiFactory.Button(panel.Object, SceneObjectNames.NextButton, "Next level", 300, 64, 4, () => screenComponent.OnNextLevelClicked()), 0, -140);
         UiFactory.At(UiFactory.Button(panel.Object, SceneObjectNames.PlayVideoButton, "Watch a video", 300, 64, 4, () => screenComponent.OnPlayVideoClicked()), 0, -140);
-        UiFactory.At(UiFactory.Button(panel.Object, SceneObjectNames.ReplayButton, "Replay", 190, 56, 4, ButtonKind.Secondary, () => screenComponent.OnReplayClicked()), -105, -225);
+        UiFactory.At(UiFactory.Button(panel.Object, SceneObjectNames.ReplayButton, "Replay", 190, 56, 4, () => screenComponent.OnReplayClicked()), -105, -225);
         UiFactory.At(UiFactory.Button(panel.Object, SceneObjectNames.LevelsButton, "Levels", 190, 56, 4, ButtonKind.Secondary, () => screenComponent.OnDoneClicked()), 105, -225);
 
         screenComponent = screen.AddComponent<GameOver>(g =>
