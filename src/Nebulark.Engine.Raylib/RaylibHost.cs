@@ -19,7 +19,7 @@ public sealed class RaylibHost : GameHost
 
     private readonly RaylibHostOptions _options;
     private readonly RaylibAudioDevice _audio;
-    private Task<FontRaster?>? _font;
+    private Task<FontRaster?>[]? _fonts;
 
     public RaylibHost(RaylibHostOptions? options = null, PlatformServices? platform = null, KeyValueStore? store = null)
         : base(platform ?? new PlatformServices(), store ?? new KeyValueStore(null))
@@ -30,7 +30,7 @@ public sealed class RaylibHost : GameHost
         RaylibLog.Route();
         // The device opens, and the sound is made, beside the art and the window; it is loaded into the device when ready.
         _audio = new RaylibAudioDevice(_options.Sounds, _options.NoSoundDevice);
-        _font = TextFont.Prepare(_options.FontPath);
+        _fonts = LabelFonts.Prepare();
         World.Audio = _audio;
     }
 
@@ -74,7 +74,7 @@ public sealed class RaylibHost : GameHost
         });
         var joined = false;
         TextureBank? textures = null;
-        TextFont? font = null;
+        LabelFonts? fonts = null;
         try
         {
             OpenWindow();
@@ -86,15 +86,15 @@ public sealed class RaylibHost : GameHost
             Log.Info($"sprites uploaded on {textures.PageCount} texture page(s): {textures.PageSizes}");
             // The pages' pixels go before the glyphs' arrive, so the two never take memory at once.
             ReleaseLoadingMemory();
-            font = TextFont.Load(_font ?? throw new InvalidOperationException("the window has run once already"));
+            fonts = LabelFonts.Load(_fonts ?? throw new InvalidOperationException("the window has run once already"));
             // The glyph pixels live on the graphics card now; the prepared copy goes.
-            _font = null;
+            _fonts = null;
             joined = true;
             preparing.GetAwaiter().GetResult();
             World.MakeCurrent();
             // A replay's screen is the recording's, from its first frame on.
             if (Replay is null) World.Platform.Resize(GetScreenWidth(), GetScreenHeight());
-            RunLoop(frameBudget, textures, font);
+            RunLoop(frameBudget, textures, fonts);
             EndRun();
         }
         finally
@@ -102,7 +102,7 @@ public sealed class RaylibHost : GameHost
             if (!joined) AwaitAfterFault(preparing);
             World.Shutdown();
             _audio.Dispose();
-            font?.Dispose();
+            fonts?.Dispose();
             textures?.Dispose();
             CloseWindow();
         }
@@ -124,11 +124,11 @@ public sealed class RaylibHost : GameHost
         }
     }
 
-    private void RunLoop(int? frameBudget, TextureBank textures, TextFont font)
+    private void RunLoop(int? frameBudget, TextureBank textures, LabelFonts fonts)
     {
         var state = new DrawState();
         var scene = new SceneDrawing(state);
-        var ui = new UiDrawing(textures, font, state);
+        var ui = new UiDrawing(textures, fonts, state);
         var input = new WindowInput();
         // A replay's input is the recording's; what the window reports meanwhile is taken from it and let go.
         var windowInput = Replay is null ? World.Input : new InputState();
@@ -174,7 +174,7 @@ public sealed class RaylibHost : GameHost
         }
 
         report?.Finish();
-        if (_options.DrawListPath is { } list) WriteDrawList(list, state, scene, textures, ui, font);
+        if (_options.DrawListPath is { } list) WriteDrawList(list, state, scene, textures, ui, fonts);
         if (_options.ScreenshotPath is { } path) SaveScreenshot(path, state, scene, textures, ui);
     }
 
@@ -272,11 +272,11 @@ public sealed class RaylibHost : GameHost
     }
 
     /// <summary>Draws the final state once more, writing down each quad as it goes.</summary>
-    private void WriteDrawList(string path, DrawState state, SceneDrawing scene, TextureBank textures, UiDrawing ui, TextFont font)
+    private void WriteDrawList(string path, DrawState state, SceneDrawing scene, TextureBank textures, UiDrawing ui, LabelFonts fonts)
     {
         var names = new Dictionary<uint, string>();
         for (var i = 0; i < textures.Pages.Count; i++) names.TryAdd(textures.Pages[i].Id, $"page{i}");
-        names.TryAdd(font.Font.Texture.Id, "font");
+        foreach (var face in Enum.GetValues<UI.TextFace>()) names.TryAdd(fonts[face].Font.Texture.Id, $"font-{face.ToString().ToLowerInvariant()}");
         names.TryAdd(GetShapesTexture().Id, "shapes");
         var recording = new DrawRecording(names);
         state.Recording = recording;

@@ -23,6 +23,9 @@ public sealed class UiLabel : Widget
 
     public TextAlignment Alignment { get; set; } = TextAlignment.Centre;
 
+    /// <summary>The face the text is set in; titles, numbers and buttons keep the display face.</summary>
+    public TextFace Face { get; set; } = TextFace.Display;
+
     /// <summary>Whether words that run past the widget's width go on to the next line; off, only line breaks start new lines.</summary>
     public bool Wrap { get; set; }
 

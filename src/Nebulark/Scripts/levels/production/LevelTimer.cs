@@ -10,6 +10,15 @@ public class LevelTimer : Level
     private bool _timeOut;
     private (int Minutes, int Seconds)? _shownClock;
 
+    /// <summary>The closing stretch of the clock, in seconds, that the display and the sound count down aloud.</summary>
+    public const int FinalSeconds = 10;
+
+    /// <summary>Raised as the clock shows each of its last <see cref="FinalSeconds"/> seconds, with the seconds it shows (9 down to 0); for the tick of the clock.</summary>
+    public event Action<int>? FinalSecondShown;
+
+    /// <summary>Seconds of play left; 0 once the clock has run out.</summary>
+    public float SecondsLeft => _timeOut ? 0 : Math.Max(TimeInSeconds - _timer, 0);
+
     /// <summary>What the remaining label shows: minutes and seconds left.</summary>
     public string Clock { get; private set; } = "";
 
@@ -40,6 +49,7 @@ public class LevelTimer : Level
         _shownClock = (minutes, seconds);
         Clock = $"{minutes}:{seconds:00}";
         HUD?.SetRemaining(Clock);
+        if (minutes == 0 && seconds < FinalSeconds) FinalSecondShown?.Invoke(seconds);
     }
 
     // Decided by the score at the moment the clock ran out, when the game ends; points the last cascade adds after
