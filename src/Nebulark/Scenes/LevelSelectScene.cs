@@ -98,17 +98,18 @@ public static class LevelSelectScene
     {
         var holder = new SceneObject(parent.World, "SettingsPanel", parent);
         SettingsUI panel = null!;
-        var card = UiFactory.Window(holder, root, SettingsUI.SettingsWindowName, "Settings", 730);
-        Toggle(card.Object, SettingsUI.SymbolsCheckboxName, "Planet symbols", 235, () => panel.OnSymbolsClicked());
-        Toggle(card.Object, SettingsUI.MusicCheckboxName, "Music", 170, () => panel.OnMusicClicked());
-        Toggle(card.Object, SettingsUI.SoundsCheckboxName, "Sounds", 105, () => panel.OnSoundsClick());
-        Toggle(card.Object, SettingsUI.ReducedEffectsCheckboxName, "Calm motion", 40, () => panel.OnReducedEffectsClicked());
-        Toggle(card.Object, SettingsUI.HintsCheckboxName, "Hints", -25, () => panel.OnHintsClicked());
-        UiFactory.At(UiFactory.Button(card.Object, "InfoButton", "Credits", 300, 56, 4, () => panel.OnInfoClicked()), 0, -110);
-        UiFactory.At(UiFactory.Button(card.Object, "FacebookButton", "Facebook", 190, 56, 4, () => panel.OnFacebookClicked()), -105, -185);
-        UiFactory.At(UiFactory.Button(card.Object, "TwitterButton", "Twitter", 190, 56, 4, () => panel.OnTwitterClicked()), 105, -185);
-        UiFactory.At(UiFactory.Label(card.Object, SettingsUI.LinkProblemTextName, "", 22, 420, 28, depth: 3), 0, -238);
-        UiFactory.At(UiFactory.Button(card.Object, "SettingsCloseButton", "Close", 160, 52, 4, () => panel.OnCloseClicked()), 0, -290);
+        var card = UiFactory.Window(holder, root, SettingsUI.SettingsWindowName, "Settings", 795);
+        Toggle(card.Object, SettingsUI.SymbolsCheckboxName, "Planet symbols", 267, () => panel.OnSymbolsClicked());
+        Toggle(card.Object, SettingsUI.MusicCheckboxName, "Music", 202, () => panel.OnMusicClicked());
+        Toggle(card.Object, SettingsUI.BackgroundMusicCheckboxName, "Music when away", 137, () => panel.OnBackgroundMusicClicked());
+        Toggle(card.Object, SettingsUI.SoundsCheckboxName, "Sounds", 72, () => panel.OnSoundsClick());
+        Toggle(card.Object, SettingsUI.ReducedEffectsCheckboxName, "Calm motion", 7, () => panel.OnReducedEffectsClicked());
+        Toggle(card.Object, SettingsUI.HintsCheckboxName, "Hints", -58, () => panel.OnHintsClicked());
+        UiFactory.At(UiFactory.Button(card.Object, "InfoButton", "Credits", 300, 56, 4, () => panel.OnInfoClicked()), 0, -143);
+        UiFactory.At(UiFactory.Button(card.Object, "FacebookButton", "Facebook", 190, 56, 4, () => panel.OnFacebookClicked()), -105, -218);
+        UiFactory.At(UiFactory.Button(card.Object, "TwitterButton", "Twitter", 190, 56, 4, () => panel.OnTwitterClicked()), 105, -218);
+        UiFactory.At(UiFactory.Label(card.Object, SettingsUI.LinkProblemTextName, "", 22, 420, 28, depth: 3), 0, -271);
+        UiFactory.At(UiFactory.Button(card.Object, "SettingsCloseButton", "Close", 160, 52, 4, () => panel.OnCloseClicked()), 0, -323);
         panel = holder.AddComponent<SettingsUI>(p => p.CreditsUI = credits);
     }
 

@@ -5,13 +5,14 @@ using Nebulark.Scripts.Core;
 namespace Nebulark.Scripts.UI;
 
 /// <summary>
-/// The settings panel: the music, sound, planet-symbol, calm-motion and hint switches, the credits and the game's
+/// The settings panel: the music, music-when-away, sound, planet-symbol, calm-motion and hint switches, the credits and the game's
 /// social pages; a page that cannot be opened is said in one short line under their buttons.
 /// </summary>
 public class SettingsUI : PopupPanel
 {
     public const string SettingsWindowName = "GameSettings";
     public const string MusicCheckboxName = "MusicCheckbox";
+    public const string BackgroundMusicCheckboxName = "BackgroundMusicCheckbox";
     public const string SoundsCheckboxName = "SoundsCheckbox";
     public const string ReducedEffectsCheckboxName = "ReducedEffectsCheckbox";
     public const string HintsCheckboxName = "HintsCheckbox";
@@ -21,6 +22,7 @@ public class SettingsUI : PopupPanel
     public CreditsUI? CreditsUI;
 
     private UiToggle? _musicCheckbox;
+    private UiToggle? _backgroundMusicCheckbox;
     private UiToggle? _soundsCheckbox;
     private UiToggle? _reducedEffectsCheckbox;
     private UiToggle? _hintsCheckbox;
@@ -35,6 +37,7 @@ public class SettingsUI : PopupPanel
     {
         base.OnCreate();
         _musicCheckbox = World.Find(MusicCheckboxName, includeInactive: true)?.GetComponent<UiToggle>();
+        _backgroundMusicCheckbox = World.Find(BackgroundMusicCheckboxName, includeInactive: true)?.GetComponent<UiToggle>();
         _soundsCheckbox = World.Find(SoundsCheckboxName, includeInactive: true)?.GetComponent<UiToggle>();
         _reducedEffectsCheckbox = World.Find(ReducedEffectsCheckboxName, includeInactive: true)?.GetComponent<UiToggle>();
         _hintsCheckbox = World.Find(HintsCheckboxName, includeInactive: true)?.GetComponent<UiToggle>();
@@ -59,6 +62,7 @@ public class SettingsUI : PopupPanel
     public void ShowSwitches()
     {
         if (_musicCheckbox is not null) _musicCheckbox.IsOn = MyPreferences.GetBool(PreferenceType.MusicOn);
+        if (_backgroundMusicCheckbox is not null) _backgroundMusicCheckbox.IsOn = MyPreferences.GetBool(PreferenceType.MusicInBackground);
         if (_soundsCheckbox is not null) _soundsCheckbox.IsOn = MyPreferences.GetBool(PreferenceType.SoundsOn);
         if (_reducedEffectsCheckbox is not null) _reducedEffectsCheckbox.IsOn = MyPreferences.GetBool(PreferenceType.ReducedEffects);
         if (_hintsCheckbox is not null) _hintsCheckbox.IsOn = MyPreferences.GetBool(PreferenceType.HintsOn);
@@ -77,6 +81,12 @@ public class SettingsUI : PopupPanel
     public void OnMusicClicked()
     {
         if (_musicCheckbox is not null) MyPreferences.SetBool(PreferenceType.MusicOn, _musicCheckbox.IsOn);
+    }
+
+    /// <summary>Whether the music plays on while the window is in the background, or fades away there.</summary>
+    public void OnBackgroundMusicClicked()
+    {
+        if (_backgroundMusicCheckbox is not null) MyPreferences.SetBool(PreferenceType.MusicInBackground, _backgroundMusicCheckbox.IsOn);
     }
 
     public void OnSoundsClick()
