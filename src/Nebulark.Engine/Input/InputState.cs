@@ -60,51 +60,51 @@ public sealed class InputState
 
     public void MouseMove(Vector2 position)
     {
-        _fed?.Add(new InputEvent(InputEventKind.MouseMove, position));
+        Note(new InputEvent(InputEventKind.MouseMove, position));
         _mouseEvents.Enqueue(new MouseEvent(MouseEventKind.Move, position));
     }
 
     public void MouseDown(Vector2 position)
     {
-        _fed?.Add(new InputEvent(InputEventKind.MouseDown, position));
+        Note(new InputEvent(InputEventKind.MouseDown, position));
         _mouseEvents.Enqueue(new MouseEvent(MouseEventKind.Down, position));
     }
 
     public void MouseUp(Vector2 position)
     {
-        _fed?.Add(new InputEvent(InputEventKind.MouseUp, position));
+        Note(new InputEvent(InputEventKind.MouseUp, position));
         _mouseEvents.Enqueue(new MouseEvent(MouseEventKind.Up, position));
     }
 
     /// <summary>A turn of the wheel; the turns of one frame add up.</summary>
     public void MouseWheel(Vector2 notches)
     {
-        _fed?.Add(new InputEvent(InputEventKind.Wheel, notches));
+        Note(new InputEvent(InputEventKind.Wheel, notches));
         _wheelNextFrame += notches;
     }
 
     public void KeyDown(Key key)
     {
-        _fed?.Add(new InputEvent(InputEventKind.KeyDown, Key: key));
+        Note(new InputEvent(InputEventKind.KeyDown, Key: key));
         Press(key);
     }
 
     public void KeyUp(Key key)
     {
-        _fed?.Add(new InputEvent(InputEventKind.KeyUp, Key: key));
+        Note(new InputEvent(InputEventKind.KeyUp, Key: key));
         _keysHeld.Remove(key);
     }
 
     /// <summary>A gamepad button went down: it presses its key (<see cref="PadKeys"/>).</summary>
     public void PadDown(PadButton button)
     {
-        _fed?.Add(new InputEvent(InputEventKind.PadDown, Pad: button));
+        Note(new InputEvent(InputEventKind.PadDown, Pad: button));
         Press(PadKeys.KeyFor(button));
     }
 
     public void PadUp(PadButton button)
     {
-        _fed?.Add(new InputEvent(InputEventKind.PadUp, Pad: button));
+        Note(new InputEvent(InputEventKind.PadUp, Pad: button));
         _keysHeld.Remove(PadKeys.KeyFor(button));
     }
 
@@ -112,7 +112,7 @@ public sealed class InputState
     /// enough one way, it presses that arrow.</summary>
     public void PadStick(Vector2 axes)
     {
-        _fed?.Add(new InputEvent(InputEventKind.PadStick, axes));
+        Note(new InputEvent(InputEventKind.PadStick, axes));
         var (up, down) = _pad.MoveStick(axes);
         if (up is { } released) _keysHeld.Remove(released);
         if (down is { } pressed) Press(pressed);
@@ -122,6 +122,15 @@ public sealed class InputState
     {
         _keysHeld.Add(key);
         _keysPressedNextFrame.Add(key);
+    }
+
+    /// <summary>How many events have been fed, touches injected included: while it stands, the hands have done nothing new.</summary>
+    public long EventsFed { get; private set; }
+
+    private void Note(InputEvent e)
+    {
+        EventsFed++;
+        _fed?.Add(e);
     }
 
     /// <summary>Feeds one event as the platform would have: the way a recording is played back.</summary>
@@ -155,7 +164,11 @@ public sealed class InputState
     }
 
     /// <summary>Touches to report next frame besides the emulated one (a real multi-touch screen, or a test).</summary>
-    public void InjectTouch(Touch touch) => _injected.Add(touch);
+    public void InjectTouch(Touch touch)
+    {
+        EventsFed++;
+        _injected.Add(touch);
+    }
 
     /// <summary>Turns the queued events into this frame's touches. One press or release is taken per frame,
     /// so a click shorter than a frame still shows as began, then ended.</summary>
