@@ -38,7 +38,7 @@ public class StillnessTests
 
         Action act = change switch
         {
-            "nothing" => () => { },
+            "nothing" => static () => { },
             "the same colour again" => () => sprite.Color = Color.White,
             "a new colour" => () => sprite.Color = Color.Black,
             "a new picture" => () => sprite.Sprite = "planet_2",
