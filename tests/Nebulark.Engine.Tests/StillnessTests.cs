@@ -36,9 +36,9 @@ public class StillnessTests
         host.Step(2);
         Assert.True(host.Stillness.IsStill);
 
-        Action act = change switch
+        Action? act = change switch
         {
-            "nothing" => static () => { },
+            "nothing" => null,
             "the same colour again" => () => sprite.Color = Color.White,
             "a new colour" => () => sprite.Color = Color.Black,
             "a new picture" => () => sprite.Sprite = "planet_2",
@@ -54,7 +54,7 @@ public class StillnessTests
             "a resize" => () => world.Platform.Resize(600, 800),
             _ => () => world.Platform.WindowFocused = false,
         };
-        act();
+        act?.Invoke();
         host.Step();
 
         Assert.Equal(still, host.Stillness.IsStill);
