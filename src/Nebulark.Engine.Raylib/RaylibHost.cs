@@ -174,6 +174,9 @@ public sealed class RaylibHost : GameHost
 
             report?.Stepped();
             var drawn = !paced || FramePacing.ShouldDraw(presence, Stillness.IsStill, now - lastDrawn);
+            // Resting, the loop sleeps before it polls the window's events (drawing polls them too), so what came meanwhile
+            // is read in the next frame and no poll drops what the one before it gathered.
+            if (paced && (!drawn || presence != WindowPresence.Focused)) LoopSleep.Until(clock, now + FramePacing.WakeSeconds(presence, _options.TargetFps));
             if (drawn)
             {
                 // Drawing in front also waits for the next frame, at raylib's frame rate.
@@ -189,11 +192,7 @@ public sealed class RaylibHost : GameHost
                     ReleaseLoadingMemory();
                 }
             }
-            if (paced && (!drawn || presence != WindowPresence.Focused))
-            {
-                LoopSleep.Until(clock, now + FramePacing.WakeSeconds(presence, _options.TargetFps));
-                PollInputEvents();
-            }
+            else PollInputEvents();
             report?.EndFrame(scene.SpritesDrawn + ui.SpritesDrawn, state.Batches, state.DrawCalls);
         }
 
