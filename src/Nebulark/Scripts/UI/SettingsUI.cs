@@ -1,5 +1,6 @@
 using Nebulark.Config;
 using Nebulark.Engine.UI;
+using Nebulark.Scenes;
 using Nebulark.Scripts.Core;
 
 namespace Nebulark.Scripts.UI;
@@ -10,46 +11,38 @@ namespace Nebulark.Scripts.UI;
 /// </summary>
 public class SettingsUI : PopupPanel
 {
-    public const string SettingsWindowName = "GameSettings";
-    public const string MusicCheckboxName = "MusicCheckbox";
-    public const string BackgroundMusicCheckboxName = "BackgroundMusicCheckbox";
-    public const string SoundsCheckboxName = "SoundsCheckbox";
-    public const string ReducedEffectsCheckboxName = "ReducedEffectsCheckbox";
-    public const string HintsCheckboxName = "HintsCheckbox";
-    public const string SymbolsCheckboxName = "SymbolsCheckbox";
-    public const string LinkProblemTextName = "LinkProblemText";
 
     public CreditsUI? CreditsUI;
 
-    private UiToggle? _musicCheckbox;
-    private UiToggle? _backgroundMusicCheckbox;
-    private UiToggle? _soundsCheckbox;
-    private UiToggle? _reducedEffectsCheckbox;
-    private UiToggle? _hintsCheckbox;
-    private UiToggle? _symbolsCheckbox;
-    private UiLabel? _linkProblem;
+    private UiToggle _musicCheckbox = null!;
+    private UiToggle _backgroundMusicCheckbox = null!;
+    private UiToggle _soundsCheckbox = null!;
+    private UiToggle _reducedEffectsCheckbox = null!;
+    private UiToggle _hintsCheckbox = null!;
+    private UiToggle _symbolsCheckbox = null!;
+    private UiLabel _linkProblem = null!;
     // Set by the platform on whatever thread learns of the failure; shown in the next update.
     private string? _linkProblemToShow;
 
-    protected override string WindowName => SettingsWindowName;
+    protected override string WindowName => SceneObjectNames.GameSettings;
 
     protected override void OnCreate()
     {
         base.OnCreate();
-        _musicCheckbox = World.Find(MusicCheckboxName, includeInactive: true)?.GetComponent<UiToggle>();
-        _backgroundMusicCheckbox = World.Find(BackgroundMusicCheckboxName, includeInactive: true)?.GetComponent<UiToggle>();
-        _soundsCheckbox = World.Find(SoundsCheckboxName, includeInactive: true)?.GetComponent<UiToggle>();
-        _reducedEffectsCheckbox = World.Find(ReducedEffectsCheckboxName, includeInactive: true)?.GetComponent<UiToggle>();
-        _hintsCheckbox = World.Find(HintsCheckboxName, includeInactive: true)?.GetComponent<UiToggle>();
-        _symbolsCheckbox = World.Find(SymbolsCheckboxName, includeInactive: true)?.GetComponent<UiToggle>();
-        _linkProblem = World.Find(LinkProblemTextName, includeInactive: true)?.GetComponent<UiLabel>();
+        _musicCheckbox = Need<UiToggle>(SceneObjectNames.MusicCheckbox, includeInactive: true);
+        _backgroundMusicCheckbox = Need<UiToggle>(SceneObjectNames.BackgroundMusicCheckbox, includeInactive: true);
+        _soundsCheckbox = Need<UiToggle>(SceneObjectNames.SoundsCheckbox, includeInactive: true);
+        _reducedEffectsCheckbox = Need<UiToggle>(SceneObjectNames.ReducedEffectsCheckbox, includeInactive: true);
+        _hintsCheckbox = Need<UiToggle>(SceneObjectNames.HintsCheckbox, includeInactive: true);
+        _symbolsCheckbox = Need<UiToggle>(SceneObjectNames.SymbolsCheckbox, includeInactive: true);
+        _linkProblem = Need<UiLabel>(SceneObjectNames.LinkProblemText, includeInactive: true);
         World.Platform.UrlNotOpened += OnUrlNotOpened;
     }
 
     protected override void OnUpdate()
     {
         base.OnUpdate();
-        if (Interlocked.Exchange(ref _linkProblemToShow, null) is { } problem && _linkProblem is not null) _linkProblem.Text = problem;
+        if (Interlocked.Exchange(ref _linkProblemToShow, null) is { } problem) _linkProblem.Text = problem;
     }
 
     protected override void OnDestroyed() => World.Platform.UrlNotOpened -= OnUrlNotOpened;
@@ -61,12 +54,12 @@ public class SettingsUI : PopupPanel
     /// <summary>Sets the toggles from the stored switches, also after a key has flipped one.</summary>
     public void ShowSwitches()
     {
-        if (_musicCheckbox is not null) _musicCheckbox.IsOn = MyPreferences.GetBool(PreferenceType.MusicOn);
-        if (_backgroundMusicCheckbox is not null) _backgroundMusicCheckbox.IsOn = MyPreferences.GetBool(PreferenceType.MusicInBackground);
-        if (_soundsCheckbox is not null) _soundsCheckbox.IsOn = MyPreferences.GetBool(PreferenceType.SoundsOn);
-        if (_reducedEffectsCheckbox is not null) _reducedEffectsCheckbox.IsOn = MyPreferences.GetBool(PreferenceType.ReducedEffects);
-        if (_hintsCheckbox is not null) _hintsCheckbox.IsOn = MyPreferences.GetBool(PreferenceType.HintsOn);
-        if (_symbolsCheckbox is not null) _symbolsCheckbox.IsOn = MyPreferences.GetBool(PreferenceType.PlanetSymbolsOn);
+        _musicCheckbox.IsOn = MyPreferences.GetBool(PreferenceType.MusicOn);
+        _backgroundMusicCheckbox.IsOn = MyPreferences.GetBool(PreferenceType.MusicInBackground);
+        _soundsCheckbox.IsOn = MyPreferences.GetBool(PreferenceType.SoundsOn);
+        _reducedEffectsCheckbox.IsOn = MyPreferences.GetBool(PreferenceType.ReducedEffects);
+        _hintsCheckbox.IsOn = MyPreferences.GetBool(PreferenceType.HintsOn);
+        _symbolsCheckbox.IsOn = MyPreferences.GetBool(PreferenceType.PlanetSymbolsOn);
     }
 
     public void ShowSettings() => OpenWindow();
@@ -80,34 +73,34 @@ public class SettingsUI : PopupPanel
 
     public void OnMusicClicked()
     {
-        if (_musicCheckbox is not null) MyPreferences.SetBool(PreferenceType.MusicOn, _musicCheckbox.IsOn);
+        MyPreferences.SetBool(PreferenceType.MusicOn, _musicCheckbox.IsOn);
     }
 
     /// <summary>Whether the music plays on while the window is in the background, or fades away there.</summary>
     public void OnBackgroundMusicClicked()
     {
-        if (_backgroundMusicCheckbox is not null) MyPreferences.SetBool(PreferenceType.MusicInBackground, _backgroundMusicCheckbox.IsOn);
+        MyPreferences.SetBool(PreferenceType.MusicInBackground, _backgroundMusicCheckbox.IsOn);
     }
 
     public void OnSoundsClick()
     {
-        if (_soundsCheckbox is not null) MyPreferences.SetBool(PreferenceType.SoundsOn, _soundsCheckbox.IsOn);
+        MyPreferences.SetBool(PreferenceType.SoundsOn, _soundsCheckbox.IsOn);
     }
 
     public void OnReducedEffectsClicked()
     {
-        if (_reducedEffectsCheckbox is not null) MyPreferences.SetBool(PreferenceType.ReducedEffects, _reducedEffectsCheckbox.IsOn);
+        MyPreferences.SetBool(PreferenceType.ReducedEffects, _reducedEffectsCheckbox.IsOn);
     }
 
     public void OnHintsClicked()
     {
-        if (_hintsCheckbox is not null) MyPreferences.SetBool(PreferenceType.HintsOn, _hintsCheckbox.IsOn);
+        MyPreferences.SetBool(PreferenceType.HintsOn, _hintsCheckbox.IsOn);
     }
 
     /// <summary>Planets spawned from now on carry their symbol, or no longer do.</summary>
     public void OnSymbolsClicked()
     {
-        if (_symbolsCheckbox is not null) MyPreferences.SetBool(PreferenceType.PlanetSymbolsOn, _symbolsCheckbox.IsOn);
+        MyPreferences.SetBool(PreferenceType.PlanetSymbolsOn, _symbolsCheckbox.IsOn);
     }
 
     public void OnFacebookClicked() => OpenPage(GameSettings.Current.FacebookPage);
@@ -117,7 +110,7 @@ public class SettingsUI : PopupPanel
     /// <summary>A new try clears what the last one said.</summary>
     private void OpenPage(string url)
     {
-        if (_linkProblem is not null) _linkProblem.Text = "";
+        _linkProblem.Text = "";
         World.Platform.OpenUrl(url);
     }
 }
