@@ -15,7 +15,10 @@ internal static class PlanetPainter
     /// <summary>The atlas name of planet <paramref name="planet"/> (0 to 6): "planet_1" … "planet_7".</summary>
     public static string Name(int planet) => SpriteNames.Planet(planet);
 
-    public static SpriteImage Paint(int planet, int size) => SpriteSurface.Paint(Name(planet), size, size, planet switch
+    public static SpriteImage Paint(int planet, int size) => SpriteSurface.Paint(Name(planet), size, size, Drawing(planet));
+
+    /// <summary>The drawing of planet <paramref name="planet"/> on a canvas 100 units wide.</summary>
+    public static Action<SKCanvas> Drawing(int planet) => planet switch
     {
         0 => BlueRings,
         1 => GreenGasGiant,
@@ -25,7 +28,7 @@ internal static class PlanetPainter
         5 => YellowRings,
         6 => OrangeGasGiant,
         _ => throw new ArgumentOutOfRangeException(nameof(planet), $"There is no planet {planet}; planets are 0 to {Count - 1}."),
-    });
+    };
 
     private static void BlueRings(SKCanvas canvas)
     {
