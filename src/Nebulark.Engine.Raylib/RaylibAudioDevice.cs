@@ -60,7 +60,7 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
             return;
         }
         if (VoiceFor(source) is not { } voice) return;
-        SetSoundVolume(voice.Sound, source.Mute ? 0f : source.Volume);
+        SetSoundVolume(voice.Sound, source.Loudness);
         PlaySound(voice.Sound);
         voice.Looping = source.Loop;
         voice.Active = true;
@@ -79,20 +79,20 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
 
     public void SetMute(AudioSource source, bool mute)
     {
-        if (_voices.TryGetValue(source, out var voice)) SetSoundVolume(voice.Sound, mute ? 0f : source.Volume);
+        if (_voices.TryGetValue(source, out var voice)) SetSoundVolume(voice.Sound, source.Loudness);
     }
 
     public bool IsPlaying(AudioSource source) =>
         _waiting.Contains(source) || _voices.TryGetValue(source, out var voice) && voice.Active && (voice.Looping || IsSoundPlaying(voice.Sound));
 
-    /// <summary>Once a frame: follows volume changes, restarts looping voices that ran out and retires finished ones.</summary>
+    /// <summary>Once a frame: follows volume and fade changes, restarts looping voices that ran out and retires finished ones.</summary>
     public void Update()
     {
         if (_making is { IsCompleted: true }) LoadClips();
         foreach (var (source, voice) in _voices)
         {
             if (!voice.Active) continue;
-            SetSoundVolume(voice.Sound, source.Mute ? 0f : source.Volume);
+            SetSoundVolume(voice.Sound, source.Loudness);
             if (IsSoundPlaying(voice.Sound)) continue;
             if (voice.Looping) PlaySound(voice.Sound);
             else voice.Active = false;

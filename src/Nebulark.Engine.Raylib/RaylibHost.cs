@@ -9,8 +9,9 @@ using static Raylib_cs.Raylib;
 namespace Nebulark.Engine.Raylib;
 
 /// <summary>
-/// Runs the game in a desktop window: each frame it feeds the mouse and keys into the world, steps it by the
-/// real frame time, and draws every camera's sprites with the user interface on top.
+/// Runs the game in a desktop window: each frame it feeds the mouse, keys and gamepad into the world, steps it by the
+/// real frame time, and draws every camera's sprites with the user interface on top; a still screen is drawn only
+/// now and then, and a window behind others or out of sight rests between frames (<see cref="FramePacing"/>).
 /// </summary>
 public sealed class RaylibHost : GameHost
 {
@@ -133,6 +134,12 @@ public sealed class RaylibHost : GameHost
         // A replay's input is the recording's; what the window reports meanwhile is taken from it and let go.
         var windowInput = Replay is null ? World.Input : new InputState();
         var report = _options.FrameReport ? new FrameReport() : null;
+        // Measured runs and replays draw every frame; a player's game rests while it is still or out of sight.
+        var paced = !_options.Uncapped && !_options.FrameReport && Replay is null;
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        double? lastWake = null;
+        var lastDrawn = double.NegativeInfinity;
+        var drawnOnce = false;
         string? title = null;
         while (!World.Platform.QuitRequested && !ReplayEnded && (frameBudget is null || FramesRun < frameBudget))
         {
@@ -153,23 +160,39 @@ public sealed class RaylibHost : GameHost
             }
             if (!ReferenceEquals(title, World.Platform.WindowTitle)) SetWindowTitle((title = World.Platform.WindowTitle) ?? _options.Title);
 
-            var frameTime = GetFrameTime();
-            RunFrame(frameTime > 0 ? Math.Min(frameTime, MaxFrameTime) : 1f / _options.TargetFps);
+            var presence = paced ? Presence() : WindowPresence.Focused;
+            var now = clock.Elapsed.TotalSeconds;
+            var elapsed = now - (lastWake ?? now - 1.0 / _options.TargetFps);
+            lastWake = now;
+            var (frames, each) = FramePacing.Split(presence, elapsed, MaxFrameTime);
+            for (var f = 0; f < frames && !World.Platform.QuitRequested && !ReplayEnded && (frameBudget is null || FramesRun < frameBudget); f++)
+                RunFrame(each > 0 ? each : 1f / _options.TargetFps);
             // The window follows the size the recorded game had, so the picture shows what its player saw.
             if (Replay is not null && (GetScreenWidth(), GetScreenHeight()) != (World.Platform.ScreenWidth, World.Platform.ScreenHeight))
                 SetWindowSize(World.Platform.ScreenWidth, World.Platform.ScreenHeight);
             _audio.Update();
 
             report?.Stepped();
-            BeginDrawing();
-            DrawFrame(state, scene, textures, ui);
-            report?.Drawn();
-            EndDrawing();
-            if (FramesRun == 1)
+            var drawn = !paced || FramePacing.ShouldDraw(presence, Stillness.IsStill, now - lastDrawn);
+            // Resting, the loop sleeps before it polls the window's events (drawing polls them too), so what came meanwhile
+            // is read in the next frame and no poll drops what the one before it gathered.
+            if (paced && (!drawn || presence != WindowPresence.Focused)) LoopSleep.Until(clock, now + FramePacing.WakeSeconds(presence, _options.TargetFps));
+            if (drawn)
             {
-                LogFirstFrame();
-                ReleaseLoadingMemory();
+                // Drawing in front also waits for the next frame, at raylib's frame rate.
+                BeginDrawing();
+                DrawFrame(state, scene, textures, ui);
+                report?.Drawn();
+                EndDrawing();
+                lastDrawn = now;
+                if (!drawnOnce)
+                {
+                    drawnOnce = true;
+                    LogFirstFrame();
+                    ReleaseLoadingMemory();
+                }
             }
+            else PollInputEvents();
             report?.EndFrame(scene.SpritesDrawn + ui.SpritesDrawn, state.Batches, state.DrawCalls);
         }
 
@@ -177,6 +200,11 @@ public sealed class RaylibHost : GameHost
         if (_options.DrawListPath is { } list) WriteDrawList(list, state, scene, textures, ui, fonts);
         if (_options.ScreenshotPath is { } path) SaveScreenshot(path, state, scene, textures, ui);
     }
+
+    private static WindowPresence Presence() =>
+        IsWindowMinimized() || IsWindowHidden() ? WindowPresence.Hidden
+        : IsWindowFocused() ? WindowPresence.Focused
+        : WindowPresence.Away;
 
     /// <summary>Opens the window unless it was opened ahead, and shows it once it has its size and place.</summary>
     private void OpenWindow()
@@ -194,7 +222,9 @@ public sealed class RaylibHost : GameHost
     private static void OpenHiddenWindow(RaylibHostOptions options)
     {
         RaylibLog.Route();
-        var flags = ConfigFlags.HiddenWindow;
+        // Minimised, raylib would stop the loop until the window's next event; the game keeps its own slower pace
+        // there instead, so a signal or an advert's callback is still heard.
+        var flags = ConfigFlags.HiddenWindow | ConfigFlags.AlwaysRunWindow;
         if (options.Resizable) flags |= ConfigFlags.ResizableWindow;
         if (options.VSync && !options.Uncapped) flags |= ConfigFlags.VSyncHint;
         SetConfigFlags(flags);

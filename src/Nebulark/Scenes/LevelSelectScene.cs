@@ -119,17 +119,18 @@ public static class LevelSelectScene
     {
         var holder = new SceneObject(parent.World, "SettingsPanel", parent);
         SettingsUI panel = null!;
-        var card = UiFactory.Window(holder, root, SceneObjectNames.GameSettings, "Settings", 730);
-        Toggle(card.Object, SceneObjectNames.SymbolsCheckbox, "Planet symbols", 235, () => panel.OnSymbolsClicked());
-        Toggle(card.Object, SceneObjectNames.MusicCheckbox, "Music", 170, () => panel.OnMusicClicked());
-        Toggle(card.Object, SceneObjectNames.SoundsCheckbox, "Sounds", 105, () => panel.OnSoundsClick());
-        Toggle(card.Object, SceneObjectNames.ReducedEffectsCheckbox, "Calm motion", 40, () => panel.OnReducedEffectsClicked());
-        Toggle(card.Object, SceneObjectNames.HintsCheckbox, "Hints", -25, () => panel.OnHintsClicked());
-        UiFactory.At(UiFactory.Button(card.Object, "InfoButton", "Credits", 300, 56, 4, ButtonKind.Secondary, () => panel.OnInfoClicked()), 0, -110);
-        UiFactory.At(UiFactory.Button(card.Object, "FacebookButton", "Facebook", 190, 56, 4, ButtonKind.Secondary, () => panel.OnFacebookClicked()), -105, -185);
-        UiFactory.At(UiFactory.Button(card.Object, "TwitterButton", "Twitter", 190, 56, 4, ButtonKind.Secondary, () => panel.OnTwitterClicked()), 105, -185);
-        UiFactory.At(UiFactory.Label(card.Object, SceneObjectNames.LinkProblemText, "", 22, 420, 28, depth: 3), 0, -238);
-        UiFactory.At(UiFactory.Button(card.Object, "SettingsCloseButton", "Close", 160, 52, 4, ButtonKind.Secondary, () => panel.OnCloseClicked()), 0, -290);
+        var card = UiFactory.Window(holder, root, SceneObjectNames.GameSettings, "Settings", 795);
+        Toggle(card.Object, SceneObjectNames.SymbolsCheckbox, "Planet symbols", 267, () => panel.OnSymbolsClicked());
+        Toggle(card.Object, SceneObjectNames.MusicCheckbox, "Music", 202, () => panel.OnMusicClicked());
+        Toggle(card.Object, SceneObjectNames.BackgroundMusicCheckbox, "Music when away", 137, () => panel.OnBackgroundMusicClicked());
+        Toggle(card.Object, SceneObjectNames.SoundsCheckbox, "Sounds", 72, () => panel.OnSoundsClick());
+        Toggle(card.Object, SceneObjectNames.ReducedEffectsCheckbox, "Calm motion", 7, () => panel.OnReducedEffectsClicked());
+        Toggle(card.Object, SceneObjectNames.HintsCheckbox, "Hints", -58, () => panel.OnHintsClicked());
+        UiFactory.At(UiFactory.Button(card.Object, "InfoButton", "Credits", 300, 56, 4, ButtonKind.Secondary, () => panel.OnInfoClicked()), 0, -143);
+        UiFactory.At(UiFactory.Button(card.Object, "FacebookButton", "Facebook", 190, 56, 4, ButtonKind.Secondary, () => panel.OnFacebookClicked()), -105, -218);
+        UiFactory.At(UiFactory.Button(card.Object, "TwitterButton", "Twitter", 190, 56, 4, ButtonKind.Secondary, () => panel.OnTwitterClicked()), 105, -218);
+        UiFactory.At(UiFactory.Label(card.Object, SceneObjectNames.LinkProblemText, "", 22, 420, 28, depth: 3), 0, -271);
+        UiFactory.At(UiFactory.Button(card.Object, "SettingsCloseButton", "Close", 160, 52, 4, ButtonKind.Secondary, () => panel.OnCloseClicked()), 0, -323);
         panel = holder.AddComponent<SettingsUI>(p => p.CreditsUI = credits);
     }
 

@@ -41,6 +41,7 @@ public static class SoundObjects
         });
         music.AddComponent<DontDestroy>();
         music.AddComponent<MusicShortcut>();
+        music.AddComponent<MusicAwayFade>();
         return music;
     }
 

@@ -28,6 +28,7 @@ public static class MyPreferences
             [PreferenceType.ReducedEffects] = new("nebulark.reducedEffects", false),
             [PreferenceType.HintsOn] = new("nebulark.hintsOn", true),
             [PreferenceType.PlanetSymbolsOn] = new("nebulark.planetSymbols", false),
+            [PreferenceType.MusicInBackground] = new("nebulark.musicInBackground", false),
         };
 
     private static KeyValueStore Store => World.Current.Store;

@@ -14,4 +14,5 @@ public enum PreferenceType
     ReducedEffects = 8,
     HintsOn = 9,
     PlanetSymbolsOn = 10,
+    MusicInBackground = 11,
 }
