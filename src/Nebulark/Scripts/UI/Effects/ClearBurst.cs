@@ -4,8 +4,9 @@ using Nebulark.Scripts.Core;
 namespace Nebulark.Scripts.UI.Effects;
 
 /// <summary>
-/// When its piece starts to clear, throws a few sparks out of it; a spaceship also flashes the area its
-/// explosion covers. Pure decoration: it lives and dies with the piece and never touches the rules.
+/// When its piece starts to clear, throws a few sparks out of it, of the planet's own colour when it is one; a
+/// spaceship also flashes the area its explosion covers. Reduced effects throw no sparks and keep the flash from
+/// growing. Pure decoration: it lives and dies with the piece and never touches the rules.
 /// </summary>
 public class ClearBurst : Component
 {
@@ -13,9 +14,12 @@ public class ClearBurst : Component
     private const float Seconds = 0.3f;
 
     private ClearablePiece? _clearable;
+    private PlanetPiece? _planet;
     private bool _fired;
+    private bool _still;
+    private Color _burst;
 
-    /// <summary>Colour of the sparks and flash.</summary>
+    /// <summary>Colour of the sparks and flash of a piece that is not a planet of a colour.</summary>
     public Color Tint = Color.White;
 
     /// <summary>Radius, in cells, of the flash; 0 for none.</summary>
@@ -24,14 +28,22 @@ public class ClearBurst : Component
     /// <summary>How hard the board shakes as the piece goes (a blast's reach in cells); 0 for not at all.</summary>
     public float Shake;
 
-    protected override void OnCreate() => _clearable = GetComponent<ClearablePiece>();
+    protected override void OnCreate()
+    {
+        _clearable = GetComponent<ClearablePiece>();
+        _planet = GetComponent<PlanetPiece>();
+    }
 
     protected override void OnUpdate()
     {
         if (_fired || _clearable is not { IsBeingCleared: true }) return;
         _fired = true;
+        // Read as the piece goes: a planet can change colour while it waits on the board.
+        _burst = _planet is not null && PlanetSparks.TryGet(_planet.Planet, out var colour) ? colour : Tint;
+        _still = MyPreferences.GetBool(PreferenceType.ReducedEffects);
         if (Shake > 0) BoardShake.Find(World)?.Shake(Shake);
         if (FlashRadius > 0) StartRoutine(Flash());
+        if (_still) return;
         for (var i = 0; i < SparkCount; i++) StartRoutine(Spark(i * MathF.Tau / SparkCount + 0.4f));
     }
 
@@ -42,7 +54,7 @@ public class ClearBurst : Component
         {
             r.Sprite = SpriteNames.Spark;
             r.Size = new Vector2(0.22f);
-            r.Color = Tint;
+            r.Color = _burst;
             r.SortingOrder = 30;
         });
         var direction = new Vector3(MathF.Cos(angle), MathF.Sin(angle), 0);
@@ -55,7 +67,7 @@ public class ClearBurst : Component
             var scale = Math.Max(Transform.LossyScale.X, 0.05f);
             spark.Transform.LocalPosition = direction * (0.25f + 0.55f * Easing.OutCubic(t)) / scale;
             spark.Transform.LocalScale = new Vector3(1 / scale);
-            renderer.Color = Tint.WithAlpha(1 - t);
+            renderer.Color = _burst.WithAlpha(1 - t);
             yield return null;
         }
         spark.Destroy();
@@ -68,7 +80,7 @@ public class ClearBurst : Component
         {
             r.Sprite = SpriteNames.Glow;
             r.Size = new Vector2(FlashRadius * 2 + 1);
-            r.Color = Tint.WithAlpha(0.8f);
+            r.Color = _burst.WithAlpha(0.8f);
             r.SortingOrder = 25;
         });
         var start = World.Time.Now;
@@ -77,8 +89,8 @@ public class ClearBurst : Component
             var t = (float)((World.Time.Now - start) / Seconds);
             if (t >= 1) break;
             var scale = Math.Max(Transform.LossyScale.X, 0.05f);
-            flash.Transform.LocalScale = new Vector3((0.6f + 0.4f * t) / scale);
-            renderer.Color = Tint.WithAlpha(0.8f * (1 - t));
+            flash.Transform.LocalScale = new Vector3((_still ? 1f : 0.6f + 0.4f * t) / scale);
+            renderer.Color = _burst.WithAlpha(0.8f * (1 - t));
             yield return null;
         }
         flash.Destroy();
