@@ -1,3 +1,4 @@
+using Nebulark.Desktop.Art;
 using Nebulark.Desktop.Hosting;
 using Nebulark.Engine.Hosting;
 using Nebulark.Engine.Platform;
@@ -51,6 +52,35 @@ public class ReadableTextTests
             var smallest = sizes.MinBy(s => s.Pixels);
             Assert.True(smallest.Pixels >= UiFactory.SmallestTextPixels - 0.01f,
                 $"{smallest.Label.Name} (\"{smallest.Label.Text}\") would be drawn {smallest.Pixels:0.00} pixels high in a {width} × {height} window");
+        }
+        finally
+        {
+            if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    /// <summary>The first window on a laptop's monitor, and a small portrait window.</summary>
+    public static TheoryData<int, int> StarWindows() => new()
+    {
+        { WindowSize.FirstStart(new WindowSize(1366, 768)).Width, WindowSize.FirstStart(new WindowSize(1366, 768)).Height },
+        { 388, 691 },
+    };
+
+    [Theory]
+    [MemberData(nameof(StarWindows))]
+    public void The_stars_under_a_level_button_are_drawn_at_least_16_pixels_wide(int width, int height)
+    {
+        var folder = GameRun.NewFolder();
+        try
+        {
+            using var host = new HeadlessHost(new PlatformServices { ScreenWidth = width, ScreenHeight = height, DataDirectory = folder, ReservedBottomShare = AdDisplay.BannerShare });
+            DesktopScenes.Register(host.World);
+            host.Open(SceneNames.LevelSelect);
+            host.Step(10);
+
+            var face = host.World.Find("level1button")!.FindChild(SceneObjectNames.Sprite)!.GetComponent<UiSprite>()!;
+            var star = face.Width * face.Root!.Camera!.PixelsPerUnit * MathF.Abs(face.Transform.LossyScale.X) * LevelButtonPainter.StarShare;
+            Assert.True(star >= 16, $"a star is drawn {star:0.0} pixels wide in a {width} × {height} window");
         }
         finally
         {

@@ -15,6 +15,12 @@ internal static class LevelButtonPainter
     /// <summary>The button names for 0, 1, 2 and 3 stars earned.</summary>
     public static readonly IReadOnlyList<string> Names = SpriteNames.LevelButtons;
 
+    /// <summary>A star's outer radius, in hundredths of the button's width.</summary>
+    public const float StarRadius = 17f;
+
+    /// <summary>How much of the button's width one star spans, tip to tip.</summary>
+    public const float StarShare = 2 * StarRadius / 100f;
+
     /// <summary>The sprites are 25 % taller than wide, to leave room for the stars under the disc.</summary>
     public static int HeightFor(int width) => width * 5 / 4;
 
@@ -28,19 +34,19 @@ internal static class LevelButtonPainter
         return SpriteSurface.Paint(Names[stars], size, HeightFor(size), canvas =>
         {
             Disc(canvas, enabled: true);
-            // Stars nearly a third of the button wide, side by side under the disc, so they read at a glance
-            // at any window size the level list is shown at.
-            float[] xs = [19, 50, 81];
-            float[] ys = [105, 109, 105];
+            // Stars a third of the button wide, side by side under the disc with their tips all but touching, so
+            // they read at a glance at any window size the level list is shown at.
+            float[] xs = [17, 50, 83];
+            float[] ys = [105, 107, 105];
             for (var i = 0; i < 3; i++)
             {
                 if (i < stars)
                 {
-                    StarPainter.Full(canvas, xs[i], ys[i], 15.5f);
+                    StarPainter.Full(canvas, xs[i], ys[i], StarRadius);
                 }
                 else
                 {
-                    StarPainter.Empty(canvas, xs[i], ys[i], 14f);
+                    StarPainter.Empty(canvas, xs[i], ys[i], StarRadius);
                 }
             }
         });
