@@ -1,4 +1,5 @@
 using System.Globalization;
+using Nebulark.Scripts.UI;
 using static Nebulark.Desktop.Tests.WindowPlayFixture;
 
 namespace Nebulark.Desktop.Tests;
@@ -25,6 +26,7 @@ public class ContrastTests
     {
         { "the level select", ["--frames", "90"] },
         { "a tutorial level's first message", ["--level", "1", "--frames", "150"] },
+        { "a level's opening card", ["--level", "4", "--frames", "40"] },
         { "a moves level's display", ["--level", "4", "--frames", "150"] },
         { "a timed level's display", ["--level", "8", "--frames", "150"] },
         { "the panel of a lost timed level", ["--scene", "timeUpSandbox", "--frames", "480"] },
@@ -76,7 +78,12 @@ public class ContrastTests
         try
         {
             // The menu's first screen waits for no move; the level does before its cursor may show.
-            if (arguments.Contains("--level")) run.WaitForLog("WaitForMoveState.EnterState", StartTimeout);
+            if (arguments.Contains("--level"))
+            {
+                run.WaitForLog("WaitForMoveState.EnterState", StartTimeout);
+                // The level's opening card would take the key; it has gone by itself by now.
+                Thread.Sleep(TimeSpan.FromSeconds(LevelCard.Seconds));
+            }
             else run.WaitForLog("first frame after", StartTimeout);
             XDisplay.MovePointer(window, (20, 20));
             Thread.Sleep(300);

@@ -38,7 +38,7 @@ public class GameOverWindowTests(WindowPlayFixture shared, ITestOutputHelper out
             "--frames", FrameCap.ToString(CultureInfo.InvariantCulture), "--window", Size.ToString());
         output.WriteLine($"the run plays in {folder}");
         var window = XDisplay.FindWindow(run, StartTimeout);
-        run.WaitForLog("WaitForMoveState.EnterState", StartTimeout);
+        WaitForOpenBoard(run);
         try
         {
             // Before the clock runs out the same pixel presses the planet beneath it.
@@ -77,7 +77,7 @@ public class GameOverWindowTests(WindowPlayFixture shared, ITestOutputHelper out
             "--frames", FrameCap.ToString(CultureInfo.InvariantCulture), "--window", Size.ToString());
         output.WriteLine($"the run plays in {folder}; swap {from} with {to}, video button at {video}");
         var window = XDisplay.FindWindow(run, StartTimeout);
-        run.WaitForLog("WaitForMoveState.EnterState", StartTimeout);
+        WaitForOpenBoard(run);
         var (fitting, _) = BoardFitting.FromLog(run.LogLines(), board.Width, board.Height);
         // The seed fixes which advert loads fail; this one's first video loads.
         run.WaitForLog("actually loaded rewarded video", StepTimeout);

@@ -37,7 +37,7 @@ public class QuickClickTests(WindowPlayFixture shared, ITestOutputHelper output)
         var folder = GameRun.NewFolder();
         using var run = GameRun.Start(folder, WindowArguments(Path.Combine(folder, "clicked.png")));
         var window = XDisplay.FindWindow(run, StartTimeout);
-        var waiting = run.WaitForLog("WaitForMoveState.EnterState", StartTimeout);
+        var waiting = WaitForOpenBoard(run);
         var (fitting, _) = BoardFitting.FromLog(run.LogLines(), board.Width, board.Height);
 
         ClickAt(window, fitting.CellCentre(cell.X, cell.Y));

@@ -26,7 +26,7 @@ public class ReplayTests(WindowPlayFixture shared, ITestOutputHelper output) : I
             "--window", "540x900", "--record", recording);
         output.WriteLine($"the recorded run plays in {folder}");
         var window = XDisplay.FindWindow(run, StartTimeout);
-        run.WaitForLog("WaitForMoveState.EnterState", StartTimeout);
+        WaitForOpenBoard(run);
         var (fitting, _) = BoardFitting.FromLog(run.LogLines(), board.Width, board.Height);
 
         var start = fitting.CellCentre(from.X, from.Y);

@@ -24,7 +24,7 @@ public class WindowCloseTests(WindowPlayFixture shared, ITestOutputHelper output
         using var run = GameRun.Start(folder, "--level", Level.ToString(CultureInfo.InvariantCulture), "--seed", Seed.ToString(CultureInfo.InvariantCulture));
         output.WriteLine($"the run plays in {folder}");
         var window = XDisplay.FindWindow(run, StartTimeout);
-        var waiting = run.WaitForLog("WaitForMoveState.EnterState", StartTimeout);
+        var waiting = WaitForOpenBoard(run);
         var (fitting, _) = BoardFitting.FromLog(run.LogLines(), board.Width, board.Height);
 
         var (start, end) = (fitting.CellCentre(from.X, from.Y), fitting.CellCentre(to.X, to.Y));

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Nebulark.Scripts.UI;
 
 namespace Nebulark.Desktop.Tests;
 
@@ -59,6 +60,15 @@ public sealed class WindowPlayFixture
         Assert.Equal(0, run.Terminate(StepTimeout));
     }
 
+    /// <summary>Waits until the level waits for a move and its opening card has gone, so the whole board is in sight
+    /// and a press lands on a piece; returns the index of the line that said the board waits.</summary>
+    internal static int WaitForOpenBoard(GameRun run)
+    {
+        var settled = run.WaitForLog("WaitForMoveState.EnterState", StartTimeout);
+        run.WaitForLog(LevelCard.GoneLine, StartTimeout);
+        return settled;
+    }
+
     private UntouchedRun PlayUntouched()
     {
         var folder = GameRun.NewFolder();
@@ -66,7 +76,7 @@ public sealed class WindowPlayFixture
         // Ended here rather than with the fixture, so no window of this run is left on top when the next one opens.
         using var run = GameRun.Start(folder, WindowArguments(screenshot));
         XDisplay.FindWindow(run, StartTimeout);
-        run.WaitForLog("WaitForMoveState.EnterState", StartTimeout);
+        WaitForOpenBoard(run);
         EndWhenStill(run);
         var (fitting, figures) = BoardFitting.FromLog(run.LogLines(), Board.Width, Board.Height);
         var untouched = new UntouchedRun(Screenshot.Load(screenshot), fitting, figures);

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Nebulark.Desktop.Commands;
 using Nebulark.Desktop.Hosting;
 using Nebulark.Scripts.Core;
+using Nebulark.Scripts.UI;
 using Xunit.Abstractions;
 using static Nebulark.Desktop.Tests.WindowPlayFixture;
 
@@ -31,7 +32,7 @@ public class WindowPlayTests(WindowPlayFixture shared, ITestOutputHelper output)
         using var run = GameRun.Start(folder, WindowArguments(screenshot));
         output.WriteLine($"the dragged run plays in {folder}");
         var window = XDisplay.FindWindow(run, StartTimeout);
-        run.WaitForLog("WaitForMoveState.EnterState", StartTimeout);
+        WaitForOpenBoard(run);
         var (fitting, figures) = BoardFitting.FromLog(run.LogLines(), board.Width, board.Height);
 
         var start = fitting.CellCentre(from.X, from.Y);
@@ -117,7 +118,7 @@ public class WindowPlayTests(WindowPlayFixture shared, ITestOutputHelper output)
             "--seed", Seed.ToString(System.Globalization.CultureInfo.InvariantCulture), "--screenshot", screenshot);
         output.WriteLine($"the run plays in {folder}");
         var window = XDisplay.FindWindow(run, StartTimeout);
-        var settled = run.WaitForLog("WaitForMoveState.EnterState", StartTimeout);
+        var settled = WaitForOpenBoard(run);
         var paused = settled;
         try
         {
@@ -136,6 +137,8 @@ public class WindowPlayTests(WindowPlayFixture shared, ITestOutputHelper output)
                 }
                 var dealt = run.WaitForLog("SetupGridState.EnterState", StepTimeout, paused);
                 settled = run.WaitForLog("WaitForMoveState.EnterState", StepTimeout, dealt);
+                // The level opens with its card again, which would take the next key.
+                run.WaitForLog(LevelCard.GoneLine, StepTimeout, dealt);
                 output.WriteLine($"{restart} restart: the new board waited for a move {step.Elapsed.TotalSeconds:0.0} s after Esc");
             }
         }

@@ -24,7 +24,7 @@ public class WindowResizeTests(WindowPlayFixture shared, ITestOutputHelper outpu
         using var run = GameRun.Start(folder, "--level", Level.ToString(System.Globalization.CultureInfo.InvariantCulture),
             "--seed", Seed.ToString(System.Globalization.CultureInfo.InvariantCulture), "--screenshot", screenshot);
         var window = XDisplay.FindWindow(run, StartTimeout);
-        var settled = run.WaitForLog("WaitForMoveState.EnterState", StartTimeout);
+        var settled = WaitForOpenBoard(run);
         XDisplay.MoveAndResize(window, size);
         var (fitting, figures) = WaitForFitting(run, height, settled);
         output.WriteLine($"{size}: fitted {figures}, a cell is {fitting.Cell:0.0} pixels");

@@ -36,7 +36,7 @@ public class WindowShapeTests(WindowPlayFixture shared, ITestOutputHelper output
         if (!fullScreen) arguments.AddRange(["--window", size.ToString()]);
         using var run = GameRun.StartOn(display, folder, [.. arguments]);
         XDisplay.FindWindow(run, StartTimeout, display);
-        var settled = run.WaitForLog("WaitForMoveState.EnterState", StartTimeout);
+        var settled = WaitForOpenBoard(run);
         if (fullScreen)
         {
             var first = BoardFitting.FromLog(run.LogLines(), board.Width, board.Height).Fitting;

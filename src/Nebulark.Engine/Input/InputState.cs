@@ -53,6 +53,9 @@ public sealed class InputState
 
     public bool GetKeyDown(Key key) => _keysPressed.Contains(key);
 
+    /// <summary>Whether any key went down this frame.</summary>
+    public bool AnyKeyDown => _keysPressed.Count > 0;
+
     /// <summary>Marks a press of this frame as used, so that nothing updated later in the frame acts on it again.</summary>
     internal void TakeKeyDown(Key key) => _keysPressed.Remove(key);
 

@@ -26,11 +26,14 @@ public static class LevelScene
 
         var ui = UiFactory.Root(world);
         HudLayout.Build(ui);
+        // A tutorial says its own words as the level opens; the card would only cover them.
+        LevelCard? card = null;
         if (def.Tutorial is { } tutorial)
         {
             TutorialLayout.Build(ui);
             TutorialLayout.AddScript(rules, tutorial);
         }
+        else card = LevelCardLayout.Build(ui, def);
         GameOverLayout.Build(ui);
         PauseLayout.Build(ui);
 
@@ -56,7 +59,7 @@ public static class LevelScene
         board.AddComponent<TouchInputManager>();
         var keys = board.AddComponent<KeyboardInputManager>();
         // The arrows and Enter play the board; only a window over it (pause, game over, a tutorial's) hands them to the buttons.
-        ui.RequireComponent<UiFocus>().KeysTakenElsewhere = () => keys.TakesKeys;
+        ui.RequireComponent<UiFocus>().KeysTakenElsewhere = () => keys.TakesKeys || card is { TakesInput: true };
         // The hint gives its pieces back before the press lifts one, within the same frame.
         board.AddComponent<MoveHint>();
         board.AddComponent<PressLift>();

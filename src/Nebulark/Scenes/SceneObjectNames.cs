@@ -23,6 +23,9 @@ public static class SceneObjectNames
     public const string PointsPopup = "PointsPopup";
     public const string CascadeCallout = "CascadeCallout";
     public const string SceneFade = "SceneFade";
+    public const string LevelCard = "LevelCard";
+    public const string LevelCardTitle = "LevelCardTitle";
+    public const string LevelCardGoals = "LevelCardGoals";
 
     /// <summary>The planet's optional mark, a child of its picture so it follows the picture's every move.</summary>
     public const string PlanetSymbol = "symbol";

@@ -7,6 +7,7 @@ using Nebulark.Scenes;
 using Nebulark.Scripts.Core;
 using Nebulark.Scripts.Core.GameState;
 using Nebulark.Scripts.levels.production;
+using Nebulark.Scripts.UI;
 
 namespace Nebulark.Simulation;
 
@@ -36,6 +37,9 @@ public sealed class LevelSession : IDisposable
         Grid = host.World.FindObjectOfType<GameGrid>()!;
         Level = host.World.FindObjectOfType<Level>()!;
         Camera = host.World.Require<Camera>(SceneObjectNames.MainCamera);
+        // The session plays the board: it sends the opening card away before its first move, as a player's first
+        // tap would, without spending a frame of the level's time on it.
+        host.World.FindObjectOfType<LevelCard>()?.Skip();
         var thread = Environment.CurrentManagedThreadId;
         _logSink = Log.AddSink((_, line) =>
         {

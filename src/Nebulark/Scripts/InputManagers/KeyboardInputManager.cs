@@ -2,6 +2,7 @@ using Nebulark.Engine.Input;
 using Nebulark.Scenes;
 using Nebulark.Scripts.Core;
 using Nebulark.Scripts.Core.GameState;
+using Nebulark.Scripts.UI;
 
 namespace Nebulark.Scripts.InputManagers;
 
@@ -21,6 +22,7 @@ public class KeyboardInputManager : BaseInputManager
     private GamePiece? _held;
     private Vector2 _lastMouse;
     private int _escapeTakenFrame = -1;
+    private LevelCard? _card;
 
     public bool CursorShown { get; private set; }
 
@@ -44,6 +46,12 @@ public class KeyboardInputManager : BaseInputManager
         _lastMouse = World.Input.MousePosition;
         CursorX = GameGridRef.XDim / 2;
         CursorY = GameGridRef.YDim / 2;
+    }
+
+    protected override void OnStart()
+    {
+        base.OnStart();
+        _card = World.FindObjectOfType<LevelCard>();
     }
 
     protected override void OnUpdate()
@@ -97,7 +105,8 @@ public class KeyboardInputManager : BaseInputManager
 
     private bool MayPlay() =>
         GameGridRef.IsLaidOut && GameGridRef.MainStateMachine?.CurrentState == WaitForMoveState.Instance
-        && !GameGridRef.IsFilling && !GameGridRef.InputBlocked && !GameGridRef.IsGameOver && GameGridRef.Level is not { Paused: true };
+        && !GameGridRef.IsFilling && !GameGridRef.InputBlocked && !GameGridRef.IsGameOver && GameGridRef.Level is not { Paused: true }
+        && _card is not { TakesInput: true };
 
     private static (int Dx, int Dy)? Direction(InputState input)
     {
