@@ -98,17 +98,19 @@ public static class LevelSelectScene
     {
         var holder = new SceneObject(parent.World, "SettingsPanel", parent);
         SettingsUI panel = null!;
-        var card = UiFactory.Window(holder, root, SettingsUI.SettingsWindowName, "Settings", 730);
-        Toggle(card.Object, SettingsUI.SymbolsCheckboxName, "Planet symbols", 235, () => panel.OnSymbolsClicked());
-        Toggle(card.Object, SettingsUI.MusicCheckboxName, "Music", 170, () => panel.OnMusicClicked());
-        Toggle(card.Object, SettingsUI.SoundsCheckboxName, "Sounds", 105, () => panel.OnSoundsClick());
-        Toggle(card.Object, SettingsUI.ReducedEffectsCheckboxName, "Calm motion", 40, () => panel.OnReducedEffectsClicked());
-        Toggle(card.Object, SettingsUI.HintsCheckboxName, "Hints", -25, () => panel.OnHintsClicked());
-        UiFactory.At(UiFactory.Button(card.Object, "InfoButton", "Credits", 300, 56, 4, () => panel.OnInfoClicked()), 0, -110);
-        UiFactory.At(UiFactory.Button(card.Object, "FacebookButton", "Facebook", 190, 56, 4, () => panel.OnFacebookClicked()), -105, -185);
-        UiFactory.At(UiFactory.Button(card.Object, "TwitterButton", "Twitter", 190, 56, 4, () => panel.OnTwitterClicked()), 105, -185);
-        UiFactory.At(UiFactory.Label(card.Object, SettingsUI.LinkProblemTextName, "", 22, 420, 28, depth: 3), 0, -238);
-        UiFactory.At(UiFactory.Button(card.Object, "SettingsCloseButton", "Close", 160, 52, 4, () => panel.OnCloseClicked()), 0, -290);
+        var card = UiFactory.Window(holder, root, SettingsUI.SettingsWindowName, "Settings", 850);
+        Toggle(card.Object, SettingsUI.SymbolsCheckboxName, "Planet symbols", 300, () => panel.OnSymbolsClicked());
+        Toggle(card.Object, SettingsUI.MusicCheckboxName, "Music", 240, () => panel.OnMusicClicked());
+        Slider(card.Object, SettingsUI.MusicVolumeSliderName, "Volume", 185, () => panel.OnMusicVolumeChanged());
+        Toggle(card.Object, SettingsUI.SoundsCheckboxName, "Sounds", 125, () => panel.OnSoundsClick());
+        Slider(card.Object, SettingsUI.SoundsVolumeSliderName, "Volume", 70, () => panel.OnSoundsVolumeChanged());
+        Toggle(card.Object, SettingsUI.ReducedEffectsCheckboxName, "Calm motion", 10, () => panel.OnReducedEffectsClicked());
+        Toggle(card.Object, SettingsUI.HintsCheckboxName, "Hints", -50, () => panel.OnHintsClicked());
+        UiFactory.At(UiFactory.Button(card.Object, "InfoButton", "Credits", 300, 56, 4, () => panel.OnInfoClicked()), 0, -135);
+        UiFactory.At(UiFactory.Button(card.Object, "FacebookButton", "Facebook", 190, 56, 4, () => panel.OnFacebookClicked()), -105, -210);
+        UiFactory.At(UiFactory.Button(card.Object, "TwitterButton", "Twitter", 190, 56, 4, () => panel.OnTwitterClicked()), 105, -210);
+        UiFactory.At(UiFactory.Label(card.Object, SettingsUI.LinkProblemTextName, "", 22, 420, 28, depth: 3), 0, -263);
+        UiFactory.At(UiFactory.Button(card.Object, "SettingsCloseButton", "Close", 160, 52, 4, () => panel.OnCloseClicked()), 0, -345);
         panel = holder.AddComponent<SettingsUI>(p => p.CreditsUI = credits);
     }
 
@@ -122,6 +124,20 @@ public static class LevelSelectScene
         {
             t.Checkmark = check;
             t.OnChange.Add(onChange);
+        });
+    }
+
+    /// <summary>A volume row: a caption, and a track the knob slides along from silent to full.</summary>
+    private static void Slider(SceneObject card, string name, string caption, float y, Action onChange)
+    {
+        var row = UiFactory.At(UiFactory.Group(card, name + "Row", 360, 44), 0, y);
+        UiFactory.At(UiFactory.Label(row.Object, "Caption", caption, 26, 120, 44, TextAlignment.Left, depth: 3), -110, 0);
+        var track = UiFactory.At(UiFactory.Sprite(row.Object, name, SpriteNames.Panel, 220, 36, 3), 60, 0);
+        var knob = UiFactory.Sprite(track.Object, "Knob", SpriteNames.Button, 52, 34, 4);
+        track.Object.AddComponent<UiSlider>(s =>
+        {
+            s.Knob = knob;
+            s.OnChange.Add(onChange);
         });
     }
 

@@ -49,13 +49,16 @@ public partial class GameGrid
         return PieceType.Count;
     }
 
+    /// <summary>Which round of clearing this is: 1 for a move's own clears, 2 for the first the falls line up, and so on.</summary>
+    private int ClearRound => IsFilling ? CascadeDepth + 1 : 1;
+
     /// <summary>The one way a cell is cleared: sound, goals, the piece's own behaviour, a placeholder, the asteroids beside it.</summary>
     public bool ClearPiece(int x, int y)
     {
         var piece = _pieces[x, y];
         if (piece.ClearableComponent is not { } clearable || clearable.IsBeingCleared) return false;
         if (piece.CanExplode()) _gameSounds?.PlayExplosionSound();
-        else _gameSounds?.PlayMatchSound();
+        else _gameSounds?.PlayMatchSound(ClearRound);
         Level.PieceClearing(piece);
         clearable.Clear();
         SpawnNewPiece(x, y, PieceType.Empty, PlanetType.Any);

@@ -108,9 +108,11 @@ public partial class GameGrid
         piece2.MovableComponent?.Move(oldX, oldY, FillTime);
         if (force) return true;
 
+        _gameSounds?.PlaySwapSound();
         ClearBlackHoles(piece1, piece2);
         var delayedPieces = new List<PiecePosition>();
         ClearAllValidMatches(delayedPieces);
+        if (piece1.CanExplode() || piece2.CanExplode()) _gameSounds?.PlaySpaceshipLaunchSound();
         if (piece1.CanExplode()) ClearPiece(piece1.X, piece1.Y);
         if (piece2.CanExplode()) ClearPiece(piece2.X, piece2.Y);
         if (PieceRules.IsLineClearer(piece1.Type)) ClearPiece(piece1.X, piece1.Y);

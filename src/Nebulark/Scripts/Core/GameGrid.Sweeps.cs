@@ -47,6 +47,7 @@ public partial class GameGrid
     {
         var hole1 = piece1.Type == PieceType.BlackHole;
         var hole2 = piece2.Type == PieceType.BlackHole;
+        if (hole1 || hole2) _gameSounds?.PlayBlackHoleSound();
         if (hole1 && hole2) ClearDoubleBlackHole();
         else if (hole1) ClearOneBlackHole(piece1, piece2);
         else if (hole2) ClearOneBlackHole(piece2, piece1);
@@ -128,6 +129,8 @@ public partial class GameGrid
     public void DetonateNow()
     {
         var ship = NextMove!.FirstPiece;
+        _gameSounds?.PlaySpaceshipLaunchSound();
+        _gameSounds?.PlayExplosionSound();
         Level.PieceClearing(ship);
         ship.ExplosionComponent!.Clear();
         SpawnNewPiece(ship.X, ship.Y, PieceType.Empty, PlanetType.Any);

@@ -95,6 +95,7 @@ public class GameOver : Component
         for (var i = 0; i < starCount; i++)
         {
             Stars[i].SpriteName = SpriteNames.StarFull;
+            World.FindObjectOfType<GameSounds>()?.PlayStarSound(i);
             yield return new WaitSeconds(0.5f);
         }
     }

@@ -5,7 +5,7 @@ using Nebulark.Scripts.Core;
 namespace Nebulark.Scripts.UI;
 
 /// <summary>
-/// The settings panel: the music, sound, planet-symbol, calm-motion and hint switches, the credits and the game's
+/// The settings panel: the music, sound, planet-symbol, calm-motion and hint switches, the music and effects volumes, the credits and the game's
 /// social pages; a page that cannot be opened is said in one short line under their buttons.
 /// </summary>
 public class SettingsUI : PopupPanel
@@ -17,6 +17,8 @@ public class SettingsUI : PopupPanel
     public const string HintsCheckboxName = "HintsCheckbox";
     public const string SymbolsCheckboxName = "SymbolsCheckbox";
     public const string LinkProblemTextName = "LinkProblemText";
+    public const string MusicVolumeSliderName = "MusicVolumeSlider";
+    public const string SoundsVolumeSliderName = "SoundsVolumeSlider";
 
     public CreditsUI? CreditsUI;
 
@@ -25,6 +27,8 @@ public class SettingsUI : PopupPanel
     private UiToggle? _reducedEffectsCheckbox;
     private UiToggle? _hintsCheckbox;
     private UiToggle? _symbolsCheckbox;
+    private UiSlider? _musicVolume;
+    private UiSlider? _soundsVolume;
     private UiLabel? _linkProblem;
     // Set by the platform on whatever thread learns of the failure; shown in the next update.
     private string? _linkProblemToShow;
@@ -39,6 +43,8 @@ public class SettingsUI : PopupPanel
         _reducedEffectsCheckbox = World.Find(ReducedEffectsCheckboxName, includeInactive: true)?.GetComponent<UiToggle>();
         _hintsCheckbox = World.Find(HintsCheckboxName, includeInactive: true)?.GetComponent<UiToggle>();
         _symbolsCheckbox = World.Find(SymbolsCheckboxName, includeInactive: true)?.GetComponent<UiToggle>();
+        _musicVolume = World.Find(MusicVolumeSliderName, includeInactive: true)?.GetComponent<UiSlider>();
+        _soundsVolume = World.Find(SoundsVolumeSliderName, includeInactive: true)?.GetComponent<UiSlider>();
         _linkProblem = World.Find(LinkProblemTextName, includeInactive: true)?.GetComponent<UiLabel>();
         World.Platform.UrlNotOpened += OnUrlNotOpened;
     }
@@ -63,6 +69,8 @@ public class SettingsUI : PopupPanel
         if (_reducedEffectsCheckbox is not null) _reducedEffectsCheckbox.IsOn = MyPreferences.GetBool(PreferenceType.ReducedEffects);
         if (_hintsCheckbox is not null) _hintsCheckbox.IsOn = MyPreferences.GetBool(PreferenceType.HintsOn);
         if (_symbolsCheckbox is not null) _symbolsCheckbox.IsOn = MyPreferences.GetBool(PreferenceType.PlanetSymbolsOn);
+        if (_musicVolume is not null) _musicVolume.Value = MusicMixer.MusicVolume;
+        if (_soundsVolume is not null) _soundsVolume.Value = GameSounds.EffectsVolume;
     }
 
     public void ShowSettings() => OpenWindow();
@@ -82,6 +90,18 @@ public class SettingsUI : PopupPanel
     public void OnSoundsClick()
     {
         if (_soundsCheckbox is not null) MyPreferences.SetBool(PreferenceType.SoundsOn, _soundsCheckbox.IsOn);
+    }
+
+    /// <summary>Stored as a whole percentage; the music follows in the next frame.</summary>
+    public void OnMusicVolumeChanged()
+    {
+        if (_musicVolume is not null) MyPreferences.SetVolume(PreferenceType.MusicVolume, _musicVolume.Value);
+    }
+
+    /// <summary>Stored as a whole percentage; the next effect plays at it.</summary>
+    public void OnSoundsVolumeChanged()
+    {
+        if (_soundsVolume is not null) MyPreferences.SetVolume(PreferenceType.SoundsVolume, _soundsVolume.Value);
     }
 
     public void OnReducedEffectsClicked()

@@ -3,6 +3,9 @@ namespace Nebulark.Scripts.levels.production;
 /// <summary>A level against the clock: at time-out the score decides.</summary>
 public class LevelTimer : Level
 {
+    /// <summary>Each of the last this many seconds ticks.</summary>
+    public const int FinalSeconds = 10;
+
     public int TimeInSeconds;
     public int TargetScore;
     private float _timer;
@@ -26,7 +29,11 @@ public class LevelTimer : Level
         var left = TimeInSeconds - _timer;
         var minutes = (int)Math.Max(left / 60, 0);
         var seconds = (int)Math.Max(left % 60, 0);
-        if ((minutes, seconds) != _shownClock) ShowClock(minutes, seconds);
+        if ((minutes, seconds) != _shownClock)
+        {
+            ShowClock(minutes, seconds);
+            if (left > 0 && left < FinalSeconds) _gameSounds?.PlayTimerTickSound();
+        }
         if (left > 0) return;
         if (CurrentScore < TargetScore) GameLose();
         else GameWin();
