@@ -25,7 +25,8 @@ public sealed class PeakLimiter(int sampleRate, int channels)
             for (var c = 0; c < channels; c++) loudest = MathF.Max(loudest, MathF.Abs(samples[frame + c]));
             _gain = MathF.Min(1f, _gain + _recovery);
             if (loudest * _gain > Ceiling) _gain = Ceiling / loudest;
-            for (var c = 0; c < channels; c++) samples[frame + c] *= _gain;
+            // The clamp only catches the last bit of rounding in the gain.
+            for (var c = 0; c < channels; c++) samples[frame + c] = Math.Clamp(samples[frame + c] * _gain, -Ceiling, Ceiling);
         }
     }
 }

@@ -72,13 +72,9 @@ public class GameSounds : Component
         if (!_effects.TryGetValue(clip, out var source) || source.IsDestroyed || !MyPreferences.GetBool(PreferenceType.SoundsOn)) return;
         source.Volume = EffectsVolume;
         source.Pitch = pitch;
-        if (delay > 0f)
-        {
-            source.PlayDelayed(delay);
-            return;
-        }
-        source.Play();
+        if (delay > 0f) source.PlayDelayed(delay);
+        else source.Play();
         if (_music is not { IsDestroyed: false }) _music = World.Find(SceneObjectNames.BackgroundMusic)?.GetComponent<MusicMixer>();
-        _music?.Duck();
+        _music?.Duck(delay);
     }
 }

@@ -71,7 +71,8 @@ public class MusicMixer : Component
     {
         var volume = MusicVolume * DuckShare(World.Time.Now - _duckedAt) * Gain;
         // Equal power: halfway through, each theme is at 71 %, so the sum sounds as loud as either alone.
-        if (_menu is not null) _menu.Volume = volume * MathF.Cos(LevelShare * MathF.PI / 2);
-        if (_level is not null) _level.Volume = volume * MathF.Sin(LevelShare * MathF.PI / 2);
+        // (The cosine of a right angle comes out a hair below zero in floats; a volume must not.)
+        if (_menu is not null) _menu.Volume = volume * MathF.Max(0f, MathF.Cos(LevelShare * MathF.PI / 2));
+        if (_level is not null) _level.Volume = volume * MathF.Max(0f, MathF.Sin(LevelShare * MathF.PI / 2));
     }
 }
