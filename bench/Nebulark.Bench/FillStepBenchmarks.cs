@@ -1,5 +1,4 @@
 using BenchmarkDotNet.Attributes;
-using BenchmarkDotNet.Engines;
 using Nebulark.Scripts.Core;
 using Nebulark.Simulation;
 

@@ -244,7 +244,7 @@ public sealed class RaylibHost : GameHost
     private static void LogFirstFrame()
     {
         using var process = System.Diagnostics.Process.GetCurrentProcess();
-        Log.Info($"first frame after {(DateTime.Now - process.StartTime).TotalMilliseconds:0} ms");
+        Log.Info($"first frame after {(Engine.Platform.SystemClock.Now - process.StartTime).TotalMilliseconds:0} ms");
     }
 
     /// <summary>

@@ -1,3 +1,5 @@
+#pragma warning disable RS0030 // the game's one generator is built on the system's
+
 namespace Nebulark.Engine;
 
 /// <summary>

@@ -1,4 +1,3 @@
-using System.Text;
 using Nebulark.Engine.Storage;
 using Nebulark.Scripts.Utilities;
 

@@ -8,8 +8,8 @@ namespace Nebulark.Desktop.Art;
 /// </summary>
 internal static class SphereShading
 {
-    /// <summary>Draws the body outlined by <paramref name="body"/> (in sprite units).</summary>
-    /// <param name="surface">Draws the surface pattern (bands, craters); it is clipped to the body.</param>
+    /// <summary>Draws the body outlined by <paramref name="body"/> (in sprite units); <paramref name="surface"/>, when
+    /// given, draws its pattern (bands, craters) clipped to the body.</summary>
     public static void Draw(SKCanvas canvas, SKPath body, SKColor baseColor, SKColor rimColor, Action<SKCanvas>? surface = null)
     {
         var bounds = body.Bounds;

@@ -7,6 +7,7 @@ using Nebulark.Engine;
 using Nebulark.Engine.Hosting;
 using Nebulark.Engine.Input;
 using Nebulark.Engine.Objects;
+using Nebulark.Engine.Platform;
 using Nebulark.Engine.Storage;
 using Nebulark.Scripts.Core;
 using Nebulark.Scripts.Utilities;
@@ -69,7 +70,7 @@ public static class RecordedRun
 
     /// <summary>A recording needs a seed; a game started without one is given one here.</summary>
     public static PlayOptions Seeded(PlayOptions options) =>
-        options.Record is not null && options.Seed is null ? options with { Seed = Random.Shared.Next() } : options;
+        options.Record is not null && options.Seed is null ? options with { Seed = new GameRandom().Range(0, int.MaxValue) } : options;
 
     /// <summary>
     /// Prepares the host for a recorded or replayed game, when the options ask for one: the advert client keeps step
@@ -84,7 +85,7 @@ public static class RecordedRun
         if (replay is not null) return PlayBack(host, setup.Store, replay);
 
         // The scene is built at this time, and each frame at its own.
-        var clock = DateTime.UtcNow;
+        var clock = SystemClock.UtcNow;
         GameClock.Set(clock);
         var store = setup.Store.Snapshot();
         var header = new RecordingHeader

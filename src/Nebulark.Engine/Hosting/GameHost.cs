@@ -59,7 +59,7 @@ public abstract class GameHost : IDisposable
         _closeAsked = false;
         if (Replay is not null || Recorder is not null)
         {
-            var clock = DateTime.UtcNow;
+            var clock = Platform.SystemClock.UtcNow;
             if (Replay is { } replay)
             {
                 var frame = replay.Next();

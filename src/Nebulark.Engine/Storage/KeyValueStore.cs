@@ -206,7 +206,7 @@ public sealed class KeyValueStore
         Tell(new StoreProblem(StoreProblemKind.PartSetAside, $"{path} holds a section the game cannot read", copy));
     }
 
-    private static string AsideName(string path) => $"{path}.unreadable-{DateTime.UtcNow:yyyyMMddTHHmmssfff}";
+    private static string AsideName(string path) => $"{path}.unreadable-{Platform.SystemClock.UtcNow:yyyyMMddTHHmmssfff}";
 
     private void SetAside(string path, string reason)
     {

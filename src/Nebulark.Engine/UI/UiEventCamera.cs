@@ -236,7 +236,7 @@ public sealed class UiEventCamera : Component
     }
 
     /// <summary>Every widget of this camera's trees that takes presses, topmost first, with where it takes them: the
-    /// hit test of many points at once, each then a walk of this short list (see <see cref="Landing"/>).</summary>
+    /// hit test of many points at once, each then a walk of this short list (see <see cref="Landing(List{PressTaker}, System.Numerics.Vector2)"/>).</summary>
     internal void GetPressTakers(List<PressTaker> takers)
     {
         var roots = LaidOutRoots();

@@ -13,7 +13,7 @@ public static class QuotedValue
 
     private const string Ellipsis = "…";
 
-    /// <summary>The value in double quotes, cut as <see cref="Cut"/> does.</summary>
+    /// <summary>The value in double quotes, cut as <see cref="Cut(string)"/> does.</summary>
     public static string Of(string value) => $"\"{Cut(value)}\"";
 
     /// <summary>The value with control characters written as \u escapes, cut with an ellipsis when longer than

@@ -1,4 +1,3 @@
-using Nebulark.Engine.UI;
 using Nebulark.Scripts.UI.Sandbox;
 
 namespace Nebulark.Scenes;

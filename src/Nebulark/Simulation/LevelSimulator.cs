@@ -20,7 +20,7 @@ public static class LevelSimulator
         return chosen.Select((level, n) => LevelFigures.Of(level, new ArraySegment<GameRecord>(records, n * games, games))).ToList();
     }
 
-    /// <summary>Every game of <see cref="Run"/>, level after level and game after game.</summary>
+    /// <summary>Every game of <see cref="Run(IEnumerable{LevelDefinition}, int, int, int, Action{string}, Action{GameFailure})"/>, level after level and game after game.</summary>
     public static GameRecord[] PlayAll(IReadOnlyList<LevelDefinition> levels, int games, int seed, int jobs = 1,
         Action<string>? errors = null, Action<GameFailure>? failed = null)
     {

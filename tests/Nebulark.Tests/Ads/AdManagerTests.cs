@@ -3,7 +3,6 @@ using Nebulark.Engine;
 using Nebulark.Engine.Objects;
 using Nebulark.Scripts.Ads;
 using Nebulark.Scripts.Ads.HouseAds;
-using Nebulark.Scripts.Core;
 
 namespace Nebulark.Tests.Ads;
 

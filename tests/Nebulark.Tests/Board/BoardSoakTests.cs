@@ -1,5 +1,4 @@
 using System.Numerics;
-using Nebulark.Engine;
 using Nebulark.Scenes;
 using Nebulark.Scripts.Core;
 using Nebulark.Scripts.Core.GameState;

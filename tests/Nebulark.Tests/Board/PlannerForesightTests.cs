@@ -1,4 +1,3 @@
-using Nebulark.Engine;
 using Nebulark.Scenes;
 using Nebulark.Scripts.Core;
 using Nebulark.Simulation;

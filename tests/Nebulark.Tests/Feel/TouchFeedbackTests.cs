@@ -4,7 +4,6 @@ using Nebulark.Engine.Platform;
 using Nebulark.Engine.Rendering;
 using Nebulark.Engine.UI;
 using Nebulark.Scenes;
-using Nebulark.Scripts.Core;
 using Nebulark.Scripts.UI.Effects;
 using Nebulark.Simulation;
 using Nebulark.Tests.Flow;

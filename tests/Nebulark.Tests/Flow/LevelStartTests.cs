@@ -2,8 +2,6 @@ using Nebulark.Config;
 using Nebulark.Engine.Hosting;
 using Nebulark.Scenes;
 using Nebulark.Scripts.Core;
-using Nebulark.Scripts.levels.production;
-using Nebulark.Scripts.Utilities;
 using Nebulark.Simulation;
 
 namespace Nebulark.Tests.Flow;

@@ -1,5 +1,4 @@
 using Nebulark.Config;
-using Nebulark.Engine;
 using Nebulark.Scenes;
 using Nebulark.Scripts.Ads;
 using Nebulark.Scripts.Core;

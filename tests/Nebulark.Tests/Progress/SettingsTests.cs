@@ -1,6 +1,5 @@
 using System.Text.Json.Nodes;
 using Nebulark.Config;
-using Nebulark.Scripts.Core;
 using Nebulark.Scripts.Utilities;
 
 namespace Nebulark.Tests.Progress;

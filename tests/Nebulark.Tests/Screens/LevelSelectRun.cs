@@ -16,6 +16,7 @@ internal sealed class LevelSelectRun : IDisposable
     private readonly ProgressRun _run;
 
     /// <param name="levels">How many levels the screen offers; the game's own count when left out.</param>
+    /// <param name="prepare">Runs before the screen is built, to set up the save it reads.</param>
     public LevelSelectRun(int? levels = null, Action? prepare = null)
     {
         _run = new ProgressRun();

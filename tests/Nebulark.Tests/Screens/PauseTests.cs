@@ -269,7 +269,7 @@ public class PauseTests
     }
 
     [Fact]
-    public void M_flips_the_stored_music_switch_and_the_settings_toggle_follows()
+    public void The_M_key_flips_the_stored_music_switch_and_the_settings_toggle_follows()
     {
         using var run = new LevelSelectRun();
         var music = run.World.Find(SceneObjectNames.BackgroundMusic)!.GetComponent<AudioSource>()!;

@@ -1,10 +1,7 @@
-using System.Numerics;
 using Nebulark.Config;
 using Nebulark.Scenes;
 using Nebulark.Scripts.Core;
 using Nebulark.Scripts.levels.production;
-using Nebulark.Scripts.Tutorials;
-using Nebulark.Scripts.UI;
 using Nebulark.Simulation;
 
 namespace Nebulark.Tests.Tutorials;

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Nebulark.Engine.Rendering;
 using Nebulark.Scripts.Core;
 using Nebulark.Scripts.Tutorials;

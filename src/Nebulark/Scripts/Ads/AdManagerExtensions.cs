@@ -1,6 +1,5 @@
 using Nebulark.Config;
 using Nebulark.Scripts.Ads.HouseAds;
-using Nebulark.Scripts.Core;
 
 namespace Nebulark.Scripts.Ads;
 

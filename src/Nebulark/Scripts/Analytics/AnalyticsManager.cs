@@ -1,5 +1,4 @@
 using System.Runtime.InteropServices;
-using Nebulark.Engine;
 using Nebulark.Scripts.Core;
 
 namespace Nebulark.Scripts.Analytics;

@@ -1,6 +1,4 @@
-using System.Text;
 using System.Text.Json;
-using Nebulark.Engine.Objects;
 using Nebulark.Engine.Storage;
 using Nebulark.Scripts.Core;
 using Nebulark.Scripts.Utilities;

@@ -1,3 +1,5 @@
+using Nebulark.Engine.Platform;
+
 namespace Nebulark.Scripts.Core;
 
 /// <summary>The wall clock the game reads for "now"; tests and tools can set it.</summary>
@@ -9,7 +11,7 @@ public static class GameClock
     /// <summary>The current UTC time: the set time when one is set, otherwise the system clock.</summary>
     public static DateTime UtcNow
     {
-        get { lock (Gate) return _fixed ?? DateTime.UtcNow; }
+        get { lock (Gate) return _fixed ?? SystemClock.UtcNow; }
     }
 
     /// <summary>Stops the clock at <paramref name="utc"/> until it is set again or released.</summary>

@@ -1,8 +1,6 @@
 using System.Runtime.CompilerServices;
 using Nebulark.Config;
-using Nebulark.Engine;
 using Nebulark.Engine.Audio;
-using Nebulark.Engine.Objects;
 using Nebulark.Scenes;
 using Nebulark.Scripts.Analytics;
 

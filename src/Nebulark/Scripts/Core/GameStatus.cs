@@ -1,4 +1,3 @@
-using System.Globalization;
 using Nebulark.Engine.UI;
 using Nebulark.Scripts.UI;
 

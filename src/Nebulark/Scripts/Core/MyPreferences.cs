@@ -1,6 +1,4 @@
 using System.Globalization;
-using Nebulark.Engine;
-using Nebulark.Engine.Objects;
 using Nebulark.Engine.Storage;
 
 namespace Nebulark.Scripts.Core;

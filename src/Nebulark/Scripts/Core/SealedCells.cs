@@ -1,4 +1,3 @@
-using Nebulark.Engine.Rendering;
 using Nebulark.Scenes;
 using Nebulark.Scripts.Core.GameState;
 

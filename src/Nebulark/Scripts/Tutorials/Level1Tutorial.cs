@@ -1,6 +1,5 @@
 using Nebulark.Engine.UI;
 using Nebulark.Scenes;
-using Nebulark.Scripts.UI;
 
 namespace Nebulark.Scripts.Tutorials;
 

@@ -1,5 +1,3 @@
-using Nebulark.Engine.Objects;
-
 namespace Nebulark.Scripts.Utilities;
 
 /// <summary>Keeps the background-music object alive across scene loads, and removes a second copy a scene brings along.</summary>

@@ -1,8 +1,11 @@
 using System.Globalization;
 using System.Text;
 using Nebulark.Config;
-using Nebulark.Engine;
+using Nebulark.Engine.Platform;
 using Nebulark.Engine.Storage;
+
+// When the log itself cannot be written, the terminal is the one place left to say so.
+#pragma warning disable RS0030
 
 namespace Nebulark.Scripts.Utilities;
 
@@ -65,7 +68,7 @@ public sealed class LogFile : IDisposable
     private void Write(LogLevel level, string message)
     {
         if (Refused) return;
-        var line = $"{DateTime.UtcNow.ToString("yyyy-MM-ddTHH:mm:ss.fffZ", CultureInfo.InvariantCulture)} {level.ToString().ToUpperInvariant()} {OneLine(message)}\n";
+        var line = $"{SystemClock.UtcNow.ToString("yyyy-MM-ddTHH:mm:ss.fffZ", CultureInfo.InvariantCulture)} {level.ToString().ToUpperInvariant()} {OneLine(message)}\n";
         var bytes = Encoding.UTF8.GetBytes(line);
         lock (_gate)
         {

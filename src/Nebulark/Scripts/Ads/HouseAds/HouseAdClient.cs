@@ -1,5 +1,4 @@
 using Nebulark.Config;
-using Nebulark.Scripts.Core;
 
 namespace Nebulark.Scripts.Ads.HouseAds;
 
@@ -15,7 +14,7 @@ public sealed class HouseAdClient : IDisposable
     private readonly SceneObject _host;
     private readonly CallbackThread _thread;
     private readonly object _gate = new();
-    private readonly Random _random;
+    private readonly GameRandom _random;
     private TimeSpan _loadDelay = TimeSpan.FromSeconds(1.5);
     private double _failureChance = 0.1;
     private AdDisplay? _display;
@@ -30,7 +29,8 @@ public sealed class HouseAdClient : IDisposable
         _host = host;
         _thread = new CallbackThread(frameClock);
         Pacer = new InterstitialPacer(pacing);
-        _random = seed is { } s ? new Random(s) : new Random();
+        _random = new GameRandom();
+        if (seed is { } s) _random.Seed(s);
     }
 
     /// <summary>How long a load takes, in wall-clock time (game time in step with the frames).</summary>
@@ -100,6 +100,6 @@ public sealed class HouseAdClient : IDisposable
 
     internal HouseAdContent PickContent()
     {
-        lock (_gate) return HouseAdContent.All[_random.Next(HouseAdContent.All.Count)];
+        lock (_gate) return HouseAdContent.All[_random.Range(0, HouseAdContent.All.Count)];
     }
 }

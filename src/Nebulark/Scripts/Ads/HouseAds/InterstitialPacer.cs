@@ -1,5 +1,4 @@
 using Nebulark.Config;
-using Nebulark.Scripts.Core;
 
 namespace Nebulark.Scripts.Ads.HouseAds;
 

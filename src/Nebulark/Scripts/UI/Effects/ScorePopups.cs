@@ -1,5 +1,4 @@
 using System.Globalization;
-using Nebulark.Engine.UI;
 using Nebulark.Scenes;
 using Nebulark.Scripts.Core;
 using Nebulark.Scripts.levels.production;
