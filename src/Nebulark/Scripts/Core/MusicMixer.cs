@@ -1,5 +1,4 @@
 using Nebulark.Engine.Audio;
-using Nebulark.Engine.Objects;
 using Nebulark.Scenes;
 
 namespace Nebulark.Scripts.Core;
