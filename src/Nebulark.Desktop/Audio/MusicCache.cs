@@ -37,7 +37,7 @@ public sealed class MusicCache(string folder)
         var clock = Stopwatch.StartNew();
         var themes = SoundSynth.Themes();
         Log.Info($"music rendered in {clock.Elapsed.TotalMilliseconds:0} ms");
-        Store(themes, path);
+        CacheFile.Store(path, FilePrefix + "*" + FileSuffix, Pack(themes), "music", "rendered");
         return themes;
     }
 
@@ -107,33 +107,5 @@ public sealed class MusicCache(string folder)
         if (themes is null) Log.Info($"the music cache {path} is damaged; the music is rendered afresh");
         else Log.Info($"music loaded from the cache {path}");
         return themes;
-    }
-
-    /// <summary>Writes the cache beside its final name and renames it there, so a reader never sees half a file;
-    /// older caches go.</summary>
-    private void Store(IReadOnlyDictionary<string, byte[]> themes, string path)
-    {
-        var temporary = $"{path}.{Environment.ProcessId}.tmp";
-        try
-        {
-            Directory.CreateDirectory(Folder);
-            File.WriteAllBytes(temporary, Pack(themes));
-            File.Move(temporary, path, overwrite: true);
-            foreach (var old in Directory.EnumerateFiles(Folder, FilePrefix + "*" + FileSuffix))
-                if (old != path) File.Delete(old);
-            Log.Info($"music cached in {path}");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"the music cache {path} cannot be written ({e.Message}); the next start renders again");
-            try
-            {
-                File.Delete(temporary);
-            }
-            catch (Exception again) when (again is IOException or UnauthorizedAccessException)
-            {
-                Log.Warning($"the unfinished music cache {temporary} cannot be removed ({again.Message})");
-            }
-        }
     }
 }

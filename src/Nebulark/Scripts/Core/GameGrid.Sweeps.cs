@@ -130,7 +130,6 @@ public partial class GameGrid
     {
         var ship = NextMove!.FirstPiece;
         _gameSounds?.PlaySpaceshipLaunchSound();
-        _gameSounds?.PlayExplosionSound();
         Level.PieceClearing(ship);
         ship.ExplosionComponent!.Clear();
         SpawnNewPiece(ship.X, ship.Y, PieceType.Empty, PlanetType.Any);
