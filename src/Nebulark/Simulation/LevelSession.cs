@@ -56,6 +56,9 @@ public sealed class LevelSession : IDisposable
     /// <summary>Frames stepped since the session opened.</summary>
     public int Frames { get; private set; }
 
+    /// <summary>Told after every frame the session steps; games that share a process can take turns frame by frame with it.</summary>
+    public Action? FrameStepped { get; set; }
+
     /// <summary>Moves the turn flow has accepted and counted (each went through the refill).</summary>
     public int MovesMade { get; private set; }
 
@@ -220,6 +223,7 @@ public sealed class LevelSession : IDisposable
         Frames++;
         if (filling && Level.CurrentScore > score) _cascadeRounds++;
         if (CurrentState == RefillState.Instance) _sawRefill = true;
+        FrameStepped?.Invoke();
     }
 
     public void Dispose()

@@ -18,11 +18,15 @@ public class StateMachineTests
         public State<Script>? OnEnter;
         public State<Script>? OnUpdate;
 
+        /// <summary>Marks its entry's work done as its entry's last step (after any change it makes).</summary>
+        public bool Finishes;
+
         public override void EnterState(Script owner)
         {
             Assert.Same(this, owner.Machine.CurrentState);
             owner.Calls.Add($"{name}.Enter");
             if (OnEnter is not null) owner.Machine.ChangeState(OnEnter);
+            if (Finishes) owner.Machine.Finish(this);
         }
 
         public override void ExitState(Script owner)
@@ -78,6 +82,46 @@ public class StateMachineTests
 
         Assert.Equal(expectedCalls, string.Join(" ", owner.Calls));
         Assert.Equal(expectedCurrent, owner.Machine.CurrentState?.ToString() ?? "");
+    }
+
+    /// <summary>E finishes its entry; F passes straight on to A and then finishes; A never finishes.</summary>
+    [Theory]
+    [InlineData("", false)]
+    [InlineData("A", false)]
+    [InlineData("E", true)]
+    [InlineData("E E", true)]
+    [InlineData("E A", false)]
+    [InlineData("E null", false)]
+    [InlineData("F", false)]
+    public void Only_the_current_state_is_finished_and_only_after_its_own_entry_finished(string steps, bool finished)
+    {
+        var states = States();
+        states["E"] = new Recording("E") { Finishes = true };
+        states["F"] = new Recording("F") { OnEnter = states["A"], Finishes = true };
+        var owner = new Script();
+        owner.Machine = new StateMachine<Script>(owner);
+
+        foreach (var step in steps.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+            owner.Machine.ChangeState(step == "null" ? null : states[step]);
+
+        Assert.All(states.Values, s => Assert.Equal(finished && s == owner.Machine.CurrentState, owner.Machine.HasFinished(s)));
+    }
+
+    [Fact]
+    public void A_state_shared_by_two_machines_is_finished_only_on_the_machine_whose_entry_finished()
+    {
+        var shared = new Recording("E") { Finishes = true };
+        var first = new Script();
+        first.Machine = new StateMachine<Script>(first);
+        var second = new Script();
+        second.Machine = new StateMachine<Script>(second);
+
+        second.Machine.ChangeState(shared);
+        shared.Finishes = false;
+        first.Machine.ChangeState(shared);
+
+        Assert.False(first.Machine.HasFinished(shared));
+        Assert.True(second.Machine.HasFinished(shared));
     }
 
     public static TheoryData<Func<object>, Type> EveryGameState() => new()

@@ -208,7 +208,6 @@ public partial class GameGrid
         _pressedPosition = Vector2.Zero;
         CascadeDepth = 1;
         StartFilling();
-        Level.MovesMade++;
         Level.OnMove();
     }
 }

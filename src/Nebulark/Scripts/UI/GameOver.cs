@@ -1,3 +1,4 @@
+using System.Globalization;
 using Nebulark.Engine.UI;
 using Nebulark.Scenes;
 using Nebulark.Scripts.Ads;
@@ -15,6 +16,10 @@ public class GameOver : Component
 
     /// <summary>A timed level is lost to the clock, not for want of moves.</summary>
     public const string LoseBodyTimed = "You did not accomplish the required goals for this level in the allowed time.\n\n  Please try again.";
+
+    /// <summary>The line a lost level adds when a rewarded video can extend it.</summary>
+    public static readonly string VideoOffer =
+        string.Create(CultureInfo.InvariantCulture, $"\n\nWatch a video to receive {Level.VideoBonusMoves} bonus moves!");
 
     public SceneObject? ScreenParent;
     public UiSprite[] Stars = [];
@@ -59,7 +64,7 @@ public class GameOver : Component
         AdManager.Instance.IsRewardedVideoLoaded();
         // Bonus moves mean nothing to a level that cannot be extended, so the video is not offered there.
         var offerVideo = _level?.CanExtend ?? true;
-        if (offerVideo && _mainContentText is not null) _mainContentText.Text += "\n\nWatch a video to receive 3 bonus moves!";
+        if (offerVideo && _mainContentText is not null) _mainContentText.Text += VideoOffer;
         _playVideoButton?.SetActive(offerVideo);
         ScreenParent?.SetActive(true);
         _nextButton?.SetActive(false);

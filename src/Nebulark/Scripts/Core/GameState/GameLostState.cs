@@ -3,8 +3,6 @@ namespace Nebulark.Scripts.Core.GameState;
 /// <summary>Carries out the loss.</summary>
 public sealed class GameLostState : State<GameGrid>
 {
-    private bool _finished;
-
     public static GameLostState Instance { get; } = new();
 
     private GameLostState() { }
@@ -13,12 +11,12 @@ public sealed class GameLostState : State<GameGrid>
     {
         Log.Info("GameLostState.EnterState");
         owner.Level.GameLose();
-        _finished = true;
+        owner.MainStateMachine.Finish(this);
     }
 
     public override void UpdateState(GameGrid owner)
     {
-        if (_finished) owner.MainStateMachine.ChangeState(LevelFailedState.Instance);
+        if (owner.MainStateMachine.HasFinished(this)) owner.MainStateMachine.ChangeState(LevelFailedState.Instance);
     }
 
     public override void ExitState(GameGrid owner)

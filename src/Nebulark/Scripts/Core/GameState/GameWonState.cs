@@ -3,8 +3,6 @@ namespace Nebulark.Scripts.Core.GameState;
 /// <summary>Carries out the win.</summary>
 public sealed class GameWonState : State<GameGrid>
 {
-    private bool _finished;
-
     public static GameWonState Instance { get; } = new();
 
     private GameWonState() { }
@@ -13,12 +11,12 @@ public sealed class GameWonState : State<GameGrid>
     {
         Log.Info("GameWonState.EnterState");
         owner.Level.GameWin();
-        _finished = true;
+        owner.MainStateMachine.Finish(this);
     }
 
     public override void UpdateState(GameGrid owner)
     {
-        if (_finished) owner.MainStateMachine.ChangeState(LevelCompleteState.Instance);
+        if (owner.MainStateMachine.HasFinished(this)) owner.MainStateMachine.ChangeState(LevelCompleteState.Instance);
     }
 
     public override void ExitState(GameGrid owner)

@@ -3,8 +3,6 @@ namespace Nebulark.Scripts.Core.GameState;
 /// <summary>Runs the first fill and waits for the board to settle.</summary>
 public sealed class InitialFillState : State<GameGrid>
 {
-    private bool _finished;
-
     public static InitialFillState Instance { get; } = new();
 
     private InitialFillState() { }
@@ -13,12 +11,12 @@ public sealed class InitialFillState : State<GameGrid>
     {
         Log.Info("InitialFillState.EnterState");
         owner.StartFilling();
-        _finished = true;
+        owner.MainStateMachine.Finish(this);
     }
 
     public override void UpdateState(GameGrid owner)
     {
-        if (_finished && !owner.IsFilling) owner.MainStateMachine.ChangeState(PreMoveState.Instance);
+        if (owner.MainStateMachine.HasFinished(this) && !owner.IsFilling) owner.MainStateMachine.ChangeState(PreMoveState.Instance);
     }
 
     public override void ExitState(GameGrid owner)

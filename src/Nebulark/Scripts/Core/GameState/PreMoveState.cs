@@ -3,8 +3,6 @@ namespace Nebulark.Scripts.Core.GameState;
 /// <summary>Lets a tutorial show its first step before the first move.</summary>
 public sealed class PreMoveState : State<GameGrid>
 {
-    private bool _finished;
-
     public static PreMoveState Instance { get; } = new();
 
     private PreMoveState() { }
@@ -13,12 +11,12 @@ public sealed class PreMoveState : State<GameGrid>
     {
         Log.Info("PreMoveState.EnterState");
         owner.Level.TutorialStep();
-        _finished = true;
+        owner.MainStateMachine.Finish(this);
     }
 
     public override void UpdateState(GameGrid owner)
     {
-        if (_finished) owner.MainStateMachine.ChangeState(WaitForMoveState.Instance);
+        if (owner.MainStateMachine.HasFinished(this)) owner.MainStateMachine.ChangeState(WaitForMoveState.Instance);
     }
 
     public override void ExitState(GameGrid owner)

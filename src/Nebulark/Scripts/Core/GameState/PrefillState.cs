@@ -3,8 +3,6 @@ namespace Nebulark.Scripts.Core.GameState;
 /// <summary>Fills the open cells with planets that form no line.</summary>
 public sealed class PrefillState : State<GameGrid>
 {
-    private bool _finished;
-
     public static PrefillState Instance { get; } = new();
 
     private PrefillState() { }
@@ -13,12 +11,12 @@ public sealed class PrefillState : State<GameGrid>
     {
         Log.Info("PrefillState.EnterState");
         owner.PreFill();
-        _finished = true;
+        owner.MainStateMachine.Finish(this);
     }
 
     public override void UpdateState(GameGrid owner)
     {
-        if (_finished) owner.MainStateMachine.ChangeState(InitialFillState.Instance);
+        if (owner.MainStateMachine.HasFinished(this)) owner.MainStateMachine.ChangeState(InitialFillState.Instance);
     }
 
     public override void ExitState(GameGrid owner)

@@ -3,8 +3,6 @@ namespace Nebulark.Scripts.Core.GameState;
 /// <summary>Sets off the spaceship the player tapped twice.</summary>
 public sealed class ResolveExplosionState : State<GameGrid>
 {
-    private bool _finished;
-
     public static ResolveExplosionState Instance { get; } = new();
 
     private ResolveExplosionState() { }
@@ -13,12 +11,12 @@ public sealed class ResolveExplosionState : State<GameGrid>
     {
         Log.Info("ResolveExplosionState.EnterState");
         owner.DetonateNow();
-        _finished = true;
+        owner.MainStateMachine.Finish(this);
     }
 
     public override void UpdateState(GameGrid owner)
     {
-        if (_finished) owner.MainStateMachine.ChangeState(RefillState.Instance);
+        if (owner.MainStateMachine.HasFinished(this)) owner.MainStateMachine.ChangeState(RefillState.Instance);
     }
 
     public override void ExitState(GameGrid owner)

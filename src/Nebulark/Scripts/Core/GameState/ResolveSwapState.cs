@@ -4,8 +4,6 @@ namespace Nebulark.Scripts.Core.GameState;
 /// was accepted stays with the board, since one state serves every board of the process.</summary>
 public sealed class ResolveSwapState : State<GameGrid>
 {
-    private bool _finished;
-
     public static ResolveSwapState Instance { get; } = new();
 
     private ResolveSwapState() { }
@@ -14,12 +12,12 @@ public sealed class ResolveSwapState : State<GameGrid>
     {
         owner.SwapNow();
         Log.Info($"_swapped = {owner.SwapAccepted}");
-        _finished = true;
+        owner.MainStateMachine.Finish(this);
     }
 
     public override void UpdateState(GameGrid owner)
     {
-        if (_finished) owner.MainStateMachine.ChangeState(owner.SwapAccepted ? RefillState.Instance : WaitForMoveState.Instance);
+        if (owner.MainStateMachine.HasFinished(this)) owner.MainStateMachine.ChangeState(owner.SwapAccepted ? RefillState.Instance : WaitForMoveState.Instance);
     }
 
     public override void ExitState(GameGrid owner)

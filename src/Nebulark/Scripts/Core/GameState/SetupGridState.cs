@@ -3,8 +3,6 @@ namespace Nebulark.Scripts.Core.GameState;
 /// <summary>Lays out the board: background tiles, the level's layout and empty cells everywhere else.</summary>
 public sealed class SetupGridState : State<GameGrid>
 {
-    private bool _finished;
-
     public static SetupGridState Instance { get; } = new();
 
     private SetupGridState() { }
@@ -15,12 +13,12 @@ public sealed class SetupGridState : State<GameGrid>
         owner.LoadPieceBackgrounds();
         owner.LoadInitialPieces();
         owner.FillEmptySlots();
-        _finished = true;
+        owner.MainStateMachine.Finish(this);
     }
 
     public override void UpdateState(GameGrid owner)
     {
-        if (!_finished) return;
+        if (!owner.MainStateMachine.HasFinished(this)) return;
         // A test layout is shown exactly as written: the machine stops here.
         owner.MainStateMachine.ChangeState(owner.Level.TestLayout ? null : PrefillState.Instance);
     }

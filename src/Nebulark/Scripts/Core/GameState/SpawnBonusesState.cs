@@ -3,8 +3,6 @@ namespace Nebulark.Scripts.Core.GameState;
 /// <summary>Places the black holes queued during the move.</summary>
 public sealed class SpawnBonusesState : State<GameGrid>
 {
-    private bool _finished;
-
     public static SpawnBonusesState Instance { get; } = new();
 
     private SpawnBonusesState() { }
@@ -13,12 +11,12 @@ public sealed class SpawnBonusesState : State<GameGrid>
     {
         Log.Info("SpawnBonusesState.EnterState");
         owner.DelaySpawn();
-        _finished = true;
+        owner.MainStateMachine.Finish(this);
     }
 
     public override void UpdateState(GameGrid owner)
     {
-        if (_finished) owner.MainStateMachine.ChangeState(CheckGameOverState.Instance);
+        if (owner.MainStateMachine.HasFinished(this)) owner.MainStateMachine.ChangeState(CheckGameOverState.Instance);
     }
 
     public override void ExitState(GameGrid owner)

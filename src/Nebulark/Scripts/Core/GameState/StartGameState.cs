@@ -5,8 +5,6 @@ namespace Nebulark.Scripts.Core.GameState;
 /// <summary>The first state of a play: finds the scene's collaborators and the piece templates.</summary>
 public sealed class StartGameState : State<GameGrid>
 {
-    private bool _finished;
-
     public static StartGameState Instance { get; } = new();
 
     private StartGameState() { }
@@ -16,12 +14,12 @@ public sealed class StartGameState : State<GameGrid>
         AnalyticsManager.Instance().LogEvent("START_STATE_ENTER");
         owner.FindSceneObjects();
         owner.LoadTemplates();
-        _finished = true;
+        owner.MainStateMachine.Finish(this);
     }
 
     public override void UpdateState(GameGrid owner)
     {
-        if (_finished) owner.MainStateMachine.ChangeState(SetupGridState.Instance);
+        if (owner.MainStateMachine.HasFinished(this)) owner.MainStateMachine.ChangeState(SetupGridState.Instance);
     }
 
     public override void ExitState(GameGrid owner)

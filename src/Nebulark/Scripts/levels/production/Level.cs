@@ -37,7 +37,11 @@ public abstract class Level : Component
     public bool BlackHolesAllowed = true;
     public bool IsMaxLevel;
 
-    /// <summary>Moves the player has made in this level (swaps and detonations alike).</summary>
+    /// <summary>Moves a rewarded video adds to a level lost for want of moves.</summary>
+    public const int VideoBonusMoves = 3;
+
+    /// <summary>Moves the player has made in this level (swaps and detonations alike): the one count of moves, raised
+    /// by <see cref="OnMove"/> when a move's refill begins and read by every variant, display and tool.</summary>
     public int MovesMade { get; internal set; }
 
     /// <summary>Once a move is made the level has started, and leaving it costs a life.</summary>
@@ -144,10 +148,11 @@ public abstract class Level : Component
         return true;
     }
 
-    /// <summary>Whether the turn flow should carry out a win after a move; a move level wins on its goals.</summary>
+    /// <summary>Whether the game is won: the one place a variant decides its win, read by the turn flow after every
+    /// move and by a variant that ends the game in the middle of one. A move level wins on its goals.</summary>
     public virtual bool IsWon => AllRequiredGoalsSatisfied();
 
-    /// <summary>Whether the game is lost for want of moves or time.</summary>
+    /// <summary>Whether the game is lost for want of moves or time: the one place a variant decides its loss.</summary>
     public abstract bool IsGameOver { get; }
 
     /// <summary>Whether a rewarded video may extend this level after a loss.</summary>
@@ -233,7 +238,15 @@ public abstract class Level : Component
         else HUD.OnGameLose();
     }
 
-    public virtual void OnMove() => TutorialStep();
+    /// <summary>Told of every accepted move: counts it and steps the tutorial.</summary>
+    public virtual void OnMove()
+    {
+        CountMove();
+        TutorialStep();
+    }
+
+    /// <summary>Counts one move; every variant's <see cref="OnMove"/> does it once.</summary>
+    protected void CountMove() => MovesMade++;
 
     /// <summary>Shows the moves left on the display; a scene without one only logs them.</summary>
     protected void ShowRemaining(int remaining)

@@ -8,10 +8,9 @@ public class LevelMoves : Level
     public NormalPieceGoal[]? NormalPieceGoals;
     public SpecialPieceGoal[]? SpecialPieceGoals;
     public int NumMoves;
-    private int _movesUsed;
 
-    public int MovesLeft => NumMoves - _movesUsed;
-    public int MovesUsed => _movesUsed;
+    public int MovesLeft => NumMoves - MovesMade;
+    public int MovesUsed => MovesMade;
 
     protected override void OnCreate()
     {
@@ -31,7 +30,6 @@ public class LevelMoves : Level
     public override void OnMove()
     {
         base.OnMove();
-        _movesUsed++;
         ShowRemaining(MovesLeft);
     }
 
@@ -42,7 +40,7 @@ public class LevelMoves : Level
     public override void Extend()
     {
         base.Extend();
-        NumMoves += 3;
+        NumMoves += VideoBonusMoves;
         ShowRemaining(MovesLeft);
     }
 }

@@ -5,14 +5,16 @@ namespace Nebulark.Scripts.levels.production;
 /// <summary>A level won by clearing every obstacle within a move limit.</summary>
 public class LevelObstacles : Level
 {
+    /// <summary>Points the win adds for every move not used.</summary>
+    public const int PointsPerMoveLeft = 1000;
+
     public int NumMoves;
     public PieceType[] ObstacleTypes = [];
-    private int _movesUsed;
     private int _numObstaclesLeft;
     private bool _counted;
 
-    public int MovesLeft => NumMoves - _movesUsed;
-    public int MovesUsed => _movesUsed;
+    public int MovesLeft => NumMoves - MovesMade;
+    public int MovesUsed => MovesMade;
     public int ObstaclesLeft => _numObstaclesLeft;
 
     protected override void OnStart() => Type = LevelType.Obstacle;
@@ -28,24 +30,27 @@ public class LevelObstacles : Level
         SendStart("OBSTACLE", ("NUM_MOVES", NumMoves), ("NUM_OBSTACLES", _numObstaclesLeft));
     }
 
+    /// <summary>Counts the move (no tutorial step) and shows the moves left; the move that uses up the last one with
+    /// obstacles left loses at once.</summary>
     public override void OnMove()
     {
-        _movesUsed++;
+        CountMove();
         ShowRemaining(MovesLeft);
-        if (_movesUsed == NumMoves && _numObstaclesLeft >= 1) GameLose();
+        if (IsGameOver) GameLose();
     }
 
+    /// <summary>Counts a cleared obstacle; the clear that takes the last one wins at once, with points for every move
+    /// not used (a move's own matches clear before the move is counted).</summary>
     public override void OnPieceCleared(GamePiece piece)
     {
         base.OnPieceCleared(piece);
+        if (Array.IndexOf(ObstacleTypes, piece.Type) < 0) return;
+        // A type listed twice counts each of its pieces twice.
         foreach (var type in ObstacleTypes)
-        {
-            if (type != piece.Type) continue;
-            _numObstaclesLeft--;
-            if (_numObstaclesLeft != 0) continue;
-            CurrentScore += MovesLeft * 1000;
-            GameWin();
-        }
+            if (type == piece.Type) _numObstaclesLeft--;
+        if (IsOver || !IsWon) return;
+        CurrentScore += MovesLeft * PointsPerMoveLeft;
+        GameWin();
     }
 
     // Once the level has been decided (the last obstacle gone, or the moves run out with obstacles left) the
@@ -57,11 +62,11 @@ public class LevelObstacles : Level
     /// <summary>Lost when the moves have run out with obstacles left.</summary>
     public override bool IsGameOver => IsOver ? !DidWin : MovesLeft <= 0 && _numObstaclesLeft > 0;
 
-    /// <summary>A rewarded video buys the same three extra moves as on a move level.</summary>
+    /// <summary>A rewarded video buys the same extra moves as on a move level.</summary>
     public override void Extend()
     {
         base.Extend();
-        NumMoves += 3;
+        NumMoves += VideoBonusMoves;
         ShowRemaining(MovesLeft);
     }
 }

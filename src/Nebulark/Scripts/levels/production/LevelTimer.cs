@@ -35,9 +35,9 @@ public class LevelTimer : Level
             if (left > 0 && left < FinalSeconds) _gameSounds?.PlayTimerTickSound();
         }
         if (left > 0) return;
-        if (CurrentScore < TargetScore) GameLose();
-        else GameWin();
         _timeOut = true;
+        if (IsWon) GameWin();
+        else GameLose();
     }
 
     /// <summary>Formats the clock only when a second has gone, not every frame.</summary>
@@ -48,13 +48,14 @@ public class LevelTimer : Level
         HUD?.SetRemaining(Clock);
     }
 
-    // Decided by the score at the moment the clock ran out; points the last cascade adds after that change nothing.
+    // Decided by the score at the moment the clock ran out, when the game ends; points the last cascade adds after
+    // that change nothing.
 
     /// <summary>Won at time-out with the target reached.</summary>
-    public override bool IsWon => _timeOut && DidWin;
+    public override bool IsWon => _timeOut && (IsOver ? DidWin : CurrentScore >= TargetScore);
 
     /// <summary>Lost at time-out short of the target.</summary>
-    public override bool IsGameOver => _timeOut && !DidWin;
+    public override bool IsGameOver => _timeOut && (IsOver ? !DidWin : CurrentScore < TargetScore);
 
     /// <summary>Bonus moves mean nothing against the clock, so no video is offered here.</summary>
     public override bool CanExtend => false;
