@@ -67,7 +67,8 @@ public sealed class UiSlider : UiControl
     private void PlaceKnob()
     {
         if (_knob is not { IsDestroyed: false } knob || Widget is not { } track) return;
+        // The knob travels between the ends with its own width inside the track.
         var at = knob.Transform.LocalPosition;
-        knob.Transform.LocalPosition = at with { X = (_value - 0.5f) * track.Width };
+        knob.Transform.LocalPosition = at with { X = (_value - 0.5f) * Math.Max(0f, track.Width - knob.Width) };
     }
 }

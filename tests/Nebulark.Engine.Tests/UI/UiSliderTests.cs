@@ -63,7 +63,8 @@ public class UiSliderTests
         panel.Ui.Click(panel.At(down), up is { } u ? panel.At(u) : null);
 
         Assert.Equal(expected, panel.Slider.Value, 0.02f);
-        Assert.Equal((expected - 0.5f) * 200, panel.Slider.Knob!.Transform.LocalPosition.X, 4f);
+        // The knob, 20 wide, stays inside the 200 of the track.
+        Assert.Equal((expected - 0.5f) * 180, panel.Slider.Knob!.Transform.LocalPosition.X, 4f);
         Assert.Equal(expected, panel.Changes[^1], 0.02f);
     }
 
