@@ -10,10 +10,14 @@ namespace Nebulark.Engine.Raylib;
 /// The quads one frame asks raylib to draw, for comparing the game's drawing with a bare raylib loop's: for each, the
 /// top-left corner and size of the rectangle drawn and its rotation about its centre (window pixels, degrees
 /// clockwise), the size of the texture rectangle it reads, in that texture's pixels, and which texture that is.
+/// Lines starting with "#" are comments: the header, and one before the glyphs of each line of text.
 /// </summary>
 internal sealed class DrawRecording(IReadOnlyDictionary<uint, string> textureNames)
 {
     private const string Header = "# x y width height rotation source-width source-height texture";
+
+    /// <summary>How a line of text is told in the list.</summary>
+    public const string TextMark = "# text ";
 
     private readonly StringBuilder _lines = new(Header + "\n");
 
@@ -21,9 +25,11 @@ internal sealed class DrawRecording(IReadOnlyDictionary<uint, string> textureNam
         _lines.Append(CultureInfo.InvariantCulture,
             $"{destination.X:0.##} {destination.Y:0.##} {destination.Width:0.##} {destination.Height:0.##} {rotation + 0f:0.##} {MathF.Abs(sourceWidth):0.##} {MathF.Abs(sourceHeight):0.##} {Name(texture)}\n");
 
-    /// <summary>The glyph quads of one line of text, laid out as raylib's DrawTextEx lays them out.</summary>
+    /// <summary>The glyph quads of one line of text, laid out as raylib's DrawTextEx lays them out, after a comment
+    /// line "# text {x} {y} {size} {text}" that tells where the line starts and how high its type is, in window pixels.</summary>
     public void Text(Font font, string text, Vector2 at, float size, float spacing)
     {
+        _lines.Append(CultureInfo.InvariantCulture, $"{TextMark}{at.X:0.##} {at.Y:0.##} {size:0.##} {text.ReplaceLineEndings(" ")}\n");
         var scale = size / font.BaseSize;
         var padding = font.GlyphPadding;
         var x = at.X;

@@ -14,7 +14,7 @@ internal sealed class GameRun : IDisposable
     private readonly StringBuilder _stderr = new();
     private bool _keepFolder = true;
 
-    private GameRun(IEnumerable<string> arguments, string dataDir)
+    private GameRun(IEnumerable<string> arguments, string dataDir, string? display = null)
     {
         if (!File.Exists(Executable)) throw new FileNotFoundException($"the game executable was not built next to the tests: {Executable}");
         DataDir = dataDir;
@@ -28,10 +28,10 @@ internal sealed class GameRun : IDisposable
         };
         start.ArgumentList.Add(Executable);
         foreach (var argument in arguments) start.ArgumentList.Add(argument);
-        if (XDisplay.Name is { } display)
+        if ((display ?? XDisplay.Name) is { } shown)
         {
             // A window opens on the tests' display, never on a Wayland desktop's.
-            start.Environment["DISPLAY"] = display;
+            start.Environment["DISPLAY"] = shown;
             start.Environment.Remove("WAYLAND_DISPLAY");
         }
         start.ArgumentList.Add("--data-dir");
@@ -68,6 +68,9 @@ internal sealed class GameRun : IDisposable
 
     /// <summary>Starts the game with <paramref name="arguments"/> and <paramref name="dataDir"/> as its data folder.</summary>
     public static GameRun Start(string dataDir, params string[] arguments) => new(arguments, dataDir);
+
+    /// <summary>Starts the game as <see cref="Start"/> does, with its window on the X display <paramref name="display"/>.</summary>
+    public static GameRun StartOn(string display, string dataDir, params string[] arguments) => new(arguments, dataDir, display);
 
     /// <summary>Every line of the log written so far (the game keeps the file open while it runs).</summary>
     public IReadOnlyList<string> LogLines()

@@ -9,9 +9,9 @@ namespace Nebulark.Desktop.Tests;
 public class WindowResizeTests(WindowPlayFixture shared, ITestOutputHelper output) : IClassFixture<WindowPlayFixture>
 {
     [SkippableTheory]
-    [InlineData(310, 700)]  // narrow: the columns are at stake
-    [InlineData(1000, 600)] // wide
-    [InlineData(1200, 400)] // short: the rows are at stake
+    [InlineData(324, 700)]  // as narrow as the game allows: the columns are at stake
+    [InlineData(1000, 640)] // wide: the display stands beside the board
+    [InlineData(1270, 608)] // as short as the game allows: the rows are at stake
     public void A_resized_window_shows_every_column_and_row_of_the_board(int width, int height)
     {
         var reason = XDisplay.SkipReason;
@@ -49,7 +49,7 @@ public class WindowResizeTests(WindowPlayFixture shared, ITestOutputHelper outpu
         var reason = XDisplay.SkipReason;
         Skip.If(reason is not null, reason);
         // Smaller than a small laptop's screen, so the next start has no need to shrink it.
-        var size = new WindowSize(480, 600);
+        var size = new WindowSize(480, 640);
         var folder = GameRun.NewFolder();
         using (var first = GameRun.Start(folder, "--level", "1"))
         {

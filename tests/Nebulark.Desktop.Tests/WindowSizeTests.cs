@@ -6,11 +6,21 @@ namespace Nebulark.Desktop.Tests;
 public class WindowSizeTests
 {
     [Theory]
-    [InlineData(1366, 768, 388, 691)]   // a laptop: 90 % of the height, in portrait shape
-    [InlineData(1280, 1024, 518, 921)]
-    [InlineData(1920, 1080, 546, 972)]
-    [InlineData(300, 1000, 300, 533)]   // a narrow portrait monitor: as wide as the monitor, in the same shape
-    public void At_first_start_the_window_is_portrait_at_most_nine_tenths_of_the_monitor(int monitorWidth, int monitorHeight, int width, int height)
+    [InlineData(1366, 768, 1092, 614)]  // a laptop: 16:9 at 80 % of the monitor
+    [InlineData(1920, 1080, 1536, 864)]
+    [InlineData(1280, 1024, 1080, 608)] // 80 % of the width would be shorter than the smallest window: as tall as that, still 16:9
+    [InlineData(1024, 600, 1024, 600)]  // a monitor too small for that: the monitor
+    public void At_first_start_on_a_landscape_monitor_the_window_is_sixteen_by_nine_at_four_fifths_of_it(int monitorWidth, int monitorHeight, int width, int height)
+    {
+        var store = new KeyValueStore(null);
+        Assert.Equal(new WindowSize(width, height), WindowSize.ForStart(store, new WindowSize(monitorWidth, monitorHeight)));
+    }
+
+    [Theory]
+    [InlineData(1080, 1920, 972, 1728)] // a monitor turned upright: 90 % of the height, in portrait shape
+    [InlineData(768, 768, 388, 691)]    // a square one counts as portrait
+    [InlineData(300, 1000, 300, 608)]   // a narrow portrait monitor: as wide as the monitor, no shorter than the smallest window
+    public void At_first_start_on_a_portrait_monitor_the_window_is_portrait_at_most_nine_tenths_of_it(int monitorWidth, int monitorHeight, int width, int height)
     {
         var store = new KeyValueStore(null);
         Assert.Equal(new WindowSize(width, height), WindowSize.ForStart(store, new WindowSize(monitorWidth, monitorHeight)));
@@ -21,8 +31,8 @@ public class WindowSizeTests
     [InlineData("1000x700", 1366, 768, 1000, 700)]
     [InlineData("1366x768", 1366, 768, 1366, 768)] // as large as the monitor still fits
     [InlineData("540x960", 1366, 768, 388, 691)]   // taller than the monitor: shrunk in its shape to a first start's bounds
-    [InlineData("2000x500", 1280, 1024, 1280, 480)] // wider than the monitor: shrunk, but no lower than the smallest window
-    [InlineData("320x480", 1366, 768, 320, 480)]   // the smallest window
+    [InlineData("2000x500", 1280, 1024, 1280, 608)] // wider than the monitor: shrunk, but no lower than the smallest window
+    [InlineData("320x480", 1366, 768, 324, 608)]   // an older game's smallest window: raised to today's
     [InlineData("700x900", 300, 400, 300, 400)]    // a monitor smaller than the smallest window: the monitor
     public void A_remembered_size_is_restored_and_shrunk_to_a_smaller_monitor(string stored, int monitorWidth, int monitorHeight, int width, int height)
     {
@@ -44,14 +54,14 @@ public class WindowSizeTests
         store.SetString(WindowSize.StoreKey, stored);
         using var log = Engine.Log.Capture();
 
-        Assert.Equal(new WindowSize(388, 691), WindowSize.ForStart(store, new WindowSize(1366, 768)));
+        Assert.Equal(new WindowSize(1092, 614), WindowSize.ForStart(store, new WindowSize(1366, 768)));
 
         Assert.Single(log.Lines, l => l.Contains($"the remembered window size \"{stored}\" is not a window size", StringComparison.Ordinal));
         Assert.False(store.HasKey(WindowSize.StoreKey));
     }
 
     [Theory]
-    [InlineData(100, 100, 1366, 768, 320, 480)]
+    [InlineData(100, 100, 1366, 768, 324, 608)]
     [InlineData(5000, 5000, 1366, 768, 1366, 768)]
     [InlineData(700, 800, 1366, 768, 700, 768)]
     [InlineData(100, 100, 300, 400, 300, 400)]

@@ -27,12 +27,12 @@ internal static class XDisplay
     public static string? Name => Chosen.IsValueCreated ? Chosen.Value.Name : null;
 
     /// <summary>Waits for the visible window titled "Nebulark" (or "Nebulark — Level N") that belongs to <paramref name="run"/>.</summary>
-    public static string FindWindow(GameRun run, TimeSpan timeout)
+    public static string FindWindow(GameRun run, TimeSpan timeout, string? display = null)
     {
-        var (code, output) = Xdotool(timeout, "search", "--sync", "--onlyvisible", "--all", "--pid", run.ProcessId.ToString(CultureInfo.InvariantCulture), "--name", "^Nebulark( .*)?$");
+        var (code, output) = Xdotool(timeout, ["search", "--sync", "--onlyvisible", "--all", "--pid", run.ProcessId.ToString(CultureInfo.InvariantCulture), "--name", "^Nebulark( .*)?$"], display ?? Name);
         var window = output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).FirstOrDefault();
         if (code != 0 || window is null) throw run.Failure($"no \"Nebulark\" window appeared within {timeout.TotalSeconds:0} s (xdotool said: {output.Trim()})");
-        AssertOnScreen(window);
+        AssertOnScreen(window, display);
         return window;
     }
 
@@ -47,6 +47,13 @@ internal static class XDisplay
 
     /// <summary>Presses and lets go of a key (an X key name: "Tab", "Return", "shift+Tab") in the window under the pointer.</summary>
     public static void TypeKey(string key) => Run("key", key);
+
+    /// <summary>As <see cref="TypeKey(string)"/>, on the X display <paramref name="display"/>.</summary>
+    public static void TypeKey(string key, string display)
+    {
+        var (code, output) = Xdotool(CommandTimeout, ["key", key], display);
+        if (code != 0) throw new InvalidOperationException($"xdotool key {key} failed on {display} with code {code}: {output.Trim()}");
+    }
 
     public static void ReleaseButton() => Run("mouseup", "1");
 
@@ -94,9 +101,11 @@ internal static class XDisplay
     }
 
     /// <summary>The display's size in pixels.</summary>
-    public static WindowSize ScreenSize()
+    public static WindowSize ScreenSize() => ParseSize(Query("getdisplaygeometry"));
+
+    private static WindowSize ParseSize(string geometry)
     {
-        var screen = Query("getdisplaygeometry").Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(v => int.Parse(v, CultureInfo.InvariantCulture)).ToArray();
+        var screen = geometry.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(v => int.Parse(v, CultureInfo.InvariantCulture)).ToArray();
         return new WindowSize(screen[0], screen[1]);
     }
 
@@ -115,11 +124,11 @@ internal static class XDisplay
     public static void ParkPointer() => Run("mousemove", "0", "0");
 
     // The pointer cannot leave the screen, so a window hanging over its edge could not be played.
-    private static void AssertOnScreen(string window)
+    private static void AssertOnScreen(string window, string? display)
     {
-        var geometry = Query("getwindowgeometry", "--shell", window).Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
+        var geometry = Xdotool(CommandTimeout, ["getwindowgeometry", "--shell", window], display ?? Name).Output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
             .Select(line => line.Split('=', 2)).Where(pair => pair.Length == 2).ToDictionary(pair => pair[0], pair => int.Parse(pair[1], CultureInfo.InvariantCulture));
-        var screen = ScreenSize();
+        var screen = display is null ? ScreenSize() : ParseSize(Xdotool(CommandTimeout, ["getdisplaygeometry"], display).Output);
         var (x, y, width, height) = (geometry["X"], geometry["Y"], geometry["WIDTH"], geometry["HEIGHT"]);
         if (x < 0 || y < 0 || x + width > screen.Width || y + height > screen.Height)
             throw new InvalidOperationException(

@@ -15,9 +15,12 @@ public sealed class UiRoot : Widget
     private readonly List<Widget> _widgets = new();
     private readonly List<Widget> _placed = new();
     private Camera? _camera;
-    private float _referenceWidth = 540f;
-    private float _referenceHeight = 960f;
+    private float _referenceWidth = DefaultReferenceWidth;
+    private float _referenceHeight = DefaultReferenceHeight;
     private readonly LayoutPass _layout = new();
+
+    /// <summary>The portrait reference resolution every interface is laid out for, unless told otherwise.</summary>
+    public const float DefaultReferenceWidth = 540f, DefaultReferenceHeight = 960f;
 
     public float ReferenceWidth
     {

@@ -15,6 +15,12 @@ public static class LevelSelectScene
     private const float StatusHeight = 90f;
     private const float BottomBand = 120f;
 
+    /// <summary>Rows side by side keep the buttons' own spacing.</summary>
+    private const float ButtonPitch = 150f;
+    private const float RowWidth = ButtonPitch * LevelButtonRow.ButtonCount;
+
+    private const int LandscapeRowsPerLine = 2;
+
     public static void Build(World world, int numLevels)
     {
         SoundObjects.CreateBackgroundMusic(world);
@@ -33,9 +39,14 @@ public static class LevelSelectScene
         var list = UiFactory.Add<UiPanel>(window.Object, "LevelList", 540, 700, p => p.Clipping = true);
         UiFactory.Anchor(list, root, 0, 0, 1, 1, 0, BottomBand, 0, -StatusHeight - 20);
         list.Object.AddComponent<UiScrollView>(s => s.Movement = ScrollMovement.Vertical);
-        // The first row sits just below the status bar of the 960-pixel reference screen.
-        var grid = UiFactory.At(UiFactory.Group(list.Object, LevelSelect.LevelButtonGridName, 540, 100), 0, 480 - StatusHeight - 80);
-        grid.Object.AddComponent<UiGrid>(g => { g.MaxPerLine = 1; g.CellHeight = LevelSelect.RowSpacing; });
+        var grid = UiFactory.Group(list.Object, LevelSelect.LevelButtonGridName, 540, 100);
+        var cells = grid.Object.AddComponent<UiGrid>(g => { g.CellWidth = RowWidth; g.CellHeight = LevelSelect.RowSpacing; });
+        // A window wider than tall puts rows side by side, so that more buttons share a line.
+        holder.AddComponent<ShapeSwitch>(s =>
+        {
+            s.Portrait = () => ArrangeRows(holder, cells, 1);
+            s.Landscape = () => ArrangeRows(holder, cells, LandscapeRowsPerLine);
+        });
 
         var bottom = UiFactory.Group(window.Object, "BottomBar", 540, BottomBand);
         UiFactory.Anchor(bottom, root, 0, 0, 1, 0, 0, 0, 0, BottomBand);
@@ -59,6 +70,16 @@ public static class LevelSelectScene
             l.numLevels = numLevels;
             l.buttonsPerRow = LevelButtonRow.ButtonCount;
         });
+    }
+
+    /// <summary>Lines up <paramref name="perLine"/> rows of buttons side by side, centred, the first line just below
+    /// the status bar of the 960-pixel reference screen, and scrolls again to the highest unlocked level.</summary>
+    private static void ArrangeRows(SceneObject holder, UiGrid grid, int perLine)
+    {
+        grid.MaxPerLine = perLine;
+        UiFactory.At(grid, -(perLine - 1) * RowWidth / 2, 480 - StatusHeight - 80);
+        grid.Reposition();
+        holder.GetComponent<LevelSelect>()?.ScrollToMaxUnlockedRow();
     }
 
     private static void BuildStatusBar(SceneObject parent, UiRoot root)
@@ -168,7 +189,7 @@ public static class LevelSelectScene
         row.AddComponent<Widget>(w => { w.Width = 540; w.Height = LevelSelect.RowSpacing; });
         for (var i = 0; i < LevelButtonRow.ButtonCount; i++)
         {
-            var button = UiFactory.At(UiFactory.Group(row, LevelButtonRow.ButtonName(i), 84, 100), (i - 1) * 150, 0);
+            var button = UiFactory.At(UiFactory.Group(row, LevelButtonRow.ButtonName(i), 84, 100), (i - 1) * ButtonPitch, 0);
             var face = UiFactory.Sprite(button.Object, LevelButton.SpriteName, SpriteNames.LevelButtons[0], 80, 100, 1);
             UiFactory.At(UiFactory.Label(button.Object, LevelButton.LabelName, "", 34, 80, 50, depth: 2), 0, 10);
             button.Object.AddComponent<UiButton>();

@@ -11,6 +11,12 @@ public static class UiFactory
     public static readonly Color Accent = new(0.45f, 0.9f, 1f);
     public static readonly Color Text = new(0.93f, 0.95f, 1f);
 
+    /// <summary>No text is set smaller than this, in reference pixels: at the smallest window the game allows it is
+    /// still <see cref="SmallestTextPixels"/> pixels on the screen.</summary>
+    public const float SmallestType = 20f;
+
+    public const float SmallestTextPixels = 12f;
+
     public static UiRoot Root(World world, string name = "UI Root")
     {
         var root = new SceneObject(world, name);

@@ -94,11 +94,13 @@ public class TouchFeedbackTests
         Assert.Equal(expected, callout.Called);
     }
 
-    // A tall board in a wide window has its top row right under the display, where a rising popup would meet it.
+    // A tall board has its top row right under the display band, where a rising popup would meet it; beside the
+    // display's column in a wide window, it meets the top of the screen.
     [Theory]
     [InlineData(540, 960)]
+    [InlineData(700, 760)]
     [InlineData(1366, 768)]
-    public void Points_from_the_top_row_rise_no_higher_than_the_bottom_of_the_display(int width, int height)
+    public void Points_from_the_top_row_rise_no_higher_than_the_bottom_of_the_display_band_or_the_top_of_the_screen(int width, int height)
     {
         string[] tall = [.. FlowBoards.Play, "01234", "12340", "23401", "34012"];
         var session = LevelSession.Start(FlowBoards.Moves(tall), 1, platform: new PlatformServices { ScreenWidth = width, ScreenHeight = height });
@@ -118,7 +120,8 @@ public class TouchFeedbackTests
             }
 
             Assert.NotEqual(float.MinValue, highest);
-            Assert.InRange(highest, float.MinValue, display.WorldRect.Y + 0.01f);
+            var ceiling = width > height ? display.Root!.WorldRect.YMax : display.WorldRect.Y;
+            Assert.InRange(highest, float.MinValue, ceiling + 0.01f);
         }
     }
 

@@ -31,7 +31,8 @@ public class HudTests
     }
 
     // However many tiles there are and however wide the window, every tile lies whole inside the band, clear of
-    // the star meter and of its neighbours.
+    // the star meter, of its neighbours and of the pause button: right of the meter in a portrait window's band,
+    // below it in a landscape window's column.
     [Theory]
     [InlineData(1, 540, 960)]
     [InlineData(3, 540, 960)]
@@ -41,13 +42,14 @@ public class HudTests
     [InlineData(4, 1280, 720)]
     [InlineData(4, 600, 700)]
     [InlineData(4, 1366, 768)]
-    public void Goal_tiles_lie_whole_inside_the_band_side_by_side_left_of_the_pause_button(int goals, int screenWidth, int screenHeight)
+    public void Goal_tiles_lie_whole_inside_the_band_side_by_side_clear_of_the_meter_and_the_pause_button(int goals, int screenWidth, int screenHeight)
     {
         PlanetType[] planets = [PlanetType.RedRocky, PlanetType.BlueRings, PlanetType.PinkRings, PlanetType.YellowRings];
         using var session = Open([.. planets.Take(goals).Select(p => new GoalDefinition(p, null, 10))]);
         session.World.Platform.Resize(screenWidth, screenHeight);
         session.Host.Step(2);
 
+        var landscape = screenWidth > screenHeight;
         var band = RectOf(SceneObjectNames.MainScoreDisplay);
         var meter = RectOf("StarMeter");
         var tiles = session.World.FindObjectOfType<GoalDisplay>()!.Items.Where(i => i is not null)
@@ -55,17 +57,58 @@ public class HudTests
         Assert.Equal(goals, tiles.Length);
         foreach (var tile in tiles)
         {
-            Assert.True(tile.X >= meter.XMax && tile.XMax <= band.XMax + 0.01f, $"tile {tile} leaves the band {band} right of the meter {meter}");
+            var clear = landscape ? tile.YMax <= meter.Y && tile.X >= band.X && tile.XMax <= band.XMax : tile.X >= meter.XMax && tile.XMax <= band.XMax + 0.01f;
+            Assert.True(clear, $"tile {tile} leaves the band {band} {(landscape ? "below" : "right of")} the meter {meter}");
             Assert.True(tile.Y >= band.Y && tile.YMax <= band.YMax, $"tile {tile} sticks out of the band {band}");
             Assert.True(tile.Width > 40 * (band.Width / 520) * 0.5f, $"tile {tile} is too small to read");
         }
         for (var i = 1; i < tiles.Length; i++)
             Assert.True(tiles[i].X >= tiles[i - 1].XMax - 0.01f, $"tiles {tiles[i - 1]} and {tiles[i]} overlap");
         var pause = RectOf(SceneObjectNames.PauseButton);
-        Assert.True(pause.X >= tiles[^1].XMax - 0.01f, $"the pause button {pause} overlaps the tile {tiles[^1]}");
+        Assert.True(landscape ? pause.YMax <= tiles.Min(t => t.Y) : pause.X >= tiles[^1].XMax - 0.01f, $"the pause button {pause} overlaps the tile {tiles[^1]}");
         Assert.True(pause.X >= band.X && pause.XMax <= band.XMax && pause.Y >= band.Y && pause.YMax <= band.YMax, $"the pause button {pause} sticks out of the band {band}");
 
         Nebulark.Engine.Rendering.Rect RectOf(string name) => session.World.Find(name)!.GetComponent<Widget>()!.WorldRect;
+    }
+
+    // The window is resized during play across the square: the display turns between a band above the board and a
+    // column beside it, and the board is fitted again clear of it.
+    [Theory]
+    [InlineData(540, 960, 1280, 720)]
+    [InlineData(1280, 720, 540, 960)]
+    [InlineData(700, 701, 701, 700)]
+    [InlineData(701, 700, 700, 701)]
+    public void A_window_resized_across_the_square_turns_the_display_and_the_board_keeps_clear_of_it(int width, int height, int newWidth, int newHeight)
+    {
+        using var session = LevelSession.Start(LevelDefinition.Builtin(4), seed: 5,
+            platform: new Engine.Platform.PlatformServices { ScreenWidth = width, ScreenHeight = height });
+        Assert.True(session.StepUntilSettled());
+        session.World.Platform.Resize(newWidth, newHeight);
+        session.Host.Step(2);
+
+        var display = session.World.Require<Widget>(SceneObjectNames.MainScoreDisplay);
+        var ui = display.Root!.Camera!;
+        var r = display.WorldRect;
+        var (low, high) = (ui.WorldToScreenPoint(new Vector3(r.X, r.Y, 0)), ui.WorldToScreenPoint(new Vector3(r.XMax, r.YMax, 0)));
+        var grid = session.Grid;
+        var camera = session.World.Require<Engine.Rendering.Camera>(SceneObjectNames.MainCamera);
+        var corners = new[] { grid.GetWorldPosition(0, 0), grid.GetWorldPosition(grid.XDim - 1, grid.YDim - 1) }
+            .Select(p => camera.WorldToScreenPoint(new Vector3(p, 0))).ToArray();
+        var half = camera.PixelsPerUnit / 2;
+        var (left, right) = (corners.Min(c => c.X) - half, corners.Max(c => c.X) + half);
+        var (bottom, top) = (corners.Min(c => c.Y) - half, corners.Max(c => c.Y) + half);
+
+        Assert.True(left >= 0 && right <= newWidth && bottom >= 0 && top <= newHeight, $"the board ({left}, {bottom})-({right}, {top}) leaves the {newWidth} × {newHeight} screen");
+        if (newWidth > newHeight)
+        {
+            Assert.True(high.Y - low.Y > high.X - low.X, $"the display ({low}, {high}) is no column");
+            Assert.True(high.X <= left, $"the display ends at x {high.X}, right of the board's left edge {left}");
+        }
+        else
+        {
+            Assert.True(high.X - low.X > high.Y - low.Y, $"the display ({low}, {high}) is no band");
+            Assert.True(low.Y >= top, $"the display starts at y {low.Y}, below the board's top edge {top}");
+        }
     }
 
     [Fact]

@@ -118,8 +118,16 @@ public class ScaleCameraToGrid : Component
     }
 
     /// <summary>The board area in screen pixels: the band below the display's top band (as the fitting reckons it),
-    /// less the room kept free.</summary>
+    /// or the part of the screen beside the display where it stands as a column, less the room kept free.</summary>
     public Rect GetGridRect() => GetGridRect(Room.Top, Room.Bottom);
+
+    /// <summary>Whether the display stands as a column beside the board (a window wider than tall) rather than as a
+    /// band above it: it keeps to the left half of its interface.</summary>
+    public static bool StandsBeside(Widget display)
+    {
+        var root = display.Root?.WorldRect;
+        return root is { } r && display.WorldRect.XMax < r.X + r.Width / 2;
+    }
 
     private Rect GetGridRect(float roomTop, float roomBottom)
     {
@@ -127,13 +135,18 @@ public class ScaleCameraToGrid : Component
         var screenHeight = World.Platform.ScreenHeight;
         // Without a display band the whole screen is the board area.
         float s = screenHeight;
+        float beside = 0;
         if (_mainScoreDisplay is not null && uiCamera is not null)
-            s = uiCamera.WorldToScreenPoint(_mainScoreDisplay.WorldCorners[0]).Y;
+        {
+            if (StandsBeside(_mainScoreDisplay)) beside = uiCamera.WorldToScreenPoint(_mainScoreDisplay.WorldCorners[3]).X;
+            else s = uiCamera.WorldToScreenPoint(_mainScoreDisplay.WorldCorners[0]).Y;
+        }
         var safe = World.Platform.SafeArea;
         var y = screenHeight - s + roomTop;
         // The area is reckoned from the top of the screen, so a strip kept free along the bottom (the banner) ends
-        // it as a cut-out along the top would: the board stays above both.
+        // it as a cut-out along the top would: the board stays above both. Across, it is reckoned from the left
+        // in the same mirrored way, so a column at the left keeps the board to its right.
         var end = Math.Min(safe.YMax, screenHeight - safe.Y) - roomBottom;
-        return new Rect(0, y, screenWidth, end - y);
+        return new Rect(0, y, screenWidth - beside, end - y);
     }
 }

@@ -351,7 +351,8 @@ public class TutorialUI : Component
     /// strip kept free along the bottom of the screen (the banner's).</summary>
     private (float Top, float Floor) FreeBand(Rect root)
     {
-        var top = World.Find(SceneObjectNames.MainScoreDisplay)?.GetComponent<Widget>()?.WorldRect.Y ?? root.YMax;
+        var display = World.Find(SceneObjectNames.MainScoreDisplay)?.GetComponent<Widget>();
+        var top = display is not null && !ScaleCameraToGrid.StandsBeside(display) ? display.WorldRect.Y : root.YMax;
         var floor = GetUICamera().ScreenToWorldPoint(new Vector3(0, World.Platform.SafeArea.Y, 0)).Y;
         return (top, Math.Max(root.Y, floor));
     }
@@ -405,6 +406,9 @@ public class TutorialUI : Component
     private List<Rect> KeptInView()
     {
         var kept = new List<Rect>();
+        // A display that stands beside the board is not above the box's band, so the box keeps off it like this.
+        if (World.Find(SceneObjectNames.MainScoreDisplay)?.GetComponent<Widget>() is { } display && ScaleCameraToGrid.StandsBeside(display))
+            kept.Add(display.WorldRect);
         if (IsHandShown)
         {
             kept.Add(GloveAt(_handStartPosition));

@@ -47,10 +47,11 @@ public class GoalDisplayItem : Component
         Refresh();
     }
 
-    /// <summary>A tile drawn at <paramref name="scale"/> of its full size; its count shrinks with it.</summary>
+    /// <summary>A tile drawn at <paramref name="scale"/> of its full size; its count shrinks with it, but no smaller
+    /// than the smallest type.</summary>
     public void FitTo(float scale)
     {
-        if (_label is not null) _label.FontSize = LabelFontSize * scale;
+        if (_label is not null && scale > 0) _label.FontSize = Math.Max(LabelFontSize * scale, UiFactory.SmallestType) / scale;
     }
 
     private void Refresh()

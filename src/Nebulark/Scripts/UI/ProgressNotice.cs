@@ -17,7 +17,7 @@ public sealed class ProgressNotice : Component
     /// <summary>Above every scene's interface, below the full-screen adverts.</summary>
     public const int CameraDepth = 90;
 
-    private const float FontSize = 17f;
+    private const float FontSize = UiFactory.SmallestType;
     private const float LineHeight = FontSize * 1.2f;
     private const float Margin = 8f;
 

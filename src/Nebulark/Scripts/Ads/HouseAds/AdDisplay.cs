@@ -74,7 +74,7 @@ public sealed class AdDisplay : Component
             b.Focusable = false;
         });
         var card = UiFactory.Sprite(overlay.Object, "Card", SpriteNames.Panel, 460, cardHeight, 1);
-        UiFactory.At(UiFactory.Label(card.Object, "Presenter", "NEBULARK PRESENTS", 18, 420, 30, depth: 3, color: UiFactory.Accent), 0, cardHeight / 2 - 36);
+        UiFactory.At(UiFactory.Label(card.Object, "Presenter", "NEBULARK PRESENTS", UiFactory.SmallestType, 420, 30, depth: 3, color: UiFactory.Accent), 0, cardHeight / 2 - 36);
         overlay.Object.SetActive(false);
         return (overlay.Object, card.Object);
     }

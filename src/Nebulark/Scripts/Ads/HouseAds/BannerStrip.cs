@@ -27,7 +27,7 @@ public sealed class BannerStrip : Component
         UiFactory.Anchor(edge, strip, 0, 1, 1, 1, bottomOffset: -2);
         var picture = UiFactory.Sprite(strip.Object, "Picture", SpriteNames.Planet(0), 40, 40, 2);
         picture.SetAnchor(WidgetEdge.Left, strip, 0, 10);
-        var text = UiFactory.Label(strip.Object, "BannerText", "", 18, 460, 44, TextAlignment.Left, depth: 2);
+        var text = UiFactory.Label(strip.Object, "BannerText", "", UiFactory.SmallestType, 460, 44, TextAlignment.Left, depth: 2);
         UiFactory.Anchor(text, strip, 0, 0, 1, 1, leftOffset: 60, rightOffset: -10);
         strip.Object.SetActive(false);
         return holder.AddComponent<BannerStrip>(b =>

@@ -22,8 +22,8 @@ public sealed class BoardOverlay
     }
 
     /// <summary>The bottom edge of the display band, in overlay units: text over the board stays below it. With no
-    /// display, the top of the overlay.</summary>
-    public float Ceiling => _display?.WorldRect.Y ?? Root.WorldRect.YMax;
+    /// display, or one that stands beside the board, the top of the overlay.</summary>
+    public float Ceiling => _display is { } d && !ScaleCameraToGrid.StandsBeside(d) ? d.WorldRect.Y : Root.WorldRect.YMax;
 
     /// <summary>The scene's overlay, or null in a scene without an interface (then the effects only keep count).</summary>
     public static BoardOverlay? Find(World world)

@@ -176,20 +176,21 @@ public class LevelSelect : Component
                 levelNumber++;
             }
             grid?.Reposition();
-            if (_maxUnlockedRow is not null) ScrollToMaxUnlockedRow();
+            ScrollToMaxUnlockedRow();
         }
     }
 
-    private void ScrollToMaxUnlockedRow()
+    /// <summary>Springs the list to the line of the highest unlocked level; rows may stand several to a line.</summary>
+    public void ScrollToMaxUnlockedRow()
     {
-        var scroll = UiScrollView.FindAbove(_maxUnlockedRow!);
-        if (scroll is null) return;
+        if (_maxUnlockedRow is null || UiScrollView.FindAbove(_maxUnlockedRow) is not { } scroll) return;
         var panel = scroll.Transform;
         var s = panel.LossyScale;
-        var offset = _maxUnlockedRow!.Transform.Position - panel.Position;
+        var offset = _maxUnlockedRow.Transform.Position - panel.Position;
         var inPanel = new Vector3(s.X != 0 ? offset.X / s.X : 0, s.Y != 0 ? offset.Y / s.Y : 0, s.Z != 0 ? offset.Z / s.Z : 0);
         var x = scroll.CanMoveHorizontally ? -inPanel.X : panel.LocalPosition.X;
-        var y = ScrollTarget(_maxRowNumber);
+        var perLine = Math.Max(1, _levelButtonGrid?.GetComponent<UiGrid>()?.MaxPerLine ?? 1);
+        var y = ScrollTarget(_maxRowNumber / perLine);
         Log.Info(string.Create(CultureInfo.InvariantCulture, $"Scrolling to {y}"));
         scroll.SpringTo(new Vector3(x, y, -inPanel.Z), ScrollSpringStrength);
     }
