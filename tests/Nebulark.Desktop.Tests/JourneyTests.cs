@@ -4,7 +4,6 @@ using Nebulark.Engine.Input;
 using Nebulark.Engine.Storage;
 using Nebulark.Scenes;
 using Nebulark.Scripts.Core;
-using Nebulark.Scripts.Tutorials;
 using Nebulark.Scripts.UI;
 using Nebulark.Scripts.Utilities;
 using Xunit.Abstractions;
@@ -38,7 +37,7 @@ public class JourneyTests(ITestOutputHelper output)
         journey.Click(LevelButton(1));
         journey.EnterLevel(1);
         journey.ExpectScreen("level 1 tutorial", GameTitle.ForLevel(1), journey.Label(LevelText, GameTitle.LevelCaption(1)),
-            journey.Label(TutorialUI.TutorialMessageLabelName, "Drag planets to match 3 in a row."));
+            journey.Label(SceneObjectNames.TutorialMessageLabel, "Drag planets to match 3 in a row."));
         var botLosses = WinLevel(journey, 1);
         journey.ExpectScreen("level 1 won", GameTitle.ForLevel(1), journey.Label(TitleText, "Level Complete"), journey.Sprite(NextButton),
             journey.Sprite("ResultStar0", unlike: SpriteNames.StarEmpty));
@@ -65,7 +64,7 @@ public class JourneyTests(ITestOutputHelper output)
         journey.ExpectLevel("level 2 replayed", 2);
         // A restart before any move costs nothing and asks nothing.
         journey.PressKey("Escape", Key.Escape);
-        journey.ExpectScreen("paused", GameTitle.ForLevel(2), journey.Label(UiFactory.WindowTitleName(PauseUI.PauseWindowName), PauseUI.Title), journey.Sprite("RestartButton"));
+        journey.ExpectScreen("paused", GameTitle.ForLevel(2), journey.Label(SceneObjectNames.WindowTitle(SceneObjectNames.PauseWindow), PauseUI.Title), journey.Sprite("RestartButton"));
         journey.Click("RestartButton");
         journey.EnterLevel(2);
         journey.ExpectLevel("level 2 restarted", 2);
@@ -74,9 +73,9 @@ public class JourneyTests(ITestOutputHelper output)
         journey.PressKey("Escape", Key.Escape);
         journey.ExpectScreen("paused after a move", GameTitle.ForLevel(2), journey.Sprite("RestartButton"));
         journey.Click("RestartButton");
-        journey.ExpectScreen("restart question", GameTitle.ForLevel(2), journey.Label(PauseUI.QuestionTitleName, PauseUI.RestartQuestion),
-            journey.Sprite(PauseUI.LeaveButtonName), journey.Sprite(PauseUI.StayButtonName));
-        journey.Click(PauseUI.LeaveButtonName);
+        journey.ExpectScreen("restart question", GameTitle.ForLevel(2), journey.Label(SceneObjectNames.LeaveLevelWindowTitle, PauseUI.RestartQuestion),
+            journey.Sprite(SceneObjectNames.LeaveButton), journey.Sprite(SceneObjectNames.StayButton));
+        journey.Click(SceneObjectNames.LeaveButton);
         journey.EnterLevel(2);
         journey.ExpectLevel("level 2 restarted after a move", 2);
         botLosses += WinLevel(journey, 2);
@@ -94,9 +93,9 @@ public class JourneyTests(ITestOutputHelper output)
         XWindow.AskToClose(journey.Window);
         journey.WaitForLog("window close asked");
         twin.World.Platform.RequestClose();
-        journey.ExpectScreen("leave question", GameTitle.ForLevel(3), journey.Label(PauseUI.QuestionTitleName, PauseUI.LeaveQuestion),
-            journey.Sprite(PauseUI.LeaveButtonName), journey.Sprite(PauseUI.StayButtonName));
-        journey.Click(PauseUI.LeaveButtonName);
+        journey.ExpectScreen("leave question", GameTitle.ForLevel(3), journey.Label(SceneObjectNames.LeaveLevelWindowTitle, PauseUI.LeaveQuestion),
+            journey.Sprite(SceneObjectNames.LeaveButton), journey.Sprite(SceneObjectNames.StayButton));
+        journey.Click(SceneObjectNames.LeaveButton);
         journey.Run.WaitForCleanExit(WindowJourney.StepTimeout);
 
         AssertSaveHoldsTheJourney(journey, botLosses);

@@ -150,7 +150,7 @@ internal sealed class WindowJourney : IDisposable
         var grid = Twin.Level.Grid;
         var locked = Enumerable.Range(0, grid.XDim).Any(x => Enumerable.Range(0, grid.YDim).Any(y => grid.PieceAt(x, y) is { } p && p.IsPlanet() && !p.Enabled));
         // A tutorial that locks pieces dims them, which changes their look; its message shows instead.
-        probes.Add(locked ? Label(Nebulark.Scripts.Tutorials.TutorialUI.TutorialMessageLabelName) : ScreenProbe.Board(Fitting(), grid));
+        probes.Add(locked ? Label(SceneObjectNames.TutorialMessageLabel) : ScreenProbe.Board(Fitting(), grid));
         return ExpectScreen(name, GameTitle.ForLevel(level), [.. probes]);
     }
 
@@ -203,7 +203,7 @@ internal sealed class WindowJourney : IDisposable
     public void TapAway()
     {
         var level = Twin.Level.Definition.Level;
-        ExpectScreen($"level {level} tutorial message", GameTitle.ForLevel(level), Label(Nebulark.Scripts.Tutorials.TutorialUI.TutorialMessageLabelName));
+        ExpectScreen($"level {level} tutorial message", GameTitle.ForLevel(level), Label(SceneObjectNames.TutorialMessageLabel));
         ClickWindow(Fitting().CellCentre(0, 0));
         Twin.Level.Tap(0, 0);
         Assert.False(Twin.Level.Grid.InputBlocked, "a tap did not take the tutorial's message away in the twin");

@@ -1,15 +1,17 @@
+using Nebulark.Scenes;
+
 namespace Nebulark.Desktop.CommandLine;
 
 /// <summary>The usage text printed for a bad command line.</summary>
 public static class Usage
 {
-    public const string Text = """
+    public const string Text = $"""
         usage:
           nebulark                         play (opens the level select)
           nebulark --level N               developer option: open level N (from 1), locked or not
           nebulark --scene NAME            developer option: open a scene by name, locked or not
-                                           (levelSelect, level1, level2…, hudSandbox, timeUpSandbox, lastMoveSandbox, testTutorial,
-                                           progressSoak: writes progress every frame and logs each save, for crash tests)
+                                           ({SceneNames.LevelSelect}, {SceneNames.LevelPrefix}1, {SceneNames.LevelPrefix}2…, {SceneNames.HudSandbox}, {SceneNames.TimeUpSandbox}, {SceneNames.LastMoveSandbox}, {SceneNames.TestTutorial},
+                                           {SceneNames.ProgressSoak}: writes progress every frame and logs each save, for crash tests)
             --data-dir DIR   where progress, the log and the events are kept
             --seed S         fix the random generator so a run can be replayed
             --headless       no window: run the frames and print the board

@@ -9,9 +9,6 @@ public static class DesktopScenes
     public static void Register(World world)
     {
         GameScenes.Register(world);
-        GameScenes.RegisterWithAdverts(world, SceneNames.HudSandbox, HudSandboxScene.Build);
-        GameScenes.RegisterWithAdverts(world, SceneNames.TimeUpSandbox, TimeUpSandboxScene.Build);
-        GameScenes.RegisterWithAdverts(world, SceneNames.LastMoveSandbox, LastMoveSandboxScene.Build);
-        world.Scenes.Register(SceneNames.ProgressSoak, ProgressSoakScene.Build);
+        GameScenes.RegisterDeveloperScenes(world);
     }
 }

@@ -67,6 +67,46 @@ public abstract class Component
 
     public T RequireComponent<T>() where T : class => Object.RequireComponent<T>();
 
+    /// <summary>The scene's component of this kind that this one cannot work without; a scene without one gets
+    /// the wiring error (<see cref="Wiring"/>).</summary>
+    protected T Need<T>(bool includeInactive = false) where T : class =>
+        World.FindObjectOfType<T>(includeInactive) ?? Missing<T>(typeof(T).Name);
+
+    /// <summary>The component on the named object of the scene that this one cannot work without.</summary>
+    protected T Need<T>(string objectName, bool includeInactive = false) where T : class =>
+        World.Find(objectName, includeInactive) is { } found ? Need<T>(found) : Missing<T>($"object \"{objectName}\"");
+
+    /// <summary>The named object of the scene that this component cannot work without.</summary>
+    protected SceneObject NeedObject(string objectName, bool includeInactive = false) =>
+        World.Find(objectName, includeInactive) ?? Missing<SceneObject>($"object \"{objectName}\"");
+
+    /// <summary>The component of this kind on this object or below it, hidden ones included, that this one cannot
+    /// work without.</summary>
+    protected T NeedBelow<T>() where T : class =>
+        Object.GetComponentInChildren<T>(includeInactive: true) ?? Missing<T>($"{typeof(T).Name} on or below \"{Name}\"");
+
+    /// <summary>The component on the child (or '/'-separated path) of this object, or of <paramref name="parent"/>,
+    /// that this one cannot work without.</summary>
+    protected T NeedChild<T>(string path, SceneObject? parent = null) where T : class
+    {
+        var under = parent ?? Object;
+        return under.FindChild(path) is { } child ? Need<T>(child) : Missing<T>($"child \"{path}\" of \"{under.Name}\"");
+    }
+
+    /// <summary>The child (or '/'-separated path) of this object that this component cannot work without.</summary>
+    protected SceneObject NeedChildObject(string path) =>
+        Object.FindChild(path) ?? Missing<SceneObject>($"child \"{path}\" of \"{Name}\"");
+
+    private T Need<T>(SceneObject found) where T : class =>
+        found.GetComponent<T>() ?? Missing<T>($"{typeof(T).Name} on \"{found.Name}\"");
+
+    // The error is the whole report: the caller goes on with nothing, as a scene it cannot use leaves it.
+    private T Missing<T>(string what) where T : class
+    {
+        Log.Error(Wiring.Describe(this, what));
+        return null!;
+    }
+
     /// <summary>Starts a routine; it runs at once up to its first wait.</summary>
     public Routine StartRoutine(IEnumerator routine) => World.Routines.Start(routine, this, null);
 

@@ -53,20 +53,6 @@ internal sealed class LevelEntryReader
         PieceType.LargeSpaceship, PieceType.ExtraLargeSpaceship,
     ];
 
-    /// <summary>Each tutorial script is written against one level's layout and needs a variant that runs its steps.</summary>
-    private static readonly Dictionary<string, (int Level, LevelVariant[] Variants)> Tutorials = new()
-    {
-        // The first tutorial points at the goal tiles and the remaining moves, which only a move level has.
-        [nameof(Level1Tutorial)] = (1, [LevelVariant.Moves]),
-        [nameof(Level2Tutorial)] = (2, [LevelVariant.Moves, LevelVariant.Timer]),
-        [nameof(Level3Tutorial)] = (3, [LevelVariant.Moves, LevelVariant.Timer]),
-        // Asteroids are explained in one modal message that leaves the board enabled, so any variant will do.
-        [nameof(Level11Tutorial)] = (11, [LevelVariant.Moves, LevelVariant.Obstacle, LevelVariant.Timer]),
-        [nameof(Level21Tutorial)] = (21, [LevelVariant.Moves, LevelVariant.Timer]),
-        [nameof(Level22Tutorial)] = (22, [LevelVariant.Moves, LevelVariant.Timer]),
-        [nameof(Level31Tutorial)] = (31, [LevelVariant.Moves, LevelVariant.Timer]),
-    };
-
     private readonly string _file;
     private readonly int _level;
     private readonly Dictionary<string, JsonElement> _fields = new();
@@ -316,19 +302,14 @@ internal sealed class LevelEntryReader
 
     private void CheckTutorial(string name, LevelDefinition definition)
     {
-        if (!Tutorials.TryGetValue(name, out var tutorial))
-            throw Bad("tutorial", $"{QuotedValue.Of(name)} is not a tutorial; they are {string.Join(", ", Tutorials.Keys)}");
-        var layout = (LevelConfigs)(tutorial.Level - 1);
-        if (tutorial.Level != _level || definition.Layout != layout)
-            throw Bad("tutorial", $"{name} is written for level {tutorial.Level} on the layout {layout}");
+        if (TutorialScripts.Named(name) is not { } tutorial)
+            throw Bad("tutorial", $"{QuotedValue.Of(name)} is not a tutorial; they are {string.Join(", ", TutorialScripts.All.Select(t => t.Name))}");
+        if (tutorial.Level != _level || definition.Layout != tutorial.Layout)
+            throw Bad("tutorial", $"{name} is written for level {tutorial.Level} on the layout {tutorial.Layout}");
         if (!tutorial.Variants.Contains(definition.Variant))
             throw Bad("variant", $"{name} needs a {string.Join(" or ", tutorial.Variants.Select(VariantName))} level to run its steps");
-        if (name == nameof(Level21Tutorial) && !definition.LargeSpaceships)
-            throw Bad("largeSpaceships", $"{name} teaches the large spaceship, so it must be switched on");
-        if (name == nameof(Level22Tutorial) && !definition.ExtraLargeSpaceships)
-            throw Bad("extraLargeSpaceships", $"{name} teaches the extra-large spaceship, so it must be switched on");
-        if (name == nameof(Level31Tutorial) && !(definition.BlackHoles && definition.BlackHoleScore > 0))
-            throw Bad("blackHoleScore", $"{name} promises black holes earned by score, so blackHoles must be on with a positive blackHoleScore");
+        if (tutorial.Needs is { } needs && !needs.IsOn(definition))
+            throw Bad(needs.Field, $"{name} {needs.Reason}");
     }
 
     private static string VariantName(LevelVariant variant) => Variants.First(v => v.Value == variant).Key;

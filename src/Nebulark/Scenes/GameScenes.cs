@@ -44,6 +44,16 @@ public static class GameScenes
         RegisterWithAdverts(world, SceneNames.TestTutorial, w => LevelScene.Build(w, TestTutorial));
     }
 
+    /// <summary>Registers the developer scenes: the display's sandbox, the two sandboxes of a level's end, which show
+    /// adverts as the levels do, and the scene that writes progress every frame.</summary>
+    public static void RegisterDeveloperScenes(World world)
+    {
+        RegisterWithAdverts(world, SceneNames.HudSandbox, HudSandboxScene.Build);
+        RegisterWithAdverts(world, SceneNames.TimeUpSandbox, TimeUpSandboxScene.Build);
+        RegisterWithAdverts(world, SceneNames.LastMoveSandbox, LastMoveSandboxScene.Build);
+        world.Scenes.Register(SceneNames.ProgressSoak, ProgressSoakScene.Build);
+    }
+
     /// <summary>Registers a scene built as the game's own are: the advert manager and the progress notice come
     /// first, so the banner's and the notice's strips are kept free before the scene's cameras fit themselves; the
     /// scene comes up out of black.</summary>

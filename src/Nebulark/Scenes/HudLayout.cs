@@ -37,7 +37,7 @@ public static class HudLayout
     public static (SceneObject Hud, Widget[] Stars) BuildBand(UiRoot root)
     {
         var world = root.World;
-        if (world.Templates.Load(GoalDisplay.TemplateName) is null) world.Templates.Add(GoalTileTemplate());
+        if (world.Templates.Load(SceneObjectNames.GoalDisplayItem) is null) world.Templates.Add(GoalTileTemplate());
 
         var hudObject = new SceneObject(world, "HUD", root.Object);
         hudObject.AddComponent<GoalDisplay>();
@@ -111,11 +111,11 @@ public static class HudLayout
         return face;
     }
 
-    private static ObjectTemplate GoalTileTemplate() => new(GoalDisplay.TemplateName, tile =>
+    private static ObjectTemplate GoalTileTemplate() => new(SceneObjectNames.GoalDisplayItem, tile =>
     {
         tile.AddComponent<Widget>(w => { w.Width = GoalTileWidth; w.Height = GoalTileHeight; });
         tile.AddComponent<GoalDisplayItem>();
-        UiFactory.At(UiFactory.Sprite(tile, SceneObjectNames.GoalTileSprite, SpriteNames.Planet(0), 58, 58, 1), 0, 18);
-        UiFactory.At(UiFactory.Label(tile, SceneObjectNames.GoalTileLabel, "", GoalDisplayItem.LabelFontSize, GoalTileWidth, 34), 0, -34);
+        UiFactory.At(UiFactory.Sprite(tile, SceneObjectNames.Sprite, SpriteNames.Planet(0), 58, 58, 1), 0, 18);
+        UiFactory.At(UiFactory.Label(tile, SceneObjectNames.Label, "", GoalDisplayItem.LabelFontSize, GoalTileWidth, 34), 0, -34);
     });
 }

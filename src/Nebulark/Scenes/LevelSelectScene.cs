@@ -25,13 +25,13 @@ public static class LevelSelectScene
     {
         SoundObjects.CreateBackgroundMusic(world);
         SoundObjects.CreateGameSounds(world);
-        if (world.Templates.Load(LevelButtonRow.TemplateName) is null) world.Templates.Add(RowTemplate());
+        if (world.Templates.Load(SceneObjectNames.LevelButtonRow) is null) world.Templates.Add(RowTemplate());
 
         var root = UiFactory.Root(world);
         UiFactory.Sprite(root.Object, "Backdrop", SpriteNames.Backdrop, 540, 960, -10).AnchorTo(root);
 
-        var holder = new SceneObject(world, LevelSelect.ObjectName, root.Object);
-        var window = UiFactory.Add<UiPanel>(holder, PopupPanel.LevelSelectWindowName, 540, 960);
+        var holder = new SceneObject(world, SceneObjectNames.LevelSelectUI, root.Object);
+        var window = UiFactory.Add<UiPanel>(holder, SceneObjectNames.LevelSelectWindow, 540, 960);
         window.AnchorTo(root);
         BuildStatusBar(holder, root);
 
@@ -39,7 +39,7 @@ public static class LevelSelectScene
         var list = UiFactory.Add<UiPanel>(window.Object, "LevelList", 540, 700, p => p.Clipping = true);
         UiFactory.Anchor(list, root, 0, 0, 1, 1, 0, BottomBand, 0, -StatusHeight - 20);
         list.Object.AddComponent<UiScrollView>(s => s.Movement = ScrollMovement.Vertical);
-        var grid = UiFactory.Group(list.Object, LevelSelect.LevelButtonGridName, 540, 100);
+        var grid = UiFactory.Group(list.Object, SceneObjectNames.LevelButtonGrid, 540, 100);
         var cells = grid.Object.AddComponent<UiGrid>(g => { g.CellWidth = RowWidth; g.CellHeight = LevelSelect.RowSpacing; });
         // A window wider than tall puts rows side by side, so that more buttons share a line.
         holder.AddComponent<ShapeSwitch>(s =>
@@ -50,14 +50,14 @@ public static class LevelSelectScene
 
         var bottom = UiFactory.Group(window.Object, "BottomBar", 540, BottomBand);
         UiFactory.Anchor(bottom, root, 0, 0, 1, 0, 0, 0, 0, BottomBand);
-        var gems = UiFactory.At(UiFactory.Button(bottom.Object, LevelSelect.GemsSpriteName, "+20", 170, 64, 4, () => levelSelect.OnAddCoins()), -150, 0);
+        var gems = UiFactory.At(UiFactory.Button(bottom.Object, SceneObjectNames.GemsSprite, "+20", 170, 64, 4, () => levelSelect.OnAddCoins()), -150, 0);
         UiFactory.At(UiFactory.Sprite(gems.Object, "Icon", SpriteNames.Gems, 44, 44, 6), -52, 0);
-        var gemsOff = UiFactory.At(UiFactory.Sprite(bottom.Object, LevelSelect.GemsSpriteDisabledName, SpriteNames.Button, 170, 64, 4), -150, 0);
+        var gemsOff = UiFactory.At(UiFactory.Sprite(bottom.Object, SceneObjectNames.GemsSpriteDisabled, SpriteNames.Button, 170, 64, 4), -150, 0);
         gemsOff.Color = new Color(0.45f, 0.47f, 0.55f);
         UiFactory.At(UiFactory.Sprite(gemsOff.Object, "Icon", SpriteNames.Gems, 44, 44, 6), -52, 0).Color = new Color(0.6f, 0.6f, 0.65f, 0.7f);
-        UiFactory.Label(gemsOff.Object, "Caption", "+20", 27, 170, 64, depth: 5, color: new Color(0.2f, 0.22f, 0.3f));
+        UiFactory.Label(gemsOff.Object, SceneObjectNames.Caption, "+20", 27, 170, 64, depth: 5, color: new Color(0.2f, 0.22f, 0.3f));
         UiFactory.At(UiFactory.Button(bottom.Object, "SettingsButton", "Settings", 170, 64, 4, () => levelSelect.OnSettings()), 150, 0);
-        UiFactory.At(UiFactory.Button(bottom.Object, LevelSelect.ClearSettingsButtonName, "Erase", 110, 50, 4, () => levelSelect.OnClearSettings()), 0, 0);
+        UiFactory.At(UiFactory.Button(bottom.Object, SceneObjectNames.ClearSettingsButton, "Erase", 110, 50, 4, () => levelSelect.OnClearSettings()), 0, 0);
 
         var credits = BuildCredits(holder, root);
         BuildNoLives(holder, root);
@@ -66,7 +66,7 @@ public static class LevelSelectScene
 
         levelSelect = holder.AddComponent<LevelSelect>(l =>
         {
-            l.LevelButtonRowTemplate = world.Templates.Load(LevelButtonRow.TemplateName);
+            l.LevelButtonRowTemplate = world.Templates.Load(SceneObjectNames.LevelButtonRow);
             l.numLevels = numLevels;
             l.buttonsPerRow = LevelButtonRow.ButtonCount;
         });
@@ -84,15 +84,15 @@ public static class LevelSelectScene
 
     private static void BuildStatusBar(SceneObject parent, UiRoot root)
     {
-        var bar = UiFactory.Add<UiPanel>(parent, PopupPanel.GameStatusWindowName, 520, StatusHeight, p => p.Depth = 5);
+        var bar = UiFactory.Add<UiPanel>(parent, SceneObjectNames.GameStatus, 520, StatusHeight, p => p.Depth = 5);
         UiFactory.Anchor(bar, root, 0, 1, 1, 1, 10, -StatusHeight - 6, -10, -6);
         UiFactory.Sprite(bar.Object, "Band", SpriteNames.Panel, 520, StatusHeight).AnchorTo(bar);
-        UiFactory.At(UiFactory.Sprite(bar.Object, GameStatus.LivesSpriteName, SpriteNames.Heart, 56, 56, 1), -200, 0);
-        UiFactory.At(UiFactory.Label(bar.Object, GameStatus.LivesTextName, "", 40, 90, 60, TextAlignment.Left), -120, 0);
-        UiFactory.At(UiFactory.Sprite(bar.Object, GameStatus.TimerSpriteName, SpriteNames.Clock, 56, 56, 1), -200, 0);
-        UiFactory.At(UiFactory.Label(bar.Object, GameStatus.TimerTextName, "", 36, 130, 60, TextAlignment.Left), -100, 0);
+        UiFactory.At(UiFactory.Sprite(bar.Object, SceneObjectNames.LivesSprite, SpriteNames.Heart, 56, 56, 1), -200, 0);
+        UiFactory.At(UiFactory.Label(bar.Object, SceneObjectNames.LivesText, "", 40, 90, 60, TextAlignment.Left), -120, 0);
+        UiFactory.At(UiFactory.Sprite(bar.Object, SceneObjectNames.TimerSprite, SpriteNames.Clock, 56, 56, 1), -200, 0);
+        UiFactory.At(UiFactory.Label(bar.Object, SceneObjectNames.TimerText, "", 36, 130, 60, TextAlignment.Left), -100, 0);
         UiFactory.At(UiFactory.Sprite(bar.Object, "CoinSprite", SpriteNames.Coin, 52, 52, 1), 110, 0);
-        UiFactory.At(UiFactory.Label(bar.Object, GameStatus.GemsLabelName, "", 40, 110, 60, TextAlignment.Left), 200, 0);
+        UiFactory.At(UiFactory.Label(bar.Object, SceneObjectNames.GemsLabel, "", 40, 110, 60, TextAlignment.Left), 200, 0);
         bar.Object.AddComponent<GameStatus>();
     }
 
@@ -100,18 +100,18 @@ public static class LevelSelectScene
     {
         var holder = new SceneObject(parent.World, "NoLivesPanel", parent);
         NoLivesUI panel = null!;
-        var card = UiFactory.Window(holder, root, NoLivesUI.NoLivesWindowName, "", 460);
-        var title = card.Object.FindChild(NoLivesUI.NoLivesWindowName + "Title")!.GetComponent<UiLabel>()!;
-        var body = UiFactory.At(UiFactory.Label(card.Object, "MainContentText", "", 26, 400, 120, depth: 3), 0, 60);
+        var card = UiFactory.Window(holder, root, SceneObjectNames.NoLivesUI, "", 460);
+        var title = card.Object.FindChild(SceneObjectNames.WindowTitle(SceneObjectNames.NoLivesUI))!.GetComponent<UiLabel>()!;
+        var body = UiFactory.At(UiFactory.Label(card.Object, SceneObjectNames.MainContentText, "", 26, 400, 120, depth: 3), 0, 60);
         body.Wrap = true;
-        var refill = UiFactory.At(UiFactory.Button(card.Object, NoLivesUI.GemsButtonName, NoLivesUI.RefillCaption(0), 300, 60, 4, () => panel.OnRefillClicked()), 0, -40);
-        UiFactory.At(UiFactory.Button(card.Object, NoLivesUI.RewardedVideoButtonName, "Watch a video", 300, 60, 4, () => panel.OnVideoClicked()), 0, -115);
+        var refill = UiFactory.At(UiFactory.Button(card.Object, SceneObjectNames.GemsButton, NoLivesUI.RefillCaption(0), 300, 60, 4, () => panel.OnRefillClicked()), 0, -40);
+        UiFactory.At(UiFactory.Button(card.Object, SceneObjectNames.RewardedVideoButton, "Watch a video", 300, 60, 4, () => panel.OnVideoClicked()), 0, -115);
         UiFactory.At(UiFactory.Button(card.Object, "NoLivesCloseButton", "Close", 160, 52, 4, () => panel.OnCloseClicked()), 0, -185);
         panel = holder.AddComponent<NoLivesUI>(p =>
         {
             p.TitleText = title;
             p.MainContentText = body;
-            p.RefillText = refill.Object.FindChild(UiFactory.CaptionName)!.GetComponent<UiLabel>();
+            p.RefillText = refill.Object.FindChild(SceneObjectNames.Caption)!.GetComponent<UiLabel>();
         });
     }
 
@@ -119,18 +119,18 @@ public static class LevelSelectScene
     {
         var holder = new SceneObject(parent.World, "SettingsPanel", parent);
         SettingsUI panel = null!;
-        var card = UiFactory.Window(holder, root, SettingsUI.SettingsWindowName, "Settings", 850);
-        Toggle(card.Object, SettingsUI.SymbolsCheckboxName, "Planet symbols", 300, () => panel.OnSymbolsClicked());
-        Toggle(card.Object, SettingsUI.MusicCheckboxName, "Music", 240, () => panel.OnMusicClicked());
-        Slider(card.Object, SettingsUI.MusicVolumeSliderName, "Volume", 185, () => panel.OnMusicVolumeChanged());
-        Toggle(card.Object, SettingsUI.SoundsCheckboxName, "Sounds", 125, () => panel.OnSoundsClick());
-        Slider(card.Object, SettingsUI.SoundsVolumeSliderName, "Volume", 70, () => panel.OnSoundsVolumeChanged());
-        Toggle(card.Object, SettingsUI.ReducedEffectsCheckboxName, "Calm motion", 10, () => panel.OnReducedEffectsClicked());
-        Toggle(card.Object, SettingsUI.HintsCheckboxName, "Hints", -50, () => panel.OnHintsClicked());
+        var card = UiFactory.Window(holder, root, SceneObjectNames.GameSettings, "Settings", 850);
+        Toggle(card.Object, SceneObjectNames.SymbolsCheckbox, "Planet symbols", 300, () => panel.OnSymbolsClicked());
+        Toggle(card.Object, SceneObjectNames.MusicCheckbox, "Music", 240, () => panel.OnMusicClicked());
+        Slider(card.Object, SceneObjectNames.MusicVolumeSlider, "Volume", 185, () => panel.OnMusicVolumeChanged());
+        Toggle(card.Object, SceneObjectNames.SoundsCheckbox, "Sounds", 125, () => panel.OnSoundsClick());
+        Slider(card.Object, SceneObjectNames.SoundsVolumeSlider, "Volume", 70, () => panel.OnSoundsVolumeChanged());
+        Toggle(card.Object, SceneObjectNames.ReducedEffectsCheckbox, "Calm motion", 10, () => panel.OnReducedEffectsClicked());
+        Toggle(card.Object, SceneObjectNames.HintsCheckbox, "Hints", -50, () => panel.OnHintsClicked());
         UiFactory.At(UiFactory.Button(card.Object, "InfoButton", "Credits", 300, 56, 4, () => panel.OnInfoClicked()), 0, -135);
         UiFactory.At(UiFactory.Button(card.Object, "FacebookButton", "Facebook", 190, 56, 4, () => panel.OnFacebookClicked()), -105, -210);
         UiFactory.At(UiFactory.Button(card.Object, "TwitterButton", "Twitter", 190, 56, 4, () => panel.OnTwitterClicked()), 105, -210);
-        UiFactory.At(UiFactory.Label(card.Object, SettingsUI.LinkProblemTextName, "", 22, 420, 28, depth: 3), 0, -263);
+        UiFactory.At(UiFactory.Label(card.Object, SceneObjectNames.LinkProblemText, "", 22, 420, 28, depth: 3), 0, -263);
         UiFactory.At(UiFactory.Button(card.Object, "SettingsCloseButton", "Close", 160, 52, 4, () => panel.OnCloseClicked()), 0, -345);
         panel = holder.AddComponent<SettingsUI>(p => p.CreditsUI = credits);
     }
@@ -138,7 +138,7 @@ public static class LevelSelectScene
     private static void Toggle(SceneObject card, string name, string caption, float y, Action onChange)
     {
         var row = UiFactory.At(UiFactory.Group(card, name + "Row", 360, 56), 0, y);
-        UiFactory.At(UiFactory.Label(row.Object, "Caption", caption, 32, 220, 56, TextAlignment.Left, depth: 3), -60, 0);
+        UiFactory.At(UiFactory.Label(row.Object, SceneObjectNames.Caption, caption, 32, 220, 56, TextAlignment.Left, depth: 3), -60, 0);
         var box = UiFactory.At(UiFactory.Sprite(row.Object, name, SpriteNames.Panel, 56, 56, 3), 140, 0);
         var check = UiFactory.Sprite(box.Object, "Checkmark", SpriteNames.Checkmark, 44, 44, 4);
         box.Object.AddComponent<UiToggle>(t =>
@@ -152,7 +152,7 @@ public static class LevelSelectScene
     private static void Slider(SceneObject card, string name, string caption, float y, Action onChange)
     {
         var row = UiFactory.At(UiFactory.Group(card, name + "Row", 360, 44), 0, y);
-        UiFactory.At(UiFactory.Label(row.Object, "Caption", caption, 26, 120, 44, TextAlignment.Left, depth: 3), -110, 0);
+        UiFactory.At(UiFactory.Label(row.Object, SceneObjectNames.Caption, caption, 26, 120, 44, TextAlignment.Left, depth: 3), -110, 0);
         var track = UiFactory.At(UiFactory.Sprite(row.Object, name, SpriteNames.Panel, 220, 36, 3), 60, 0);
         var knob = UiFactory.Sprite(track.Object, "Knob", SpriteNames.Button, 52, 34, 4);
         track.Object.AddComponent<UiSlider>(s =>
@@ -166,7 +166,7 @@ public static class LevelSelectScene
     {
         var holder = new SceneObject(parent.World, "CreditsPanel", parent);
         CreditsUI panel = null!;
-        var card = UiFactory.Window(holder, root, CreditsUI.CreditsWindowName, "Credits", 520);
+        var card = UiFactory.Window(holder, root, SceneObjectNames.CreditsWindow, "Credits", 520);
         UiFactory.At(UiFactory.Label(card.Object, "CreditsText", CreditsUI.Text, 24, 400, 300, depth: 3), 0, 20).Wrap = true;
         UiFactory.At(UiFactory.Button(card.Object, "CreditsCloseButton", "Close", 160, 52, 4, () => panel.OnCloseClicked()), 0, -190);
         panel = holder.AddComponent<CreditsUI>();
@@ -177,21 +177,21 @@ public static class LevelSelectScene
     {
         var holder = new SceneObject(parent.World, "ClearProgressPanel", parent);
         ClearProgressUI panel = null!;
-        var card = UiFactory.Window(holder, root, ClearProgressUI.ConfirmWindowName, ClearProgressUI.Question, 360);
+        var card = UiFactory.Window(holder, root, SceneObjectNames.ClearProgressWindow, ClearProgressUI.Question, 360);
         UiFactory.At(UiFactory.Label(card.Object, "WarningText", ClearProgressUI.Warning, 24, 400, 120, depth: 3), 0, 20).Wrap = true;
         UiFactory.At(UiFactory.Button(card.Object, "ConfirmButton", "Erase", 170, 56, 4, () => panel.OnConfirmClicked()), -100, -120);
         UiFactory.At(UiFactory.Button(card.Object, "CancelButton", "Keep", 170, 56, 4, () => panel.OnCloseClicked()), 100, -120);
         panel = holder.AddComponent<ClearProgressUI>();
     }
 
-    private static ObjectTemplate RowTemplate() => new(LevelButtonRow.TemplateName, row =>
+    private static ObjectTemplate RowTemplate() => new(SceneObjectNames.LevelButtonRow, row =>
     {
         row.AddComponent<Widget>(w => { w.Width = 540; w.Height = LevelSelect.RowSpacing; });
         for (var i = 0; i < LevelButtonRow.ButtonCount; i++)
         {
-            var button = UiFactory.At(UiFactory.Group(row, LevelButtonRow.ButtonName(i), 84, 100), (i - 1) * ButtonPitch, 0);
-            var face = UiFactory.Sprite(button.Object, LevelButton.SpriteName, SpriteNames.LevelButtons[0], 80, 100, 1);
-            UiFactory.At(UiFactory.Label(button.Object, LevelButton.LabelName, "", 34, 80, 50, depth: 2), 0, 10);
+            var button = UiFactory.At(UiFactory.Group(row, SceneObjectNames.RowButton(i), 84, 100), (i - 1) * ButtonPitch, 0);
+            var face = UiFactory.Sprite(button.Object, SceneObjectNames.Sprite, SpriteNames.LevelButtons[0], 80, 100, 1);
+            UiFactory.At(UiFactory.Label(button.Object, SceneObjectNames.Label, "", 34, 80, 50, depth: 2), 0, 10);
             button.Object.AddComponent<UiButton>();
             button.Object.AddComponent<RefusedShake>(s => s.Face = face);
             button.Object.AddComponent<LevelButton>();

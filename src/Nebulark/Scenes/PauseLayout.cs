@@ -11,16 +11,16 @@ public static class PauseLayout
         var holder = new SceneObject(root.World, "PausePanel", root.Object);
         PauseUI panel = null!;
 
-        var pause = UiFactory.Window(holder, root, PauseUI.PauseWindowName, PauseUI.Title, 400);
+        var pause = UiFactory.Window(holder, root, SceneObjectNames.PauseWindow, PauseUI.Title, 400);
         UiFactory.At(UiFactory.Button(pause.Object, "ResumeButton", "Resume", 300, 60, 4, () => panel.OnResumeClicked()), 0, 50);
         UiFactory.At(UiFactory.Button(pause.Object, "RestartButton", "Restart", 300, 60, 4, () => panel.OnRestartClicked()), 0, -25);
         UiFactory.At(UiFactory.Button(pause.Object, "PauseLevelsButton", "Levels", 300, 60, 4, () => panel.OnLevelSelectClicked()), 0, -100);
 
-        var confirm = UiFactory.Window(holder, root, PauseUI.ConfirmWindowName, PauseUI.LeaveQuestion, 360);
-        UiFactory.At(UiFactory.Label(confirm.Object, PauseUI.LifeWarningName, PauseUI.LeaveWarning, 24, 400, 120, depth: 3), 0, 20).Wrap = true;
-        UiFactory.At(UiFactory.Button(confirm.Object, PauseUI.LeaveButtonName, PauseUI.LeaveCaption, 170, 56, 4, () => panel.OnLeaveConfirmed()), -100, -120);
+        var confirm = UiFactory.Window(holder, root, SceneObjectNames.LeaveLevelWindow, PauseUI.LeaveQuestion, 360);
+        UiFactory.At(UiFactory.Label(confirm.Object, SceneObjectNames.LifeWarningText, PauseUI.LeaveWarning, 24, 400, 120, depth: 3), 0, 20).Wrap = true;
+        UiFactory.At(UiFactory.Button(confirm.Object, SceneObjectNames.LeaveButton, PauseUI.LeaveCaption, 170, 56, 4, () => panel.OnLeaveConfirmed()), -100, -120);
         // The choice that keeps the player's life is where the keys start.
-        var stay = UiFactory.Button(confirm.Object, PauseUI.StayButtonName, PauseUI.StayCaption, 170, 56, 4, () => panel.OnStayClicked());
+        var stay = UiFactory.Button(confirm.Object, SceneObjectNames.StayButton, PauseUI.StayCaption, 170, 56, 4, () => panel.OnStayClicked());
         stay.FocusFirst = true;
         UiFactory.At(stay, 100, -120);
 

@@ -16,6 +16,9 @@ public static class SceneNames
     /// <summary>The scene that tries the highlight grid on the tutorial test layout.</summary>
     public const string TestTutorial = "testTutorial";
 
+    /// <summary>What a level's scene name starts with, its number following.</summary>
+    public const string LevelPrefix = "level";
+
     /// <summary>A level's scene, also the display's key for the level's best stars in the save.</summary>
-    public static string Level(int level) => string.Create(CultureInfo.InvariantCulture, $"level{level}");
+    public static string Level(int level) => string.Create(CultureInfo.InvariantCulture, $"{LevelPrefix}{level}");
 }

@@ -53,8 +53,18 @@ public static class SceneObjectNames
 
     /// <summary>The stretch of the band that the goal tiles share.</summary>
     public const string GoalRow = "GoalRow";
-    public const string GoalTileSprite = "Sprite";
-    public const string GoalTileLabel = "Label";
+
+    /// <summary>The template of a goal tile, loaded by name from the game's resources.</summary>
+    public const string GoalDisplayItem = "GoalDisplayItem";
+
+    /// <summary>The picture child of a goal tile and of a level button.</summary>
+    public const string Sprite = "Sprite";
+
+    /// <summary>The text child of a goal tile and of a level button.</summary>
+    public const string Label = "Label";
+
+    /// <summary>The label on a button's face.</summary>
+    public const string Caption = "Caption";
 
     public const string TitleText = "TitleText";
     public const string MainContentText = "MainContentText";
@@ -62,6 +72,69 @@ public static class SceneObjectNames
     public const string NextButton = "NextButton";
     public const string PlayVideoButton = "PlayVideoButton";
     public const string LevelsButton = "LevelsButton";
+
+    // The tutorial overlay's parts.
+    public const string TutorialMessage = "TutorialMessage";
+    public const string TutorialMessageLabel = "TutorialMessageLabel";
+    public const string HandCursor = "HandCursor";
+    public const string ModalBlock = "ModalBlock";
+
+    // The pause panel of a level.
+    public const string PauseWindow = "PauseWindow";
+    public const string LeaveLevelWindow = "LeaveLevelWindow";
+    public static readonly string LeaveLevelWindowTitle = WindowTitle(LeaveLevelWindow);
+    public const string LifeWarningText = "LifeWarningText";
+    public const string LeaveButton = "LeaveButton";
+    public const string StayButton = "StayButton";
+
+    // The level select and its status bar.
+    public const string LevelSelectUI = "LevelSelectUI";
+    public const string LevelSelectWindow = "LevelSelectWindow";
+    public const string GemsSprite = "GemsSprite";
+    public const string GemsSpriteDisabled = "GemsSpriteDisabled";
+    public const string LevelButtonGrid = "LevelButtonGrid";
+    public const string ClearSettingsButton = "ClearSettingsButton";
+
+    /// <summary>The template of a row of level buttons.</summary>
+    public const string LevelButtonRow = "LevelButtonRow";
+    public const string GameStatus = "GameStatus";
+    public const string LivesSprite = "LivesSprite";
+    public const string TimerSprite = "TimerSprite";
+    public const string LivesText = "LivesText";
+    public const string TimerText = "TimerText";
+    public const string GemsLabel = "GemsLabel";
+
+    // The level select's panels.
+    public const string NoLivesUI = "NoLivesUI";
+    public const string RewardedVideoButton = "RewardedVideoButton";
+    public const string GemsButton = "GemsButton";
+    public const string GameSettings = "GameSettings";
+    public const string MusicCheckbox = "MusicCheckbox";
+    public const string SoundsCheckbox = "SoundsCheckbox";
+    public const string MusicVolumeSlider = "MusicVolumeSlider";
+    public const string SoundsVolumeSlider = "SoundsVolumeSlider";
+    public const string ReducedEffectsCheckbox = "ReducedEffectsCheckbox";
+    public const string HintsCheckbox = "HintsCheckbox";
+    public const string SymbolsCheckbox = "SymbolsCheckbox";
+    public const string LinkProblemText = "LinkProblemText";
+    public const string CreditsWindow = "CreditsWindow";
+    public const string ClearProgressWindow = "ClearProgressWindow";
+
+    // What lives across scene loads, and the strips kept over every scene.
+    public const string GameManager = "[GameManager]";
+    public const string AdManager = "[AdManager]";
+    public const string AdDisplay = "AdDisplay";
+    public const string ProgressNotice = "ProgressNotice";
+    public const string NoticeStrip = "NoticeStrip";
+
+    /// <summary>A window's title label.</summary>
+    public static string WindowTitle(string window) => window + "Title";
+
+    /// <summary>Button <paramref name="index"/> (from 0) of a row of the level select: "LevelButton1" to "LevelButton3".</summary>
+    public static string RowButton(int index) => string.Create(CultureInfo.InvariantCulture, $"LevelButton{index + 1}");
+
+    /// <summary>The level select's button for a level, named when its row is made.</summary>
+    public static string LevelButton(int level) => string.Create(CultureInfo.InvariantCulture, $"level{level}button");
 
     /// <summary>The head-up display's place for goal tile <paramref name="slot"/> (0 to 3).</summary>
     public static string GoalDisplayItemSlot(int slot) => string.Create(CultureInfo.InvariantCulture, $"GoalDisplayItemSlot{slot}");

@@ -15,15 +15,15 @@ public static class TutorialLayout
         var overlay = UiFactory.Add<UiPanel>(root.Object, "TutorialUI", 540, 960, p => p.Depth = OverlayDepth);
         overlay.AnchorTo(root);
 
-        var block = UiFactory.Sprite(overlay.Object, TutorialUI.ModalBlockName, SpriteNames.White, 540, 960, 0);
+        var block = UiFactory.Sprite(overlay.Object, SceneObjectNames.ModalBlock, SpriteNames.White, 540, 960, 0);
         block.Color = new Color(0.02f, 0.02f, 0.08f, 0.45f);
         block.AnchorTo(root);
         var tap = block.Object.AddComponent<UiButton>(b => b.HoverTint = b.PressedTint = Color.White);
 
-        var box = UiFactory.Sprite(overlay.Object, TutorialUI.TutorialMessageName, SpriteNames.Panel, 500, 160, 1);
-        UiFactory.Label(box.Object, TutorialUI.TutorialMessageLabelName, "", 24, 456, 116, depth: 2).Wrap = true;
+        var box = UiFactory.Sprite(overlay.Object, SceneObjectNames.TutorialMessage, SpriteNames.Panel, 500, 160, 1);
+        UiFactory.Label(box.Object, SceneObjectNames.TutorialMessageLabel, "", 24, 456, 116, depth: 2).Wrap = true;
 
-        UiFactory.Sprite(overlay.Object, TutorialUI.HandCursorName, SpriteNames.Hand, 150, 150, 3);
+        UiFactory.Sprite(overlay.Object, SceneObjectNames.HandCursor, SpriteNames.Hand, 150, 150, 3);
 
         var ui = overlay.Object.AddComponent<TutorialUI>();
         tap.OnClick.Add(ui.OnDismisModal);
@@ -31,16 +31,6 @@ public static class TutorialLayout
     }
 
     /// <summary>Puts the named script on the level object, beside the level rules.</summary>
-    public static Tutorial AddScript(SceneObject level, string name) => name switch
-    {
-        nameof(Level1Tutorial) => level.AddComponent<Level1Tutorial>(),
-        nameof(Level2Tutorial) => level.AddComponent<Level2Tutorial>(),
-        nameof(Level3Tutorial) => level.AddComponent<Level3Tutorial>(),
-        nameof(Level11Tutorial) => level.AddComponent<Level11Tutorial>(),
-        nameof(Level21Tutorial) => level.AddComponent<Level21Tutorial>(),
-        nameof(Level22Tutorial) => level.AddComponent<Level22Tutorial>(),
-        nameof(Level31Tutorial) => level.AddComponent<Level31Tutorial>(),
-        nameof(TestTutorial1) => level.AddComponent<TestTutorial1>(),
-        _ => throw new ArgumentException($"there is no tutorial script \"{name}\"", nameof(name)),
-    };
+    public static Tutorial AddScript(SceneObject level, string name) =>
+        (TutorialScripts.Named(name) ?? throw new ArgumentException($"there is no tutorial script \"{name}\"", nameof(name))).AddTo(level);
 }

@@ -65,9 +65,6 @@ public static class UiFactory
     /// <summary>A button at rest is drawn a little dimmer, so that the pointer over it can light it up.</summary>
     public static readonly Color ButtonRest = new(0.84f, 0.88f, 0.94f);
 
-    /// <summary>The name of a button's caption label.</summary>
-    public const string CaptionName = "Caption";
-
     /// <summary>The dark ink of what a button says or shows, on its cyan face.</summary>
     public static readonly Color CaptionColor = new(0.05f, 0.1f, 0.2f);
 
@@ -75,7 +72,7 @@ public static class UiFactory
     public static UiButton Button(SceneObject parent, string name, string caption, float width, float height, int depth, params Action[] onClick)
     {
         var face = Sprite(parent, name, SpriteNames.Button, width, height, depth);
-        Label(face.Object, CaptionName, caption, height * 0.42f, width, height, depth: depth + 1, color: CaptionColor);
+        Label(face.Object, SceneObjectNames.Caption, caption, height * 0.42f, width, height, depth: depth + 1, color: CaptionColor);
         var button = face.Object.AddComponent<UiButton>(b =>
         {
             b.NormalTint = ButtonRest;
@@ -103,13 +100,10 @@ public static class UiFactory
         veil.Color = new Color(0.02f, 0.02f, 0.08f, 0.5f);
         veil.AnchorTo(root);
         var card = Sprite(window.Object, "Card", SpriteNames.Panel, 460, height, 1);
-        At(Label(card.Object, WindowTitleName(name), title, 40, 420, 56, depth: 3), 0, height / 2 - 50);
+        At(Label(card.Object, SceneObjectNames.WindowTitle(name), title, 40, 420, 56, depth: 3), 0, height / 2 - 50);
         window.Object.SetActive(false);
         return card;
     }
-
-    /// <summary>The name of a window's title label.</summary>
-    public static string WindowTitleName(string window) => window + "Title";
 
     /// <summary>Anchors a widget's edges to a target: relative positions 0…1 across the target plus offsets in pixels.</summary>
     public static void Anchor(Widget w, Widget target, float left, float bottom, float right, float top,

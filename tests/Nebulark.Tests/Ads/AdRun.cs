@@ -2,6 +2,7 @@ using System.Collections.Concurrent;
 using Nebulark.Engine;
 using Nebulark.Engine.Hosting;
 using Nebulark.Engine.Objects;
+using Nebulark.Scenes;
 using Nebulark.Scripts.Ads;
 using Nebulark.Scripts.Ads.HouseAds;
 
@@ -23,7 +24,7 @@ internal sealed class AdRun : IDisposable
         World.MakeCurrent();
         World.Construct(() =>
         {
-            var holder = new SceneObject(World, AdManager.ObjectName);
+            var holder = new SceneObject(World, SceneObjectNames.AdManager);
             holder.KeepAcrossLoads();
             Manager = holder.AddComponent<AdManager>(m => m.ShowAds = showAds);
             scene?.Invoke(World);

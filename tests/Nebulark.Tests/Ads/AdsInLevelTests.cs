@@ -3,6 +3,7 @@ using Nebulark.Config;
 using Nebulark.Engine.Objects;
 using Nebulark.Engine.Rendering;
 using Nebulark.Engine.UI;
+using Nebulark.Scenes;
 using Nebulark.Scripts.Ads;
 using Nebulark.Scripts.Ads.HouseAds;
 using Nebulark.Scripts.Core;
@@ -19,7 +20,7 @@ public class AdsInLevelTests
     private static (LevelSession Session, AdManager Manager) LostLevel()
     {
         var session = LevelSession.Start(FlowBoards.Moves(FlowBoards.Play, 1, new GoalDefinition(PlanetType.BlueRings, null, 3)), 1);
-        var holder = new SceneObject(session.World, AdManager.ObjectName);
+        var holder = new SceneObject(session.World, SceneObjectNames.AdManager);
         holder.KeepAcrossLoads();
         var manager = holder.AddComponent<AdManager>(m => m.ShowAds = true);
         manager.Client.LoadDelay = TimeSpan.Zero;

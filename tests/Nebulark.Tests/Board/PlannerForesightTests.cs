@@ -5,19 +5,21 @@ using Nebulark.Simulation;
 namespace Nebulark.Tests.Board;
 
 /// <summary>
-/// The bot's planner against the board: on every production layout, move after move, the cells the planner foresees
-/// for the first clear of a move are the cells the board clears when that move is made through its input.
+/// The bot's planner against the board: on every production layout, over thousands of dealt boards move after move,
+/// what the planner foresees for the first clear of a move (the cells in the order they go, the points they are worth)
+/// is what the board does when that move is made through its input. Where the board draws a colour for a black hole
+/// at random, the foresight holds up to that draw.
 /// </summary>
 public class PlannerForesightTests
 {
-    private const int MovesPerRun = 10;
-    private static readonly int[] Seeds = [1, 2, 3];
+    private const int MovesPerRun = 15;
+    private static readonly int[] Seeds = [1, 2, 3, 4];
 
     public static TheoryData<int> Levels() => new(Enumerable.Range(1, GameScenes.LevelCount));
 
     [Theory]
     [MemberData(nameof(Levels))]
-    public void The_planner_foresees_the_cells_the_first_clear_of_a_move_empties(int level)
+    public void The_planner_foresees_what_the_first_clear_of_a_move_does(int level)
     {
         var planner = new MovePlanner();
         foreach (var seed in Seeds)
@@ -42,9 +44,12 @@ public class PlannerForesightTests
     [InlineData(".1*2.|*@3..|.@...|....*|....^", 4, 3, 0, 1)]
     // A black hole pressed onto an asteroid takes every asteroid; the asteroid stays where the hole was.
     [InlineData("@01|^@2|31@", 0, 1, 1, 0)]
-    // Two black holes take everything that can be cleared.
+    // Two black holes take everything that can be cleared; each of them swallows a colour drawn at random first.
     [InlineData("01@|^^2|*3.", 0, 1, 1, 0)]
-    public void The_planner_foresees_the_first_clear_of_a_move_with_black_holes(string rows, int x, int y, int dx, int dy)
+    // Two spaceships swapped: the pressed one goes off first at its new cell and sets off the other inside its blast;
+    // the asteroids in reach go too.
+    [InlineData("1@@2|3*%4|5612", 1, 1, 1, 0)]
+    public void The_planner_foresees_the_first_clear_of_a_move_with_specials(string rows, int x, int y, int dx, int dy)
     {
         using var board = BoardFixture.Create(BoardFixture.Rows(rows));
         board.WaitForMove();
@@ -58,12 +63,14 @@ public class PlannerForesightTests
         var foreseen = planner.Foresee(board.Grid, move);
         Assert.True(foreseen is not null, $"{context}: the planner does not foresee the move");
 
-        var (cleared, unknowable) = Make(board, move);
-        var missed = cleared.Except(foreseen).Except(unknowable).ToList();
-        var extra = foreseen.Except(cleared).Except(unknowable).ToList();
-        Assert.True(missed.Count == 0 && extra.Count == 0,
-            $"{context}: the board cleared {Cells(cleared)}, the planner foresaw {Cells(foreseen)}; " +
-            $"not foreseen {Cells(missed)}, foreseen in vain {Cells(extra)}");
+        var (cleared, score, chanceAt) = Make(board, move);
+        Assert.True(foreseen.ChanceAt == chanceAt,
+            $"{context}: the board drew a colour after {Count(chanceAt)} cells, the planner foresaw a draw after {Count(foreseen.ChanceAt)}");
+        var sure = chanceAt ?? int.MaxValue;
+        Assert.True(foreseen.Cells.Take(sure).SequenceEqual(cleared.Take(sure)),
+            $"{context}: the board cleared {Cells(cleared)}, the planner foresaw {Cells(foreseen.Cells)}" +
+            (chanceAt is { } at ? $", sure of the first {at}" : ""));
+        if (chanceAt is null) Assert.True(foreseen.Score == score, $"{context}: the board scored {score}, the planner foresaw {foreseen.Score}");
     }
 
     /// <summary>A move with a special piece in it when there is one and the roll says so, else the planner's choice
@@ -82,11 +89,11 @@ public class PlannerForesightTests
     }
 
     /// <summary>
-    /// Makes the move through the board's input and returns the cells its first clear emptied (the turn flow carries
-    /// the move out at once; the fill comes in later frames), with the cells only chance decided: the planets of a
-    /// colour a reached black hole drew at random and the asteroids knocked out through them.
+    /// Makes the move through the board's input and returns the cells its first clear emptied, in order, the points it
+    /// scored (the turn flow carries the move out at once; the fill comes in later frames), and how many cells went
+    /// before the board drew a colour at random: up to and including the first black hole that went without a target.
     /// </summary>
-    private static (List<(int X, int Y)> Cleared, HashSet<(int X, int Y)> Unknowable) Make(BoardFixture board, PlannedMove move)
+    private static (List<(int X, int Y)> Cleared, int Score, int? ChanceAt) Make(BoardFixture board, PlannedMove move)
     {
         var grid = board.Grid;
         // Where each piece stands once the two swapped pieces have traded cells, whether or not they can move.
@@ -98,33 +105,17 @@ public class PlannerForesightTests
             GamePiece pressed = board[move.X, move.Y], other = board[move.X + move.Dx, move.Y + move.Dy];
             (cellOf[pressed], cellOf[other]) = (cellOf[other], cellOf[pressed]);
         }
-        var standing = cellOf.ToDictionary(p => p.Value, p => p.Key);
 
         var first = board.Level.Cleared.Count;
+        var score = board.Level.CurrentScore;
         if (move.IsDetonation) grid.DoublePressPiece(board[move.X, move.Y]);
         else board.Drag(move.X, move.Y, move.Dx * 0.8f, move.Dy * 0.8f);
         var calls = board.Level.Cleared.Skip(first).ToList();
-
-        var cleared = calls.Select(c => cellOf[c.Piece]).ToList();
-        var drawn = new HashSet<PlanetType>();
-        for (var i = 0; i + 1 < calls.Count; i++)
-        {
-            // A black hole that took no target sweeps the planets of its drawn colour straight after it goes.
-            if (calls[i].Piece.GetComponent<ClearColorPiece>() is { PieceType: PieceType.Normal, Planet: PlanetType.Any }
-                && calls[i + 1].Piece.PlanetComponent is { } planet)
-                drawn.Add(planet.Planet);
-        }
-        var unknowable = standing.Where(s => s.Value.PlanetComponent is { } p && drawn.Contains(p.Planet))
-            .Select(s => s.Key).ToHashSet();
-        for (var grew = unknowable.Count > 0; grew;)
-        {
-            var beside = unknowable.SelectMany(c => new[] { (c.X - 1, c.Y), (c.X + 1, c.Y), (c.X, c.Y - 1), (c.X, c.Y + 1) })
-                .Where(c => standing.TryGetValue(c, out var p) && p.Type == PieceType.Asteroid).ToList();
-            grew = false;
-            foreach (var c in beside) grew |= unknowable.Add(c);
-        }
-        return (cleared, unknowable);
+        var drawn = calls.FindIndex(c => c.Piece.GetComponent<ClearColorPiece>() is { PieceType: PieceType.Normal, Planet: PlanetType.Any });
+        return (calls.Select(c => cellOf[c.Piece]).ToList(), board.Level.CurrentScore - score, drawn < 0 ? null : drawn + 1);
     }
+
+    private static string Count(int? cells) => cells is { } n ? $"{n}" : "no";
 
     private static string Cells(IEnumerable<(int X, int Y)> cells) =>
         "[" + string.Join(" ", cells.Select(c => $"({c.X},{c.Y})")) + "]";

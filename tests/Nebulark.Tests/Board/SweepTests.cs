@@ -255,16 +255,18 @@ public class SweepTests
         if (piece is not null) Assert.Same(board[0, 0], piece);
     }
 
-    [Fact]
-    public void A_row_and_a_column_sweep_clear_every_cell_of_their_line_and_the_asteroids_beside_it()
+    [Theory]
+    [InlineData(PieceType.RowClear, 1, 0, "   |4 5|612")]
+    [InlineData(PieceType.ColumnClear, 2, 1, "12 |4  |61 ")]
+    public void A_line_clearers_sweep_clears_every_cell_of_its_line_and_the_asteroids_beside_it(
+        PieceType kind, int x, int y, string expected)
     {
         using var board = BoardFixture.Create(["123", "4@5", "612"]);
-        board.Grid.ClearRow(0);
-        Assert.Equal(["   ", "4 5", "612"], board.Render());
+        board.Grid.SpawnSpecialPiece(x, y, kind);
 
-        using var other = BoardFixture.Create(["123", "4@5", "612"]);
-        other.Grid.ClearColumn(2);
-        Assert.Equal(["12 ", "4  ", "61 "], other.Render());
+        Assert.True(board.Grid.ClearPiece(x, y));
+
+        Assert.Equal(BoardFixture.Rows(expected), board.Render());
     }
 
     [Theory]

@@ -3,7 +3,6 @@ using Nebulark.Engine.UI;
 using Nebulark.Scenes;
 using Nebulark.Scripts.Core;
 using Nebulark.Scripts.levels.production;
-using Nebulark.Scripts.UI;
 using Nebulark.Tests.Screens;
 
 namespace Nebulark.Tests.Feel;
@@ -73,8 +72,8 @@ public class MusicMixTests
     }
 
     [Theory]
-    [InlineData(SettingsUI.MusicVolumeSliderName, PreferenceType.MusicVolume, 0.7f)]
-    [InlineData(SettingsUI.SoundsVolumeSliderName, PreferenceType.SoundsVolume, 1f)]
+    [InlineData(SceneObjectNames.MusicVolumeSlider, PreferenceType.MusicVolume, 0.7f)]
+    [InlineData(SceneObjectNames.SoundsVolumeSlider, PreferenceType.SoundsVolume, 1f)]
     public void A_volume_slider_shows_its_stored_level_and_a_change_is_stored_and_heard(string name, PreferenceType preference, float byDefault)
     {
         using var run = new LevelSelectRun();

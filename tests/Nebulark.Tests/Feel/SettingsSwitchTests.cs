@@ -1,7 +1,6 @@
 using Nebulark.Engine.UI;
 using Nebulark.Scenes;
 using Nebulark.Scripts.Core;
-using Nebulark.Scripts.UI;
 using Nebulark.Scripts.UI.Effects;
 using Nebulark.Tests.Screens;
 
@@ -10,8 +9,8 @@ namespace Nebulark.Tests.Feel;
 public class SettingsSwitchTests
 {
     [Theory]
-    [InlineData(SettingsUI.ReducedEffectsCheckboxName, PreferenceType.ReducedEffects, false)]
-    [InlineData(SettingsUI.HintsCheckboxName, PreferenceType.HintsOn, true)]
+    [InlineData(SceneObjectNames.ReducedEffectsCheckbox, PreferenceType.ReducedEffects, false)]
+    [InlineData(SceneObjectNames.HintsCheckbox, PreferenceType.HintsOn, true)]
     public void A_switch_shows_its_stored_setting_and_a_click_stores_the_other(string checkbox, PreferenceType preference, bool byDefault)
     {
         using var run = new LevelSelectRun();

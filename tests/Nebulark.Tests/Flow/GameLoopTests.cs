@@ -34,7 +34,7 @@ public class GameLoopTests
         Assert.True(run.NoLives.IsOpen);
         Assert.Equal(SceneNames.LevelSelect, run.World.ActiveSceneName);
 
-        run.Button(NoLivesUI.GemsButtonName).Click();
+        run.Button(SceneObjectNames.GemsButton).Click();
         run.Host.Step();
         Assert.False(run.NoLives.IsOpen);
         Assert.Equal((5, 90), (GameManager.Instance.CurrentLives, GameManager.Instance.CurrentCoins));

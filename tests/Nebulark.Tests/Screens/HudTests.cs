@@ -188,7 +188,7 @@ public class HudTests
         item.SetGoal(new NormalPieceGoal(PlanetType.OrangeGasGiant, 2));
         Assert.Equal("planet_7", item.SpriteName);
 
-        var fresh = session.World.Templates.Load(GoalDisplay.TemplateName)!.Instantiate(session.World, Vector3.Zero).GetComponent<GoalDisplayItem>()!;
+        var fresh = session.World.Templates.Load(SceneObjectNames.GoalDisplayItem)!.Instantiate(session.World, Vector3.Zero).GetComponent<GoalDisplayItem>()!;
         fresh.SetGoal(new NormalPieceGoal(PlanetType.OrangeGasGiant, 2));
         Assert.Equal("planet_1", fresh.SpriteName);
     }

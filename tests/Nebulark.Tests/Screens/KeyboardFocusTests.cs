@@ -74,10 +74,10 @@ public class KeyboardFocusTests
         Assert.Equal("SettingsButton", Ringed(run.Host));
         Type(run.Host, "Enter");
         Assert.True(run.Settings.IsOpen);
-        Assert.Equal(SettingsUI.SymbolsCheckboxName, Ringed(run.Host));
+        Assert.Equal(SceneObjectNames.SymbolsCheckbox, Ringed(run.Host));
 
         Type(run.Host, "Down Enter");
-        Assert.Equal(SettingsUI.MusicCheckboxName, Ringed(run.Host));
+        Assert.Equal(SceneObjectNames.MusicCheckbox, Ringed(run.Host));
         Assert.False(MyPreferences.GetBool(PreferenceType.MusicOn));
 
         Type(run.Host, "Escape");

@@ -34,8 +34,8 @@ internal sealed class LevelSelectRun : IDisposable
     public NoLivesUI NoLives => World.FindObjectOfType<NoLivesUI>(includeInactive: true)!;
     public SettingsUI Settings => World.FindObjectOfType<SettingsUI>(includeInactive: true)!;
     public CreditsUI Credits => World.FindObjectOfType<CreditsUI>(includeInactive: true)!;
-    public float WindowAlpha => World.Find(PopupPanel.LevelSelectWindowName)!.GetComponent<UiPanel>()!.Alpha;
-    public float StatusAlpha => World.Find(PopupPanel.GameStatusWindowName)!.GetComponent<UiPanel>()!.Alpha;
+    public float WindowAlpha => World.Find(SceneObjectNames.LevelSelectWindow)!.GetComponent<UiPanel>()!.Alpha;
+    public float StatusAlpha => World.Find(SceneObjectNames.GameStatus)!.GetComponent<UiPanel>()!.Alpha;
 
     public UiButton Button(string name) => World.Find(name, includeInactive: true)!.GetComponent<UiButton>()!;
 

@@ -67,7 +67,7 @@ public class LevelSelectTests
         Assert.Equal("10", run.LevelButton(10).Label!.Text);
 
         var refused = run.World.Find(SceneObjectNames.EffectSound(SoundNames.LockedLevel))!.GetComponent<AudioSource>()!;
-        var face = locked.Object.FindChild(LevelButton.SpriteName)!.GetComponent<UiSprite>()!;
+        var face = locked.Object.FindChild(SceneObjectNames.Sprite)!.GetComponent<UiSprite>()!;
         var rest = (locked.Transform.LocalPosition, face.Color);
         run.Button("level9button").Click();
         var (furthest, darkest) = (0f, 1f);
@@ -103,10 +103,10 @@ public class LevelSelectTests
         run.Host.Step(2);
         Assert.Equal(SceneNames.LevelSelect, run.World.ActiveSceneName);
         Assert.True(run.NoLives.IsOpen);
-        Assert.True(run.World.Find(NoLivesUI.NoLivesWindowName)!.ActiveSelf);
+        Assert.True(run.World.Find(SceneObjectNames.NoLivesUI)!.ActiveSelf);
         Assert.Equal(NoLivesUI.Title, run.NoLives.TitleText!.Text);
         Assert.Equal("A new life will be available in 04:05", run.NoLives.MainContentText!.Text);
-        var refill = run.Button(NoLivesUI.GemsButtonName).Object.FindChild(UiFactory.CaptionName)!.GetComponent<UiLabel>()!;
+        var refill = run.Button(SceneObjectNames.GemsButton).Object.FindChild(SceneObjectNames.Caption)!.GetComponent<UiLabel>()!;
         Assert.Equal("Refill with 25 coins", refill.Text);
         Assert.Equal("04:05", run.Status.TimerText);
         Assert.True(run.Status.ShowsTimer);
@@ -155,7 +155,7 @@ public class LevelSelectTests
         });
         run.Button("level1button").Click();
         run.Host.Step();
-        Assert.Equal(shown, run.World.Find(NoLivesUI.GemsButtonName, includeInactive: true)!.ActiveSelf);
+        Assert.Equal(shown, run.World.Find(SceneObjectNames.GemsButton, includeInactive: true)!.ActiveSelf);
     }
 
     [Fact]
@@ -177,7 +177,7 @@ public class LevelSelectTests
         Assert.False(run.Status.ShowsTimer);
         Assert.Equal(1f, run.WindowAlpha);
         run.Host.Step();
-        Assert.False(run.World.Find(NoLivesUI.NoLivesWindowName, includeInactive: true)!.ActiveSelf);
+        Assert.False(run.World.Find(SceneObjectNames.NoLivesUI, includeInactive: true)!.ActiveSelf);
     }
 
     [Fact]
@@ -234,7 +234,7 @@ public class LevelSelectTests
         using var run = new LevelSelectRun();
         var music = run.World.Find(SceneObjectNames.BackgroundMusic)!.GetComponent<AudioSource>()!;
         run.Screen.OnSettings();
-        var toggle = run.World.Find(SettingsUI.MusicCheckboxName)!.GetComponent<UiToggle>()!;
+        var toggle = run.World.Find(SceneObjectNames.MusicCheckbox)!.GetComponent<UiToggle>()!;
         Assert.True(toggle.IsOn);
         Assert.False(music.Mute);
 
@@ -243,7 +243,7 @@ public class LevelSelectTests
         Assert.False(MyPreferences.GetBool(PreferenceType.MusicOn));
         Assert.True(music.Mute);
 
-        run.World.Find(SettingsUI.SoundsCheckboxName)!.GetComponent<UiToggle>()!.Click();
+        run.World.Find(SceneObjectNames.SoundsCheckbox)!.GetComponent<UiToggle>()!.Click();
         Assert.False(MyPreferences.GetBool(PreferenceType.SoundsOn));
     }
 
@@ -265,7 +265,7 @@ public class LevelSelectTests
         const string reason = "No web browser could open the page";
         // The opener finds out on a thread of its own, as the desktop's does.
         run.World.Platform.UrlOpener = _ => Task.Run(() => run.World.Platform.ReportUrlNotOpened(reason)).Wait();
-        var line = run.World.Find(SettingsUI.LinkProblemTextName, includeInactive: true)!.GetComponent<UiLabel>()!;
+        var line = run.World.Find(SceneObjectNames.LinkProblemText, includeInactive: true)!.GetComponent<UiLabel>()!;
         Assert.Equal("", line.Text);
 
         run.Button("FacebookButton").Click();
@@ -283,7 +283,7 @@ public class LevelSelectTests
     {
         Assert.False(GameManager.debugMode);
         using var run = new LevelSelectRun(prepare: () => LevelSelectRun.Unlock(2, 3));
-        Assert.False(run.World.Find(LevelSelect.ClearSettingsButtonName, includeInactive: true)!.ActiveSelf);
+        Assert.False(run.World.Find(SceneObjectNames.ClearSettingsButton, includeInactive: true)!.ActiveSelf);
         var confirm = run.World.FindObjectOfType<ClearProgressUI>(includeInactive: true)!;
         run.Screen.OnClearSettings();
         run.Status.OnClearSettingsClicked();

@@ -70,9 +70,9 @@ public class PauseTests
         if (moveMade)
         {
             Assert.Equal(question, pause.AskedQuestion);
-            Assert.Equal(confirm, Caption(s, PauseUI.LeaveButtonName));
+            Assert.Equal(confirm, Caption(s, SceneObjectNames.LeaveButton));
             Assert.Equal(5, GameManager.Instance.CurrentLives);
-            Click(s, PauseUI.LeaveButtonName);
+            Click(s, SceneObjectNames.LeaveButton);
         }
         s.Host.Step();
         Assert.Equal(scene, s.World.ActiveSceneName);
@@ -93,7 +93,7 @@ public class PauseTests
         s.World.FindObjectOfType<UiFocus>() is { RingShown: true, Focused: { } control } ? control.Name : null;
 
     private static string Caption(LevelSession s, string button) =>
-        s.World.Find(button)!.FindChild(UiFactory.CaptionName)!.GetComponent<UiLabel>()!.Text;
+        s.World.Find(button)!.FindChild(SceneObjectNames.Caption)!.GetComponent<UiLabel>()!.Text;
 
     [Theory]
     [InlineData(2, PauseUI.RestartQuestion)]
@@ -110,7 +110,7 @@ public class PauseTests
         Type(s, Enumerable.Repeat(Key.Down, downs).ToArray());
         Type(s, Key.Enter);
         Assert.Equal(question, Pause(s).AskedQuestion);
-        Assert.Equal(PauseUI.StayButtonName, Ringed(s));
+        Assert.Equal(SceneObjectNames.StayButton, Ringed(s));
 
         Type(s, Key.Enter);
         Assert.False(Pause(s).IsAsking);
@@ -128,7 +128,7 @@ public class PauseTests
         Click(s, "PauseLevelsButton");
         Assert.True(Pause(s).IsAsking);
 
-        Click(s, PauseUI.StayButtonName);
+        Click(s, SceneObjectNames.StayButton);
         Assert.False(Pause(s).IsAsking);
         Assert.True(Pause(s).IsOpen);
         Click(s, "PauseLevelsButton");
@@ -155,11 +155,11 @@ public class PauseTests
         s.Host.Step();
         Assert.False(platform.QuitRequested);
         Assert.Equal(PauseUI.LeaveQuestion, Pause(s).AskedQuestion);
-        Assert.Equal(PauseUI.LeaveCaption, Caption(s, PauseUI.LeaveButtonName));
+        Assert.Equal(PauseUI.LeaveCaption, Caption(s, SceneObjectNames.LeaveButton));
         Assert.True(s.Level.Paused);
 
         // Stay goes back to the board, not to a pause panel the player never opened.
-        Click(s, PauseUI.StayButtonName);
+        Click(s, SceneObjectNames.StayButton);
         Assert.False(Pause(s).IsOpen);
         Assert.False(s.Level.Paused);
         Assert.False(platform.QuitRequested);
@@ -167,7 +167,7 @@ public class PauseTests
 
         platform.RequestClose();
         s.Host.Step();
-        Click(s, PauseUI.LeaveButtonName);
+        Click(s, SceneObjectNames.LeaveButton);
         Assert.True(platform.QuitRequested);
         Assert.Equal(4, GameManager.Instance.CurrentLives);
         Assert.Equal(4, MyPreferences.GetInt(PreferenceType.CurrentLives));
@@ -274,7 +274,7 @@ public class PauseTests
         using var run = new LevelSelectRun();
         var music = run.World.Find(SceneObjectNames.BackgroundMusic)!.GetComponent<AudioSource>()!;
         run.Screen.OnSettings();
-        var toggle = run.World.Find(SettingsUI.MusicCheckboxName)!.GetComponent<UiToggle>()!;
+        var toggle = run.World.Find(SceneObjectNames.MusicCheckbox)!.GetComponent<UiToggle>()!;
 
         run.World.Input.KeyDown(Key.M);
         run.Host.Step(2);

@@ -4,7 +4,6 @@ using Nebulark.Engine.Rendering;
 using Nebulark.Engine.UI;
 using Nebulark.Scenes;
 using Nebulark.Scripts.Core;
-using Nebulark.Scripts.UI;
 using Nebulark.Simulation;
 
 namespace Nebulark.Tests.Screens;
@@ -37,14 +36,14 @@ public class PlanetSymbolTests
     {
         using var run = new LevelSelectRun();
         run.Screen.OnSettings();
-        var toggle = run.World.Find(SettingsUI.SymbolsCheckboxName)!.GetComponent<UiToggle>()!;
+        var toggle = run.World.Find(SceneObjectNames.SymbolsCheckbox)!.GetComponent<UiToggle>()!;
         Assert.False(toggle.IsOn);
         toggle.Click();
         Assert.True(MyPreferences.GetBool(PreferenceType.PlanetSymbolsOn));
 
-        string[] rows = [SettingsUI.SymbolsCheckboxName + "Row", SettingsUI.MusicCheckboxName + "Row", SettingsUI.SoundsCheckboxName + "Row", "InfoButton"];
+        string[] rows = [SceneObjectNames.SymbolsCheckbox + "Row", SceneObjectNames.MusicCheckbox + "Row", SceneObjectNames.SoundsCheckbox + "Row", "InfoButton"];
         var rects = rows.Select(r => run.World.Find(r)!.GetComponent<Widget>()!.WorldRect).ToArray();
-        var title = run.World.Find(SettingsUI.SettingsWindowName + "Title")!.GetComponent<Widget>()!.WorldRect;
+        var title = run.World.Find(SceneObjectNames.WindowTitle(SceneObjectNames.GameSettings))!.GetComponent<Widget>()!.WorldRect;
         Assert.True(rects[0].YMax <= title.Y + 2, $"the symbols row {rects[0]} runs into the title {title}");
         for (var i = 1; i < rects.Length; i++)
             Assert.True(rects[i].YMax <= rects[i - 1].Y + 2, $"{rows[i]} {rects[i]} runs into {rows[i - 1]} {rects[i - 1]}");

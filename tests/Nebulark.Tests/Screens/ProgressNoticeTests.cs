@@ -92,13 +92,13 @@ public sealed class ProgressNoticeTests : IDisposable
         return host.World;
     }
 
-    private static ProgressNotice Notice(World world) => world.Find(ProgressNotice.ObjectName)!.GetComponent<ProgressNotice>()!;
+    private static ProgressNotice Notice(World world) => world.Find(SceneObjectNames.ProgressNotice)!.GetComponent<ProgressNotice>()!;
 
     /// <summary>The top of the notice's strip, in screen pixels from the bottom.</summary>
     private static float NoticeTop(World world)
     {
         var root = Notice(world).GetComponent<UiRoot>()!;
-        var strip = world.Find(ProgressNotice.StripName)!.GetComponent<Widget>()!;
+        var strip = world.Find(SceneObjectNames.NoticeStrip)!.GetComponent<Widget>()!;
         return root.Camera!.WorldToScreenPoint(new Vector3(0, strip.WorldRect.YMax, 0)).Y;
     }
 

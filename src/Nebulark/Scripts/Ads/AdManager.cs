@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using Nebulark.Config;
+using Nebulark.Scenes;
 using Nebulark.Scripts.Ads.HouseAds;
 using Nebulark.Scripts.Analytics;
 using Nebulark.Scripts.Core;
@@ -14,7 +15,6 @@ namespace Nebulark.Scripts.Ads;
 /// </summary>
 public class AdManager : Component
 {
-    public const string ObjectName = "[AdManager]";
     public const string UnexpectedPlatform = "unexpected platform";
 
     private static readonly object InstanceGate = new();
@@ -67,7 +67,7 @@ public class AdManager : Component
                 if (manager is null)
                 {
                     Log.Info("creating admanager instance");
-                    var holder = new SceneObject(world, ObjectName);
+                    var holder = new SceneObject(world, SceneObjectNames.AdManager);
                     holder.KeepAcrossLoads();
                     manager = holder.AddComponent<AdManager>();
                 }
@@ -152,7 +152,7 @@ public class AdManager : Component
             return;
         }
         interstitial.Show();
-        AnalyticsManager.Instance().LogEvent("INTERSTITIAL_SHOWN");
+        AnalyticsManager.Instance().LogEvent(AnalyticsEvents.InterstitialShown);
     }
 
     /// <summary>Whether a rewarded video is ready; after a failed load this first starts the reload.</summary>

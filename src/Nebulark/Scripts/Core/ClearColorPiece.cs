@@ -12,9 +12,12 @@ public class ClearColorPiece : ClearablePiece
     public override void Clear()
     {
         base.Clear();
-        if (PieceType == PieceType.Normal)
-            Piece.GameGrid.ClearPlanetsOfType(Planet);
-        else if (PieceRules.IsSwallowedWhole(PieceType))
-            Piece.GameGrid.ClearSpecialPiecesOfType(PieceType);
+        ClearFurther(Piece.GameGrid, Piece.X, Piece.Y);
+    }
+
+    public override void ClearFurther(IClearingBoard board, int x, int y)
+    {
+        var (kind, planet) = board.TargetOf(this, x, y);
+        BoardRules.Swallow(board, kind, planet);
     }
 }

@@ -8,10 +8,8 @@ public class ClearLinePiece : ClearablePiece
     public override void Clear()
     {
         base.Clear();
-        var grid = Piece.GameGrid;
-        if (IsRow)
-            for (var x = 0; x < grid.XDim; x++) grid.ClearPiece(x, Piece.Y);
-        else
-            for (var y = 0; y < grid.YDim; y++) grid.ClearPiece(Piece.X, y);
+        ClearFurther(Piece.GameGrid, Piece.X, Piece.Y);
     }
+
+    public override void ClearFurther(IClearingBoard board, int x, int y) => BoardRules.ClearLine(board, x, y, IsRow);
 }

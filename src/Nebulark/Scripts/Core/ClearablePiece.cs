@@ -20,6 +20,12 @@ public class ClearablePiece : Component
         StartRoutine(ClearRoutine());
     }
 
+    /// <summary>
+    /// The further cells this piece clears when it leaves (x, y) of a board: nothing for a plain piece. The board runs
+    /// it from <see cref="Clear"/>; the bot's look-ahead runs it on its copy of the cells, so both follow this one rule.
+    /// </summary>
+    public virtual void ClearFurther(IClearingBoard board, int x, int y) { }
+
     private IEnumerator ClearRoutine()
     {
         var animator = GetComponent<AnimationPlayer>();

@@ -18,8 +18,11 @@ public class ExplosionPiece : ClearablePiece
     public override void Clear()
     {
         base.Clear();
-        Piece.GameGrid.ClearExplosion(Piece.X, Piece.Y, ExplosionVectors[(int)Explosion]);
+        ClearFurther(Piece.GameGrid, Piece.X, Piece.Y);
     }
+
+    public override void ClearFurther(IClearingBoard board, int x, int y) =>
+        BoardRules.ClearExplosion(board, x, y, ExplosionVectors[(int)Explosion]);
 
     private static IReadOnlyList<Vector2>[] BuildExplosionVectors()
     {

@@ -92,9 +92,7 @@ public partial class GameGrid
         }
 
         Exchange(piece1, piece2);
-        var accepted = GetMatch(piece1, piece2.X, piece2.Y) is not null
-                       || GetMatch(piece2, piece1.X, piece1.Y) is not null
-                       || PieceRules.IsSwapSpecial(piece1.Type) || PieceRules.IsSwapSpecial(piece2.Type);
+        var accepted = BoardRules.SwapStands(this, (piece2.X, piece2.Y), (piece1.X, piece1.Y));
         if (!accepted && !force)
         {
             _pressedPiece = null;
@@ -109,14 +107,10 @@ public partial class GameGrid
         if (force) return true;
 
         _gameSounds?.PlaySwapSound();
-        ClearBlackHoles(piece1, piece2);
-        var delayedPieces = new List<PiecePosition>();
-        ClearAllValidMatches(delayedPieces);
+        if (piece1.Type == PieceType.BlackHole || piece2.Type == PieceType.BlackHole) _gameSounds?.PlayBlackHoleSound();
         if (piece1.CanExplode() || piece2.CanExplode()) _gameSounds?.PlaySpaceshipLaunchSound();
-        if (piece1.CanExplode()) ClearPiece(piece1.X, piece1.Y);
-        if (piece2.CanExplode()) ClearPiece(piece2.X, piece2.Y);
-        if (PieceRules.IsLineClearer(piece1.Type)) ClearPiece(piece1.X, piece1.Y);
-        if (PieceRules.IsLineClearer(piece2.Type)) ClearPiece(piece2.X, piece2.Y);
+        var delayedPieces = new List<PiecePosition>();
+        BoardRules.ResolveSwap(this, SwapPiece.Of(piece1), SwapPiece.Of(piece2), delayedPieces);
         foreach (var p in delayedPieces) SpawnSpecialPiece(p.X, p.Y, p.Type);
         return true;
     }

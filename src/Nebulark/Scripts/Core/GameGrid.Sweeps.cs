@@ -7,76 +7,23 @@ public partial class GameGrid
     private const int MaxQueuedBlackHoles = 10;
 
     /// <summary>Clears the cells at the given offsets from (x, y) that lie on the board, in offset order.</summary>
-    public void ClearExplosion(int x, int y, IReadOnlyList<Vector2> vectors)
-    {
-        foreach (var offset in vectors)
-        {
-            var (cx, cy) = ExplosionPiece.Reach(x, y, offset);
-            if (IsPieceInRange(cx, cy)) ClearPiece(cx, cy);
-        }
-    }
+    public void ClearExplosion(int x, int y, IReadOnlyList<Vector2> vectors) => BoardRules.ClearExplosion(this, x, y, vectors);
 
     /// <summary>Clears every planet of one colour; Any picks a weighted random colour first.</summary>
-    public void ClearPlanetsOfType(PlanetType planet)
-    {
-        if (planet == PlanetType.Any) planet = Level.GetRandomWeightedPlanet();
-        for (var x = 0; x < XDim; x++)
-            for (var y = 0; y < YDim; y++)
-                if (_pieces[x, y].PlanetComponent is { } p && p.Planet == planet) ClearPiece(x, y);
-    }
+    public void ClearPlanetsOfType(PlanetType planet) => BoardRules.ClearPlanetsOfType(this, planet);
 
-    public void ClearSpecialPiecesOfType(PieceType type)
-    {
-        for (var x = 0; x < XDim; x++)
-            for (var y = 0; y < YDim; y++)
-                if (_pieces[x, y].IsClearable() && _pieces[x, y].Type == type) ClearPiece(x, y);
-    }
-
-    public void ClearRow(int row)
-    {
-        for (var x = 0; x < XDim; x++) ClearPiece(x, row);
-    }
-
-    public void ClearColumn(int column)
-    {
-        for (var y = 0; y < YDim; y++) ClearPiece(column, y);
-    }
+    public void ClearSpecialPiecesOfType(PieceType type) => BoardRules.ClearSpecialPiecesOfType(this, type);
 
     /// <summary>Resolves the black holes of a swap, after both pieces have started moving to their new cells.</summary>
-    public void ClearBlackHoles(GamePiece piece1, GamePiece piece2)
-    {
-        var hole1 = piece1.Type == PieceType.BlackHole;
-        var hole2 = piece2.Type == PieceType.BlackHole;
-        if (hole1 || hole2) _gameSounds?.PlayBlackHoleSound();
-        if (hole1 && hole2) ClearDoubleBlackHole();
-        else if (hole1) ClearOneBlackHole(piece1, piece2);
-        else if (hole2) ClearOneBlackHole(piece2, piece1);
-    }
+    public void ClearBlackHoles(GamePiece piece1, GamePiece piece2) =>
+        BoardRules.ClearBlackHoles(this, SwapPiece.Of(piece1), SwapPiece.Of(piece2));
 
     /// <summary>The black hole takes the other piece's colour, or its kind when it has none, and is cleared.</summary>
-    public void ClearOneBlackHole(GamePiece blackHolePiece, GamePiece otherPiece)
-    {
-        if (blackHolePiece.GetComponent<ClearColorPiece>() is not { } hole) return;
-        if (otherPiece.PlanetComponent is { } planet)
-        {
-            hole.PieceType = PieceType.Normal;
-            hole.Planet = planet.Planet;
-        }
-        else
-        {
-            hole.PieceType = otherPiece.Type;
-            hole.Planet = PlanetType.Any;
-        }
-        ClearPiece(blackHolePiece.X, blackHolePiece.Y);
-    }
+    public void ClearOneBlackHole(GamePiece blackHolePiece, GamePiece otherPiece) =>
+        BoardRules.ClearOneBlackHole(this, SwapPiece.Of(blackHolePiece), SwapPiece.Of(otherPiece));
 
     /// <summary>Two black holes together clear every clearable piece on the board.</summary>
-    public void ClearDoubleBlackHole()
-    {
-        for (var x = 0; x < XDim; x++)
-            for (var y = 0; y < YDim; y++)
-                if (_pieces[x, y].IsClearable()) ClearPiece(x, y);
-    }
+    public void ClearDoubleBlackHole() => BoardRules.ClearDoubleBlackHole(this);
 
     public void DelaySpawnBlackHole()
     {
@@ -130,8 +77,6 @@ public partial class GameGrid
     {
         var ship = NextMove!.FirstPiece;
         _gameSounds?.PlaySpaceshipLaunchSound();
-        Level.PieceClearing(ship);
-        ship.ExplosionComponent!.Clear();
-        SpawnNewPiece(ship.X, ship.Y, PieceType.Empty, PlanetType.Any);
+        BoardRules.Detonate(this, ship.X, ship.Y);
     }
 }

@@ -10,7 +10,7 @@ namespace Nebulark.Scripts.Core;
 /// rules that fill, match, clear, swap and shuffle (one file per concern). Column x runs left to right,
 /// row y top to bottom; gravity pulls towards higher rows; one cell is one world unit.
 /// </summary>
-public partial class GameGrid : Component
+public partial class GameGrid : Component, IClearingBoard
 {
     public int XDim;
     public int YDim;
@@ -67,7 +67,7 @@ public partial class GameGrid : Component
 
     public void FindSceneObjects()
     {
-        Level = World.FindObjectOfType<Level>()!;
+        Level = Need<Level>();
         _gameAssets = World.Require<GameAssets>(SceneObjectNames.GameAssets);
         _gameSounds = World.Find(SceneObjectNames.GameSounds)?.GetComponent<GameSounds>();
     }

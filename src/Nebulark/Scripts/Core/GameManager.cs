@@ -12,7 +12,6 @@ namespace Nebulark.Scripts.Core;
 /// </summary>
 public class GameManager : Component
 {
-    public const string ObjectName = "[GameManager]";
     public const int SecondsPerLife = 300;
 
     /// <summary>The most lives a save may set as the maximum.</summary>
@@ -58,7 +57,7 @@ public class GameManager : Component
                 if (manager is null)
                 {
                     Log.Info("creating game manager instance");
-                    var holder = new SceneObject(world, ObjectName);
+                    var holder = new SceneObject(world, SceneObjectNames.GameManager);
                     manager = holder.AddComponent<GameManager>();
                     // Inside a scene-building batch the creation hook would only run after the batch, but callers
                     // expect a ready manager the moment this returns.
@@ -98,7 +97,7 @@ public class GameManager : Component
     /// <summary>Buys a full stock of lives for the refill price; does nothing (but report the attempt) when too poor.</summary>
     public void RefillLives()
     {
-        AnalyticsManager.Instance().LogEvent("REFILL_LIVES");
+        AnalyticsManager.Instance().LogEvent(AnalyticsEvents.RefillLives);
         if (CurrentCoins < _refillCost) return;
         while (CurrentLives < _maxLives) GainLife();
         // The price is charged even when no life was missing.
@@ -109,7 +108,7 @@ public class GameManager : Component
 
     public void AddCoins(int coins)
     {
-        AnalyticsManager.Instance().LogEvent("ADD_COINS");
+        AnalyticsManager.Instance().LogEvent(AnalyticsEvents.AddCoins);
         var before = CurrentCoins;
         // A save holding the most coins there can be must not wrap round to a debt.
         CurrentCoins = (int)Math.Clamp((long)CurrentCoins + coins, 0, int.MaxValue);

@@ -39,8 +39,8 @@ public sealed class Level1Tutorial : Tutorial
         DisablePieceMap(HighlightGrids[0]);
         TutorialUI.ShowTutorialMessage("Drag planets to match 3 in a row.");
         // The purple at (1, 3) goes one cell right, into the purple column (2, 2) to (2, 4).
-        TutorialUI.ShowHandCursor(-2, 1);
-        TutorialUI.AnimateHandCursorTo(-1, 1);
+        TutorialUI.ShowHandCursor(1, 3);
+        TutorialUI.AnimateHandCursorTo(2, 3);
     }
 
     private void Screen2()

@@ -24,7 +24,7 @@ public sealed class Level21Tutorial : OneScreenTutorial
     protected override string Message => "Match 6 planets to create a large spaceship";
 
     // The orange at (2, 5) goes one cell right, joining the column (3, 3) to (3, 6) and the row (3, 5) to (5, 5).
-    protected override (float X, float Y) HandFrom => (-2, 0);
+    protected override (int X, int Y) HandFrom => (2, 5);
 
-    protected override (float X, float Y) HandTo => (-1, 0);
+    protected override (int X, int Y) HandTo => (3, 5);
 }

@@ -24,7 +24,7 @@ public sealed class Level22Tutorial : OneScreenTutorial
     protected override string Message => "Match 7 planets to create a huge spaceship!";
 
     // The green at (2, 5) goes one cell right, joining the column (3, 3) to (3, 7) and (4, 5), (5, 5).
-    protected override (float X, float Y) HandFrom => (-2, 0);
+    protected override (int X, int Y) HandFrom => (2, 5);
 
-    protected override (float X, float Y) HandTo => (-1, 0);
+    protected override (int X, int Y) HandTo => (3, 5);
 }

@@ -37,8 +37,8 @@ public sealed class Level2Tutorial : Tutorial
         DisablePieceMap(HighlightGrids[0]);
         TutorialUI.ShowTutorialMessage("Match 4 in a row and see what happens");
         // The pink at (6, 4) goes one cell left, completing four pinks in column 5.
-        TutorialUI.ShowHandCursor(2, 1);
-        TutorialUI.AnimateHandCursorTo(1, 1);
+        TutorialUI.ShowHandCursor(6, 4);
+        TutorialUI.AnimateHandCursorTo(5, 4);
     }
 
     private void Screen2()
@@ -46,6 +46,6 @@ public sealed class Level2Tutorial : Tutorial
         EnableAllPieces();
         TutorialUI.ShowTutorialMessage("Double tap the spaceship to clear several planets at once!");
         // The spaceship comes to rest at (5, 6), the lowest cell of the run.
-        TutorialUI.ShowHandCursor(1, -1);
+        TutorialUI.ShowHandCursor(5, 6);
     }
 }

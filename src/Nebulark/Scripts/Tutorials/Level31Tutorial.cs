@@ -16,7 +16,7 @@ public sealed class Level31Tutorial : Tutorial
     {
         TutorialUI.ShowTutorialMessage("Black Holes will smash all planets of the same color.\n\nThe more planets you smash, the more Black Holes that will appear!");
         // The black hole at (3, 5) goes onto the orange at (4, 5).
-        TutorialUI.ShowHandCursor(-1, 1.5f);
-        TutorialUI.AnimateHandCursorTo(0, 1.5f);
+        TutorialUI.ShowHandCursor(3, 5);
+        TutorialUI.AnimateHandCursorTo(4, 5);
     }
 }

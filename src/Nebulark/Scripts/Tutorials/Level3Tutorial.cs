@@ -27,7 +27,7 @@ public sealed class Level3Tutorial : OneScreenTutorial
     protected override string Message => "Matching 5 in a row will give you a more powerful spaceship.";
 
     // The green at (4, 4) goes one cell down, completing five greens in row 5.
-    protected override (float X, float Y) HandFrom => (0, 2.5f);
+    protected override (int X, int Y) HandFrom => (4, 4);
 
-    protected override (float X, float Y) HandTo => (0, 1.5f);
+    protected override (int X, int Y) HandTo => (4, 5);
 }

@@ -13,10 +13,10 @@ public abstract class OneScreenTutorial : Tutorial
 
     protected abstract string Message { get; }
 
-    /// <summary>Where the hand starts and where it goes, in board units from the board's centre.</summary>
-    protected abstract (float X, float Y) HandFrom { get; }
+    /// <summary>The cell the hand starts at and the cell it goes to: the move the screen teaches.</summary>
+    protected abstract (int X, int Y) HandFrom { get; }
 
-    protected abstract (float X, float Y) HandTo { get; }
+    protected abstract (int X, int Y) HandTo { get; }
 
     public override void NextMove()
     {

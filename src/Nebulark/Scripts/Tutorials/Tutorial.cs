@@ -16,19 +16,16 @@ public abstract class Tutorial : Component
 
     protected GameGrid? _gameGrid;
 
-    public TutorialUI TutorialUI = null!;
+    private TutorialUI? _tutorialUI;
+
+    /// <summary>The scene's overlay, looked up when a step first shows something: a script that only locks pieces
+    /// needs none.</summary>
+    public TutorialUI TutorialUI => _tutorialUI ??= Need<TutorialUI>();
 
     /// <summary>The scene's board, looked up the first time it is needed before the scene has started.</summary>
-    public GameGrid GameGridProp => _gameGrid ??= World.FindObjectOfType<GameGrid>()
-                                                  ?? throw new InvalidOperationException($"{GetType().Name} found no board in the scene");
+    public GameGrid GameGridProp => _gameGrid ??= Need<GameGrid>();
 
-    protected override void OnCreate()
-    {
-        TutorialUI = World.FindObjectOfType<TutorialUI>()!;
-        if (TutorialUI is null) Log.Warning($"{GetType().Name} found no tutorial overlay in the scene; it can only lock pieces");
-    }
-
-    protected override void OnStart() => _gameGrid = World.FindObjectOfType<GameGrid>();
+    protected override void OnStart() => _gameGrid = Need<GameGrid>();
 
     /// <summary>Shows the next step of the script.</summary>
     public abstract void NextMove();

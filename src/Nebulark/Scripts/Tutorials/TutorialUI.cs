@@ -10,10 +10,6 @@ namespace Nebulark.Scripts.Tutorials;
 /// </summary>
 public class TutorialUI : Component
 {
-    public const string TutorialMessageName = "TutorialMessage";
-    public const string TutorialMessageLabelName = "TutorialMessageLabel";
-    public const string HandCursorName = "HandCursor";
-    public const string ModalBlockName = "ModalBlock";
 
     /// <summary>
     /// Side of the square hand sprite in board cells. A script's hand point is the top-right corner of a cell, and
@@ -47,13 +43,14 @@ public class TutorialUI : Component
     private Vector3 _handEndPosition;
     private readonly float _handSpeed = 2.0f;
     private SceneObject _modalBlock = null!;
+    private GameGrid? _board;
     private Camera? _mainCamera;
     private Camera? _uiCamera;
 
     // What the hand was told to point at, so that it can point there again when the window changes size: board
-    // points of a script, or a display object the hand runs along.
-    private Vector2? _startPoint;
-    private Vector2? _endPoint;
+    // cells of a script, or a display object the hand runs along.
+    private (int X, int Y)? _startPoint;
+    private (int X, int Y)? _endPoint;
     private Widget? _pointedWidget;
     private int _framesUntilReplace;
 
@@ -104,12 +101,10 @@ public class TutorialUI : Component
 
     protected override void OnCreate()
     {
-        _tutorialMessage = Child(TutorialMessageName);
-        _tutorialMessageLabel = Child($"{TutorialMessageName}/{TutorialMessageLabelName}").GetComponent<UiLabel>()
-                                ?? throw new InvalidOperationException($"the tutorial message has no label \"{TutorialMessageLabelName}\"");
-        _handCursor = Child(HandCursorName).GetComponent<UiSprite>()
-                      ?? throw new InvalidOperationException($"the tutorial hand \"{HandCursorName}\" has no sprite");
-        _modalBlock = Child(ModalBlockName);
+        _tutorialMessage = NeedChildObject(SceneObjectNames.TutorialMessage);
+        _tutorialMessageLabel = NeedChild<UiLabel>($"{SceneObjectNames.TutorialMessage}/{SceneObjectNames.TutorialMessageLabel}");
+        _handCursor = NeedChild<UiSprite>(SceneObjectNames.HandCursor);
+        _modalBlock = NeedChildObject(SceneObjectNames.ModalBlock);
         _handCursor.Object.SetActive(false);
         _tutorialMessage.SetActive(false);
         _modalBlock.SetActive(false);
@@ -121,9 +116,6 @@ public class TutorialUI : Component
 
     // The board camera and the display follow a new size within the next frame; the hand and the message follow them.
     private void OnScreenResized() => _framesUntilReplace = 2;
-
-    private SceneObject Child(string path) =>
-        Object.FindChild(path) ?? throw new InvalidOperationException($"the tutorial overlay has no \"{path}\"");
 
     protected override void OnUpdate()
     {
@@ -163,11 +155,11 @@ public class TutorialUI : Component
         FollowBoard();
     }
 
-    /// <summary>Shows the hand still at a point of a board standing at the world origin.</summary>
-    public void ShowHandCursor(float x, float y)
+    /// <summary>Shows the hand still, pointing at the board's cell (<paramref name="x"/>, <paramref name="y"/>).</summary>
+    public void ShowHandCursor(int x, int y)
     {
         StandHand(BoardToOverlay(x, y));
-        (_startPoint, _endPoint, _pointedWidget) = (new Vector2(x, y), null, null);
+        (_startPoint, _endPoint, _pointedWidget) = ((x, y), null, null);
         PlaceMessage();
     }
 
@@ -179,10 +171,11 @@ public class TutorialUI : Component
         PlaceMessage();
     }
 
-    public void AnimateHandCursorTo(float x, float y)
+    /// <summary>Shuttles the hand between where it stands and the board's cell (<paramref name="x"/>, <paramref name="y"/>).</summary>
+    public void AnimateHandCursorTo(int x, int y)
     {
         _handEndPosition = BoardToOverlay(x, y);
-        _endPoint = new Vector2(x, y);
+        _endPoint = (x, y);
         IsAnimating = true;
         PlaceMessage();
     }
@@ -251,22 +244,22 @@ public class TutorialUI : Component
     /// <summary>Where the hand's centre goes for a point a script names: a fixed offset that puts the fingertip on the cell.</summary>
     public Vector3 GetPleasingLocationForCursor(float x, float y) => new(x + 0.5f, y - 1.8f, 0);
 
-    public Camera GetMainCamera() => _mainCamera ??= FindCamera(SceneObjectNames.MainCamera);
+    /// <summary>The board the scripts point at, looked up on first use.</summary>
+    private GameGrid Board => _board ??= Need<GameGrid>();
 
-    public Camera GetUICamera() => _uiCamera ??= FindCamera(SceneObjectNames.UiCamera);
+    public Camera GetMainCamera() => _mainCamera ??= Need<Camera>(SceneObjectNames.MainCamera);
 
-    private Camera FindCamera(string name) =>
-        World.Find(name)?.GetComponent<Camera>() ?? throw new InvalidOperationException($"the tutorial overlay found no camera \"{name}\"");
+    public Camera GetUICamera() => _uiCamera ??= Need<Camera>(SceneObjectNames.UiCamera);
 
     /// <summary>
-    /// Carries a script's board point through the board camera onto the screen and back through the interface
-    /// camera. The scripts name points for a board standing at the world origin, so the board's own position is
-    /// added first. The hand is sized to the board's cells on the way, so that its fingertip meets the cell.
+    /// Carries a script's cell through the board camera onto the screen and back through the interface camera. The
+    /// hand's point is the cell's top-right corner, where the board puts it; the hand is sized to the board's cells
+    /// on the way, so that its fingertip meets the cell.
     /// </summary>
-    private Vector3 BoardToOverlay(float x, float y)
+    private Vector3 BoardToOverlay(int x, int y)
     {
-        var board = World.FindObjectOfType<GameGrid>()?.Transform.Position ?? Vector3.Zero;
-        var p = GetPleasingLocationForCursor(x, y) + new Vector3(board.X, board.Y, 0);
+        var corner = Board.GetWorldPosition(x, y) + new Vector2(0.5f, 0.5f);
+        var p = GetPleasingLocationForCursor(corner.X, corner.Y);
         var u = ToOverlay(p);
         var cell = Vector3.Distance(ToOverlay(p + Vector3.UnitX), u) / MathF.Abs(_handCursor.Transform.LossyScale.X);
         _handCursor.Width = _handCursor.Height = HandCells * cell;
@@ -283,7 +276,7 @@ public class TutorialUI : Component
     {
         _modalBlock.SetActive(shown);
         // The board reads touches itself; while the block waits for its tap, no press may reach a piece.
-        if (World.FindObjectOfType<GameGrid>() is { } grid) grid.InputBlocked = shown;
+        Board.InputBlocked = shown;
     }
 
     /// <summary>
@@ -415,14 +408,10 @@ public class TutorialUI : Component
             if (IsAnimating) kept.Add(GloveAt(_handEndPosition));
             if (_pointedWidget is { IsDestroyed: false } widget) kept.Add(widget.WorldRect);
         }
-        if (World.FindObjectOfType<GameGrid>() is not { IsLaidOut: true } grid) return kept;
+        if (Board is not { IsLaidOut: true } grid) return kept;
         if (IsHandShown)
-        {
-            // A script's point is the top-right corner of its cell on a board standing at the world origin.
-            var board = grid.Transform.Position;
             foreach (var p in new[] { _startPoint, IsAnimating ? _endPoint : null })
-                if (p is { } point) kept.Add(CellRect(new Vector2(point.X - 0.5f + board.X, point.Y - 0.5f + board.Y)));
-        }
+                if (p is { } cell) kept.Add(CellRect(grid.GetWorldPosition(cell.X, cell.Y)));
         var lit = new List<Rect>();
         var dimmed = false;
         for (var x = 0; x < grid.XDim; x++)
@@ -451,7 +440,7 @@ public class TutorialUI : Component
     /// <summary>The board's cells in overlay space, or null before it is laid out.</summary>
     private Rect? BoardRect()
     {
-        if (World.FindObjectOfType<GameGrid>() is not { IsLaidOut: true } grid) return null;
+        if (Board is not { IsLaidOut: true } grid) return null;
         var first = CellRect(grid.GetWorldPosition(0, 0));
         var last = CellRect(grid.GetWorldPosition(grid.XDim - 1, grid.YDim - 1));
         return Union(first, last);

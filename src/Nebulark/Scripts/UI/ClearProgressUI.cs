@@ -1,3 +1,4 @@
+using Nebulark.Scenes;
 using Nebulark.Scripts.Core;
 
 namespace Nebulark.Scripts.UI;
@@ -8,11 +9,10 @@ namespace Nebulark.Scripts.UI;
 /// </summary>
 public class ClearProgressUI : PopupPanel
 {
-    public const string ConfirmWindowName = "ClearProgressWindow";
     public const string Question = "Erase all progress?";
     public const string Warning = "Every unlocked level, star, life and coin will be lost, and the game will close.";
 
-    protected override string WindowName => ConfirmWindowName;
+    protected override string WindowName => SceneObjectNames.ClearProgressWindow;
 
     /// <summary>What the erase controls do: ask, and only in debug mode; the shipped game never erases.</summary>
     public static void Request(World world)

@@ -25,25 +25,26 @@ public class GameOver : Component
     public UiSprite[] Stars = [];
     public string? LevelSelectSceneName;
 
-    private UiLabel? _titleText;
-    private UiLabel? _mainContentText;
-    private SceneObject? _nextButton;
-    private SceneObject? _playVideoButton;
+    private UiLabel _titleText = null!;
+    private UiLabel _mainContentText = null!;
+    private SceneObject _nextButton = null!;
+    private SceneObject _playVideoButton = null!;
+    // The display's sandbox shows this screen with no level or board behind it, so these two may be absent.
     private Level? _level;
     private GameGrid? _grid;
     private bool _won;
     private int _rewardsDue;
 
     public bool IsShowing => ScreenParent is { ActiveSelf: true };
-    public string Title => _titleText?.Text ?? "";
-    public string Body => _mainContentText?.Text ?? "";
+    public string Title => _titleText.Text;
+    public string Body => _mainContentText.Text;
 
     protected override void OnCreate()
     {
-        _titleText = World.Find(SceneObjectNames.TitleText, includeInactive: true)?.GetComponent<UiLabel>();
-        _mainContentText = World.Find(SceneObjectNames.MainContentText, includeInactive: true)?.GetComponent<UiLabel>();
-        _nextButton = World.Find(SceneObjectNames.NextButton, includeInactive: true);
-        _playVideoButton = World.Find(SceneObjectNames.PlayVideoButton, includeInactive: true);
+        _titleText = Need<UiLabel>(SceneObjectNames.TitleText, includeInactive: true);
+        _mainContentText = Need<UiLabel>(SceneObjectNames.MainContentText, includeInactive: true);
+        _nextButton = NeedObject(SceneObjectNames.NextButton, includeInactive: true);
+        _playVideoButton = NeedObject(SceneObjectNames.PlayVideoButton, includeInactive: true);
         _level = World.FindObjectOfType<Level>();
         _grid = World.FindObjectOfType<GameGrid>();
     }
@@ -64,10 +65,10 @@ public class GameOver : Component
         AdManager.Instance.IsRewardedVideoLoaded();
         // Bonus moves mean nothing to a level that cannot be extended, so the video is not offered there.
         var offerVideo = _level?.CanExtend ?? true;
-        if (offerVideo && _mainContentText is not null) _mainContentText.Text += VideoOffer;
-        _playVideoButton?.SetActive(offerVideo);
+        if (offerVideo) _mainContentText.Text += VideoOffer;
+        _playVideoButton.SetActive(offerVideo);
         ScreenParent?.SetActive(true);
-        _nextButton?.SetActive(false);
+        _nextButton.SetActive(false);
         PlayShowAnimation();
     }
 
@@ -76,10 +77,9 @@ public class GameOver : Component
         _won = true;
         SetTexts("Level Complete", "CONGRATULATIONS!\n\n  You have completed all goals for this level.");
         var last = _level?.IsMaxLevel ?? false;
-        if (_mainContentText is not null)
-            _mainContentText.Text += last ? "\n\n  New levels coming soon!" : "\n\n  You are ready for the next challenge!";
-        _nextButton?.SetActive(!last);
-        _playVideoButton?.SetActive(false);
+        _mainContentText.Text += last ? "\n\n  New levels coming soon!" : "\n\n  You are ready for the next challenge!";
+        _nextButton.SetActive(!last);
+        _playVideoButton.SetActive(false);
         ScreenParent?.SetActive(true);
         PlayShowAnimation();
         StartRoutine(FillStars(starCount));
@@ -87,8 +87,8 @@ public class GameOver : Component
 
     private void SetTexts(string title, string body)
     {
-        if (_titleText is not null) _titleText.Text = title;
-        if (_mainContentText is not null) _mainContentText.Text = body;
+        _titleText.Text = title;
+        _mainContentText.Text = body;
     }
 
     private void PlayShowAnimation() => GetComponent<AnimationPlayer>()?.Play(ShowState);

@@ -11,14 +11,13 @@ namespace Nebulark.Scripts.UI;
 /// </summary>
 public class GoalDisplay : Component
 {
-    public const string TemplateName = "GoalDisplayItem";
 
     /// <summary>The most tiles the display shows; the level data never asks for more goals.</summary>
     public const int SlotCount = 4;
 
-    private readonly Widget?[] _goalDisplaySlots = new Widget?[SlotCount];
+    private readonly Widget[] _goalDisplaySlots = new Widget[SlotCount];
     private readonly GoalDisplayItem?[] _goalDisplayItems = new GoalDisplayItem?[SlotCount];
-    private Widget? _row;
+    private Widget _row = null!;
     private float _arrangedWidth = -1f;
     private int _arrangedCount = -1;
 
@@ -27,8 +26,8 @@ public class GoalDisplay : Component
     protected override void OnCreate()
     {
         for (var i = 0; i < SlotCount; i++)
-            _goalDisplaySlots[i] = World.Find(SceneObjectNames.GoalDisplayItemSlot(i))?.GetComponent<Widget>();
-        _row = World.Find(SceneObjectNames.GoalRow)?.GetComponent<Widget>();
+            _goalDisplaySlots[i] = Need<Widget>(SceneObjectNames.GoalDisplayItemSlot(i));
+        _row = Need<Widget>(SceneObjectNames.GoalRow);
     }
 
     // The row follows the window's width, so the tiles are spread again whenever it changes.
@@ -55,10 +54,10 @@ public class GoalDisplay : Component
         var slot = GetNextUnassignedGoalSlot();
         if (slot == -1) return null;
         var slotWidget = _goalDisplaySlots[slot];
-        var template = World.Templates.Load(TemplateName);
-        if (slotWidget is null || template is null)
+        var template = World.Templates.Load(SceneObjectNames.GoalDisplayItem);
+        if (template is null)
         {
-            Log.Error($"goal slot {slot} or the template \"{TemplateName}\" is missing from the scene");
+            Log.Error(Wiring.Describe(this, $"template \"{SceneObjectNames.GoalDisplayItem}\""));
             return null;
         }
         var tile = template.Instantiate(World, slotWidget.Transform.Position, slotWidget.Object);
@@ -72,7 +71,6 @@ public class GoalDisplay : Component
     /// <summary>Centres the filled slots in the row, each as wide as a full tile or its share of the row if that is less.</summary>
     private void Arrange()
     {
-        if (_row is null) return;
         // Tiles fill the slots from the first, so the first free slot is the number of tiles.
         var free = GetNextUnassignedGoalSlot();
         var count = free == -1 ? SlotCount : free;
@@ -86,7 +84,7 @@ public class GoalDisplay : Component
         var scale = pitch / HudLayout.GoalTileWidth;
         for (var i = 0; i < count; i++)
         {
-            if (_goalDisplaySlots[i] is not { } slot) continue;
+            var slot = _goalDisplaySlots[i];
             slot.Transform.LocalPosition = new Vector3((i - ((count - 1) / 2f)) * pitch, 0, 0);
             slot.Transform.LocalScale = new Vector3(scale, scale, 1);
             _goalDisplayItems[i]?.FitTo(scale);

@@ -10,20 +10,20 @@ public class GoalDisplayItem : Component
     /// <summary>The count's size on a tile at full size.</summary>
     public const float LabelFontSize = 26f;
 
-    private GameAssets? _gameAssets;
-    private UiLabel? _label;
-    private UiSprite? _sprite;
+    private GameAssets _gameAssets = null!;
+    private UiLabel _label = null!;
+    private UiSprite _sprite = null!;
     private GoalBase? _goal;
     private Func<int>? _obstaclesLeft;
 
-    public string LabelText => _label?.Text ?? "";
-    public string SpriteName => _sprite?.SpriteName ?? "";
+    public string LabelText => _label.Text;
+    public string SpriteName => _sprite.SpriteName;
 
     protected override void OnCreate()
     {
-        _gameAssets = World.FindObjectOfType<GameAssets>();
-        _label = Object.FindChild(SceneObjectNames.GoalTileLabel)?.GetComponent<UiLabel>();
-        _sprite = Object.FindChild(SceneObjectNames.GoalTileSprite)?.GetComponent<UiSprite>();
+        _gameAssets = Need<GameAssets>();
+        _label = NeedChild<UiLabel>(SceneObjectNames.Label);
+        _sprite = NeedChild<UiSprite>(SceneObjectNames.Sprite);
     }
 
     protected override void OnUpdate() => Refresh();
@@ -51,19 +51,17 @@ public class GoalDisplayItem : Component
     /// than the smallest type.</summary>
     public void FitTo(float scale)
     {
-        if (_label is not null && scale > 0) _label.FontSize = Math.Max(LabelFontSize * scale, UiFactory.SmallestType) / scale;
+        if (scale > 0) _label.FontSize = Math.Max(LabelFontSize * scale, UiFactory.SmallestType) / scale;
     }
 
     private void Refresh()
     {
-        if (_label is null) return;
         if (_goal is not null) _label.ShowNumber(Math.Max(_goal.NumberToClear, 0));
         else if (_obstaclesLeft is not null) _label.ShowNumber(Math.Max(_obstaclesLeft(), 0));
     }
 
     public void SetNormalPieceGoal(NormalPieceGoal goal)
     {
-        if (_gameAssets is null || _sprite is null) return;
         foreach (var asset in _gameAssets.PlanetAssets)
             if (asset.Planet == goal.Planet) _sprite.SpriteName = GetPlanetName(asset.Planet);
     }
@@ -73,7 +71,6 @@ public class GoalDisplayItem : Component
     /// <summary>Shows the picture of a special piece; a kind without one keeps the template's sprite.</summary>
     private void ShowPiece(PieceType type)
     {
-        if (_sprite is null) return;
         var name = type switch
         {
             PieceType.Asteroid => SpriteNames.Asteroid,

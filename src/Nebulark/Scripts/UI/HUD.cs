@@ -12,10 +12,11 @@ namespace Nebulark.Scripts.UI;
 /// </summary>
 public class HUD : Component
 {
-    private Level? _level;
-    private GameOver? _gameOver;
-    private UiLabel? _remainingText;
-    private GoalDisplay? _goalDisplay;
+    private Level _level = null!;
+    private GameOver _gameOver = null!;
+    private UiLabel _remainingText = null!;
+    private GoalDisplay _goalDisplay = null!;
+    private UiLabel _levelText = null!;
 
     /// <summary>One image per star count, index 0 meaning no star; exactly one shows at a time.</summary>
     public Widget[] Stars = [];
@@ -26,22 +27,21 @@ public class HUD : Component
     public int StarIndex => _starIdx;
 
     /// <summary>The text of the remaining label.</summary>
-    public string RemainingText => _remainingText?.Text ?? "";
+    public string RemainingText => _remainingText.Text;
 
     protected override void OnCreate()
     {
-        _level = World.FindObjectOfType<Level>();
-        _gameOver = World.FindObjectOfType<GameOver>();
-        _remainingText = World.Find(SceneObjectNames.RemainingText)?.GetComponent<UiLabel>();
-        _goalDisplay = World.FindObjectOfType<GoalDisplay>();
+        _level = Need<Level>();
+        _gameOver = Need<GameOver>();
+        _remainingText = Need<UiLabel>(SceneObjectNames.RemainingText);
+        _goalDisplay = Need<GoalDisplay>();
+        _levelText = Need<UiLabel>(SceneObjectNames.LevelText);
     }
 
     protected override void OnStart()
     {
         ShowStars(_starIdx);
-        if (_level is null) return;
         ShowLevelNumber(_level.LevelNumber);
-        if (_goalDisplay is null) return;
         foreach (var goal in _level.LevelGoals) _goalDisplay.AddGoal(goal);
         if (_level is LevelObstacles { ObstacleTypes: [var obstacle, ..] } obstacles)
             _goalDisplay.AddObstacles(obstacle, () => obstacles.ObstaclesLeft);
@@ -56,14 +56,14 @@ public class HUD : Component
     private void ShowLevelNumber(int level)
     {
         if (level <= 0) return;
-        if (World.Find(SceneObjectNames.LevelText)?.GetComponent<UiLabel>() is { } label) label.Text = GameTitle.LevelCaption(level);
+        _levelText.Text = GameTitle.LevelCaption(level);
         _windowTitle = GameTitle.ForLevel(level);
         World.Platform.WindowTitle = _windowTitle;
     }
 
     public void SetStars()
     {
-        _starIdx = _level?.GetCurrentStars() ?? 0;
+        _starIdx = _level.GetCurrentStars();
         ShowStars(_starIdx);
     }
 
@@ -74,19 +74,18 @@ public class HUD : Component
 
     public void SetRemaining(int remaining)
     {
-        _remainingText?.ShowNumber(remaining);
+        _remainingText.ShowNumber(remaining);
         SetStars();
     }
 
     public void SetRemaining(string remaining)
     {
-        if (_remainingText is not null) _remainingText.Text = remaining;
+        _remainingText.Text = remaining;
     }
 
     public void OnGameWin(int score)
     {
-        if (_gameOver is not null) _gameOver.ShowWin(score, _starIdx);
-        else Log.Info($"won with score {score} and {_starIdx} stars; no game-over screen in this scene");
+        _gameOver.ShowWin(score, _starIdx);
         var store = World.Store;
         var scene = World.ActiveSceneName;
         if (store.GetInt(scene, 0) < _starIdx) store.SetInt(scene, _starIdx);
@@ -95,10 +94,8 @@ public class HUD : Component
     public void OnGameLose()
     {
         // A loss after a rewarded video's bonus moves is the same attempt, which has paid its life already.
-        if (_level is not null) _level.SpendLife();
-        else GameManager.Instance.LoseLife();
-        if (_gameOver is not null) _gameOver.ShowLose();
-        else Log.Info("lost; no game-over screen in this scene");
+        _level.SpendLife();
+        _gameOver.ShowLose();
     }
 
     public void OnRewardedVideoClicked()

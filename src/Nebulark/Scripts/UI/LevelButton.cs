@@ -13,8 +13,6 @@ namespace Nebulark.Scripts.UI;
 /// </summary>
 public class LevelButton : Component
 {
-    public const string LabelName = "Label";
-    public const string SpriteName = "Sprite";
 
     /// <summary>Where a locked button shows its number: small, under the lock, where an open one has its stars.</summary>
     public static readonly Vector2 LockedLabelAt = new(0, -34);
@@ -24,33 +22,33 @@ public class LevelButton : Component
     public int LevelNumber;
 
     private bool _unlocked;
-    private UiLabel? _levelLabel;
-    private LevelSelect? _levelSelect;
+    private UiLabel _levelLabel = null!;
+    private LevelSelect _levelSelect = null!;
     private RefusedShake? _shake;
-    private GameSounds? _sounds;
+    private GameSounds _sounds = null!;
 
-    public string Sprite => Object.FindChild(SpriteName)?.GetComponent<UiSprite>()?.SpriteName ?? "";
-    public UiLabel? Label => _levelLabel;
+    public string Sprite => Object.FindChild(SceneObjectNames.Sprite)?.GetComponent<UiSprite>()?.SpriteName ?? "";
+    public UiLabel Label => _levelLabel;
 
     protected override void OnCreate()
     {
-        _levelLabel = Object.FindChild(LabelName)?.GetComponent<UiLabel>();
-        _levelSelect = World.Find(LevelSelect.ObjectName)?.GetComponent<LevelSelect>();
+        _levelLabel = NeedChild<UiLabel>(SceneObjectNames.Label);
+        _levelSelect = Need<LevelSelect>(SceneObjectNames.LevelSelectUI);
         _shake = GetComponent<RefusedShake>();
-        _sounds = World.Find(SceneObjectNames.GameSounds)?.GetComponent<GameSounds>();
+        _sounds = Need<GameSounds>(SceneObjectNames.GameSounds);
     }
 
     protected override void OnStart()
     {
         _unlocked = MyPreferences.GetLevelPreferenceBool(LevelNumber, LevelPreferenceType.Unlocked);
-        var sprite = Object.FindChild(SpriteName)?.GetComponent<UiSprite>();
+        var sprite = Object.FindChild(SceneObjectNames.Sprite)?.GetComponent<UiSprite>();
         var stars = MyPreferences.GetLevelPreferenceInt(LevelNumber, LevelPreferenceType.Stars);
         if (sprite is not null)
         {
             if (!_unlocked) sprite.SpriteName = SpriteNames.DisabledLevelButton;
             else if (stars >= 0 && stars < SpriteNames.LevelButtons.Count) sprite.SpriteName = SpriteNames.LevelButtons[stars];
         }
-        if (_levelLabel is not null && !_unlocked)
+        if (!_unlocked)
         {
             _levelLabel.Transform.LocalPosition = new Vector3(LockedLabelAt, 0);
             _levelLabel.FontSize = LockedFontSize;
@@ -67,17 +65,17 @@ public class LevelButton : Component
     {
         if (_unlocked)
         {
-            _sounds?.PlayButtonSound();
-            _levelSelect?.OnButtonPress(LevelNumber);
+            _sounds.PlayButtonSound();
+            _levelSelect.OnButtonPress(LevelNumber);
             return;
         }
         Log.Info(string.Create(CultureInfo.InvariantCulture, $"level {LevelNumber} is locked"));
         _shake?.Play();
-        _sounds?.PlayLockedLevelSound();
+        _sounds.PlayLockedLevelSound();
     }
 
     protected override void OnUpdate()
     {
-        if (_levelLabel is not null) _levelLabel.Text = LevelNumber.ToString(CultureInfo.InvariantCulture);
+        _levelLabel.Text = LevelNumber.ToString(CultureInfo.InvariantCulture);
     }
 }

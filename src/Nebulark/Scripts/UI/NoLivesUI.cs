@@ -1,5 +1,6 @@
 using System.Globalization;
 using Nebulark.Engine.UI;
+using Nebulark.Scenes;
 using Nebulark.Scripts.Ads;
 using Nebulark.Scripts.Core;
 
@@ -11,9 +12,6 @@ namespace Nebulark.Scripts.UI;
 /// </summary>
 public class NoLivesUI : PopupPanel
 {
-    public const string NoLivesWindowName = "NoLivesUI";
-    public const string RewardedVideoButtonName = "RewardedVideoButton";
-    public const string GemsButtonName = "GemsButton";
     public const string Title = "Out of Lives";
 
     /// <summary>The refill button shows from this many coins, whatever the stored refill price.</summary>
@@ -27,15 +25,15 @@ public class NoLivesUI : PopupPanel
     /// <summary>The refill button's caption, which names the price.</summary>
     public UiLabel? RefillText;
 
-    private SceneObject? _rewardedVideoButton;
-    private SceneObject? _gemsButton;
+    private SceneObject _rewardedVideoButton = null!;
+    private SceneObject _gemsButton = null!;
     private int _processReward;
     private (int Minutes, int Seconds)? _shownCountdown;
     private int? _shownPrice;
     private bool _initialized;
     private bool _listening;
 
-    protected override string WindowName => NoLivesWindowName;
+    protected override string WindowName => SceneObjectNames.NoLivesUI;
 
     protected override void OnCreate()
     {
@@ -110,8 +108,8 @@ public class NoLivesUI : PopupPanel
     {
         if (_initialized) return;
         FindWindows();
-        _rewardedVideoButton = World.Find(RewardedVideoButtonName, includeInactive: true);
-        _gemsButton = World.Find(GemsButtonName, includeInactive: true);
+        _rewardedVideoButton = NeedObject(SceneObjectNames.RewardedVideoButton, includeInactive: true);
+        _gemsButton = NeedObject(SceneObjectNames.GemsButton, includeInactive: true);
         _initialized = true;
     }
 
@@ -124,9 +122,8 @@ public class NoLivesUI : PopupPanel
         }
     }
 
-    private static void SetButton(SceneObject? button, bool usable)
+    private static void SetButton(SceneObject button, bool usable)
     {
-        if (button is null) return;
         if (button.GetComponent<UiButton>() is { } control) control.Enabled = usable;
         button.SetActive(usable);
     }

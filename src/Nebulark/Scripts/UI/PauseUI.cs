@@ -14,12 +14,6 @@ namespace Nebulark.Scripts.UI;
 /// </summary>
 public class PauseUI : Component
 {
-    public const string PauseWindowName = "PauseWindow";
-    public const string ConfirmWindowName = "LeaveLevelWindow";
-    public static readonly string QuestionTitleName = UiFactory.WindowTitleName(ConfirmWindowName);
-    public const string LifeWarningName = "LifeWarningText";
-    public const string LeaveButtonName = "LeaveButton";
-    public const string StayButtonName = "StayButton";
     public const string Title = "Paused";
     public const string LeaveQuestion = "Leave this level?";
     public const string RestartQuestion = "Restart this level?";
@@ -32,31 +26,31 @@ public class PauseUI : Component
     private static readonly Question Leaving = new(LeaveQuestion, LeaveWarning, LeaveCaption);
     private static readonly Question Restarting = new(RestartQuestion, RestartWarning, RestartCaption);
 
-    private SceneObject? _pauseWindow;
-    private SceneObject? _confirmWindow;
-    private UiLabel? _questionTitle;
-    private UiLabel? _lifeWarning;
-    private UiLabel? _leaveCaption;
-    private Level? _level;
+    private SceneObject _pauseWindow = null!;
+    private SceneObject _confirmWindow = null!;
+    private UiLabel _questionTitle = null!;
+    private UiLabel _lifeWarning = null!;
+    private UiLabel _leaveCaption = null!;
+    private Level _level = null!;
     private Action? _leave;
     private bool _askedFromPause;
 
-    public bool IsOpen => _pauseWindow is { ActiveSelf: true } || IsAsking;
+    public bool IsOpen => _pauseWindow.ActiveSelf || IsAsking;
 
     /// <summary>Whether the panel is asking to confirm a leave that costs a life.</summary>
-    public bool IsAsking => _confirmWindow is { ActiveSelf: true };
+    public bool IsAsking => _confirmWindow.ActiveSelf;
 
     /// <summary>The question being asked, or null.</summary>
-    public string? AskedQuestion => IsAsking ? _questionTitle?.Text : null;
+    public string? AskedQuestion => IsAsking ? _questionTitle.Text : null;
 
     protected override void OnCreate()
     {
-        _pauseWindow = World.Find(PauseWindowName, includeInactive: true);
-        _confirmWindow = World.Find(ConfirmWindowName, includeInactive: true);
-        _questionTitle = World.Find(QuestionTitleName, includeInactive: true)?.GetComponent<UiLabel>();
-        _lifeWarning = World.Find(LifeWarningName, includeInactive: true)?.GetComponent<UiLabel>();
-        _leaveCaption = World.Find(LeaveButtonName, includeInactive: true)?.FindChild(UiFactory.CaptionName)?.GetComponent<UiLabel>();
-        _level = World.FindObjectOfType<Level>();
+        _pauseWindow = NeedObject(SceneObjectNames.PauseWindow, includeInactive: true);
+        _confirmWindow = NeedObject(SceneObjectNames.LeaveLevelWindow, includeInactive: true);
+        _questionTitle = Need<UiLabel>(SceneObjectNames.LeaveLevelWindowTitle, includeInactive: true);
+        _lifeWarning = Need<UiLabel>(SceneObjectNames.LifeWarningText, includeInactive: true);
+        _leaveCaption = NeedChild<UiLabel>(SceneObjectNames.Caption, NeedObject(SceneObjectNames.LeaveButton, includeInactive: true));
+        _level = Need<Level>();
     }
 
     protected override void OnStart() => World.Platform.CloseHandler = OnWindowClosing;
@@ -69,7 +63,7 @@ public class PauseUI : Component
     protected override void OnUpdate()
     {
         // A game that ends under the panel (the last move's cascade) hands the screen to the game-over panel.
-        if (_level is { IsOver: true })
+        if (_level.IsOver)
         {
             if (IsOpen) Close();
             return;
@@ -84,9 +78,9 @@ public class PauseUI : Component
 
     public void Open()
     {
-        if (_level is { IsOver: true }) return;
-        _pauseWindow?.SetActive(true);
-        if (_level is not null) _level.Paused = true;
+        if (_level.IsOver) return;
+        _pauseWindow.SetActive(true);
+        _level.Paused = true;
         Log.Info("level paused");
     }
 
@@ -106,7 +100,7 @@ public class PauseUI : Component
         var leave = _leave;
         _leave = null;
         if (leave is null) return;
-        _level?.SpendLife();
+        _level.SpendLife();
         Log.Info($"left a started level; {GameManager.Instance.CurrentLives} lives left");
         leave();
     }
@@ -120,8 +114,8 @@ public class PauseUI : Component
             return;
         }
         _leave = null;
-        _confirmWindow?.SetActive(false);
-        _pauseWindow?.SetActive(true);
+        _confirmWindow.SetActive(false);
+        _pauseWindow.SetActive(true);
     }
 
     /// <summary>
@@ -131,14 +125,14 @@ public class PauseUI : Component
     /// </summary>
     private bool OnWindowClosing()
     {
-        if (_level is null || !_level.LeavingCostsLife) return false;
+        if (!_level.LeavingCostsLife) return false;
         if (_level.IsOver)
         {
             _level.SpendLife();
             return false;
         }
         if (IsAsking) return true;
-        var fromPause = _pauseWindow is { ActiveSelf: true };
+        var fromPause = _pauseWindow.ActiveSelf;
         _level.Paused = true;
         Leave(Leaving, World.Platform.Quit, fromPause);
         return true;
@@ -146,27 +140,27 @@ public class PauseUI : Component
 
     private void Leave(Question question, Action leave, bool fromPause)
     {
-        if (_level is not { LeavingCostsLife: true })
+        if (!_level.LeavingCostsLife)
         {
             leave();
             return;
         }
         _leave = leave;
         _askedFromPause = fromPause;
-        if (_questionTitle is not null) _questionTitle.Text = question.Title;
-        if (_lifeWarning is not null) _lifeWarning.Text = question.Warning;
-        if (_leaveCaption is not null) _leaveCaption.Text = question.Confirm;
-        _pauseWindow?.SetActive(false);
-        _confirmWindow?.SetActive(true);
+        _questionTitle.Text = question.Title;
+        _lifeWarning.Text = question.Warning;
+        _leaveCaption.Text = question.Confirm;
+        _pauseWindow.SetActive(false);
+        _confirmWindow.SetActive(true);
         Log.Info($"asking: {question.Title}");
     }
 
     private void Close()
     {
         _leave = null;
-        _pauseWindow?.SetActive(false);
-        _confirmWindow?.SetActive(false);
-        if (_level is not null) _level.Paused = false;
+        _pauseWindow.SetActive(false);
+        _confirmWindow.SetActive(false);
+        _level.Paused = false;
     }
 
     /// <summary>A level is only replayed with a life to play it; without one the player goes back to the level select.</summary>

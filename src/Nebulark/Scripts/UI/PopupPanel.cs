@@ -1,4 +1,5 @@
 using Nebulark.Engine.UI;
+using Nebulark.Scenes;
 
 namespace Nebulark.Scripts.UI;
 
@@ -8,33 +9,35 @@ namespace Nebulark.Scripts.UI;
 /// </summary>
 public abstract class PopupPanel : Component
 {
-    public const string LevelSelectWindowName = "LevelSelectWindow";
-    public const string GameStatusWindowName = "GameStatus";
     public const float DimmedAlpha = 0.2f;
 
-    private UiPanel? _levelSelectWindow;
-    private UiPanel? _gameStatusWindow;
+    private UiPanel _levelSelectWindow = null!;
+    private UiPanel _gameStatusWindow = null!;
     private bool _showWindow;
+    private bool _windowsFound;
 
     public bool IsOpen => _showWindow;
 
     /// <summary>The name of the panel's window, the object shown while the panel is open.</summary>
     protected abstract string WindowName { get; }
 
-    protected SceneObject? Window { get; private set; }
+    protected SceneObject Window { get; private set; } = null!;
 
     protected override void OnCreate() => FindWindows();
 
-    protected override void OnUpdate() => Window?.SetActive(_showWindow);
+    protected override void OnUpdate() => Window.SetActive(_showWindow);
 
     /// <summary>Closes the panel, as its close button does.</summary>
     public void OnCloseClicked() => CloseWindow();
 
+    /// <summary>Looks the windows up once, however often a panel asks, so a missing one is reported once.</summary>
     protected void FindWindows()
     {
-        Window ??= World.Find(WindowName, includeInactive: true);
-        _levelSelectWindow ??= World.Find(LevelSelectWindowName, includeInactive: true)?.GetComponent<UiPanel>();
-        _gameStatusWindow ??= World.Find(GameStatusWindowName, includeInactive: true)?.GetComponent<UiPanel>();
+        if (_windowsFound) return;
+        _windowsFound = true;
+        Window = NeedObject(WindowName, includeInactive: true);
+        _levelSelectWindow = Need<UiPanel>(SceneObjectNames.LevelSelectWindow, includeInactive: true);
+        _gameStatusWindow = Need<UiPanel>(SceneObjectNames.GameStatus, includeInactive: true);
     }
 
     protected void OpenWindow()
@@ -42,7 +45,7 @@ public abstract class PopupPanel : Component
         ToggleOtherUI(false);
         _showWindow = true;
         // Shown at once, so the frame that opened the panel already draws it.
-        Window?.SetActive(true);
+        Window.SetActive(true);
         var animation = GetComponent<AnimationPlayer>();
         if (animation is null) return;
         animation.Reset();
@@ -60,7 +63,7 @@ public abstract class PopupPanel : Component
     protected void ToggleOtherUI(bool show)
     {
         var alpha = show ? 1f : DimmedAlpha;
-        if (_levelSelectWindow is not null) _levelSelectWindow.Alpha = alpha;
-        if (_gameStatusWindow is not null) _gameStatusWindow.Alpha = alpha;
+        _levelSelectWindow.Alpha = alpha;
+        _gameStatusWindow.Alpha = alpha;
     }
 }

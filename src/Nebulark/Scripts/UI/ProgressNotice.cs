@@ -11,8 +11,6 @@ namespace Nebulark.Scripts.UI;
 /// </summary>
 public sealed class ProgressNotice : Component
 {
-    public const string ObjectName = "ProgressNotice";
-    public const string StripName = "NoticeStrip";
 
     /// <summary>Above every scene's interface, below the full-screen adverts.</summary>
     public const int CameraDepth = 90;
@@ -37,14 +35,14 @@ public sealed class ProgressNotice : Component
     /// built, so its cameras fit around the strip from the first frame.</summary>
     public static ProgressNotice AddTo(World world)
     {
-        if (world.Find(ObjectName)?.GetComponent<ProgressNotice>() is { } existing) return existing;
-        var obj = new SceneObject(world, ObjectName);
+        if (world.Find(SceneObjectNames.ProgressNotice)?.GetComponent<ProgressNotice>() is { } existing) return existing;
+        var obj = new SceneObject(world, SceneObjectNames.ProgressNotice);
         obj.KeepAcrossLoads();
         var cameraObject = new SceneObject(world, "NoticeCamera", obj);
         cameraObject.Transform.LocalPosition = new Vector3(0, 0, -10);
         var camera = cameraObject.AddComponent<Camera>(c => { c.Depth = CameraDepth; c.CullingMask = 1 << UiEventCamera.UiLayer; });
         var root = obj.AddComponent<UiRoot>(r => r.Camera = camera);
-        var strip = UiFactory.Sprite(obj, StripName, SpriteNames.White, 540, 40, 0);
+        var strip = UiFactory.Sprite(obj, SceneObjectNames.NoticeStrip, SpriteNames.White, 540, 40, 0);
         strip.Color = new Color(0.05f, 0.05f, 0.12f);
         var edge = UiFactory.Sprite(strip.Object, "Edge", SpriteNames.White, 540, 2, 1);
         edge.Color = Calm with { A = 0.6f };

@@ -9,7 +9,6 @@ namespace Nebulark.Scripts.Ads.HouseAds;
 /// </summary>
 public sealed class AdDisplay : Component
 {
-    public const string ObjectName = "AdDisplay";
 
     /// <summary>Above every scene's interface camera.</summary>
     public const int CameraDepth = 100;
@@ -28,7 +27,7 @@ public sealed class AdDisplay : Component
     internal static AdDisplay Build(SceneObject host)
     {
         var world = host.World;
-        var obj = new SceneObject(world, ObjectName, host);
+        var obj = new SceneObject(world, SceneObjectNames.AdDisplay, host);
         var cameraObject = new SceneObject(world, "AdCamera", obj);
         cameraObject.Transform.LocalPosition = new Vector3(0, 0, -10);
         var camera = cameraObject.AddComponent<Camera>(c => { c.Depth = CameraDepth; c.CullingMask = 1 << UiEventCamera.UiLayer; });

@@ -41,7 +41,7 @@ public sealed class InterstitialCard : Component
             c._title = title;
             c._body = body;
             c._close = close;
-            c._closeCaption = close.Object.FindChild(UiFactory.CaptionName)!.GetComponent<UiLabel>()!;
+            c._closeCaption = close.Object.FindChild(SceneObjectNames.Caption)!.GetComponent<UiLabel>()!;
         });
         return component;
     }

@@ -11,7 +11,7 @@ public sealed class StartGameState : State<GameGrid>
 
     public override void EnterState(GameGrid owner)
     {
-        AnalyticsManager.Instance().LogEvent("START_STATE_ENTER");
+        AnalyticsManager.Instance().LogEvent(AnalyticsEvents.StartStateEnter);
         owner.FindSceneObjects();
         owner.LoadTemplates();
         owner.MainStateMachine.Finish(this);
@@ -24,7 +24,7 @@ public sealed class StartGameState : State<GameGrid>
 
     public override void ExitState(GameGrid owner)
     {
-        AnalyticsManager.Instance().LogEvent("START_STATE_EXIT");
+        AnalyticsManager.Instance().LogEvent(AnalyticsEvents.StartStateExit);
         Log.Info("StartGameState.ExitState");
     }
 }

@@ -9,11 +9,12 @@ namespace Nebulark.Scripts.UI.Sandbox;
 /// <summary>A stand-alone head-up display for trying the display out, with buttons that add and satisfy goals.</summary>
 public class HUDSandbox : Component
 {
+    // The sandbox tries the display without a level, so the level's star thresholds may be absent.
     private Level? _level;
-    private GameOver? _gameOver;
-    private GoalDisplay? _goalDisplay;
-    private UiLabel? _remainingText;
-    private UiLabel? _remainingSubtext;
+    private GameOver _gameOver = null!;
+    private GoalDisplay _goalDisplay = null!;
+    private UiLabel _remainingText = null!;
+    private UiLabel _remainingSubtext = null!;
     public Widget[] Stars = [];
     public SceneObject? RewardedVideo;
     private int _starIdx;
@@ -23,17 +24,17 @@ public class HUDSandbox : Component
     private static int _goalNum;
 
     public int StarIndex => _starIdx;
-    public string RemainingText => _remainingText?.Text ?? "";
-    public string RemainingSubtext => _remainingSubtext?.Text ?? "";
+    public string RemainingText => _remainingText.Text;
+    public string RemainingSubtext => _remainingSubtext.Text;
     internal static void ResetGoalCount() => _goalNum = 0;
 
     protected override void OnCreate()
     {
         _level = World.FindObjectOfType<Level>();
-        _gameOver = World.FindObjectOfType<GameOver>();
-        _goalDisplay = World.FindObjectOfType<GoalDisplay>();
-        _remainingText = World.Find(SceneObjectNames.RemainingText)?.GetComponent<UiLabel>();
-        _remainingSubtext = World.Find(SceneObjectNames.RemainingSubText)?.GetComponent<UiLabel>();
+        _gameOver = Need<GameOver>();
+        _goalDisplay = Need<GoalDisplay>();
+        _remainingText = Need<UiLabel>(SceneObjectNames.RemainingText);
+        _remainingSubtext = Need<UiLabel>(SceneObjectNames.RemainingSubText);
         _goals =
         [
             new NormalPieceGoal(PlanetType.BlueRings, 5),
@@ -62,13 +63,13 @@ public class HUDSandbox : Component
 
     public void SetRemaining(int remaining)
     {
-        if (_remainingText is not null) _remainingText.Text = remaining.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        _remainingText.Text = remaining.ToString(System.Globalization.CultureInfo.InvariantCulture);
         SetStars(remaining);
     }
 
     public void SetRemaining(string remaining)
     {
-        if (_remainingText is not null) _remainingText.Text = remaining;
+        _remainingText.Text = remaining;
     }
 
     public void SetLevelType(LevelType type)
@@ -79,12 +80,12 @@ public class HUDSandbox : Component
             LevelType.Obstacle or LevelType.Moves => "moves",
             _ => throw new ArgumentOutOfRangeException(nameof(type), type, "not a level type"),
         };
-        if (_remainingSubtext is not null) _remainingSubtext.Text = text;
+        _remainingSubtext.Text = text;
     }
 
     public void OnGameWin(int score)
     {
-        _gameOver?.ShowWin(score, _starIdx);
+        _gameOver.ShowWin(score, _starIdx);
         var store = World.Store;
         if (store.GetInt(World.ActiveSceneName, 0) < _starIdx) store.SetInt(World.ActiveSceneName, _starIdx);
         AdManager.Instance.ShowInterstitial();
@@ -93,13 +94,13 @@ public class HUDSandbox : Component
     public void OnGameLose()
     {
         GameManager.Instance.LoseLife();
-        _gameOver?.ShowLose();
+        _gameOver.ShowLose();
         AdManager.Instance.ShowInterstitial();
     }
 
     public void OnAddGoalClicked()
     {
-        if (_goalNum > 2 || _goalDisplay is null) return;
+        if (_goalNum > 2) return;
         _goalDisplay.AddGoal(_goals[_goalNum]);
         _goalNum++;
     }

@@ -15,6 +15,7 @@ public abstract class Level : Component
     public int LevelNumber;
     public List<GoalBase> LevelGoals = new();
     public GameGrid GameGrid = null!;
+    // The board's own tests and benchmarks play the rules on a scene without a display or sounds.
     public HUD? HUD;
     protected GameSounds? _gameSounds;
     public StarGoal StarGoal = new();
@@ -73,7 +74,7 @@ public abstract class Level : Component
 
     protected override void OnCreate()
     {
-        GameGrid = World.FindObjectOfType<GameGrid>()!;
+        GameGrid = Need<GameGrid>();
         _gameSounds = World.FindObjectOfType<GameSounds>();
         HUD = World.FindObjectOfType<HUD>();
         _tutorial = GetComponent<Tutorial>();
@@ -167,7 +168,7 @@ public abstract class Level : Component
         SaveCurrentStars();
         GameGrid.GameOver();
         _didWin = true;
-        SendOutcome("WON", "WIN");
+        SendOutcome(AnalyticsEvents.LevelWon(LevelNumber), AnalyticsEvents.Win);
         StartRoutine(WaitForGridFill());
     }
 
@@ -178,7 +179,7 @@ public abstract class Level : Component
         _gameSounds?.PlayLevelFailedSound();
         GameGrid.GameOver();
         _didWin = false;
-        SendOutcome("FAILED", "LOSE");
+        SendOutcome(AnalyticsEvents.LevelFailed(LevelNumber), AnalyticsEvents.Lose);
         StartRoutine(WaitForGridFill());
     }
 
@@ -187,23 +188,20 @@ public abstract class Level : Component
     {
         var parameters = new OrderedDictionary<string, string>
         {
-            ["LEVEL_NAME"] = Invariant(LevelNumber),
-            ["LEVEL_TYPE"] = levelType,
+            [AnalyticsEvents.LevelName] = Invariant(LevelNumber),
+            [AnalyticsEvents.LevelType] = levelType,
         };
         foreach (var (name, value) in figures) parameters[name] = Invariant(value);
-        AnalyticsManager.Instance().LogEventWithParameters(EventName("START"), parameters);
+        AnalyticsManager.Instance().LogEventWithParameters(AnalyticsEvents.LevelStart(LevelNumber), parameters);
     }
 
-    private void SendOutcome(string eventSuffix, string outcome) =>
-        AnalyticsManager.Instance().LogEventWithParameters(EventName(eventSuffix), new OrderedDictionary<string, string>
+    private void SendOutcome(string eventName, string outcome) =>
+        AnalyticsManager.Instance().LogEventWithParameters(eventName, new OrderedDictionary<string, string>
         {
-            ["LEVEL_NAME"] = Invariant(LevelNumber),
-            ["OUTCOME"] = outcome,
-            ["CURRENT_SCORE"] = Invariant(CurrentScore),
+            [AnalyticsEvents.LevelName] = Invariant(LevelNumber),
+            [AnalyticsEvents.Outcome] = outcome,
+            [AnalyticsEvents.CurrentScore] = Invariant(CurrentScore),
         });
-
-    // Event texts are read by machines, so their numbers never take the player's digits or signs.
-    private string EventName(string suffix) => string.Create(CultureInfo.InvariantCulture, $"LEVEL_{LevelNumber}_{suffix}");
 
     private static string Invariant(int value) => value.ToString(CultureInfo.InvariantCulture);
 

@@ -1,3 +1,4 @@
+using Nebulark.Scripts.Analytics;
 using Nebulark.Scripts.Core;
 
 namespace Nebulark.Scripts.levels.production;
@@ -24,7 +25,7 @@ public class LevelMoves : Level
     {
         Type = LevelType.Moves;
         ShowRemaining(NumMoves);
-        SendStart("MOVES", ("NUM_MOVES", NumMoves));
+        SendStart(AnalyticsEvents.MovesLevel, (AnalyticsEvents.NumMoves, NumMoves));
     }
 
     public override void OnMove()

@@ -1,3 +1,4 @@
+using Nebulark.Scripts.Analytics;
 using Nebulark.Scripts.Core;
 
 namespace Nebulark.Scripts.levels.production;
@@ -27,7 +28,7 @@ public class LevelObstacles : Level
         _counted = true;
         foreach (var type in ObstacleTypes) _numObstaclesLeft += GameGrid.GetPiecesOfType(type).Count;
         ShowRemaining(NumMoves);
-        SendStart("OBSTACLE", ("NUM_MOVES", NumMoves), ("NUM_OBSTACLES", _numObstaclesLeft));
+        SendStart(AnalyticsEvents.ObstacleLevel, (AnalyticsEvents.NumMoves, NumMoves), (AnalyticsEvents.NumObstacles, _numObstaclesLeft));
     }
 
     /// <summary>Counts the move (no tutorial step) and shows the moves left; the move that uses up the last one with

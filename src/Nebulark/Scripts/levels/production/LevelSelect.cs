@@ -16,12 +16,6 @@ namespace Nebulark.Scripts.levels.production;
 /// </summary>
 public class LevelSelect : Component
 {
-    public const string ObjectName = "LevelSelectUI";
-    public const string GemsSpriteName = "GemsSprite";
-    public const string GemsSpriteDisabledName = "GemsSpriteDisabled";
-    public const string LevelButtonGridName = "LevelButtonGrid";
-    public const string ClearSettingsButtonName = "ClearSettingsButton";
-    public const string ShowingEvent = "SCREEN_LEVEL_SELECT_SHOWING";
     public const int RewardCoins = 20;
     public const float GemsCheckSeconds = 10f;
     public const float ScrollSpringStrength = 6f;
@@ -30,39 +24,39 @@ public class LevelSelect : Component
     public const float RowSpacing = 100f;
     public const int RowsInView = 6;
 
-    private NoLivesUI? _noLivesUI;
-    private SettingsUI? _settingsUI;
-    private SceneObject? _gemsBar;
-    private SceneObject? _gemsBarDisabled;
-    private SceneObject? _levelButtonGrid;
+    private NoLivesUI _noLivesUI = null!;
+    private SettingsUI _settingsUI = null!;
+    private SceneObject _gemsBar = null!;
+    private SceneObject _gemsBarDisabled = null!;
+    private SceneObject _levelButtonGrid = null!;
     private int _processReward;
     private readonly object _hookGate = new();
     private bool _hooked;
 
     public ObjectTemplate? LevelButtonRowTemplate;
-    public int numLevels = 43;
+    public int numLevels;
     public int buttonsPerRow = LevelButtonRow.ButtonCount;
 
     private SceneObject? _maxUnlockedRow;
     private int _maxRowNumber;
 
     public IReadOnlyList<LevelButtonRow> Rows =>
-        _levelButtonGrid?.Transform.Children.Select(t => t.Object.GetComponent<LevelButtonRow>()).OfType<LevelButtonRow>().ToArray() ?? [];
+        _levelButtonGrid.Transform.Children.Select(t => t.Object.GetComponent<LevelButtonRow>()).OfType<LevelButtonRow>().ToArray();
 
     /// <summary>The vertical position the button list scrolls to for the row that holds the highest unlocked level.</summary>
     public static float ScrollTarget(int rowIndex) => rowIndex < RowsInView ? 0f : (rowIndex - (RowsInView - 1)) * RowSpacing;
 
     protected override void OnStart()
     {
-        _noLivesUI = Object.GetComponentInChildren<NoLivesUI>(includeInactive: true);
-        _settingsUI = Object.GetComponentInChildren<SettingsUI>(includeInactive: true);
-        _gemsBar = World.Find(GemsSpriteName);
-        _gemsBarDisabled = World.Find(GemsSpriteDisabledName);
-        _levelButtonGrid = World.Find(LevelButtonGridName);
-        World.Find(ClearSettingsButtonName, includeInactive: true)?.SetActive(GameManager.debugMode);
+        _noLivesUI = NeedBelow<NoLivesUI>();
+        _settingsUI = NeedBelow<SettingsUI>();
+        _gemsBar = NeedObject(SceneObjectNames.GemsSprite);
+        _gemsBarDisabled = NeedObject(SceneObjectNames.GemsSpriteDisabled);
+        _levelButtonGrid = NeedObject(SceneObjectNames.LevelButtonGrid);
+        NeedObject(SceneObjectNames.ClearSettingsButton, includeInactive: true).SetActive(GameManager.debugMode);
         BuildButtons();
         StartRoutine(CheckGems());
-        AnalyticsManager.Instance().LogEvent(ShowingEvent);
+        AnalyticsManager.Instance().LogEvent(AnalyticsEvents.LevelSelectShowing);
     }
 
     protected override void OnDestroyed() => TeardownEvents();
@@ -82,7 +76,6 @@ public class LevelSelect : Component
 
     public void OnSettings()
     {
-        if (_settingsUI is null) return;
         _settingsUI.Object.SetActive(true);
         _settingsUI.ShowSettings();
     }
@@ -95,7 +88,6 @@ public class LevelSelect : Component
         if (!MyPreferences.GetLevelPreferenceBool(levelNumber, LevelPreferenceType.Unlocked)) return;
         if (GameManager.Instance.CurrentLives <= 0)
         {
-            if (_noLivesUI is null) return;
             _noLivesUI.Object.SetActive(true);
             _noLivesUI.ShowNoLives();
             return;
@@ -151,7 +143,7 @@ public class LevelSelect : Component
     private void BuildButtons()
     {
         var rows = (int)Math.Ceiling(numLevels / (double)buttonsPerRow);
-        if (rows < 1 || LevelButtonRowTemplate is null || _levelButtonGrid is null) return;
+        if (rows < 1 || LevelButtonRowTemplate is null) return;
         var grid = _levelButtonGrid.GetComponent<UiGrid>();
         var levelNumber = 1;
         for (var r = 0; r < rows; r++)
@@ -166,7 +158,7 @@ public class LevelSelect : Component
                     button.Object.SetActive(false);
                     continue;
                 }
-                button.Object.Name = $"level{levelNumber}button";
+                button.Object.Name = SceneObjectNames.LevelButton(levelNumber);
                 button.LevelNumber = levelNumber;
                 if (MyPreferences.GetLevelPreferenceBool(levelNumber, LevelPreferenceType.Unlocked))
                 {
@@ -200,8 +192,8 @@ public class LevelSelect : Component
         while (true)
         {
             var loaded = AdManager.Instance.IsRewardedVideoLoaded();
-            _gemsBar?.SetActive(loaded);
-            _gemsBarDisabled?.SetActive(!loaded);
+            _gemsBar.SetActive(loaded);
+            _gemsBarDisabled.SetActive(!loaded);
             yield return new WaitSeconds(GemsCheckSeconds);
         }
     }

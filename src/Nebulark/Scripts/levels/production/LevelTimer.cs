@@ -1,3 +1,4 @@
+using Nebulark.Scripts.Analytics;
 namespace Nebulark.Scripts.levels.production;
 
 /// <summary>A level against the clock: at time-out the score decides.</summary>
@@ -19,7 +20,7 @@ public class LevelTimer : Level
     {
         Type = LevelType.Timer;
         ShowClock(TimeInSeconds / 60, TimeInSeconds % 60);
-        SendStart("TIMER", ("TIME_IN_SECONDS", TimeInSeconds), ("TARGET_SCORE", TargetScore));
+        SendStart(AnalyticsEvents.TimerLevel, (AnalyticsEvents.TimeInSeconds, TimeInSeconds), (AnalyticsEvents.TargetScore, TargetScore));
     }
 
     protected override void OnUpdate()
