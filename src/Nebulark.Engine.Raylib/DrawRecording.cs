@@ -25,6 +25,22 @@ internal sealed class DrawRecording(IReadOnlyDictionary<uint, string> textureNam
         _lines.Append(CultureInfo.InvariantCulture,
             $"{destination.X:0.##} {destination.Y:0.##} {destination.Width:0.##} {destination.Height:0.##} {rotation + 0f:0.##} {MathF.Abs(sourceWidth):0.##} {MathF.Abs(sourceHeight):0.##} {Name(texture)}\n");
 
+    /// <summary>
+    /// One line of a label as a comment line, "# label x y width height size text": the part of the box its glyphs
+    /// are set in (window pixels) that its clip lets show, where a look at the frame's pixels finds that text; none
+    /// when the clip hides it all.
+    /// </summary>
+    public void Label(ScreenArea clip, Vector2 at, float width, float size, string text)
+    {
+        var (x, y) = (MathF.Max(at.X, clip.X), MathF.Max(at.Y, clip.Y));
+        var (xMax, yMax) = (MathF.Min(at.X + width, clip.X + clip.Width), MathF.Min(at.Y + size, clip.Y + clip.Height));
+        if (xMax <= x || yMax <= y) return;
+        _lines.Append(CultureInfo.InvariantCulture, $"# label {x:0.##} {y:0.##} {xMax - x:0.##} {yMax - y:0.##} {size:0.##} {text}\n");
+    }
+
+    /// <summary>The sprite a quad that follows draws, as a comment line "# sprite name": what a look at the frame's pixels finds there.</summary>
+    public void Sprite(string name) => _lines.Append(CultureInfo.InvariantCulture, $"# sprite {name}\n");
+
     /// <summary>The glyph quads of one line of text, laid out as raylib's DrawTextEx lays them out, after a comment
     /// line "# text {x} {y} {size} {text}" that tells where the line starts and how high its type is, in window pixels.</summary>
     public void Text(Font font, string text, Vector2 at, float size, float spacing)

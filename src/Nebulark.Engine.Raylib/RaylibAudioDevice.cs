@@ -85,7 +85,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
             return;
         }
         if (VoiceFor(source) is not { } voice) return;
-        SetSoundVolume(voice.Sound, source.Mute ? 0f : source.Volume);
+        SetSoundVolume(voice.Sound, source.Loudness);
         SetSoundPitch(voice.Sound, source.Pitch);
         PlaySound(voice.Sound);
         voice.Looping = source.Loop;
@@ -110,8 +110,8 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
 
     public void SetMute(AudioSource source, bool mute)
     {
-        if (_voices.TryGetValue(source, out var voice)) SetSoundVolume(voice.Sound, mute ? 0f : source.Volume);
-        if (_streamed.TryGetValue(source, out var track)) SetMusicVolume(track.Music, mute ? 0f : source.Volume);
+        if (_voices.TryGetValue(source, out var voice)) SetSoundVolume(voice.Sound, source.Loudness);
+        if (_streamed.TryGetValue(source, out var track)) SetMusicVolume(track.Music, source.Loudness);
     }
 
     public bool IsPlaying(AudioSource source) =>
@@ -119,15 +119,15 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
         || _streamed.ContainsKey(source)
         || _voices.TryGetValue(source, out var voice) && voice.Active && (voice.Looping || IsSoundPlaying(voice.Sound));
 
-    /// <summary>Once a frame: feeds the streams, follows volume changes, restarts looping voices that ran out and
-    /// retires finished ones.</summary>
+    /// <summary>Once a frame: feeds the streams, follows volume and fade changes, restarts looping voices that ran out
+    /// and retires finished ones.</summary>
     public void Update()
     {
         if (_making is { IsCompleted: true }) LoadClips();
         if (_making is null && _makingThemes is { IsCompleted: true }) LoadThemes();
         foreach (var (source, track) in _streamed)
         {
-            SetMusicVolume(track.Music, source.Mute ? 0f : source.Volume);
+            SetMusicVolume(track.Music, source.Loudness);
             UpdateMusicStream(track.Music);
             if (!IsMusicStreamPlaying(track.Music)) _retry.Add(source);
         }
@@ -141,7 +141,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
         foreach (var (source, voice) in _voices)
         {
             if (!voice.Active) continue;
-            SetSoundVolume(voice.Sound, source.Mute ? 0f : source.Volume);
+            SetSoundVolume(voice.Sound, source.Loudness);
             if (IsSoundPlaying(voice.Sound)) continue;
             if (voice.Looping) PlaySound(voice.Sound);
             else voice.Active = false;
@@ -201,7 +201,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
         var music = track.Music;
         music.Looping = source.Loop;
         track.Music = music;
-        SetMusicVolume(track.Music, source.Mute ? 0f : source.Volume);
+        SetMusicVolume(track.Music, source.Loudness);
         SetMusicPitch(track.Music, source.Pitch);
         PlayMusicStream(track.Music);
         track.Player = source;

@@ -9,8 +9,9 @@ using static Raylib_cs.Raylib;
 namespace Nebulark.Engine.Raylib;
 
 /// <summary>
-/// Runs the game in a desktop window: each frame it feeds the mouse and keys into the world, steps it by the
-/// real frame time, and draws every camera's sprites with the user interface on top.
+/// Runs the game in a desktop window: each frame it feeds the mouse, keys and gamepad into the world, steps it by the
+/// real frame time, and draws every camera's sprites with the user interface on top; a still screen is drawn only
+/// now and then, and a window behind others or out of sight rests between frames (<see cref="FramePacing"/>).
 /// </summary>
 public sealed class RaylibHost : GameHost
 {
@@ -19,7 +20,7 @@ public sealed class RaylibHost : GameHost
 
     private readonly RaylibHostOptions _options;
     private readonly RaylibAudioDevice _audio;
-    private Task<FontRaster?>? _font;
+    private Task<FontRaster?>[]? _fonts;
 
     public RaylibHost(RaylibHostOptions? options = null, PlatformServices? platform = null, KeyValueStore? store = null)
         : base(platform ?? new PlatformServices(), store ?? new KeyValueStore(null))
@@ -30,7 +31,7 @@ public sealed class RaylibHost : GameHost
         RaylibLog.Route();
         // The device opens, and the sound is made, beside the art and the window; it is loaded into the device when ready.
         _audio = new RaylibAudioDevice(_options.Sounds, _options.Music, _options.NoSoundDevice);
-        _font = TextFont.Prepare(_options.FontPath);
+        _fonts = LabelFonts.Prepare();
         World.Audio = _audio;
     }
 
@@ -74,7 +75,7 @@ public sealed class RaylibHost : GameHost
         });
         var joined = false;
         TextureBank? textures = null;
-        TextFont? font = null;
+        LabelFonts? fonts = null;
         try
         {
             OpenWindow();
@@ -86,15 +87,15 @@ public sealed class RaylibHost : GameHost
             Log.Info($"sprites uploaded on {textures.PageCount} texture page(s): {textures.PageSizes}");
             // The pages' pixels go before the glyphs' arrive, so the two never take memory at once.
             ReleaseLoadingMemory();
-            font = TextFont.Load(_font ?? throw new InvalidOperationException("the window has run once already"));
+            fonts = LabelFonts.Load(_fonts ?? throw new InvalidOperationException("the window has run once already"));
             // The glyph pixels live on the graphics card now; the prepared copy goes.
-            _font = null;
+            _fonts = null;
             joined = true;
             preparing.GetAwaiter().GetResult();
             World.MakeCurrent();
             // A replay's screen is the recording's, from its first frame on.
             if (Replay is null) World.Platform.Resize(GetScreenWidth(), GetScreenHeight());
-            RunLoop(frameBudget, textures, font);
+            RunLoop(frameBudget, textures, fonts);
             EndRun();
         }
         finally
@@ -102,7 +103,7 @@ public sealed class RaylibHost : GameHost
             if (!joined) AwaitAfterFault(preparing);
             World.Shutdown();
             _audio.Dispose();
-            font?.Dispose();
+            fonts?.Dispose();
             textures?.Dispose();
             CloseWindow();
         }
@@ -124,15 +125,21 @@ public sealed class RaylibHost : GameHost
         }
     }
 
-    private void RunLoop(int? frameBudget, TextureBank textures, TextFont font)
+    private void RunLoop(int? frameBudget, TextureBank textures, LabelFonts fonts)
     {
         var state = new DrawState();
         var scene = new SceneDrawing(state);
-        var ui = new UiDrawing(textures, font, state);
+        var ui = new UiDrawing(textures, fonts, state);
         var input = new WindowInput();
         // A replay's input is the recording's; what the window reports meanwhile is taken from it and let go.
         var windowInput = Replay is null ? World.Input : new InputState();
         var report = _options.FrameReport ? new FrameReport() : null;
+        // Measured runs and replays draw every frame; a player's game rests while it is still or out of sight.
+        var paced = !_options.Uncapped && !_options.FrameReport && Replay is null;
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        double? lastWake = null;
+        var lastDrawn = double.NegativeInfinity;
+        var drawnOnce = false;
         string? title = null;
         while (!World.Platform.QuitRequested && !ReplayEnded && (frameBudget is null || FramesRun < frameBudget))
         {
@@ -153,30 +160,51 @@ public sealed class RaylibHost : GameHost
             }
             if (!ReferenceEquals(title, World.Platform.WindowTitle)) SetWindowTitle((title = World.Platform.WindowTitle) ?? _options.Title);
 
-            var frameTime = GetFrameTime();
-            RunFrame(frameTime > 0 ? Math.Min(frameTime, MaxFrameTime) : 1f / _options.TargetFps);
+            var presence = paced ? Presence() : WindowPresence.Focused;
+            var now = clock.Elapsed.TotalSeconds;
+            var elapsed = now - (lastWake ?? now - 1.0 / _options.TargetFps);
+            lastWake = now;
+            var (frames, each) = FramePacing.Split(presence, elapsed, MaxFrameTime);
+            for (var f = 0; f < frames && !World.Platform.QuitRequested && !ReplayEnded && (frameBudget is null || FramesRun < frameBudget); f++)
+                RunFrame(each > 0 ? each : 1f / _options.TargetFps);
             // The window follows the size the recorded game had, so the picture shows what its player saw.
             if (Replay is not null && (GetScreenWidth(), GetScreenHeight()) != (World.Platform.ScreenWidth, World.Platform.ScreenHeight))
                 SetWindowSize(World.Platform.ScreenWidth, World.Platform.ScreenHeight);
             _audio.Update();
 
             report?.Stepped();
-            BeginDrawing();
-            DrawFrame(state, scene, textures, ui);
-            report?.Drawn();
-            EndDrawing();
-            if (FramesRun == 1)
+            var drawn = !paced || FramePacing.ShouldDraw(presence, Stillness.IsStill, now - lastDrawn);
+            // Resting, the loop sleeps before it polls the window's events (drawing polls them too), so what came meanwhile
+            // is read in the next frame and no poll drops what the one before it gathered.
+            if (paced && (!drawn || presence != WindowPresence.Focused)) LoopSleep.Until(clock, now + FramePacing.WakeSeconds(presence, _options.TargetFps));
+            if (drawn)
             {
-                LogFirstFrame();
-                ReleaseLoadingMemory();
+                // Drawing in front also waits for the next frame, at raylib's frame rate.
+                BeginDrawing();
+                DrawFrame(state, scene, textures, ui);
+                report?.Drawn();
+                EndDrawing();
+                lastDrawn = now;
+                if (!drawnOnce)
+                {
+                    drawnOnce = true;
+                    LogFirstFrame();
+                    ReleaseLoadingMemory();
+                }
             }
+            else PollInputEvents();
             report?.EndFrame(scene.SpritesDrawn + ui.SpritesDrawn, state.Batches, state.DrawCalls);
         }
 
         report?.Finish();
-        if (_options.DrawListPath is { } list) WriteDrawList(list, state, scene, textures, ui, font);
+        if (_options.DrawListPath is { } list) WriteDrawList(list, state, scene, textures, ui, fonts);
         if (_options.ScreenshotPath is { } path) SaveScreenshot(path, state, scene, textures, ui);
     }
+
+    private static WindowPresence Presence() =>
+        IsWindowMinimized() || IsWindowHidden() ? WindowPresence.Hidden
+        : IsWindowFocused() ? WindowPresence.Focused
+        : WindowPresence.Away;
 
     /// <summary>Opens the window unless it was opened ahead, and shows it once it has its size and place.</summary>
     private void OpenWindow()
@@ -194,7 +222,9 @@ public sealed class RaylibHost : GameHost
     private static void OpenHiddenWindow(RaylibHostOptions options)
     {
         RaylibLog.Route();
-        var flags = ConfigFlags.HiddenWindow;
+        // Minimised, raylib would stop the loop until the window's next event; the game keeps its own slower pace
+        // there instead, so a signal or an advert's callback is still heard.
+        var flags = ConfigFlags.HiddenWindow | ConfigFlags.AlwaysRunWindow;
         if (options.Resizable) flags |= ConfigFlags.ResizableWindow;
         if (options.VSync && !options.Uncapped) flags |= ConfigFlags.VSyncHint;
         SetConfigFlags(flags);
@@ -272,11 +302,11 @@ public sealed class RaylibHost : GameHost
     }
 
     /// <summary>Draws the final state once more, writing down each quad as it goes.</summary>
-    private void WriteDrawList(string path, DrawState state, SceneDrawing scene, TextureBank textures, UiDrawing ui, TextFont font)
+    private void WriteDrawList(string path, DrawState state, SceneDrawing scene, TextureBank textures, UiDrawing ui, LabelFonts fonts)
     {
         var names = new Dictionary<uint, string>();
         for (var i = 0; i < textures.Pages.Count; i++) names.TryAdd(textures.Pages[i].Id, $"page{i}");
-        names.TryAdd(font.Font.Texture.Id, "font");
+        foreach (var face in Enum.GetValues<UI.TextFace>()) names.TryAdd(fonts[face].Font.Texture.Id, $"font-{face.ToString().ToLowerInvariant()}");
         names.TryAdd(GetShapesTexture().Id, "shapes");
         var recording = new DrawRecording(names);
         state.Recording = recording;

@@ -63,9 +63,6 @@ public sealed record RaylibHostOptions
     /// <summary>Called once, on the worker that opens the audio device, when none can be opened and the game plays silent.</summary>
     public Action? NoSoundDevice { get; init; }
 
-    /// <summary>A TrueType font file; null asks fontconfig for a bold sans-serif.</summary>
-    public string? FontPath { get; init; }
-
     /// <summary>The colour behind everything, where no camera clears its own part.</summary>
     public Color Backdrop { get; init; } = Color.FromRgb(0x0B0C24);
 
@@ -76,6 +73,5 @@ public sealed record RaylibHostOptions
         if (MaxFrames < 0) throw new ArgumentException($"the frame budget cannot be negative ({MaxFrames})");
         if (ScreenshotPath is not null && !ScreenshotPath.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
             throw new ArgumentException($"the screenshot is written as PNG, so its name must end in .png: '{ScreenshotPath}'");
-        if (FontPath is not null && !File.Exists(FontPath)) throw new ArgumentException($"the font file '{FontPath}' does not exist");
     }
 }

@@ -80,6 +80,7 @@ internal sealed class SceneDrawing(DrawState state)
         state.Clip(clip, ScreenArea.AroundTurned(middleX, middleY, width, height, rotation));
         state.Drawing(texture.Id);
         DrawTexturePro(texture, source, destination, new Vector2(width / 2, height / 2), rotation, ColorConversion.Premultiplied(sprite.Color));
+        state.Recording?.Sprite(sprite.Sprite);
         state.Recording?.Quad(texture.Id, new Rectangle(middleX - width / 2, middleY - height / 2, width, height), rotation, source.Width, source.Height);
         return true;
     }

@@ -1,14 +1,15 @@
-using System.Diagnostics;
 using System.Numerics;
+using Nebulark.Engine.Raylib.Fonts;
 using Nebulark.Engine.Rendering;
+using Nebulark.Engine.UI;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
 namespace Nebulark.Engine.Raylib;
 
 /// <summary>
-/// The typeface of every label: a TrueType font from the system (found through fontconfig unless a file is
-/// given), rasterised large and filtered smoothly so it stays crisp at any size; raylib's own font otherwise.
+/// One face of the game's typeface, rasterised large and filtered smoothly so it stays crisp at any size; raylib's
+/// own font only should the packaged file be unusable.
 /// </summary>
 internal sealed class TextFont : IDisposable
 {
@@ -40,10 +41,13 @@ internal sealed class TextFont : IDisposable
     public float Spacing { get; }
 
     /// <summary>
-    /// Finds the font and rasterises its glyphs with their smaller levels, on a worker thread while the window
-    /// opens; null when there is no usable font file.
+    /// Reads the face from the packaged typeface and rasterises its glyphs with their smaller levels, on a worker
+    /// thread while the window opens; null when the file cannot be used.
     /// </summary>
-    public static Task<FontRaster?> Prepare(string? path) => Task.Run(() => Rasterise(path ?? FindSystemFont()));
+    public static Task<FontRaster?> Prepare(TextFace face) => Task.Run(() => Rasterise(FileName(face)));
+
+    /// <summary>The packaged file of each face: bold for titles and numbers, medium for running text.</summary>
+    public static string FileName(TextFace face) => face == TextFace.Display ? "Inter-Bold.ttf" : "Inter-Medium.ttf";
 
     /// <summary>Uploads the prepared glyphs; raylib's built-in font when there were none.</summary>
     public static unsafe TextFont Load(Task<FontRaster?> prepared)
@@ -84,21 +88,20 @@ internal sealed class TextFont : IDisposable
             UnloadFont(font);
             Log.Warning($"the font {raster.Path} could not be uploaded");
         }
-        Log.Warning("no TrueType font found; labels use raylib's built-in font");
+        Log.Warning("the packaged font is unusable; labels use raylib's built-in font");
         return new TextFont(GetFontDefault(), owned: false, spacing: 0.1f, premultiplied: false);
     }
 
-    private static unsafe FontRaster? Rasterise(string? path)
+    private static unsafe FontRaster? Rasterise(string path)
     {
-        if (path is null) return null;
         byte[] file;
         try
         {
-            file = File.ReadAllBytes(path);
+            file = PackagedTypeface.Read(path);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is InvalidDataException or BadImageFormatException or EndOfStreamException)
         {
-            Log.Warning($"the font {path} cannot be read ({e.Message})");
+            Log.Exception(e, $"the font {path} cannot be read from its package");
             return null;
         }
 
@@ -164,38 +167,6 @@ internal sealed class TextFont : IDisposable
     public void Dispose()
     {
         if (_owned) UnloadFont(Font);
-    }
-
-    /// <summary>Asks fontconfig for a bold sans-serif; null when fontconfig is missing or names no file.</summary>
-    private static string? FindSystemFont()
-    {
-        try
-        {
-            var start = new ProcessStartInfo("fc-match")
-            {
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-                UseShellExecute = false,
-            };
-            start.ArgumentList.Add("-f");
-            start.ArgumentList.Add("%{file}");
-            start.ArgumentList.Add("sans-serif:bold");
-            using var process = Process.Start(start);
-            if (process is null) return null;
-            var file = process.StandardOutput.ReadToEnd().Trim();
-            if (!process.WaitForExit(5000))
-            {
-                process.Kill();
-                Log.Warning("fc-match did not answer within 5 seconds");
-                return null;
-            }
-            return process.ExitCode == 0 && File.Exists(file) ? file : null;
-        }
-        catch (System.ComponentModel.Win32Exception e)
-        {
-            Log.Warning($"fontconfig is not available ({e.Message})");
-            return null;
-        }
     }
 
     /// <summary>

@@ -7,11 +7,11 @@ internal sealed class TextLayout
 {
     private const int CacheLimit = 1024;
 
-    private readonly Dictionary<(string Text, float Size, float Width), string[]> _cache = new();
+    private readonly Dictionary<(TextFont Font, string Text, float Size, float Width), string[]> _cache = new();
 
     public string[] Lines(TextFont font, string text, float size, float maxWidth)
     {
-        var key = (text, MathF.Round(size, 1), MathF.Round(maxWidth));
+        var key = (font, text, MathF.Round(size, 1), MathF.Round(maxWidth));
         if (_cache.TryGetValue(key, out var cached)) return cached;
         if (_cache.Count >= CacheLimit) _cache.Clear();
 

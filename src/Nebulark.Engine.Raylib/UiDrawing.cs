@@ -11,7 +11,7 @@ namespace Nebulark.Engine.Raylib;
 /// Draws every user-interface tree over the scene through its UI camera: widgets in draw order, sprites
 /// (nine-sliced where they have a border) and labels, each cut to its clipping panels.
 /// </summary>
-internal sealed class UiDrawing(TextureBank textures, TextFont font, DrawState state)
+internal sealed class UiDrawing(TextureBank textures, LabelFonts fonts, DrawState state)
 {
     private readonly TextLayout _layout = new();
     private readonly DrawList<UiRoot> _roots = new(r => r.Camera?.Depth ?? 0);
@@ -70,6 +70,7 @@ internal sealed class UiDrawing(TextureBank textures, TextFont font, DrawState s
             DrawTextureNPatch(texture, patch, new Rectangle(0, 0, rect.Width / pixelsPerUnit, rect.Height / pixelsPerUnit), Vector2.Zero, 0, tint);
             Rlgl.PopMatrix();
             // The nine parts cover the rectangle once, so one quad of the whole stands for them.
+            state.Recording?.Sprite(sprite.SpriteName);
             state.Recording?.Quad(texture.Id, rect, 0, source.Width, source.Height);
             return true;
         }
@@ -80,6 +81,7 @@ internal sealed class UiDrawing(TextureBank textures, TextFont font, DrawState s
         state.Clip(clip, ScreenArea.AroundTurned(centre.X, centre.Y, rect.Width, rect.Height, rotation));
         state.Drawing(texture.Id);
         DrawTexturePro(texture, source, destination, new Vector2(rect.Width / 2, rect.Height / 2), rotation, tint);
+        state.Recording?.Sprite(sprite.SpriteName);
         state.Recording?.Quad(texture.Id, rect, rotation, source.Width, source.Height);
         return true;
     }
@@ -87,6 +89,7 @@ internal sealed class UiDrawing(TextureBank textures, TextFont font, DrawState s
     private void DrawLabel(UiLabel label, Rectangle rect, ScreenArea clip, Rendering.Color color, float pixelsPerUnit)
     {
         if (label.Text.Length == 0) return;
+        var font = fonts[label.Face];
         // Glyphs of the game's own font are premultiplied like the art, so labels and sprites share one blend mode.
         state.Blend(font.Premultiplied ? BlendMode.AlphaPremultiply : BlendMode.Alpha);
         var size = label.FontSize * pixelsPerUnit;
@@ -114,6 +117,7 @@ internal sealed class UiDrawing(TextureBank textures, TextFont font, DrawState s
             state.Clip(clip, ScreenArea.Around(at.X - margin, at.Y - margin, width + 2 * margin, size + 2 * margin));
             state.Drawing(font.Font.Texture.Id);
             DrawTextEx(font.Font, line, at, size, size * font.Spacing, tint);
+            state.Recording?.Label(clip, at, width, size, line);
             state.Recording?.Text(font.Font, line, at, size, size * font.Spacing);
             y += lineHeight;
         }

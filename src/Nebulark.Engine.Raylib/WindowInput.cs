@@ -5,8 +5,8 @@ using static Raylib_cs.Raylib;
 
 namespace Nebulark.Engine.Raylib;
 
-/// <summary>Feeds the window's mouse and keys into the engine's input once a frame, y flipped to grow upwards; the
-/// mouse button from the window's own events where they can be had.</summary>
+/// <summary>Feeds the window's mouse, keys and first gamepad into the engine's input once a frame, y flipped to grow
+/// upwards; the mouse button from the window's own events where they can be had.</summary>
 internal sealed class WindowInput
 {
     private static readonly (Key Key, KeyboardKey RaylibKey)[] Keys =
@@ -26,10 +26,32 @@ internal sealed class WindowInput
         (Key.Tab, KeyboardKey.Tab),
         (Key.Shift, KeyboardKey.LeftShift),
         (Key.Shift, KeyboardKey.RightShift),
+        (Key.Pause, KeyboardKey.Pause),
     ];
+
+    private static readonly (PadButton Button, GamepadButton RaylibButton)[] PadButtons =
+    [
+        (PadButton.Up, GamepadButton.LeftFaceUp),
+        (PadButton.Down, GamepadButton.LeftFaceDown),
+        (PadButton.Left, GamepadButton.LeftFaceLeft),
+        (PadButton.Right, GamepadButton.LeftFaceRight),
+        (PadButton.A, GamepadButton.RightFaceDown),
+        (PadButton.B, GamepadButton.RightFaceRight),
+        (PadButton.Start, GamepadButton.MiddleRight),
+    ];
+
+    /// <summary>raylib numbers up to four gamepads; the first one connected plays.</summary>
+    private const int PadSlots = 4;
+
+    /// <summary>The stick is passed on in steps of this much, so the wobble of a stick at rest is not input.</summary>
+    private const float StickStep = 0.05f;
+
+    /// <summary>Nearer the middle than this, the stick counts as at rest (worn sticks do not quite come back).</summary>
+    private const float StickDeadZone = 0.15f;
 
     private readonly bool _buttonEvents = MouseButtonEvents.Install();
     private Vector2? _lastMouse;
+    private Vector2 _lastStick;
 
     /// <summary>Whether the player asked this frame for full screen to be switched (F11, the desktop's own key for it).</summary>
     public bool FullScreenAsked { get; private set; }
@@ -51,6 +73,34 @@ internal sealed class WindowInput
         }
         foreach (var (key, raylibKey) in Keys)
             if (IsKeyReleased(raylibKey)) input.KeyUp(key);
+        FeedPad(input);
+    }
+
+    private void FeedPad(InputState input)
+    {
+        var pad = -1;
+        for (var slot = 0; slot < PadSlots && pad < 0; slot++)
+            if (IsGamepadAvailable(slot)) pad = slot;
+        if (pad < 0)
+        {
+            // A pad pulled out lets go of its stick.
+            if (_lastStick != Vector2.Zero) input.PadStick(_lastStick = Vector2.Zero);
+            return;
+        }
+        foreach (var (button, raylibButton) in PadButtons)
+        {
+            if (IsGamepadButtonPressed(pad, raylibButton)) input.PadDown(button);
+            if (IsGamepadButtonReleased(pad, raylibButton)) input.PadUp(button);
+        }
+        // raylib's stick y grows downwards.
+        var stick = Steps(new Vector2(GetGamepadAxisMovement(pad, GamepadAxis.LeftX), -GetGamepadAxisMovement(pad, GamepadAxis.LeftY)));
+        if (stick != _lastStick) input.PadStick(_lastStick = stick);
+    }
+
+    private static Vector2 Steps(Vector2 axes)
+    {
+        if (axes.Length() < StickDeadZone) return Vector2.Zero;
+        return new Vector2(MathF.Round(axes.X / StickStep) * StickStep, MathF.Round(axes.Y / StickStep) * StickStep);
     }
 
     private void FeedMouse(InputState input)

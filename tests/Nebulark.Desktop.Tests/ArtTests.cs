@@ -169,7 +169,7 @@ public class ArtTests
         var s = Sprite(name);
 
         // The three star slots sit in a row under the disc, at these fractions of the width and height.
-        (double X, double Y)[] slots = [(0.29, 0.832), (0.5, 0.872), (0.71, 0.832)];
+        (double X, double Y)[] slots = [(0.19, 0.84), (0.5, 0.872), (0.81, 0.84)];
         for (var i = 0; i < slots.Length; i++)
         {
             var x = (int)(slots[i].X * s.Width);

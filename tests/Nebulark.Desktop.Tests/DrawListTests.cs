@@ -23,7 +23,7 @@ public partial class DrawListTests
         var quads = File.ReadLines(list).Where(line => !line.StartsWith('#')).Select(Quad.Parse).ToList();
 
         Assert.Equal(sprites, quads.Count(q => q.Texture.StartsWith("page", StringComparison.Ordinal)));
-        Assert.Contains(quads, q => q.Texture == "font");
+        Assert.Contains(quads, q => q.Texture.StartsWith("font-", StringComparison.Ordinal));
         Assert.All(quads, q => Assert.True(q.Width > 0 && q.Height > 0 && q.SourceWidth > 0 && q.SourceHeight > 0, $"an empty quad: {q}"));
         // The backdrop fills the window and is drawn first.
         Assert.Equal((0f, 0f, 540f, 960f), (quads[0].X, quads[0].Y, quads[0].Width, quads[0].Height));

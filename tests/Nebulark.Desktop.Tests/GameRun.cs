@@ -14,7 +14,7 @@ internal sealed class GameRun : IDisposable
     private readonly StringBuilder _stderr = new();
     private bool _keepFolder = true;
 
-    private GameRun(IEnumerable<string> arguments, string dataDir, string? display = null)
+    private GameRun(IEnumerable<string> arguments, string dataDir, string? display = null, IReadOnlyDictionary<string, string>? environment = null)
     {
         if (!File.Exists(Executable)) throw new FileNotFoundException($"the game executable was not built next to the tests: {Executable}");
         DataDir = dataDir;
@@ -36,6 +36,7 @@ internal sealed class GameRun : IDisposable
         }
         start.ArgumentList.Add("--data-dir");
         start.ArgumentList.Add(dataDir);
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>()) start.Environment[name] = value;
         _process = new Process { StartInfo = start };
         _process.OutputDataReceived += (_, e) => Append(_stdout, e.Data);
         _process.ErrorDataReceived += (_, e) => Append(_stderr, e.Data);
@@ -69,7 +70,10 @@ internal sealed class GameRun : IDisposable
     /// <summary>Starts the game with <paramref name="arguments"/> and <paramref name="dataDir"/> as its data folder.</summary>
     public static GameRun Start(string dataDir, params string[] arguments) => new(arguments, dataDir);
 
-    /// <summary>Starts the game as <see cref="Start"/> does, with its window on the X display <paramref name="display"/>.</summary>
+    /// <summary>As <see cref="Start(string, string[])"/>, with variables set in the game's environment.</summary>
+    public static GameRun Start(string dataDir, IReadOnlyDictionary<string, string> environment, params string[] arguments) => new(arguments, dataDir, environment: environment);
+
+    /// <summary>Starts the game as <see cref="Start(string, string[])"/> does, with its window on the X display <paramref name="display"/>.</summary>
     public static GameRun StartOn(string display, string dataDir, params string[] arguments) => new(arguments, dataDir, display);
 
     /// <summary>Every line of the log written so far (the game keeps the file open while it runs).</summary>

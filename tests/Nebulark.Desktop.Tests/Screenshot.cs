@@ -78,6 +78,24 @@ internal sealed class Screenshot
         return values.Count(v => Math.Abs(v - median) > contrast) / (double)values.Count;
     }
 
+    /// <summary>
+    /// The contrast ratio (WCAG 2.2) of the strokes in a region against the ground around them, read from the pixels:
+    /// the ground is the median of a thin ring just outside the region (where its own strokes never reach), the
+    /// strokes the brightest or darkest few per cent inside it, whichever lie farther from that ground.
+    /// </summary>
+    public double StrokeContrast(PixelBox region, int ring = 3)
+    {
+        var inside = Pixels(region).Select(p => RelativeLuminance(p.X, p.Y)).Order().ToList();
+        var outer = new PixelBox(region.Left - ring, region.Top - ring, region.Width + 2 * ring, region.Height + 2 * ring);
+        var around = Pixels(outer).Where(p => !region.Contains(p.X, p.Y)).Select(p => RelativeLuminance(p.X, p.Y)).Order().ToList();
+        if (inside.Count == 0 || around.Count == 0) throw new ArgumentException($"the region {region} lies outside the {Width} × {Height} image");
+        var ground = around[around.Count / 2];
+        var light = inside[(int)(inside.Count * 0.98)];
+        var dark = inside[(int)(inside.Count * 0.02)];
+        var stroke = light - ground >= ground - dark ? light : dark;
+        return (Math.Max(stroke, ground) + 0.05) / (Math.Min(stroke, ground) + 0.05);
+    }
+
     public static double Distance((double R, double G, double B) a, (double R, double G, double B) b) =>
         Math.Sqrt((a.R - b.R) * (a.R - b.R) + (a.G - b.G) * (a.G - b.G) + (a.B - b.B) * (a.B - b.B));
 
@@ -87,6 +105,14 @@ internal sealed class Screenshot
     {
         var i = (y * Width + x) * 4;
         return 0.299 * _rgba[i] + 0.587 * _rgba[i + 1] + 0.114 * _rgba[i + 2];
+    }
+
+    /// <summary>The relative luminance of a pixel, its sRGB channels made linear.</summary>
+    private double RelativeLuminance(int x, int y)
+    {
+        var i = (y * Width + x) * 4;
+        static double Linear(byte c) => c / 255.0 <= 0.04045 ? c / 255.0 / 12.92 : Math.Pow((c / 255.0 + 0.055) / 1.055, 2.4);
+        return 0.2126 * Linear(_rgba[i]) + 0.7152 * Linear(_rgba[i + 1]) + 0.0722 * Linear(_rgba[i + 2]);
     }
 
     private IEnumerable<(int X, int Y)> Pixels(PixelBox box)

@@ -23,7 +23,7 @@ public sealed class InputRecordingTests : IDisposable
 
     /// <summary>
     /// A run fed odd frame lengths, a click within one frame, a drag, keys, a resize, a loss of focus, a turn of the
-    /// wheel and a request to close the window: its replay into a new world sees, frame by frame, the same touches,
+    /// wheel, a request to close the window and a gamepad's buttons and stick: its replay into a new world sees, frame by frame, the same touches,
     /// keys, wheel, screen, focus, close requests, time and clock.
     /// </summary>
     [Fact]
@@ -46,6 +46,8 @@ public sealed class InputRecordingTests : IDisposable
                 () => { input.KeyUp(Key.Enter); input.KeyDown(Key.Shift); input.KeyDown(Key.Tab); host.World.Platform.WindowFocused = false; },
                 () => { input.KeyUp(Key.Tab); input.KeyUp(Key.Shift); },
                 () => { input.MouseWheel(new Vector2(0.25f, -1.5f)); host.AskToClose(); },
+                () => { input.PadDown(PadButton.A); input.PadStick(new Vector2(0.65f, -0.1f)); },
+                () => { input.PadUp(PadButton.A); input.PadStick(Vector2.Zero); input.PadDown(PadButton.Start); },
                 () => { },
             ], frame => 1f / 60 + frame * 0.0031f);
             host.EndRun();

@@ -20,8 +20,10 @@ public sealed class AtlasCache(string folder)
 
     public string Folder { get; } = folder;
 
-    public static AtlasCache ForUser() =>
-        new(FolderFor(Environment.GetEnvironmentVariable("XDG_CACHE_HOME"), Environment.GetFolderPath(Environment.SpecialFolder.UserProfile)));
+    /// <summary>The player's cache folder; on Windows %LOCALAPPDATA%\Nebulark\Cache (a cache need not roam with the profile).</summary>
+    public static AtlasCache ForUser() => OperatingSystem.IsWindows()
+        ? new(Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "Nebulark", "Cache"))
+        : new(FolderFor(Environment.GetEnvironmentVariable("XDG_CACHE_HOME"), Environment.GetFolderPath(Environment.SpecialFolder.UserProfile)));
 
     /// <summary>$XDG_CACHE_HOME/nebulark, else ~/.cache/nebulark (a relative XDG_CACHE_HOME is ignored, as the standard asks).</summary>
     public static string FolderFor(string? xdgCacheHome, string home) =>

@@ -1,3 +1,4 @@
+using Nebulark.Engine.Raylib.Fonts;
 using Nebulark.Engine.Rendering;
 using Nebulark.Scenes;
 using SkiaSharp;
@@ -189,23 +190,10 @@ internal static class AtlasPreview
         SKImage.FromPixelCopy(new SKImageInfo(sprite.Width, sprite.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul), sprite.Rgba)
         ?? throw new InvalidOperationException($"Could not turn sprite \"{sprite.Name}\" into an image.");
 
-    /// <summary>A plain sans-serif face for the labels, from the usual system font files when the font manager has none.</summary>
+    /// <summary>The game's own text face for the labels, never one of the system's.</summary>
     private static SKTypeface LabelTypeface()
     {
-        var face = SKTypeface.FromFamilyName("DejaVu Sans");
-        if (face is not null && face.FamilyName.Length > 0 && face.GlyphCount > 0)
-        {
-            return face;
-        }
-
-        foreach (var file in new[] { "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf", "/usr/share/fonts/TTF/DejaVuSans.ttf", "/usr/share/fonts/truetype/liberation/LiberationSans-Regular.ttf" })
-        {
-            if (File.Exists(file) && SKTypeface.FromFile(file) is { } fromFile)
-            {
-                return fromFile;
-            }
-        }
-
-        return SKTypeface.Default;
+        using var data = SKData.CreateCopy(PackagedTypeface.Read("Inter-Medium.ttf"));
+        return SKTypeface.FromData(data) ?? throw new InvalidDataException("the packaged typeface cannot be read by SkiaSharp");
     }
 }

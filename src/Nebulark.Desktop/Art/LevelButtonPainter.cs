@@ -28,17 +28,19 @@ internal static class LevelButtonPainter
         return SpriteSurface.Paint(Names[stars], size, HeightFor(size), canvas =>
         {
             Disc(canvas, enabled: true);
-            float[] xs = [29, 50, 71];
-            float[] ys = [104, 109, 104];
+            // Stars nearly a third of the button wide, side by side under the disc, so they read at a glance
+            // at any window size the level list is shown at.
+            float[] xs = [19, 50, 81];
+            float[] ys = [105, 109, 105];
             for (var i = 0; i < 3; i++)
             {
                 if (i < stars)
                 {
-                    StarPainter.Full(canvas, xs[i], ys[i], 10.5f);
+                    StarPainter.Full(canvas, xs[i], ys[i], 15.5f);
                 }
                 else
                 {
-                    StarPainter.Empty(canvas, xs[i], ys[i], 9f);
+                    StarPainter.Empty(canvas, xs[i], ys[i], 14f);
                 }
             }
         });

@@ -15,7 +15,10 @@ internal static class PlanetPainter
     /// <summary>The atlas name of planet <paramref name="planet"/> (0 to 6): "planet_1" … "planet_7".</summary>
     public static string Name(int planet) => SpriteNames.Planet(planet);
 
-    public static SpriteImage Paint(int planet, int size) => SpriteSurface.Paint(Name(planet), size, size, planet switch
+    public static SpriteImage Paint(int planet, int size) => SpriteSurface.Paint(Name(planet), size, size, Drawing(planet));
+
+    /// <summary>The drawing of planet <paramref name="planet"/> on a canvas 100 units wide.</summary>
+    public static Action<SKCanvas> Drawing(int planet) => planet switch
     {
         0 => BlueRings,
         1 => GreenGasGiant,
@@ -25,7 +28,7 @@ internal static class PlanetPainter
         5 => YellowRings,
         6 => OrangeGasGiant,
         _ => throw new ArgumentOutOfRangeException(nameof(planet), $"There is no planet {planet}; planets are 0 to {Count - 1}."),
-    });
+    };
 
     private static void BlueRings(SKCanvas canvas)
     {
@@ -67,19 +70,37 @@ internal static class PlanetPainter
         ring.DrawFront(canvas);
     }
 
+    /// <summary>
+    /// A round desert world, never a rock: a thin rosy haze around its edge, a white polar cap, a dark rift across
+    /// its face and a few small craters.
+    /// </summary>
     private static void RedRocky(SKCanvas canvas)
     {
         var surface = new SKColor(0xD4, 0x46, 0x38);
-        using var path = RockOutline.Create(50, 51, 37, 35, 10,
-            [new(2, 0.03f, 0.3f), new(3, 0.045f, 1.1f), new(5, 0.03f, 2.2f), new(8, 0.015f, 0.7f)]);
+        using (var haze = Ink.Fill(Ink.SoftGlow(new SKPoint(50, 51), 40, new SKColor(0xFF, 0x9A, 0x80, 120))))
+        {
+            canvas.DrawCircle(50, 51, 40, haze);
+        }
+
+        using var path = SphereShading.Oval(50, 51, 34, 34);
         SphereShading.Draw(canvas, path, surface, new SKColor(0xFF, 0xB0, 0x98), c =>
         {
-            RockOutline.Crater(c, 38, 40, 8.5f, surface);
-            RockOutline.Crater(c, 62, 34, 5.5f, surface);
-            RockOutline.Crater(c, 60, 60, 10f, surface);
-            RockOutline.Crater(c, 35, 66, 5f, surface);
-            RockOutline.Crater(c, 47, 77, 3.5f, surface);
-            RockOutline.Crater(c, 76, 48, 4f, surface);
+            using (var rift = Ink.Stroke(new SKColor(0x7C, 0x1E, 0x1A, 200), 4.5f))
+            {
+                using var line = new SKPath();
+                line.MoveTo(20, 56);
+                line.CubicTo(36, 46, 52, 62, 80, 48);
+                c.DrawPath(line, rift);
+            }
+
+            using (var cap = Ink.Fill(new SKColor(0xFF, 0xF4, 0xEE, 235)))
+            {
+                c.DrawOval(new SKRect(36, 15, 64, 27), cap);
+            }
+
+            RockOutline.Crater(c, 38, 70, 4.5f, surface);
+            RockOutline.Crater(c, 64, 66, 3.5f, surface);
+            RockOutline.Crater(c, 68, 36, 3f, surface);
         });
     }
 

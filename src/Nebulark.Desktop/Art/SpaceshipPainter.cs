@@ -4,13 +4,17 @@ using SkiaSharp;
 
 namespace Nebulark.Desktop.Art;
 
-/// <summary>Paints the four spaceships: one ship design, larger and more aglow with each explosion size.</summary>
+/// <summary>
+/// Paints the four spaceships: one ship design that fills most of its cell, larger and more aglow with each
+/// explosion size, and each size with a silhouette of its own: the small ship bare, the medium with tail fins, the
+/// large with engine pods on its wings, the largest with a gold crown of light and gold trim.
+/// </summary>
 internal static class SpaceshipPainter
 {
     /// <summary>The atlas names from the smallest ship to the largest (their capitalisation differs on purpose).</summary>
     public static readonly IReadOnlyList<string> Names = SpriteNames.Spaceships;
 
-    private static readonly float[] Scales = [0.56f, 0.7f, 0.84f, 0.98f];
+    private static readonly float[] Scales = [0.72f, 0.82f, 0.92f, 1.02f];
 
     public static SpriteImage Paint(int rank, int size)
     {
@@ -25,10 +29,24 @@ internal static class SpaceshipPainter
     private static void Draw(SKCanvas canvas, int rank, float scale)
     {
         var cyan = new SKColor(0x4F, 0xE8, 0xFF);
-        var glowRadius = 24f + (rank * 7f);
-        using (var glow = Ink.Fill(Ink.SoftGlow(new SKPoint(50, 52), glowRadius, cyan.WithAlpha((byte)(70 + (rank * 38))))))
+        var gold = new SKColor(0xFF, 0xC8, 0x4A);
+        var trim = rank == 3 ? gold : cyan;
+        var glowRadius = 28f + (rank * 7f);
+        using (var glow = Ink.Fill(Ink.SoftGlow(new SKPoint(50, 52), glowRadius, trim.WithAlpha((byte)(70 + (rank * 38))))))
         {
             canvas.DrawCircle(50, 52, glowRadius, glow);
+        }
+
+        if (rank == 3)
+        {
+            using var crown = Ink.Stroke(gold.WithAlpha(210), 3f);
+            canvas.DrawCircle(50, 52, 44, crown);
+            using var spark = Ink.Fill(SKColors.White);
+            for (var i = 0; i < 8; i++)
+            {
+                var angle = i * MathF.PI / 4;
+                canvas.DrawCircle(50 + 44 * MathF.Cos(angle), 52 + 44 * MathF.Sin(angle), 2.2f, spark);
+            }
         }
 
         canvas.Save();
@@ -53,6 +71,20 @@ internal static class SpaceshipPainter
         wings.QuadTo(12, 84, 14, 74);
         wings.Close();
 
+        using var fins = new SKPath();
+        if (rank >= 1)
+        {
+            // Tail fins beside the hull's base.
+            fins.MoveTo(40, 62);
+            fins.LineTo(28, 92);
+            fins.LineTo(42, 86);
+            fins.Close();
+            fins.MoveTo(60, 62);
+            fins.LineTo(72, 92);
+            fins.LineTo(58, 86);
+            fins.Close();
+        }
+
         using var hull = new SKPath();
         hull.MoveTo(50, 5);
         hull.CubicTo(58, 18, 62, 40, 62, 62);
@@ -72,10 +104,36 @@ internal static class SpaceshipPainter
             canvas.DrawPath(wings, edge);
         }
 
-        using (var stripe = Ink.Stroke(cyan.WithAlpha(230), 2.4f))
+        using (var stripe = Ink.Stroke(trim.WithAlpha(230), 2.4f + rank * 0.4f))
         {
             canvas.DrawLine(24, 78, 44, 66, stripe);
             canvas.DrawLine(76, 78, 56, 66, stripe);
+        }
+
+        if (rank >= 1)
+        {
+            using var fill = Ink.Fill(Ink.Linear(new SKPoint(28, 62), new SKPoint(72, 92), [new SKColor(0xB0, 0xBC, 0xDC), shadow]));
+            using var edge = Ink.Stroke(outline, 1.8f);
+            canvas.DrawPath(fins, fill);
+            canvas.DrawPath(fins, edge);
+        }
+
+        if (rank >= 2)
+        {
+            // Engine pods on the wings, each with its own flame.
+            foreach (var x in new[] { 24f, 76f })
+            {
+                using (var podFlame = Ink.Fill(Ink.Radial(new SKPoint(x, 88), 9, [SKColors.White, trim.WithAlpha(200), trim.WithAlpha(0)], [0f, 0.35f, 1f])))
+                {
+                    canvas.DrawOval(new SKRect(x - 4, 82, x + 4, 98), podFlame);
+                }
+
+                var pod = new SKRect(x - 5, 62, x + 5, 86);
+                using var fill = Ink.Fill(Ink.Linear(new SKPoint(x - 5, 62), new SKPoint(x + 5, 86), [SKColors.White, steel, shadow], [0f, 0.4f, 1f]));
+                using var edge = Ink.Stroke(outline, 1.8f);
+                canvas.DrawRoundRect(pod, 5, 5, fill);
+                canvas.DrawRoundRect(pod, 5, 5, edge);
+            }
         }
 
         using (var fill = Ink.Fill(Ink.Linear(new SKPoint(38, 10), new SKPoint(62, 80), [SKColors.White, steel, shadow], [0f, 0.4f, 1f])))

@@ -55,6 +55,7 @@ public static class SpriteAtlasPainter
         jobs.Add(BackdropPainter.Paint);
         jobs.Add(UiPainter.PaintPanel);
         jobs.Add(UiPainter.PaintButton);
+        jobs.Add(UiPainter.PaintSecondaryButton);
         jobs.Add(UiPainter.PaintFocusRing);
         jobs.Add(() => EffectPainter.PaintSpark(Math.Max(8, cell / 4)));
         jobs.Add(() => HandPainter.Paint(cell));

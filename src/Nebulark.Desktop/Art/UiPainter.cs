@@ -4,7 +4,7 @@ using SkiaSharp;
 
 namespace Nebulark.Desktop.Art;
 
-/// <summary>Paints the interface pieces: the dark-glass panel, the cyan button, the keyboard's focus ring and the plain white square.</summary>
+/// <summary>Paints the interface pieces: the dark-glass panel, the primary and secondary buttons, the keyboard's focus ring and the plain white square.</summary>
 internal static class UiPainter
 {
     public const string PanelName = SpriteNames.Panel;
@@ -53,30 +53,47 @@ internal static class UiPainter
         canvas.DrawRoundRect(rect, radius, radius, edge);
     }, PanelBorder);
 
+    /// <summary>
+    /// The primary button: a bright cyan face, light enough from top to bottom for the dark caption on it, with a
+    /// gloss on its upper half and a darker lip below that gives it depth.
+    /// </summary>
     public static SpriteImage PaintButton() => SpriteSurface.Paint(ButtonName, ButtonWidth, ButtonHeight, canvas =>
+        PaintButtonShape(canvas, [new SKColor(0x7C, 0xEC, 0xFF), new SKColor(0x3C, 0xC8, 0xEC), new SKColor(0x2A, 0xB4, 0xE0)],
+            new SKColor(0x10, 0x5C, 0x8C), new SKColor(0xD8, 0xFB, 0xFF, 240), 70), ButtonBorder);
+
+    /// <summary>The secondary button: dark glass with a cyan rim, for the light caption of the second choice.</summary>
+    public static SpriteImage PaintSecondaryButton() => SpriteSurface.Paint(SpriteNames.SecondaryButton, ButtonWidth, ButtonHeight, canvas =>
+        PaintButtonShape(canvas, [new SKColor(0x2A, 0x34, 0x78), new SKColor(0x1C, 0x24, 0x5C), new SKColor(0x16, 0x1C, 0x4C)],
+            new SKColor(0x0A, 0x0E, 0x2C), Accent.WithAlpha(235), 26), ButtonBorder);
+
+    private static void PaintButtonShape(SKCanvas canvas, SKColor[] face, SKColor lip, SKColor edgeColour, byte gloss)
     {
         // Units: 100 × 50; the 32-pixel border is 20 units.
-        var rect = new SKRect(3, 3, 97, 45);
+        var rect = new SKRect(3, 3, 97, 44);
         const float radius = 16;
-        using (var shadow = Ink.Glow(SKColors.Black.WithAlpha(110), 1.5f))
+        using (var shadow = Ink.Glow(SKColors.Black.WithAlpha(120), 1.5f))
         {
-            canvas.DrawRoundRect(new SKRect(3, 5, 97, 47), radius, radius, shadow);
+            canvas.DrawRoundRect(new SKRect(3, 6, 97, 48), radius, radius, shadow);
         }
 
-        using (var body = Ink.Fill(Ink.Linear(new SKPoint(0, 3), new SKPoint(0, 45),
-                   [new SKColor(0x34, 0xCE, 0xEE), new SKColor(0x14, 0x96, 0xC4), new SKColor(0x0C, 0x6E, 0xA0)], [0f, 0.5f, 1f])))
+        using (var under = Ink.Fill(lip))
+        {
+            canvas.DrawRoundRect(new SKRect(3, 5, 97, 47), radius, radius, under);
+        }
+
+        using (var body = Ink.Fill(Ink.Linear(new SKPoint(0, 3), new SKPoint(0, 44), face, [0f, 0.55f, 1f])))
         {
             canvas.DrawRoundRect(rect, radius, radius, body);
         }
 
-        using (var gloss = Ink.Fill(Ink.Linear(new SKPoint(0, 4), new SKPoint(0, 24), [SKColors.White.WithAlpha(80), SKColors.White.WithAlpha(0)])))
+        using (var sheen = Ink.Fill(Ink.Linear(new SKPoint(0, 4), new SKPoint(0, 22), [SKColors.White.WithAlpha(gloss), SKColors.White.WithAlpha(0)])))
         {
-            canvas.DrawRoundRect(new SKRect(5, 4.5f, 95, 24), radius - 2, radius - 2, gloss);
+            canvas.DrawRoundRect(new SKRect(6, 4.5f, 94, 22), radius - 3, radius - 3, sheen);
         }
 
-        using var edge = Ink.Stroke(new SKColor(0xB8, 0xF6, 0xFF, 230), 1.4f);
+        using var edge = Ink.Stroke(edgeColour, 1.6f);
         canvas.DrawRoundRect(rect, radius, radius, edge);
-    }, ButtonBorder);
+    }
 
     /// <summary>A white rounded outline with a soft halo, tinted by the interface when drawn; clear inside, so the
     /// control it rings shows through.</summary>

@@ -34,8 +34,11 @@ public static class SimulatorProcess
         if (Environment.GetEnvironmentVariable(Gen0SizeVariable) is not null) return null;
         if (Assembly.GetEntryAssembly() != typeof(SimulatorProcess).Assembly || Environment.ProcessPath is not { } path) return null;
         var start = new ProcessStartInfo(path) { UseShellExecute = false };
-        // Started through the dotnet host, the game's assembly is the host's first argument.
+        // Started through the dotnet host, the game's assembly is the host's first argument. The host never runs a
+        // single-file build, whose assemblies have no file of their own.
+#pragma warning disable IL3000
         if (Path.GetFileNameWithoutExtension(path) == "dotnet") start.ArgumentList.Add(typeof(SimulatorProcess).Assembly.Location);
+#pragma warning restore IL3000
         start.ArgumentList.Add("simulate");
         foreach (var arg in args) start.ArgumentList.Add(arg);
         if (LevelCatalog.FilePath != LevelCatalog.DefaultPath)

@@ -8,6 +8,7 @@ public sealed class AudioSource : Component
 {
     private double? _playAt;
     private bool _mute;
+    private float _fade = 1f;
 
     /// <summary>Name of the clip in the game's sound bank.</summary>
     public string Clip { get; set; } = "";
@@ -28,6 +29,19 @@ public sealed class AudioSource : Component
             World.Audio.SetMute(this, value);
         }
     }
+
+    /// <summary>
+    /// The share of <see cref="Volume"/> a fade leaves, from 1 (none) to 0 (silent); unlike <see cref="Mute"/> it is
+    /// the game's to move over time, and the device follows it from frame to frame.
+    /// </summary>
+    public float Fade
+    {
+        get => _fade;
+        set => _fade = Math.Clamp(value, 0f, 1f);
+    }
+
+    /// <summary>What the device plays the clip at: nothing while muted, else the volume as far as the fade leaves it.</summary>
+    public float Loudness => _mute ? 0f : Volume * _fade;
 
     /// <summary>How many times the clip has started; a stand-in for the ear in headless runs.</summary>
     public int PlayCount { get; private set; }

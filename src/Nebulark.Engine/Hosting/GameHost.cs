@@ -15,6 +15,9 @@ public abstract class GameHost : IDisposable
 
     public World World { get; }
 
+    /// <summary>Whether the frames have gone still, so that a window need not draw them again.</summary>
+    public Stillness Stillness { get; } = new();
+
     /// <summary>Frames run so far.</summary>
     public int FramesRun { get; private set; }
 
@@ -82,6 +85,7 @@ public abstract class GameHost : IDisposable
         // A game that does not ask the player first ends here, before the frame would act on its input.
         if (closeAsked) World.Platform.RequestClose();
         if (!World.Platform.QuitRequested) World.Step(deltaTime);
+        Stillness.AfterFrame(World);
     }
 
     /// <summary>Tells <see cref="RunEnded"/>; <see cref="Run"/> calls it, and so does a caller that steps the frames itself, once done.</summary>

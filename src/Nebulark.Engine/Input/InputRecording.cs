@@ -10,7 +10,8 @@ namespace Nebulark.Engine.Input;
 /// frame ("{frame} {delta time} {clock ticks}" and then, each only when it changed, "w{width}x{height}" and
 /// "f1"/"f0" for the focus, followed by the frame's events: "m", "d", "u" with "{x},{y}" for the pointer, "s" with
 /// "{x},{y}" for the wheel's notches, "k" and "K" with a key's name for a key going down and up, "c" for a request
-/// to close the window), and, when the run ended as it should, an end line with the
+/// to close the window, "p" and "P" with a gamepad button's name for it going down and up, "a" with "{x},{y}" for
+/// the gamepad's stick), and, when the run ended as it should, an end line with the
 /// frame count and the state the run ended in.
 /// </summary>
 public sealed class InputRecording
@@ -89,6 +90,7 @@ public sealed class InputRecording
         {
             line.Append(' ').Append(Letter(e.Kind));
             if (e.IsKey) line.Append(e.Key.ToString());
+            else if (e.IsPadButton) line.Append(e.Pad.ToString());
             else if (e.Kind == InputEventKind.CloseAsked) continue;
             else line.Append(Number(e.Position.X)).Append(',').Append(Number(e.Position.Y));
         }
@@ -126,15 +128,26 @@ public sealed class InputRecording
                     if (!Enum.TryParse<Key>(rest, ignoreCase: false, out var key) || !Enum.IsDefined(key) || char.IsAsciiDigit(rest[0])) return false;
                     events.Add(new InputEvent(part[0] == 'k' ? InputEventKind.KeyDown : InputEventKind.KeyUp, Key: key));
                     break;
+                case 'p' or 'P':
+                    if (!Enum.TryParse<PadButton>(rest, ignoreCase: false, out var button) || !Enum.IsDefined(button) || char.IsAsciiDigit(rest[0])) return false;
+                    events.Add(new InputEvent(part[0] == 'p' ? InputEventKind.PadDown : InputEventKind.PadUp, Pad: button));
+                    break;
                 case 'c' when rest.Length == 0:
                     events.Add(new InputEvent(InputEventKind.CloseAsked));
                     break;
-                case 'm' or 'd' or 'u' or 's':
+                case 'm' or 'd' or 'u' or 's' or 'a':
                     var xy = rest.Split(',');
                     if (xy.Length != 2 || !float.TryParse(xy[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var x) ||
                         !float.TryParse(xy[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var y) || !float.IsFinite(x) || !float.IsFinite(y))
                         return false;
-                    var kind = part[0] switch { 'm' => InputEventKind.MouseMove, 'd' => InputEventKind.MouseDown, 's' => InputEventKind.Wheel, _ => InputEventKind.MouseUp };
+                    var kind = part[0] switch
+                    {
+                        'm' => InputEventKind.MouseMove,
+                        'd' => InputEventKind.MouseDown,
+                        's' => InputEventKind.Wheel,
+                        'a' => InputEventKind.PadStick,
+                        _ => InputEventKind.MouseUp,
+                    };
                     events.Add(new InputEvent(kind, new Vector2(x, y)));
                     break;
                 default:
@@ -190,6 +203,9 @@ public sealed class InputRecording
         InputEventKind.KeyDown => 'k',
         InputEventKind.KeyUp => 'K',
         InputEventKind.Wheel => 's',
+        InputEventKind.PadDown => 'p',
+        InputEventKind.PadUp => 'P',
+        InputEventKind.PadStick => 'a',
         _ => 'c',
     };
 

@@ -4,7 +4,7 @@ using Nebulark.Engine.Timing;
 namespace Nebulark.Engine.Input;
 
 /// <summary>
-/// What the player's hands are doing this frame. The backend (or a test) feeds mouse and key events; while
+/// What the player's hands are doing this frame. The backend (or a test) feeds mouse, key and gamepad events; while
 /// <see cref="MouseToTouch"/> is on the left mouse button also acts as the first touch: press = began,
 /// move while held = moved, release = ended, and a quick second press near the first raises the tap count.
 /// </summary>
@@ -22,6 +22,7 @@ public sealed class InputState
     private readonly HashSet<Key> _keysHeld = new();
     private readonly HashSet<Key> _keysPressed = new();
     private readonly HashSet<Key> _keysPressedNextFrame = new();
+    private readonly PadKeys _pad = new();
     private bool _mouseHeld;
     private Vector2 _wheelNextFrame;
     private bool _releasePending;
@@ -59,40 +60,77 @@ public sealed class InputState
 
     public void MouseMove(Vector2 position)
     {
-        _fed?.Add(new InputEvent(InputEventKind.MouseMove, position));
+        Note(new InputEvent(InputEventKind.MouseMove, position));
         _mouseEvents.Enqueue(new MouseEvent(MouseEventKind.Move, position));
     }
 
     public void MouseDown(Vector2 position)
     {
-        _fed?.Add(new InputEvent(InputEventKind.MouseDown, position));
+        Note(new InputEvent(InputEventKind.MouseDown, position));
         _mouseEvents.Enqueue(new MouseEvent(MouseEventKind.Down, position));
     }
 
     public void MouseUp(Vector2 position)
     {
-        _fed?.Add(new InputEvent(InputEventKind.MouseUp, position));
+        Note(new InputEvent(InputEventKind.MouseUp, position));
         _mouseEvents.Enqueue(new MouseEvent(MouseEventKind.Up, position));
     }
 
     /// <summary>A turn of the wheel; the turns of one frame add up.</summary>
     public void MouseWheel(Vector2 notches)
     {
-        _fed?.Add(new InputEvent(InputEventKind.Wheel, notches));
+        Note(new InputEvent(InputEventKind.Wheel, notches));
         _wheelNextFrame += notches;
     }
 
     public void KeyDown(Key key)
     {
-        _fed?.Add(new InputEvent(InputEventKind.KeyDown, Key: key));
-        _keysHeld.Add(key);
-        _keysPressedNextFrame.Add(key);
+        Note(new InputEvent(InputEventKind.KeyDown, Key: key));
+        Press(key);
     }
 
     public void KeyUp(Key key)
     {
-        _fed?.Add(new InputEvent(InputEventKind.KeyUp, Key: key));
+        Note(new InputEvent(InputEventKind.KeyUp, Key: key));
         _keysHeld.Remove(key);
+    }
+
+    /// <summary>A gamepad button went down: it presses its key (<see cref="PadKeys"/>).</summary>
+    public void PadDown(PadButton button)
+    {
+        Note(new InputEvent(InputEventKind.PadDown, Pad: button));
+        Press(PadKeys.KeyFor(button));
+    }
+
+    public void PadUp(PadButton button)
+    {
+        Note(new InputEvent(InputEventKind.PadUp, Pad: button));
+        _keysHeld.Remove(PadKeys.KeyFor(button));
+    }
+
+    /// <summary>The gamepad's left stick moved to <paramref name="axes"/> (x to the right, y up, −1 to 1); pushed far
+    /// enough one way, it presses that arrow.</summary>
+    public void PadStick(Vector2 axes)
+    {
+        Note(new InputEvent(InputEventKind.PadStick, axes));
+        var (up, down) = _pad.MoveStick(axes);
+        if (up is { } released) _keysHeld.Remove(released);
+        if (down is { } pressed) Press(pressed);
+    }
+
+    private void Press(Key key)
+    {
+        _keysHeld.Add(key);
+        _keysPressedNextFrame.Add(key);
+    }
+
+    /// <summary>How many events have been fed, touches injected included: while it stands, the hands have done nothing new.</summary>
+    public long EventsFed { get; private set; }
+
+    private void Note(InputEvent e)
+    {
+        EventsFed++;
+        _fed?.Add(e);
     }
 
     /// <summary>Feeds one event as the platform would have: the way a recording is played back.</summary>
@@ -106,6 +144,9 @@ public sealed class InputState
             case InputEventKind.KeyDown: KeyDown(e.Key); break;
             case InputEventKind.KeyUp: KeyUp(e.Key); break;
             case InputEventKind.Wheel: MouseWheel(e.Position); break;
+            case InputEventKind.PadDown: PadDown(e.Pad); break;
+            case InputEventKind.PadUp: PadUp(e.Pad); break;
+            case InputEventKind.PadStick: PadStick(e.Position); break;
             default: throw new ArgumentOutOfRangeException(nameof(e), $"no such input event: {e.Kind}");
         }
     }
@@ -123,7 +164,11 @@ public sealed class InputState
     }
 
     /// <summary>Touches to report next frame besides the emulated one (a real multi-touch screen, or a test).</summary>
-    public void InjectTouch(Touch touch) => _injected.Add(touch);
+    public void InjectTouch(Touch touch)
+    {
+        EventsFed++;
+        _injected.Add(touch);
+    }
 
     /// <summary>Turns the queued events into this frame's touches. One press or release is taken per frame,
     /// so a click shorter than a frame still shows as began, then ended.</summary>

@@ -1,4 +1,7 @@
 namespace Nebulark.Engine.Input;
 
-/// <summary>The keys the game may read; <see cref="Shift"/> stands for either shift key.</summary>
-public enum Key { Escape, Enter, Space, Back, F1, F2, R, Left, Right, Up, Down, M, Tab, Shift }
+/// <summary>
+/// The keys the game may read; <see cref="Shift"/> stands for either shift key. A gamepad presses keys too (see
+/// <see cref="PadKeys"/>): <see cref="Back"/> backs out of where the player is, <see cref="Pause"/> pauses.
+/// </summary>
+public enum Key { Escape, Enter, Space, Back, F1, F2, R, Left, Right, Up, Down, M, Tab, Shift, Pause }

@@ -15,6 +15,7 @@ public abstract class Component
     private static readonly ConcurrentDictionary<Type, bool> OwnUpdates = new();
 
     private SceneObject? _object;
+    private bool _enabled = true;
 
     public SceneObject Object => _object ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object");
     public Transform Transform => Object.Transform;
@@ -22,7 +23,11 @@ public abstract class Component
     public string Name => Object.Name;
 
     /// <summary>A disabled component is neither started nor updated; its routines keep running.</summary>
-    public bool Enabled { get; set; } = true;
+    public bool Enabled
+    {
+        get => _enabled;
+        set => SetLook(ref _enabled, value);
+    }
 
     public bool IsDestroyed => _object is null || _object.IsDestroyed || DestroyedSelf;
 
@@ -49,6 +54,14 @@ public abstract class Component
         if (field.Equals(value)) return;
         field = value;
         NoteChange();
+    }
+
+    /// <summary>Sets a field that only changes how something looks, telling the world when the value really differs.</summary>
+    internal void SetLook<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value)) return;
+        field = value;
+        _object?.World.NoteLook();
     }
 
     /// <summary>Runs once when the component is created, before any component of its batch starts.</summary>

@@ -8,6 +8,7 @@ public sealed class Transform
     private readonly List<Transform> _children = new();
     private Vector3 _localPosition;
     private Vector3 _localScale = Vector3.One;
+    private float _rotation;
 
     internal Transform(SceneObject owner) => Object = owner;
 
@@ -38,7 +39,16 @@ public sealed class Transform
     }
 
     /// <summary>Rotation about the view axis in degrees; drawing only, not inherited by children.</summary>
-    public float Rotation { get; set; }
+    public float Rotation
+    {
+        get => _rotation;
+        set
+        {
+            if (_rotation == value) return;
+            _rotation = value;
+            Object.World.NoteLook();
+        }
+    }
 
     public Vector3 Position
     {

@@ -77,6 +77,15 @@ public sealed class World
     public long ChangeCount { get; private set; }
 
     /// <summary>
+    /// Rises whenever something drawn changes how it looks without moving (a sprite's picture, colour or size, a
+    /// label's type, a widget's alpha, a button's tint, a camera's background, a turn): together with
+    /// <see cref="ChangeCount"/>, whatever is drawn looks as it did while neither has risen.
+    /// </summary>
+    public long LooksCount { get; private set; }
+
+    internal void NoteLook() => LooksCount++;
+
+    /// <summary>
     /// Rises whenever an object is added, destroyed, activated, deactivated or reparented, or gains or loses a
     /// component: only then can a search of the world's objects (<see cref="FindObjectsOfType{T}(List{T}, bool)"/>)
     /// find something else.

@@ -9,6 +9,9 @@ public sealed class Camera : Component
     private Rect? _pixelRect;
     private float _orthographicSize = 5f;
     private int _depth;
+    private int _cullingMask = ~0;
+    private Color _background = Color.Black;
+    private bool _clearsBackground;
 
     /// <summary>Half the visible world height.</summary>
     public float OrthographicSize
@@ -30,10 +33,23 @@ public sealed class Camera : Component
     }
 
     /// <summary>Bit mask of the sprite layers this camera draws.</summary>
-    public int CullingMask { get; set; } = ~0;
+    public int CullingMask
+    {
+        get => _cullingMask;
+        set => SetLook(ref _cullingMask, value);
+    }
 
-    public Color Background { get; set; } = Color.Black;
-    public bool ClearsBackground { get; set; }
+    public Color Background
+    {
+        get => _background;
+        set => SetLook(ref _background, value);
+    }
+
+    public bool ClearsBackground
+    {
+        get => _clearsBackground;
+        set => SetLook(ref _clearsBackground, value);
+    }
 
     /// <summary>The part of the screen it draws into, in pixels from the bottom-left; the whole screen unless set.</summary>
     public Rect PixelRect

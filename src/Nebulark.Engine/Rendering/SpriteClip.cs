@@ -9,7 +9,13 @@ namespace Nebulark.Engine.Rendering;
 public sealed class SpriteClip : Component
 {
     /// <summary>The rectangle in world units, measured from the object's position (not scaled or turned with it).</summary>
-    public Rect Area { get; set; }
+    public Rect Area
+    {
+        get => _area;
+        set => SetLook(ref _area, value);
+    }
+
+    private Rect _area;
 
     /// <summary>Where the rectangle is in the world now.</summary>
     public Rect WorldArea

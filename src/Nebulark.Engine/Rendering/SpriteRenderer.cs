@@ -7,12 +7,29 @@ namespace Nebulark.Engine.Rendering;
 public sealed class SpriteRenderer : Component
 {
     private int _sortingOrder;
+    private string _sprite = "";
+    private Color _color = Color.White;
+    private Vector2 _size = Vector2.One;
+    private int _layer;
 
-    public string Sprite { get; set; } = "";
-    public Color Color { get; set; } = Color.White;
+    public string Sprite
+    {
+        get => _sprite;
+        set => SetLook(ref _sprite, value);
+    }
+
+    public Color Color
+    {
+        get => _color;
+        set => SetLook(ref _color, value);
+    }
 
     /// <summary>Size in world units before the object's scale.</summary>
-    public Vector2 Size { get; set; } = Vector2.One;
+    public Vector2 Size
+    {
+        get => _size;
+        set => SetLook(ref _size, value);
+    }
 
     /// <summary>Higher orders are drawn over lower ones.</summary>
     public int SortingOrder
@@ -27,5 +44,9 @@ public sealed class SpriteRenderer : Component
     }
 
     /// <summary>Which cameras draw it (see <see cref="Camera.CullingMask"/>).</summary>
-    public int Layer { get; set; }
+    public int Layer
+    {
+        get => _layer;
+        set => SetLook(ref _layer, value);
+    }
 }

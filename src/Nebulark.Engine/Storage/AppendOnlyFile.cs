@@ -8,21 +8,26 @@ namespace Nebulark.Engine.Storage;
 /// </summary>
 public sealed class AppendOnlyFile : IDisposable
 {
-    private readonly SafeFileHandle _handle;
+    // Linux writes through the file descriptor opened with O_APPEND; Windows through a stream whose handle may only append.
+    private readonly SafeFileHandle? _descriptor;
+    private readonly FileStream? _stream;
 
-    private AppendOnlyFile(string path, SafeFileHandle handle)
+    private AppendOnlyFile(string path, SafeFileHandle? descriptor, FileStream? stream)
     {
         Path = path;
-        _handle = handle;
+        _descriptor = descriptor;
+        _stream = stream;
     }
 
     public string Path { get; }
 
     /// <summary>The file's length now, as the file system reports it (other writers' lines included).</summary>
-    public long Length => RandomAccess.GetLength(_handle);
+    public long Length => _stream?.Length ?? RandomAccess.GetLength(_descriptor!);
 
     /// <summary>Opens <paramref name="path"/>, creating the file when missing; an <see cref="IOException"/> says why it cannot.</summary>
-    public static AppendOnlyFile Open(string path) => new(path, PosixFile.OpenForAppend(path));
+    public static AppendOnlyFile Open(string path) => OperatingSystem.IsWindows()
+        ? new(path, null, WindowsFile.OpenForAppend(path))
+        : new(path, PosixFile.OpenForAppend(path), null);
 
     /// <summary>Opens <paramref name="path"/>, appends <paramref name="bytes"/> and closes it again.</summary>
     public static void AppendOnce(string path, ReadOnlySpan<byte> bytes)
@@ -31,7 +36,15 @@ public sealed class AppendOnlyFile : IDisposable
         file.Append(bytes);
     }
 
-    public void Append(ReadOnlySpan<byte> bytes) => PosixFile.WriteAll(_handle, bytes);
+    public void Append(ReadOnlySpan<byte> bytes)
+    {
+        if (_stream is not null) _stream.Write(bytes);
+        else PosixFile.WriteAll(_descriptor!, bytes);
+    }
 
-    public void Dispose() => _handle.Dispose();
+    public void Dispose()
+    {
+        _descriptor?.Dispose();
+        _stream?.Dispose();
+    }
 }

@@ -8,6 +8,7 @@ namespace Nebulark.Engine.Storage;
 /// even after a crash), so that only one game at a time writes into a data folder. The file is the player's
 /// alone (rw-------): anyone who can open a lock file can take its lock, read access is enough, and so keep every
 /// game off the folder. One that others can open (an older game made it rw-r--r--) is replaced by a private one.
+/// On Windows the lock is the lock file itself, held open and shared with no one.
 /// </summary>
 public sealed class FolderLock : IDisposable
 {
@@ -30,6 +31,7 @@ public sealed class FolderLock : IDisposable
     /// <see cref="IOException"/> says why the file cannot be opened or locked.</summary>
     public static FolderLock? TryTake(string lockFile)
     {
+        if (OperatingSystem.IsWindows()) return WindowsFile.TryLockExclusive(lockFile) is { } held ? new FolderLock(held) : null;
         for (var attempt = 1; ; attempt++)
         {
             var handle = PosixFile.OpenForLock(lockFile);

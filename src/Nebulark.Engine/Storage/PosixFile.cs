@@ -13,7 +13,7 @@ namespace Nebulark.Engine.Storage;
 /// </summary>
 internal static class PosixFile
 {
-    // The values of Linux, the one system the desktop game runs on.
+    // The values of Linux; on Windows the same calls go through WindowsFile.
     private const int ReadOnly = 0x0;
     private const int ReadWrite = 0x2;
     private const int WriteOnly = 0x1;

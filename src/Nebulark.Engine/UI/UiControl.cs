@@ -25,11 +25,22 @@ public abstract class UiControl : Component
     /// <summary>The widget on the control's object: its hit area and the widget it tints.</summary>
     public Widget? Widget => GetComponent<Widget>();
 
+    private bool _hovered;
+    private bool _pressed;
+
     /// <summary>The pointer is over the control (and no other control lies on top of it there).</summary>
-    public bool IsHovered { get; internal set; }
+    public bool IsHovered
+    {
+        get => _hovered;
+        internal set => SetLook(ref _hovered, value);
+    }
 
     /// <summary>A press began on the control and has not ended yet.</summary>
-    public bool IsPressed { get; internal set; }
+    public bool IsPressed
+    {
+        get => _pressed;
+        internal set => SetLook(ref _pressed, value);
+    }
 
     public Color CurrentTint =>
         !Enabled ? DisabledTint

@@ -4,9 +4,14 @@ namespace Nebulark.Engine.UI;
 public sealed class UiSprite : Widget
 {
     private int? _border;
+    private string _spriteName = "";
 
     /// <summary>The sprite's name in the atlas, e.g. "StarFull".</summary>
-    public string SpriteName { get; set; } = "";
+    public string SpriteName
+    {
+        get => _spriteName;
+        set => SetLook(ref _spriteName, value);
+    }
 
     /// <summary>
     /// Nine-slice border in sprite pixels, drawn as that many reference pixels: the corners keep their shape and
@@ -18,7 +23,9 @@ public sealed class UiSprite : Widget
         set
         {
             if (value < 0) throw new ArgumentOutOfRangeException(nameof(value), $"the sprite border of {this} cannot be negative ({value})");
+            if (_border == value) return;
             _border = value;
+            World.NoteLook();
         }
     }
 }

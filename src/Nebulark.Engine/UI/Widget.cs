@@ -18,6 +18,8 @@ public class Widget : Component
     private float _width = 100f;
     private float _height = 100f;
     private int _depth;
+    private float _alpha = 1f;
+    private Color _color = Color.White;
 
     /// <summary>Width before the object's scale: reference pixels for an unscaled widget.</summary>
     public float Width
@@ -40,9 +42,17 @@ public class Widget : Component
     }
 
     /// <summary>This widget's own alpha; what shows is <see cref="FinalAlpha"/>.</summary>
-    public float Alpha { get; set; } = 1f;
+    public float Alpha
+    {
+        get => _alpha;
+        set => SetLook(ref _alpha, value);
+    }
 
-    public Color Color { get; set; } = Color.White;
+    public Color Color
+    {
+        get => _color;
+        set => SetLook(ref _color, value);
+    }
 
     /// <summary>
     /// While it shows with some alpha, a press on this widget stops here: it reaches neither the controls under it

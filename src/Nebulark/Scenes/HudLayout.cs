@@ -1,5 +1,6 @@
 using Nebulark.Engine.UI;
 using Nebulark.Scripts.UI;
+using Nebulark.Scripts.UI.Effects;
 
 namespace Nebulark.Scenes;
 
@@ -46,7 +47,7 @@ public static class HudLayout
         band.BlocksPresses = true;
 
         var remaining = UiFactory.Group(band.Object, SceneObjectNames.Remaining, 130, 120);
-        UiFactory.At(UiFactory.Label(remaining.Object, SceneObjectNames.RemainingText, "", 56, 130, 70), 0, 14);
+        UiFactory.At(UiFactory.Label(remaining.Object, SceneObjectNames.RemainingText, "", 56, 130, 70), 0, 14).Object.AddComponent<ClockPulse>();
         UiFactory.At(UiFactory.Label(remaining.Object, SceneObjectNames.RemainingSubText, "moves", 20, 130, 30, color: UiFactory.Accent), 0, -38);
 
         // The middle column: the level's number over the star meter, the score under it with its caption.

@@ -38,6 +38,7 @@ public static class LevelScene
         camera.Transform.LocalPosition = new Vector3(0, 0, -10);
         camera.AddComponent<Camera>(c => c.CullingMask = 1 << BoardLayer);
         camera.AddComponent<ScaleCameraToGrid>();
+        camera.AddComponent<BoardShake>();
         var backdrop = new SceneObject(world, "Backdrop", camera);
         backdrop.Transform.LocalPosition = new Vector3(0, 0, 20);
         backdrop.AddComponent<SpriteRenderer>(r => { r.Sprite = SpriteNames.Backdrop; r.SortingOrder = -100; r.Layer = BoardLayer; });

@@ -52,12 +52,12 @@ public static class LevelSelectScene
         UiFactory.Anchor(bottom, root, 0, 0, 1, 0, 0, 0, 0, BottomBand);
         var gems = UiFactory.At(UiFactory.Button(bottom.Object, SceneObjectNames.GemsSprite, "+20", 170, 64, 4, () => levelSelect.OnAddCoins()), -150, 0);
         UiFactory.At(UiFactory.Sprite(gems.Object, "Icon", SpriteNames.Gems, 44, 44, 6), -52, 0);
-        var gemsOff = UiFactory.At(UiFactory.Sprite(bottom.Object, SceneObjectNames.GemsSpriteDisabled, SpriteNames.Button, 170, 64, 4), -150, 0);
-        gemsOff.Color = new Color(0.45f, 0.47f, 0.55f);
+        var gemsOff = UiFactory.At(UiFactory.Sprite(bottom.Object, SceneObjectNames.GemsSpriteDisabled, SpriteNames.SecondaryButton, 170, 64, 4), -150, 0);
+        gemsOff.Color = UiFactory.DisabledFace;
         UiFactory.At(UiFactory.Sprite(gemsOff.Object, "Icon", SpriteNames.Gems, 44, 44, 6), -52, 0).Color = new Color(0.6f, 0.6f, 0.65f, 0.7f);
-        UiFactory.Label(gemsOff.Object, SceneObjectNames.Caption, "+20", 27, 170, 64, depth: 5, color: new Color(0.2f, 0.22f, 0.3f));
-        UiFactory.At(UiFactory.Button(bottom.Object, "SettingsButton", "Settings", 170, 64, 4, () => levelSelect.OnSettings()), 150, 0);
-        UiFactory.At(UiFactory.Button(bottom.Object, SceneObjectNames.ClearSettingsButton, "Erase", 110, 50, 4, () => levelSelect.OnClearSettings()), 0, 0);
+        UiFactory.Label(gemsOff.Object, SceneObjectNames.Caption, "+20", 27, 170, 64, depth: 5, color: UiFactory.DisabledCaptionColor);
+        UiFactory.At(UiFactory.Button(bottom.Object, "SettingsButton", "Settings", 170, 64, 4, ButtonKind.Secondary, () => levelSelect.OnSettings()), 150, 0);
+        UiFactory.At(UiFactory.Button(bottom.Object, SceneObjectNames.ClearSettingsButton, "Erase", 110, 50, 4, ButtonKind.Secondary, () => levelSelect.OnClearSettings()), 0, 0);
 
         var credits = BuildCredits(holder, root);
         BuildNoLives(holder, root);
@@ -103,10 +103,10 @@ public static class LevelSelectScene
         var card = UiFactory.Window(holder, root, SceneObjectNames.NoLivesUI, "", 460);
         var title = card.Object.FindChild(SceneObjectNames.WindowTitle(SceneObjectNames.NoLivesUI))!.GetComponent<UiLabel>()!;
         var body = UiFactory.At(UiFactory.Label(card.Object, SceneObjectNames.MainContentText, "", 26, 400, 120, depth: 3), 0, 60);
-        body.Wrap = true;
+        body.AsRunningText();
         var refill = UiFactory.At(UiFactory.Button(card.Object, SceneObjectNames.GemsButton, NoLivesUI.RefillCaption(0), 300, 60, 4, () => panel.OnRefillClicked()), 0, -40);
         UiFactory.At(UiFactory.Button(card.Object, SceneObjectNames.RewardedVideoButton, "Watch a video", 300, 60, 4, () => panel.OnVideoClicked()), 0, -115);
-        UiFactory.At(UiFactory.Button(card.Object, "NoLivesCloseButton", "Close", 160, 52, 4, () => panel.OnCloseClicked()), 0, -185);
+        UiFactory.At(UiFactory.Button(card.Object, "NoLivesCloseButton", "Close", 160, 52, 4, ButtonKind.Secondary, () => panel.OnCloseClicked()), 0, -185);
         panel = holder.AddComponent<NoLivesUI>(p =>
         {
             p.TitleText = title;
@@ -119,19 +119,20 @@ public static class LevelSelectScene
     {
         var holder = new SceneObject(parent.World, "SettingsPanel", parent);
         SettingsUI panel = null!;
-        var card = UiFactory.Window(holder, root, SceneObjectNames.GameSettings, "Settings", 850);
-        Toggle(card.Object, SceneObjectNames.SymbolsCheckbox, "Planet symbols", 300, () => panel.OnSymbolsClicked());
-        Toggle(card.Object, SceneObjectNames.MusicCheckbox, "Music", 240, () => panel.OnMusicClicked());
-        Slider(card.Object, SceneObjectNames.MusicVolumeSlider, "Volume", 185, () => panel.OnMusicVolumeChanged());
-        Toggle(card.Object, SceneObjectNames.SoundsCheckbox, "Sounds", 125, () => panel.OnSoundsClick());
-        Slider(card.Object, SceneObjectNames.SoundsVolumeSlider, "Volume", 70, () => panel.OnSoundsVolumeChanged());
-        Toggle(card.Object, SceneObjectNames.ReducedEffectsCheckbox, "Calm motion", 10, () => panel.OnReducedEffectsClicked());
-        Toggle(card.Object, SceneObjectNames.HintsCheckbox, "Hints", -50, () => panel.OnHintsClicked());
-        UiFactory.At(UiFactory.Button(card.Object, "InfoButton", "Credits", 300, 56, 4, () => panel.OnInfoClicked()), 0, -135);
-        UiFactory.At(UiFactory.Button(card.Object, "FacebookButton", "Facebook", 190, 56, 4, () => panel.OnFacebookClicked()), -105, -210);
-        UiFactory.At(UiFactory.Button(card.Object, "TwitterButton", "Twitter", 190, 56, 4, () => panel.OnTwitterClicked()), 105, -210);
-        UiFactory.At(UiFactory.Label(card.Object, SceneObjectNames.LinkProblemText, "", 22, 420, 28, depth: 3), 0, -263);
-        UiFactory.At(UiFactory.Button(card.Object, "SettingsCloseButton", "Close", 160, 52, 4, () => panel.OnCloseClicked()), 0, -345);
+        var card = UiFactory.Window(holder, root, SceneObjectNames.GameSettings, "Settings", 880);
+        Toggle(card.Object, SceneObjectNames.SymbolsCheckbox, "Planet symbols", 330, () => panel.OnSymbolsClicked());
+        Toggle(card.Object, SceneObjectNames.MusicCheckbox, "Music", 270, () => panel.OnMusicClicked());
+        Slider(card.Object, SceneObjectNames.MusicVolumeSlider, "Volume", 218, () => panel.OnMusicVolumeChanged());
+        Toggle(card.Object, SceneObjectNames.BackgroundMusicCheckbox, "Music when away", 166, () => panel.OnBackgroundMusicClicked());
+        Toggle(card.Object, SceneObjectNames.SoundsCheckbox, "Sounds", 106, () => panel.OnSoundsClick());
+        Slider(card.Object, SceneObjectNames.SoundsVolumeSlider, "Volume", 54, () => panel.OnSoundsVolumeChanged());
+        Toggle(card.Object, SceneObjectNames.ReducedEffectsCheckbox, "Calm motion", -6, () => panel.OnReducedEffectsClicked());
+        Toggle(card.Object, SceneObjectNames.HintsCheckbox, "Hints", -66, () => panel.OnHintsClicked());
+        UiFactory.At(UiFactory.Button(card.Object, "InfoButton", "Credits", 300, 56, 4, ButtonKind.Secondary, () => panel.OnInfoClicked()), 0, -146);
+        UiFactory.At(UiFactory.Button(card.Object, "FacebookButton", "Facebook", 190, 56, 4, ButtonKind.Secondary, () => panel.OnFacebookClicked()), -105, -216);
+        UiFactory.At(UiFactory.Button(card.Object, "TwitterButton", "Twitter", 190, 56, 4, ButtonKind.Secondary, () => panel.OnTwitterClicked()), 105, -216);
+        UiFactory.At(UiFactory.Label(card.Object, SceneObjectNames.LinkProblemText, "", 22, 420, 28, depth: 3), 0, -266);
+        UiFactory.At(UiFactory.Button(card.Object, "SettingsCloseButton", "Close", 160, 52, 4, ButtonKind.Secondary, () => panel.OnCloseClicked()), 0, -330);
         panel = holder.AddComponent<SettingsUI>(p => p.CreditsUI = credits);
     }
 
@@ -167,8 +168,8 @@ public static class LevelSelectScene
         var holder = new SceneObject(parent.World, "CreditsPanel", parent);
         CreditsUI panel = null!;
         var card = UiFactory.Window(holder, root, SceneObjectNames.CreditsWindow, "Credits", 520);
-        UiFactory.At(UiFactory.Label(card.Object, "CreditsText", CreditsUI.Text, 24, 400, 300, depth: 3), 0, 20).Wrap = true;
-        UiFactory.At(UiFactory.Button(card.Object, "CreditsCloseButton", "Close", 160, 52, 4, () => panel.OnCloseClicked()), 0, -190);
+        UiFactory.At(UiFactory.Label(card.Object, "CreditsText", CreditsUI.Text, 24, 400, 300, depth: 3), 0, 20).AsRunningText();
+        UiFactory.At(UiFactory.Button(card.Object, "CreditsCloseButton", "Close", 160, 52, 4, ButtonKind.Secondary, () => panel.OnCloseClicked()), 0, -190);
         panel = holder.AddComponent<CreditsUI>();
         return panel;
     }
@@ -178,8 +179,8 @@ public static class LevelSelectScene
         var holder = new SceneObject(parent.World, "ClearProgressPanel", parent);
         ClearProgressUI panel = null!;
         var card = UiFactory.Window(holder, root, SceneObjectNames.ClearProgressWindow, ClearProgressUI.Question, 360);
-        UiFactory.At(UiFactory.Label(card.Object, "WarningText", ClearProgressUI.Warning, 24, 400, 120, depth: 3), 0, 20).Wrap = true;
-        UiFactory.At(UiFactory.Button(card.Object, "ConfirmButton", "Erase", 170, 56, 4, () => panel.OnConfirmClicked()), -100, -120);
+        UiFactory.At(UiFactory.Label(card.Object, "WarningText", ClearProgressUI.Warning, 24, 400, 120, depth: 3), 0, 20).AsRunningText();
+        UiFactory.At(UiFactory.Button(card.Object, "ConfirmButton", "Erase", 170, 56, 4, ButtonKind.Secondary, () => panel.OnConfirmClicked()), -100, -120);
         UiFactory.At(UiFactory.Button(card.Object, "CancelButton", "Keep", 170, 56, 4, () => panel.OnCloseClicked()), 100, -120);
         panel = holder.AddComponent<ClearProgressUI>();
     }

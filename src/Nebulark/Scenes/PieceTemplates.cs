@@ -28,6 +28,10 @@ public static class PieceTemplates
     private static readonly Color SparkTint = new(0.75f, 0.95f, 1f);
     private static readonly Color RockTint = new(0.8f, 0.78f, 0.75f);
     private static readonly Color BlastTint = new(1f, 0.85f, 0.5f);
+    private static readonly Color BlackHoleTint = new(0.75f, 0.55f, 1f);
+
+    /// <summary>A black hole shakes the board about as hard as a large spaceship.</summary>
+    private const float BlackHoleShake = 3f;
 
     public static PieceTemplate[] All() =>
     [
@@ -51,6 +55,7 @@ public static class PieceTemplates
         {
             o.AddComponent<MovablePiece>();
             o.AddComponent<ClearColorPiece>(c => c.ClearAnimation = ClearClip);
+            o.AddComponent<ClearBurst>(b => { b.Tint = BlackHoleTint; b.Shake = BlackHoleShake; });
             o.AddComponent<AppearGlow>();
         }, spins: true),
         Spaceship(PieceType.SmallSpaceship, SpriteNames.SmallSpaceship, ExplosionType.Small),
@@ -77,7 +82,7 @@ public static class PieceTemplates
             o.AddComponent<MovablePiece>();
             o.AddComponent<ExplosionPiece>(c => { c.Explosion = explosion; c.ClearAnimation = ClearClip; });
             // The flash covers the explosion's reach: the farthest offset of its size.
-            o.AddComponent<ClearBurst>(b => { b.Tint = BlastTint; b.FlashRadius = 1 + (int)explosion; });
+            o.AddComponent<ClearBurst>(b => { b.Tint = BlastTint; b.FlashRadius = 1 + (int)explosion; b.Shake = 1 + (int)explosion; });
             o.AddComponent<AppearGlow>();
         });
 
@@ -91,6 +96,7 @@ public static class PieceTemplates
             var picture = new SceneObject(o.World, SceneObjectNames.PieceSprite, o);
             picture.AddComponent<SpriteRenderer>(r => { r.Sprite = sprite; r.Size = new Vector2(0.86f); r.SortingOrder = PieceSortingOrder; });
             if (spins) picture.AddComponent<Spin>();
+            if (o.GetComponent<MovablePiece>() is not null) o.AddComponent<LandingSquash>();
             if (marked) PlanetSymbol(picture);
             o.AddComponent<BoxCollider2D>();
             o.AddComponent<AnimationPlayer>(a => a.AddClip(ClearClip));

@@ -110,6 +110,7 @@ public static class SceneObjectNames
     public const string GemsButton = "GemsButton";
     public const string GameSettings = "GameSettings";
     public const string MusicCheckbox = "MusicCheckbox";
+    public const string BackgroundMusicCheckbox = "BackgroundMusicCheckbox";
     public const string SoundsCheckbox = "SoundsCheckbox";
     public const string MusicVolumeSlider = "MusicVolumeSlider";
     public const string SoundsVolumeSlider = "SoundsVolumeSlider";

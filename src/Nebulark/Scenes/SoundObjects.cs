@@ -35,6 +35,7 @@ public static class SoundObjects
         music.AddComponent<DontDestroy>();
         music.AddComponent<MusicMixer>();
         music.AddComponent<MusicShortcut>();
+        music.AddComponent<MusicAwayFade>();
         return music;
     }
 }

@@ -24,6 +24,9 @@ public static class SpriteNames
     public const string Panel = "panel";
     public const string Button = "button";
 
+    /// <summary>The dark-glass face of a second choice beside a primary button.</summary>
+    public const string SecondaryButton = "button_secondary";
+
     /// <summary>The outline drawn around the button the keyboard's focus is on.</summary>
     public const string FocusRing = "focus_ring";
     public const string Spark = "spark";
@@ -68,6 +71,7 @@ public static class SpriteNames
         Backdrop,
         Panel,
         Button,
+        SecondaryButton,
         FocusRing,
         Spark,
         Hand,

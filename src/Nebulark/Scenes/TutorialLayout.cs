@@ -21,7 +21,7 @@ public static class TutorialLayout
         var tap = block.Object.AddComponent<UiButton>(b => b.HoverTint = b.PressedTint = Color.White);
 
         var box = UiFactory.Sprite(overlay.Object, SceneObjectNames.TutorialMessage, SpriteNames.Panel, 500, 160, 1);
-        UiFactory.Label(box.Object, SceneObjectNames.TutorialMessageLabel, "", 24, 456, 116, depth: 2).Wrap = true;
+        UiFactory.Label(box.Object, SceneObjectNames.TutorialMessageLabel, "", 24, 456, 116, depth: 2).AsRunningText();
 
         UiFactory.Sprite(overlay.Object, SceneObjectNames.HandCursor, SpriteNames.Hand, 150, 150, 3);
 

@@ -62,17 +62,36 @@ public static class UiFactory
             l.Color = color ?? Text;
         });
 
+    /// <summary>The caption of a button that cannot be pressed now: dimmed, yet still plain to read on its dimmed face.</summary>
+    public static readonly Color DisabledCaptionColor = new(0.74f, 0.77f, 0.84f);
+
+    /// <summary>The tint of a dimmed button's face.</summary>
+    public static readonly Color DisabledFace = new(0.55f, 0.58f, 0.66f);
+
     /// <summary>A button at rest is drawn a little dimmer, so that the pointer over it can light it up.</summary>
     public static readonly Color ButtonRest = new(0.84f, 0.88f, 0.94f);
 
     /// <summary>The dark ink of what a button says or shows, on its cyan face.</summary>
     public static readonly Color CaptionColor = new(0.05f, 0.1f, 0.2f);
 
-    /// <summary>A rounded button with a caption that lights up under the pointer; the actions run when it is clicked.</summary>
-    public static UiButton Button(SceneObject parent, string name, string caption, float width, float height, int depth, params Action[] onClick)
+    /// <summary>Makes a label running text: set in the text face, its words wrapped at its width.</summary>
+    public static UiLabel AsRunningText(this UiLabel label)
     {
-        var face = Sprite(parent, name, SpriteNames.Button, width, height, depth);
-        Label(face.Object, SceneObjectNames.Caption, caption, height * 0.42f, width, height, depth: depth + 1, color: CaptionColor);
+        label.Wrap = true;
+        label.Face = TextFace.Text;
+        return label;
+    }
+
+    /// <summary>A primary rounded button with a caption that lights up under the pointer; the actions run when it is clicked.</summary>
+    public static UiButton Button(SceneObject parent, string name, string caption, float width, float height, int depth, params Action[] onClick) =>
+        Button(parent, name, caption, width, height, depth, ButtonKind.Primary, onClick);
+
+    /// <summary>A rounded button of the given kind with a caption that lights up under the pointer and darkens while pressed.</summary>
+    public static UiButton Button(SceneObject parent, string name, string caption, float width, float height, int depth, ButtonKind kind, params Action[] onClick)
+    {
+        var primary = kind == ButtonKind.Primary;
+        var face = Sprite(parent, name, primary ? SpriteNames.Button : SpriteNames.SecondaryButton, width, height, depth);
+        Label(face.Object, SceneObjectNames.Caption, caption, height * 0.42f, width, height, depth: depth + 1, color: primary ? CaptionColor : Text);
         var button = face.Object.AddComponent<UiButton>(b =>
         {
             b.NormalTint = ButtonRest;

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Nebulark.Engine.Objects;
+using Nebulark.Engine.Rendering;
+using Nebulark.Scenes;
 using Nebulark.Scripts.Core;
 
 namespace Nebulark.Tests.Board;
@@ -65,6 +67,9 @@ public class GoalTests
         {
             o.AddComponent<GamePiece>();
             o.AddComponent<PlanetPiece>();
+            var picture = new SceneObject(o.World, SceneObjectNames.PieceSprite, o);
+            picture.AddComponent<SpriteRenderer>();
+            new SceneObject(o.World, SceneObjectNames.PlanetSymbol, picture).AddComponent<SpriteRenderer>();
         });
         var piece = template.Instantiate(board.World, Vector3.Zero).GetComponent<GamePiece>()!;
         piece.Init(0, 0, board.Grid, PieceType.SmallSpaceship);

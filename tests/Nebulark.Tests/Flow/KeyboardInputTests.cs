@@ -1,3 +1,4 @@
+using System.Numerics;
 using Nebulark.Engine;
 using Nebulark.Engine.Input;
 using Nebulark.Scripts.Core.GameState;
@@ -179,5 +180,82 @@ public class KeyboardInputTests
         Assert.False(Keys(session).CursorShown);
         Assert.Null(session.Grid.PressedPiece);
         Assert.False(session.World.Find(Scenes.SceneObjectNames.KeyCursor, includeInactive: true)!.ActiveSelf);
+    }
+
+    /// <summary>
+    /// Plays a gamepad one touch a frame: L R U D the d-pad, l r u d the stick pushed that way and let back to the
+    /// middle, A and B the face buttons, S Start.
+    /// </summary>
+    private static void Pad(LevelSession session, string touches)
+    {
+        var input = session.World.Input;
+        foreach (var c in touches)
+        {
+            if (char.IsLower(c))
+            {
+                input.PadStick(c switch { 'l' => -Vector2.UnitX, 'r' => Vector2.UnitX, 'u' => Vector2.UnitY, _ => -Vector2.UnitY } * 0.9f);
+                session.Host.Step();
+                input.PadStick(Vector2.Zero);
+                continue;
+            }
+            var button = c switch
+            {
+                'L' => PadButton.Left,
+                'R' => PadButton.Right,
+                'U' => PadButton.Up,
+                'D' => PadButton.Down,
+                'A' => PadButton.A,
+                'B' => PadButton.B,
+                _ => PadButton.Start,
+            };
+            input.PadDown(button);
+            session.Host.Step();
+            input.PadUp(button);
+        }
+    }
+
+    [Theory]
+    [InlineData("RDDL", 0, 4)]
+    [InlineData("rddl", 0, 4)]
+    [InlineData("rLLdDr", 2, 4)]
+    [InlineData("AUUU", 2, 0)]
+    public void The_pad_and_its_stick_move_the_cursor_as_the_arrows_do(string touches, int x, int y)
+    {
+        using var session = Open();
+
+        Pad(session, touches);
+
+        Assert.Equal((x, y), (Keys(session).CursorX, Keys(session).CursorY));
+    }
+
+    [Theory]
+    [InlineData("RUUAD")]
+    [InlineData("ruuAd")]
+    public void A_picks_up_and_the_pad_swaps_that_way(string touches)
+    {
+        using var session = Open();
+
+        Pad(session, touches);
+
+        Assert.Same(ResolveSwapState.Instance, session.CurrentState);
+        Assert.True(session.StepUntilSettled());
+        Assert.Equal(1, session.Level.MovesMade);
+    }
+
+    [Fact]
+    public void B_puts_the_piece_down_and_never_pauses_while_Start_pauses_even_with_a_piece_up()
+    {
+        using var session = Open();
+        var pause = session.World.FindObjectOfType<PauseUI>(includeInactive: true)!;
+
+        Pad(session, "RUUAB");
+        Assert.Null(session.Grid.PressedPiece);
+        Pad(session, "B");
+        Assert.False(pause.IsOpen);
+
+        Pad(session, "AS");
+        Assert.True(pause.IsOpen);
+        session.Host.Step();
+        Assert.Null(session.Grid.PressedPiece);
     }
 }

@@ -74,8 +74,13 @@ public class CameraFittingTests
     [Fact]
     public void Without_a_board_or_without_room_the_camera_keeps_its_place()
     {
-        var (host, camera) = Fit(540, 960, 800, 9, 9, withBoard: false);
-        using (host) Assert.Equal(7f, camera.OrthographicSize);
+        using (var wiring = WiringGuard.Collect())
+        {
+            var (host, camera) = Fit(540, 960, 800, 9, 9, withBoard: false);
+            using (host) Assert.Equal(7f, camera.OrthographicSize);
+            // A board camera without a board is a scene built wrong, and says so.
+            Assert.Equal([$"{Wiring.ErrorPrefix}{SceneObjectNames.MainCamera} (ScaleCameraToGrid) in scene \"\" found no GameGrid"], wiring.Lines);
+        }
 
         var (covered, coveredCamera) = Fit(540, 960, 0, 9, 9);
         using (covered) Assert.Equal(7f, coveredCamera.OrthographicSize);

@@ -289,4 +289,93 @@ public class PauseTests
         Assert.True(toggle.IsOn);
         Assert.False(music.Mute);
     }
+
+    [Fact]
+    public void Losing_the_focus_pauses_a_timed_level_whose_clock_then_waits_for_the_player()
+    {
+        var timed = Enumerable.Range(1, GameScenes.LevelCount).First(l => GameScenes.Definition(l).Variant == LevelVariant.Timer);
+        using var s = Open(timed);
+        var timer = (LevelTimer)s.Level;
+
+        s.World.Platform.WindowFocused = false;
+        s.Host.Step();
+        Assert.True(Pause(s).IsOpen);
+        Assert.True(s.Level.Paused);
+        var clock = timer.Clock;
+        s.Host.Step(60 * 3);
+        s.World.Platform.WindowFocused = true;
+        s.Host.Step(60);
+        Assert.True(Pause(s).IsOpen);
+        Assert.Equal(clock, timer.Clock);
+
+        Press(s, Key.Escape);
+        s.Host.Step(60);
+        Assert.NotEqual(clock, timer.Clock);
+    }
+
+    [Fact]
+    public void Losing_the_focus_once_the_game_is_over_opens_no_panel()
+    {
+        using var s = Open(Plain);
+        s.Level.GameLose();
+        s.Host.Step();
+        s.World.Platform.WindowFocused = false;
+        s.Host.Step();
+        Assert.False(Pause(s).IsOpen);
+    }
+
+    [Theory]
+    [InlineData(new[] { PadButton.Start }, true)]
+    [InlineData(new[] { PadButton.Start, PadButton.Start }, false)]
+    [InlineData(new[] { PadButton.Start, PadButton.B }, false)]
+    [InlineData(new[] { PadButton.B }, false)]
+    [InlineData(new[] { PadButton.Start, PadButton.B, PadButton.B }, false)]
+    [InlineData(new[] { PadButton.Start, PadButton.B, PadButton.Start }, true)]
+    public void Start_pauses_and_resumes_and_B_only_backs_out_of_the_panel(PadButton[] buttons, bool open)
+    {
+        using var s = Open(Plain);
+        foreach (var button in buttons)
+        {
+            s.World.Input.PadDown(button);
+            s.Host.Step();
+            s.World.Input.PadUp(button);
+        }
+        Assert.Equal(open, Pause(s).IsOpen);
+        Assert.Equal(open, s.Level.Paused);
+    }
+
+    [Theory]
+    [InlineData(false, 0f)]
+    [InlineData(true, 1f)]
+    public void Music_fades_away_while_the_window_is_in_the_background_unless_the_switch_keeps_it(bool keepPlaying, float awayFade)
+    {
+        using var run = new LevelSelectRun();
+        var music = run.World.Find(SceneObjectNames.BackgroundMusic)!.GetComponent<AudioSource>()!;
+        MyPreferences.SetBool(PreferenceType.MusicInBackground, keepPlaying);
+
+        run.World.Platform.WindowFocused = false;
+        run.Host.Step(30);
+        Assert.InRange(music.Fade, Math.Min(awayFade, 0.4f), Math.Max(awayFade, 0.6f));
+        run.Host.Step(40);
+        Assert.Equal(awayFade, music.Fade);
+        Assert.False(music.Mute);
+
+        run.World.Platform.WindowFocused = true;
+        run.Host.Step(70);
+        Assert.Equal(1f, music.Fade);
+    }
+
+    [Fact]
+    public void B_closes_the_open_panel_of_the_level_select()
+    {
+        using var run = new LevelSelectRun();
+        run.Screen.OnSettings();
+        run.Host.Step();
+        var settings = run.World.Find(SceneObjectNames.GameSettings, includeInactive: true)!;
+        Assert.True(settings.ActiveInHierarchy);
+
+        run.World.Input.PadDown(PadButton.B);
+        run.Host.Step(2);
+        Assert.False(settings.ActiveInHierarchy);
+    }
 }

@@ -10,9 +10,9 @@ public class TutorialScriptTests
     {
         1 => Level1Tutorial.HighlightGrids[0],
         2 => Level2Tutorial.HighlightGrids[0],
-        3 => Level3Tutorial.HighlightGrids[0],
-        21 => Level21Tutorial.HighlightGrids[0],
-        22 => Level22Tutorial.HighlightGrids[0],
+        3 => TutorialScreens.Level3.Lit,
+        21 => TutorialScreens.Level21.Lit,
+        22 => TutorialScreens.Level22.Lit,
         _ => null,
     };
 

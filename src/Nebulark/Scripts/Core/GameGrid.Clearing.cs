@@ -53,8 +53,8 @@ public partial class GameGrid
         var piece = _pieces[x, y];
         if (withSound)
         {
-            if (piece.CanExplode()) _gameSounds?.PlayExplosionSound();
-            else _gameSounds?.PlayMatchSound(ClearRound);
+            if (piece.CanExplode()) _gameSounds.PlayExplosionSound();
+            else _gameSounds.PlayMatchSound(ClearRound);
         }
         Level.PieceClearing(piece);
         piece.ClearableComponent!.Clear();

@@ -120,7 +120,7 @@ public partial class GameGrid
 
     private void Refuse(GamePiece piece, GamePiece neighbour)
     {
-        _gameSounds?.PlayRefusedSound();
+        _gameSounds.PlayRefusedSound();
         SwapRefused?.Invoke(piece, neighbour);
     }
 

@@ -31,7 +31,7 @@ public partial class GameGrid : Component, IClearingBoard
     private bool _gameOver;
     public bool IsFilling { get; private set; }
     private GameAssets _gameAssets = null!;
-    private GameSounds? _gameSounds;
+    private GameSounds _gameSounds = null!;
     public StateMachine<GameGrid> MainStateMachine { get; private set; } = null!;
     public GameMove? NextMove { get; private set; }
     private MoveDirection _nextDirection = MoveDirection.Up;
@@ -69,7 +69,7 @@ public partial class GameGrid : Component, IClearingBoard
     {
         Level = Need<Level>();
         _gameAssets = World.Require<GameAssets>(SceneObjectNames.GameAssets);
-        _gameSounds = World.Find(SceneObjectNames.GameSounds)?.GetComponent<GameSounds>();
+        _gameSounds = Need<GameSounds>(SceneObjectNames.GameSounds);
     }
 
     public void LoadTemplates()

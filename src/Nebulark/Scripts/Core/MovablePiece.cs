@@ -20,6 +20,12 @@ public class MovablePiece : Component
 
     protected override void OnCreate() => _piece = RequireComponent<GamePiece>();
 
+    /// <summary>Whether the picture is still sliding to its cell.</summary>
+    public bool IsMoving => _moving;
+
+    /// <summary>Whether the last slide went down the board (a fall), not across or up.</summary>
+    public bool LastMoveFell => _end.Y < _start.Y && MathF.Abs(_end.X - _start.X) < 1e-3f;
+
     /// <summary>Starts the slide to (newX, newY), replacing any slide under way from wherever the piece now is;
     /// a negative time jumps there at once. Without an easing the slide runs at an even pace.</summary>
     public void Move(int newX, int newY, float time, Func<float, float>? easing = null)

@@ -28,6 +28,7 @@ public static class MyPreferences
             [PreferenceType.ReducedEffects] = new("nebulark.reducedEffects", false),
             [PreferenceType.HintsOn] = new("nebulark.hintsOn", true),
             [PreferenceType.PlanetSymbolsOn] = new("nebulark.planetSymbols", false),
+            [PreferenceType.MusicInBackground] = new("nebulark.musicInBackground", false),
             [PreferenceType.MusicVolume] = new("nebulark.musicVolume", 70),
             [PreferenceType.SoundsVolume] = new("nebulark.soundsVolume", 100),
         };

@@ -7,16 +7,16 @@ public class PlanetPiece : Component
 {
     public PlanetType Planet { get; private set; } = PlanetType.Any;
 
-    private SpriteRenderer? _sprite;
-    private SpriteRenderer? _symbol;
+    private SpriteRenderer _sprite = null!;
+    private SpriteRenderer _symbol = null!;
     private readonly Dictionary<PlanetType, string> _planetSpriteDict = new();
-    private GameAssets? _assets;
+    private GameAssets _assets = null!;
 
     protected override void OnCreate()
     {
-        _sprite = Object.FindChild(SceneObjectNames.PieceSprite)?.GetComponent<SpriteRenderer>();
-        _symbol = Object.FindChild(SceneObjectNames.PlanetSymbolPath)?.GetComponent<SpriteRenderer>();
-        _assets = World.FindObjectOfType<GameAssets>();
+        _sprite = NeedChild<SpriteRenderer>(SceneObjectNames.PieceSprite);
+        _symbol = NeedChild<SpriteRenderer>(SceneObjectNames.PlanetSymbolPath);
+        _assets = Need<GameAssets>(SceneObjectNames.GameAssets);
         if (_assets is null) return;
         foreach (var asset in _assets.PlanetAssets)
             _planetSpriteDict.TryAdd(asset.Planet, asset.Sprite);
@@ -26,13 +26,12 @@ public class PlanetPiece : Component
     public void SetPlanet(PlanetType newPlanet)
     {
         Planet = newPlanet;
-        if (_sprite is not null && _planetSpriteDict.TryGetValue(newPlanet, out var sprite))
+        if (_planetSpriteDict.TryGetValue(newPlanet, out var sprite))
             _sprite.Sprite = sprite;
-        if (_symbol is null) return;
         var colour = newPlanet is >= PlanetType.BlueRings and <= PlanetType.OrangeGasGiant;
         if (colour) _symbol.Sprite = SpriteNames.PlanetSymbol((int)newPlanet);
         _symbol.Object.SetActive(colour && MyPreferences.GetBool(PreferenceType.PlanetSymbolsOn));
     }
 
-    public int NumPlanets => _assets?.PlanetAssets.Length ?? 0;
+    public int NumPlanets => _assets.PlanetAssets.Length;
 }

@@ -14,10 +14,11 @@ public enum PreferenceType
     ReducedEffects = 8,
     HintsOn = 9,
     PlanetSymbolsOn = 10,
+    MusicInBackground = 11,
 
     /// <summary>The music's volume in percent, 0 to 100.</summary>
-    MusicVolume = 11,
+    MusicVolume = 12,
 
     /// <summary>The sound effects' volume in percent, 0 to 100.</summary>
-    SoundsVolume = 12,
+    SoundsVolume = 13,
 }

@@ -11,10 +11,10 @@ namespace Nebulark.Scripts.Core;
 /// </summary>
 public class ScaleCameraToGrid : Component
 {
-    public GameGrid? grid;
-    public Camera? mainCamera;
-    public Camera? uiCamera;
-    private Widget? _mainScoreDisplay;
+    public GameGrid grid = null!;
+    public Camera mainCamera = null!;
+    public Camera uiCamera = null!;
+    private Widget _mainScoreDisplay = null!;
     private Vector3 _scenePosition;
     private bool _refitPending;
     private string? _loggedCells;
@@ -24,12 +24,13 @@ public class ScaleCameraToGrid : Component
 
     protected override void OnStart()
     {
-        grid = World.FindObjectOfType<GameGrid>();
-        mainCamera = GetComponent<Camera>();
-        _mainScoreDisplay = World.Find(SceneObjectNames.MainScoreDisplay)?.GetComponent<Widget>();
+        grid = Need<GameGrid>();
+        mainCamera = RequireComponent<Camera>();
+        _mainScoreDisplay = Need<Widget>(SceneObjectNames.MainScoreDisplay);
+        // A scene without a board or a display has had its wiring error: the camera keeps the scene's place.
+        if (grid is null || _mainScoreDisplay is null) return;
         // Other interface trees (the adverts') have event cameras of their own: the display's tree is the one that counts.
-        uiCamera = _mainScoreDisplay?.Root?.Camera ?? World.FindInScene<UiEventCamera>()?.Camera;
-        if (grid is null || mainCamera is null) return;
+        uiCamera = _mainScoreDisplay.Root?.Camera ?? Need<Camera>(SceneObjectNames.UiCamera);
         _scenePosition = mainCamera.Transform.Position;
         Fit(grid, mainCamera);
         LogCells(grid, mainCamera);
@@ -44,9 +45,9 @@ public class ScaleCameraToGrid : Component
 
     protected override void OnUpdate()
     {
-        if (!_refitPending || grid is null || mainCamera is null) return;
+        if (!_refitPending) return;
         _refitPending = false;
-        _mainScoreDisplay?.Root?.Layout();
+        _mainScoreDisplay.Root?.Layout();
         Refit(grid, mainCamera);
         LogCells(grid, mainCamera);
     }
@@ -55,7 +56,6 @@ public class ScaleCameraToGrid : Component
     /// would go. False, and nothing moves, when the room would leave the board less than half its area's height.</summary>
     public bool TryRoom(float top, float bottom)
     {
-        if (grid is null || mainCamera is null) return false;
         if (top + bottom > 0 && top + bottom > GetGridRect(0, 0).Height / 2) return false;
         Room = (top, bottom);
         Refit(grid, mainCamera);
@@ -66,7 +66,7 @@ public class ScaleCameraToGrid : Component
     public void KeepRoom(float top, float bottom)
     {
         if (Room != (top, bottom) && !TryRoom(top, bottom) && !TryRoom(0, 0)) return;
-        LogCells(grid!, mainCamera!);
+        LogCells(grid, mainCamera);
     }
 
     private void Refit(GameGrid board, Camera camera)
@@ -133,14 +133,10 @@ public class ScaleCameraToGrid : Component
     {
         var screenWidth = World.Platform.ScreenWidth;
         var screenHeight = World.Platform.ScreenHeight;
-        // Without a display band the whole screen is the board area.
         float s = screenHeight;
         float beside = 0;
-        if (_mainScoreDisplay is not null && uiCamera is not null)
-        {
-            if (StandsBeside(_mainScoreDisplay)) beside = uiCamera.WorldToScreenPoint(_mainScoreDisplay.WorldCorners[3]).X;
-            else s = uiCamera.WorldToScreenPoint(_mainScoreDisplay.WorldCorners[0]).Y;
-        }
+        if (StandsBeside(_mainScoreDisplay)) beside = uiCamera.WorldToScreenPoint(_mainScoreDisplay.WorldCorners[3]).X;
+        else s = uiCamera.WorldToScreenPoint(_mainScoreDisplay.WorldCorners[0]).Y;
         var safe = World.Platform.SafeArea;
         var y = screenHeight - s + roomTop;
         // The area is reckoned from the top of the screen, so a strip kept free along the bottom (the banner) ends

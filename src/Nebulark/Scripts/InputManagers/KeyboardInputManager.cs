@@ -8,8 +8,9 @@ namespace Nebulark.Scripts.InputManagers;
 /// <summary>
 /// Plays the board from the keyboard through the board's own press, drag and double press. The arrows move a
 /// cursor over the cells, passing over holes; Space or Enter picks up the piece under it and an arrow then swaps it
-/// that way; Escape puts it down; Enter on a spaceship sets it off. The cursor shows from the first key (which only
-/// reveals it) and hides when the mouse moves, since the mouse then plays.
+/// that way; Escape or Back puts it down; Enter on a spaceship sets it off. A gamepad plays the same keys (its stick
+/// and d-pad the arrows, A Space, B Back). The cursor shows from the first key (which only reveals it) and hides when
+/// the mouse moves, since the mouse then plays.
 /// </summary>
 public class KeyboardInputManager : BaseInputManager
 {
@@ -30,7 +31,7 @@ public class KeyboardInputManager : BaseInputManager
     /// <summary>Whether a piece picked up with the keys is still the board's pressed piece.</summary>
     public bool IsHolding => _held is not null && GameGridRef.PressedPiece == _held;
 
-    /// <summary>Whether Escape belongs to the board this frame (it puts a piece down), not to the pause panel.</summary>
+    /// <summary>Whether Escape and Back belong to the board this frame (they put a piece down), not to the pause panel.</summary>
     public bool TakesEscape => IsHolding || _escapeTakenFrame == World.Time.FrameCount;
 
     /// <summary>Whether the keys play the board now: it waits for a move, and nothing pauses, blocks or has ended the level.</summary>
@@ -60,7 +61,7 @@ public class KeyboardInputManager : BaseInputManager
             Show();
             return;
         }
-        if (input.GetKeyDown(Key.Escape) && IsHolding)
+        if ((input.GetKeyDown(Key.Escape) || input.GetKeyDown(Key.Back)) && IsHolding)
         {
             PutDown();
             _escapeTakenFrame = World.Time.FrameCount;

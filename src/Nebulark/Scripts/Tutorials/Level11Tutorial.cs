@@ -3,18 +3,9 @@ using Nebulark.Scripts.Core;
 namespace Nebulark.Scripts.Tutorials;
 
 /// <summary>Level 11: asteroids, explained behind a modal message; the whole board stays playable.</summary>
-public sealed class Level11Tutorial : Tutorial
+public sealed class Level11Tutorial : OneMoveTutorial
 {
-    private int _move;
-
-    public override void NextMove()
-    {
-        if (_move == 0) Screen1();
-        else TutorialEnd();
-        _move++;
-    }
-
-    private void Screen1()
+    protected override void ShowScreen()
     {
         // The message keeps the asteroids it speaks of in view.
         TutorialUI.Teaches = piece => piece.Type == PieceType.Asteroid;

@@ -1,35 +1,20 @@
 namespace Nebulark.Scripts.Tutorials;
 
 /// <summary>
-/// A tutorial of one screen: after the first fill it lights only the pieces of the taught match, shows its message and
-/// shuttles the hand over the move to make; the move made, the tutorial is gone.
+/// A tutorial of one screen that teaches one move: it lights only the pieces of the taught match (when the screen
+/// names them), shows its message and shuttles the hand over the move to make; the move made, the tutorial is gone.
+/// One class serves every such level, each with its own <see cref="TutorialScreen"/>.
 /// </summary>
-public abstract class OneScreenTutorial : Tutorial
+public sealed class OneScreenTutorial : OneMoveTutorial
 {
-    private int _move;
+    /// <summary>What the screen shows; set when the script is put on its level.</summary>
+    public TutorialScreen Screen { get; set; } = null!;
 
-    /// <summary>The highlight grid of the one screen.</summary>
-    protected abstract string[] Grid { get; }
-
-    protected abstract string Message { get; }
-
-    /// <summary>The cell the hand starts at and the cell it goes to: the move the screen teaches.</summary>
-    protected abstract (int X, int Y) HandFrom { get; }
-
-    protected abstract (int X, int Y) HandTo { get; }
-
-    public override void NextMove()
+    protected override void ShowScreen()
     {
-        if (_move == 0) Screen1();
-        else TutorialEnd();
-        _move++;
-    }
-
-    private void Screen1()
-    {
-        DisablePieceMap(Grid);
-        TutorialUI.ShowTutorialMessage(Message);
-        TutorialUI.ShowHandCursor(HandFrom.X, HandFrom.Y);
-        TutorialUI.AnimateHandCursorTo(HandTo.X, HandTo.Y);
+        if (Screen.Lit is { } lit) DisablePieceMap(lit);
+        TutorialUI.ShowTutorialMessage(Screen.Message);
+        TutorialUI.ShowHandCursor(Screen.HandFrom.X, Screen.HandFrom.Y);
+        TutorialUI.AnimateHandCursorTo(Screen.HandTo.X, Screen.HandTo.Y);
     }
 }

@@ -23,6 +23,9 @@ public class GameOver : Component
 
     public SceneObject? ScreenParent;
     public UiSprite[] Stars = [];
+
+    /// <summary>Raised as each earned star fills, with its place from the left (0 to 2); for the star's sound.</summary>
+    public event Action<int>? StarShown;
     public string? LevelSelectSceneName;
 
     private UiLabel _titleText = null!;
@@ -100,6 +103,7 @@ public class GameOver : Component
         for (var i = 0; i < starCount; i++)
         {
             Stars[i].SpriteName = SpriteNames.StarFull;
+            StarShown?.Invoke(i);
             World.FindObjectOfType<GameSounds>()?.PlayStarSound(i);
             yield return new WaitSeconds(0.5f);
         }

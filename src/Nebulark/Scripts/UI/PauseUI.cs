@@ -8,9 +8,11 @@ using Nebulark.Scripts.levels.production;
 namespace Nebulark.Scripts.UI;
 
 /// <summary>
-/// The pause panel of a level, opened and closed with Esc: resume, restart, or back to the level select. While it
-/// is open the board takes no presses and a timed level's clock stands still. Leaving a level once a move has been
-/// made costs a life, as losing it would, so the panel asks first and says so; closing the window asks the same.
+/// The pause panel of a level, opened and closed with Esc or Pause (a gamepad's Start), closed with Back (its B):
+/// resume, restart, or back to the level select. It also opens by itself when the window loses the focus, so the
+/// player comes back to a level that waited. While it is open the board takes no presses and a timed level's clock
+/// stands still. Leaving a level once a move has been made costs a life, as losing it would, so the panel asks first
+/// and says so; closing the window asks the same.
 /// </summary>
 public class PauseUI : Component
 {
@@ -32,8 +34,11 @@ public class PauseUI : Component
     private UiLabel _lifeWarning = null!;
     private UiLabel _leaveCaption = null!;
     private Level _level = null!;
+    private KeyboardInputManager _keys = null!;
+    private GameOver _gameOver = null!;
     private Action? _leave;
     private bool _askedFromPause;
+    private bool _focused = true;
 
     public bool IsOpen => _pauseWindow.ActiveSelf || IsAsking;
 
@@ -51,6 +56,8 @@ public class PauseUI : Component
         _lifeWarning = Need<UiLabel>(SceneObjectNames.LifeWarningText, includeInactive: true);
         _leaveCaption = NeedChild<UiLabel>(SceneObjectNames.Caption, NeedObject(SceneObjectNames.LeaveButton, includeInactive: true));
         _level = Need<Level>();
+        _keys = Need<KeyboardInputManager>();
+        _gameOver = Need<GameOver>(includeInactive: true);
     }
 
     protected override void OnStart() => World.Platform.CloseHandler = OnWindowClosing;
@@ -68,12 +75,27 @@ public class PauseUI : Component
             if (IsOpen) Close();
             return;
         }
-        if (!World.Input.GetKeyDown(Key.Escape)) return;
-        // Escape first puts down a piece picked up with the keys.
-        if (World.FindObjectOfType<KeyboardInputManager>() is { TakesEscape: true }) return;
+        FollowFocus();
+        var input = World.Input;
+        var (escape, back, pause) = (input.GetKeyDown(Key.Escape), input.GetKeyDown(Key.Back), input.GetKeyDown(Key.Pause));
+        if (!escape && !back && !pause) return;
+        // Escape and Back first put down a piece picked up with the keys; Pause pauses, and the board lets go.
+        if (!pause && _keys.TakesEscape) return;
         if (IsAsking) OnStayClicked();
         else if (IsOpen) OnResumeClicked();
-        else Open();
+        // Back only ever backs out.
+        else if (!back) Open();
+    }
+
+    /// <summary>A window that loses the focus pauses its level; the panel waits there for the player's return.</summary>
+    private void FollowFocus()
+    {
+        var focused = World.Platform.WindowFocused;
+        if (focused == _focused) return;
+        _focused = focused;
+        if (focused || IsOpen) return;
+        Log.Info("the window lost the focus");
+        Open();
     }
 
     public void Open()
@@ -173,7 +195,7 @@ public class PauseUI : Component
     /// <summary>The level select the game-over screen goes back to.</summary>
     private void ToLevelSelect()
     {
-        var setting = World.FindObjectOfType<GameOver>(includeInactive: true)?.LevelSelectSceneName;
+        var setting = _gameOver.LevelSelectSceneName;
         var scene = string.IsNullOrEmpty(setting) ? SceneNames.LevelSelect : setting;
         if (World.Scenes.Contains(scene)) World.LoadScene(scene);
         else Log.Warning($"there is no scene '{scene}' to go back to");

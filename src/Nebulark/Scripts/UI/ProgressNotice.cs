@@ -48,7 +48,7 @@ public sealed class ProgressNotice : Component
         edge.Color = Calm with { A = 0.6f };
         UiFactory.Anchor(edge, strip, 0, 1, 1, 1, bottomOffset: -2);
         var text = UiFactory.Label(strip.Object, "NoticeText", "", FontSize, 520, 36, depth: 2, color: Calm);
-        text.Wrap = true;
+        text.AsRunningText();
         UiFactory.Anchor(text, strip, 0, 0, 1, 1, leftOffset: Margin, rightOffset: -Margin);
         strip.Object.SetActive(false);
         return obj.AddComponent<ProgressNotice>(n =>

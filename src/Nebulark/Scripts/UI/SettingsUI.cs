@@ -6,8 +6,9 @@ using Nebulark.Scripts.Core;
 namespace Nebulark.Scripts.UI;
 
 /// <summary>
-/// The settings panel: the music, sound, planet-symbol, calm-motion and hint switches, the music and effects volumes,
-/// the credits and the game's social pages; a page that cannot be opened is said in one short line under their buttons.
+/// The settings panel: the music, music-when-away, sound, planet-symbol, calm-motion and hint switches, the music and
+/// effects volumes, the credits and the game's social pages; a page that cannot be opened is said in one short line
+/// under their buttons.
 /// </summary>
 public class SettingsUI : PopupPanel
 {
@@ -15,6 +16,7 @@ public class SettingsUI : PopupPanel
     public CreditsUI? CreditsUI;
 
     private UiToggle _musicCheckbox = null!;
+    private UiToggle _backgroundMusicCheckbox = null!;
     private UiToggle _soundsCheckbox = null!;
     private UiToggle _reducedEffectsCheckbox = null!;
     private UiToggle _hintsCheckbox = null!;
@@ -31,6 +33,7 @@ public class SettingsUI : PopupPanel
     {
         base.OnCreate();
         _musicCheckbox = Need<UiToggle>(SceneObjectNames.MusicCheckbox, includeInactive: true);
+        _backgroundMusicCheckbox = Need<UiToggle>(SceneObjectNames.BackgroundMusicCheckbox, includeInactive: true);
         _soundsCheckbox = Need<UiToggle>(SceneObjectNames.SoundsCheckbox, includeInactive: true);
         _reducedEffectsCheckbox = Need<UiToggle>(SceneObjectNames.ReducedEffectsCheckbox, includeInactive: true);
         _hintsCheckbox = Need<UiToggle>(SceneObjectNames.HintsCheckbox, includeInactive: true);
@@ -57,6 +60,7 @@ public class SettingsUI : PopupPanel
     public void ShowSwitches()
     {
         _musicCheckbox.IsOn = MyPreferences.GetBool(PreferenceType.MusicOn);
+        _backgroundMusicCheckbox.IsOn = MyPreferences.GetBool(PreferenceType.MusicInBackground);
         _soundsCheckbox.IsOn = MyPreferences.GetBool(PreferenceType.SoundsOn);
         _reducedEffectsCheckbox.IsOn = MyPreferences.GetBool(PreferenceType.ReducedEffects);
         _hintsCheckbox.IsOn = MyPreferences.GetBool(PreferenceType.HintsOn);
@@ -77,6 +81,12 @@ public class SettingsUI : PopupPanel
     public void OnMusicClicked()
     {
         MyPreferences.SetBool(PreferenceType.MusicOn, _musicCheckbox.IsOn);
+    }
+
+    /// <summary>Whether the music plays on while the window is in the background, or fades away there.</summary>
+    public void OnBackgroundMusicClicked()
+    {
+        MyPreferences.SetBool(PreferenceType.MusicInBackground, _backgroundMusicCheckbox.IsOn);
     }
 
     public void OnSoundsClick()

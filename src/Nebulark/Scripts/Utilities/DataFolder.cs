@@ -23,13 +23,14 @@ public sealed class DataFolder
     public string LockFile => System.IO.Path.Combine(Path, LockFileName);
 
     /// <summary>
-    /// The folder given on the command line, else $XDG_DATA_HOME/nebulark, else ~/.local/share/nebulark.
-    /// <paramref name="environment"/> reads environment variables (the process's own unless given).
+    /// The folder given on the command line, else on Windows %APPDATA%\Nebulark, else $XDG_DATA_HOME/nebulark, else
+    /// ~/.local/share/nebulark. <paramref name="environment"/> reads environment variables (the process's own unless given).
     /// </summary>
     public static DataFolder Resolve(string? overrideDirectory, Func<string, string?>? environment = null)
     {
         if (!string.IsNullOrWhiteSpace(overrideDirectory)) return new DataFolder(overrideDirectory);
         environment ??= Environment.GetEnvironmentVariable;
+        if (OperatingSystem.IsWindows()) return new DataFolder(System.IO.Path.Combine(WindowsAppData(environment), "Nebulark"));
         var xdg = environment("XDG_DATA_HOME");
         // The XDG base-directory rules ignore a relative XDG_DATA_HOME.
         if (!string.IsNullOrWhiteSpace(xdg) && System.IO.Path.IsPathRooted(xdg))
@@ -39,6 +40,17 @@ public sealed class DataFolder
         if (string.IsNullOrWhiteSpace(home))
             throw new InvalidOperationException("no data folder: neither XDG_DATA_HOME nor HOME is set; pass --data-dir");
         return new DataFolder(System.IO.Path.Combine(home, ".local", "share", "nebulark"));
+    }
+
+    /// <summary>The player's roaming application data, where Windows keeps what a program saves for its user.</summary>
+    private static string WindowsAppData(Func<string, string?> environment)
+    {
+        var appData = environment("APPDATA");
+        if (string.IsNullOrWhiteSpace(appData) || !System.IO.Path.IsPathRooted(appData))
+            appData = Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData);
+        if (string.IsNullOrWhiteSpace(appData))
+            throw new InvalidOperationException("no data folder: APPDATA is not set; pass --data-dir");
+        return appData;
     }
 
     /// <summary>Creates the folder when it is missing, the player's alone (rwx------); an <see cref="IOException"/> or

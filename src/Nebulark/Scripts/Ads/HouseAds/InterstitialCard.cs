@@ -31,7 +31,7 @@ public sealed class InterstitialCard : Component
         var picture = UiFactory.At(UiFactory.Sprite(card, "Picture", SpriteNames.Planet(0), 150, 150, 3), 0, 140);
         var title = UiFactory.At(UiFactory.Label(card, "InterstitialTitle", "", 34, 420, 50, depth: 3), 0, 20);
         var body = UiFactory.At(UiFactory.Label(card, "InterstitialBody", "", 22, 400, 140, depth: 3), 0, -90);
-        body.Wrap = true;
+        body.AsRunningText();
         InterstitialCard component = null!;
         var close = UiFactory.At(UiFactory.Button(card, "InterstitialClose", "Close", 220, 64, 4, () => component.Close()), 0, -235);
         component = holder.AddComponent<InterstitialCard>(c =>

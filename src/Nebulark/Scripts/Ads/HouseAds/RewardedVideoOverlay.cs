@@ -37,14 +37,14 @@ public sealed class RewardedVideoOverlay : Component
         var picture = UiFactory.At(UiFactory.Sprite(card, "Picture", SpriteNames.Planet(0), 170, 170, 3), 0, 150);
         var title = UiFactory.At(UiFactory.Label(card, "VideoTitle", "", 34, 420, 50, depth: 3), 0, 25);
         var body = UiFactory.At(UiFactory.Label(card, "VideoBody", "", 22, 400, 120, depth: 3), 0, -70);
-        body.Wrap = true;
+        body.AsRunningText();
         var track = UiFactory.At(UiFactory.Sprite(card, "ProgressTrack", SpriteNames.White, BarWidth, 14, 3), 0, -160);
         track.Color = new Color(1f, 1f, 1f, 0.15f);
         var bar = UiFactory.Sprite(track.Object, "ProgressBar", SpriteNames.White, 0, 14, 4);
         bar.Color = UiFactory.Accent;
         var countdown = UiFactory.At(UiFactory.Label(card, "Countdown", "", 24, 420, 34, depth: 3, color: UiFactory.Accent), 0, -195);
         RewardedVideoOverlay component = null!;
-        var close = UiFactory.At(UiFactory.Button(card, "VideoClose", "Close, no reward", 260, 60, 4, () => component.CloseEarly()), 0, -265);
+        var close = UiFactory.At(UiFactory.Button(card, "VideoClose", "Close, no reward", 260, 60, 4, ButtonKind.Secondary, () => component.CloseEarly()), 0, -265);
         component = holder.AddComponent<RewardedVideoOverlay>(c =>
         {
             c._overlay = overlay;

@@ -21,12 +21,16 @@ public class ClearBurst : Component
     /// <summary>Radius, in cells, of the flash; 0 for none.</summary>
     public float FlashRadius;
 
+    /// <summary>How hard the board shakes as the piece goes (a blast's reach in cells); 0 for not at all.</summary>
+    public float Shake;
+
     protected override void OnCreate() => _clearable = GetComponent<ClearablePiece>();
 
     protected override void OnUpdate()
     {
         if (_fired || _clearable is not { IsBeingCleared: true }) return;
         _fired = true;
+        if (Shake > 0) BoardShake.Find(World)?.Shake(Shake);
         if (FlashRadius > 0) StartRoutine(Flash());
         for (var i = 0; i < SparkCount; i++) StartRoutine(Spark(i * MathF.Tau / SparkCount + 0.4f));
     }

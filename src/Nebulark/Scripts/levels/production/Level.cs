@@ -1,4 +1,5 @@
 using System.Globalization;
+using Nebulark.Scenes;
 using Nebulark.Scripts.Analytics;
 using Nebulark.Scripts.Core;
 using Nebulark.Scripts.Tutorials;
@@ -17,7 +18,7 @@ public abstract class Level : Component
     public GameGrid GameGrid = null!;
     // The board's own tests and benchmarks play the rules on a scene without a display or sounds.
     public HUD? HUD;
-    protected GameSounds? _gameSounds;
+    private GameSounds _gameSounds = null!;
     public StarGoal StarGoal = new();
     public bool TestLayout;
     public AllowablePiece[] AllowablePieces = [];
@@ -75,7 +76,7 @@ public abstract class Level : Component
     protected override void OnCreate()
     {
         GameGrid = Need<GameGrid>();
-        _gameSounds = World.FindObjectOfType<GameSounds>();
+        _gameSounds = Need<GameSounds>(SceneObjectNames.GameSounds);
         HUD = World.FindObjectOfType<HUD>();
         _tutorial = GetComponent<Tutorial>();
         _weightedAllowablePieces = BuildDrawTable(AllowablePieces);
@@ -163,7 +164,7 @@ public abstract class Level : Component
     {
         if (_isGameOver) return;
         _isGameOver = true;
-        _gameSounds?.PlayLevelCompleteSound();
+        _gameSounds.PlayLevelCompleteSound();
         MyPreferences.SetLevelPreference(LevelNumber + 1, LevelPreferenceType.Unlocked, true);
         SaveCurrentStars();
         GameGrid.GameOver();
@@ -176,7 +177,7 @@ public abstract class Level : Component
     {
         if (_isGameOver) return;
         _isGameOver = true;
-        _gameSounds?.PlayLevelFailedSound();
+        _gameSounds.PlayLevelFailedSound();
         GameGrid.GameOver();
         _didWin = false;
         SendOutcome(AnalyticsEvents.LevelFailed(LevelNumber), AnalyticsEvents.Lose);

@@ -64,7 +64,7 @@ public class LevelSelect : Component
     protected override void OnUpdate()
     {
         if (Interlocked.Exchange(ref _processReward, 0) == 1) ProcessReward();
-        if (World.Input.GetKeyDown(Key.Escape)) CloseOpenPanel();
+        if (World.Input.GetKeyDown(Key.Escape) || World.Input.GetKeyDown(Key.Back)) CloseOpenPanel();
     }
 
     public void OnAddCoins()

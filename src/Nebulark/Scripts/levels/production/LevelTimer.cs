@@ -1,17 +1,25 @@
 using Nebulark.Scripts.Analytics;
+using Nebulark.Scripts.Core;
+
 namespace Nebulark.Scripts.levels.production;
 
 /// <summary>A level against the clock: at time-out the score decides.</summary>
 public class LevelTimer : Level
 {
-    /// <summary>Each of the last this many seconds ticks.</summary>
-    public const int FinalSeconds = 10;
-
     public int TimeInSeconds;
     public int TargetScore;
     private float _timer;
     private bool _timeOut;
     private (int Minutes, int Seconds)? _shownClock;
+
+    /// <summary>The closing stretch of the clock, in seconds, that the display and the sound count down aloud.</summary>
+    public const int FinalSeconds = 10;
+
+    /// <summary>Raised as the clock shows each of its last <see cref="FinalSeconds"/> seconds, with the seconds it shows (9 down to 0); for the tick of the clock.</summary>
+    public event Action<int>? FinalSecondShown;
+
+    /// <summary>Seconds of play left; 0 once the clock has run out.</summary>
+    public float SecondsLeft => _timeOut ? 0 : Math.Max(TimeInSeconds - _timer, 0);
 
     /// <summary>What the remaining label shows: minutes and seconds left.</summary>
     public string Clock { get; private set; } = "";
@@ -33,7 +41,7 @@ public class LevelTimer : Level
         if ((minutes, seconds) != _shownClock)
         {
             ShowClock(minutes, seconds);
-            if (left > 0 && left < FinalSeconds) _gameSounds?.PlayTimerTickSound();
+            if (left > 0 && left < FinalSeconds) World.FindObjectOfType<GameSounds>()?.PlayTimerTickSound();
         }
         if (left > 0) return;
         _timeOut = true;
@@ -47,6 +55,7 @@ public class LevelTimer : Level
         _shownClock = (minutes, seconds);
         Clock = $"{minutes}:{seconds:00}";
         HUD?.SetRemaining(Clock);
+        if (minutes == 0 && seconds < FinalSeconds) FinalSecondShown?.Invoke(seconds);
     }
 
     // Decided by the score at the moment the clock ran out, when the game ends; points the last cascade adds after

@@ -1,0 +1,7 @@
+namespace Nebulark.Engine.Input;
+
+/// <summary>
+/// The buttons of a gamepad the game reads, named after their place on the usual layout: the d-pad, the bottom
+/// (<see cref="A"/>) and right (<see cref="B"/>) face buttons, and Start.
+/// </summary>
+public enum PadButton { Up, Down, Left, Right, A, B, Start }
