@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Nebulark.Engine.Audio;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -5,30 +7,41 @@ using static Raylib_cs.Raylib;
 namespace Nebulark.Engine.Raylib;
 
 /// <summary>
-/// Plays the game's sound through raylib. Each clip is loaded once; each audio source gets a voice of its own
-/// on that clip, so playing a source again restarts it without cutting off another source. Looping sources
-/// start over when they end. The clips may still be in the making when the device opens: sources played before
-/// they arrive start once they are loaded, on the first frame after. Without an audio device everything stays
-/// silent after one log line, and the host is told once.
+/// Plays the game's sound through raylib. Each effect clip is loaded once; each audio source gets a voice of its own
+/// on that clip, so playing a source again restarts it without cutting off another source. Music themes are streamed
+/// from their bytes as they play, one source each. Looping sources start over when they end. Clips and themes may
+/// still be in the making when the device opens (the themes take longest): sources played before theirs arrive start
+/// once it is loaded, on the first frame after. The whole mix passes a limiter, so it never clips. Without an audio
+/// device everything stays silent after one log line, and the host is told once.
 /// </summary>
-public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
+public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
 {
+    /// <summary>raylib mixes in 32-bit floats, two channels; the limiter runs on the audio thread in that mix.</summary>
+    private static readonly PeakLimiter Limiter = new(44100, 2);
+
     private readonly Dictionary<string, Sound> _clips = new();
+    private readonly Dictionary<string, Track> _tracks = new();
     private readonly Dictionary<AudioSource, Voice> _voices = new();
+    private readonly Dictionary<AudioSource, Track> _streamed = new();
     private readonly HashSet<string> _reportedUnknown = new();
     private readonly HashSet<AudioSource> _waiting = new();
+    private readonly List<AudioSource> _retry = new();
     private readonly Func<IReadOnlyDictionary<string, byte[]>> _makeClips;
+    private readonly Func<IReadOnlyDictionary<string, byte[]>> _makeThemes;
     private readonly Action? _noDevice;
     private Task<IReadOnlyDictionary<string, byte[]>>? _making;
+    private Task<IReadOnlyDictionary<string, byte[]>>? _makingThemes;
 
     /// <summary>
-    /// A device silent until <see cref="Open"/>; the clips (WAV file bytes by clip name) are made by
-    /// <paramref name="makeClips"/> on a worker once it is open, and loaded once made. <paramref name="noDevice"/>
-    /// is called when no audio device can be opened.
+    /// A device silent until <see cref="Open"/>; the clips and then the themes (WAV file bytes by name) are made by
+    /// <paramref name="makeClips"/> and <paramref name="makeThemes"/> on a worker once it is open, and loaded once
+    /// made. <paramref name="noDevice"/> is called when no audio device can be opened.
     /// </summary>
-    public RaylibAudioDevice(Func<IReadOnlyDictionary<string, byte[]>> makeClips, Action? noDevice = null)
+    public RaylibAudioDevice(Func<IReadOnlyDictionary<string, byte[]>> makeClips, Func<IReadOnlyDictionary<string, byte[]>> makeThemes,
+        Action? noDevice = null)
     {
         _makeClips = makeClips;
+        _makeThemes = makeThemes;
         _noDevice = noDevice;
     }
 
@@ -48,7 +61,9 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
             return;
         }
         IsReady = true;
+        AttachAudioMixedProcessor(&LimitMix);
         _making = Task.Run(_makeClips);
+        _makingThemes = _making.ContinueWith(_ => _makeThemes(), TaskScheduler.Default);
         Log.Info($"audio device opened in {clock.Elapsed.TotalMilliseconds:0} ms");
     }
 
@@ -59,8 +74,19 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
             _waiting.Add(source);
             return;
         }
+        if (_tracks.TryGetValue(source.Clip, out var track))
+        {
+            PlayStream(source, track);
+            return;
+        }
+        if (!_clips.ContainsKey(source.Clip) && _makingThemes is not null)
+        {
+            _waiting.Add(source);
+            return;
+        }
         if (VoiceFor(source) is not { } voice) return;
         SetSoundVolume(voice.Sound, source.Loudness);
+        SetSoundPitch(voice.Sound, source.Pitch);
         PlaySound(voice.Sound);
         voice.Looping = source.Loop;
         voice.Active = true;
@@ -69,6 +95,11 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     public void Stop(AudioSource source)
     {
         _waiting.Remove(source);
+        if (_streamed.Remove(source, out var track))
+        {
+            StopMusicStream(track.Music);
+            track.Player = null;
+        }
         if (!_voices.TryGetValue(source, out var voice)) return;
         StopSound(voice.Sound);
         voice.Active = false;
@@ -80,15 +111,33 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     public void SetMute(AudioSource source, bool mute)
     {
         if (_voices.TryGetValue(source, out var voice)) SetSoundVolume(voice.Sound, source.Loudness);
+        if (_streamed.TryGetValue(source, out var track)) SetMusicVolume(track.Music, source.Loudness);
     }
 
     public bool IsPlaying(AudioSource source) =>
-        _waiting.Contains(source) || _voices.TryGetValue(source, out var voice) && voice.Active && (voice.Looping || IsSoundPlaying(voice.Sound));
+        _waiting.Contains(source)
+        || _streamed.ContainsKey(source)
+        || _voices.TryGetValue(source, out var voice) && voice.Active && (voice.Looping || IsSoundPlaying(voice.Sound));
 
-    /// <summary>Once a frame: follows volume and fade changes, restarts looping voices that ran out and retires finished ones.</summary>
+    /// <summary>Once a frame: feeds the streams, follows volume and fade changes, restarts looping voices that ran out
+    /// and retires finished ones.</summary>
     public void Update()
     {
         if (_making is { IsCompleted: true }) LoadClips();
+        if (_making is null && _makingThemes is { IsCompleted: true }) LoadThemes();
+        foreach (var (source, track) in _streamed)
+        {
+            SetMusicVolume(track.Music, source.Loudness);
+            UpdateMusicStream(track.Music);
+            if (!IsMusicStreamPlaying(track.Music)) _retry.Add(source);
+        }
+        foreach (var ended in _retry)
+        {
+            var track = _streamed[ended];
+            _streamed.Remove(ended);
+            track.Player = null;
+        }
+        _retry.Clear();
         foreach (var (source, voice) in _voices)
         {
             if (!voice.Active) continue;
@@ -102,13 +151,20 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     public void Dispose()
     {
         if (!IsReady) return;
+        DetachAudioMixedProcessor(&LimitMix);
         _waiting.Clear();
         foreach (var voice in _voices.Values) UnloadSoundAlias(voice.Sound);
         _voices.Clear();
         foreach (var clip in _clips.Values) UnloadSound(clip);
         _clips.Clear();
+        _streamed.Clear();
+        foreach (var track in _tracks.Values) track.Dispose();
+        _tracks.Clear();
         CloseAudioDevice();
     }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void LimitMix(void* buffer, uint frames) => Limiter.Process(new Span<float>(buffer, (int)frames * 2));
 
     /// <summary>Loads the clips that were made (their bytes are not kept) and starts the sources that were played meanwhile.</summary>
     private void LoadClips()
@@ -116,9 +172,40 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         var making = _making!;
         _making = null;
         foreach (var (name, bytes) in making.GetAwaiter().GetResult()) _clips[name] = LoadClip(name, bytes);
-        foreach (var source in _waiting)
-            if (!source.IsDestroyed) Play(source);
+        PlayWaiting();
+    }
+
+    private void LoadThemes()
+    {
+        var making = _makingThemes!;
+        _makingThemes = null;
+        foreach (var (name, bytes) in making.GetAwaiter().GetResult()) _tracks[name] = new Track(name, bytes);
+        PlayWaiting();
+    }
+
+    private void PlayWaiting()
+    {
+        _retry.AddRange(_waiting);
         _waiting.Clear();
+        foreach (var source in _retry)
+            if (!source.IsDestroyed) Play(source);
+        _retry.Clear();
+    }
+
+    /// <summary>Starts the theme from its beginning for the source; a theme has one player, so another source on it
+    /// is stopped.</summary>
+    private void PlayStream(AudioSource source, Track track)
+    {
+        if (track.Player is { } other && other != source) _streamed.Remove(other);
+        StopMusicStream(track.Music);
+        var music = track.Music;
+        music.Looping = source.Loop;
+        track.Music = music;
+        SetMusicVolume(track.Music, source.Loudness);
+        SetMusicPitch(track.Music, source.Pitch);
+        PlayMusicStream(track.Music);
+        track.Player = source;
+        _streamed[source] = track;
     }
 
     private static Sound LoadClip(string name, byte[] bytes)
@@ -158,5 +245,35 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         public Sound Sound { get; } = sound;
         public bool Looping { get; set; }
         public bool Active { get; set; }
+    }
+
+    /// <summary>A theme streamed from a copy of its bytes outside the managed heap, where the stream reads them as it
+    /// plays.</summary>
+    private sealed class Track : IDisposable
+    {
+        private readonly byte* _bytes;
+
+        public Track(string name, byte[] wav)
+        {
+            _bytes = (byte*)NativeMemory.Alloc((nuint)wav.Length);
+            wav.CopyTo(new Span<byte>(_bytes, wav.Length));
+            fixed (byte* type = ".wav\0"u8) Music = LoadMusicStreamFromMemory((sbyte*)type, _bytes, wav.Length);
+            if (!IsMusicValid(Music))
+            {
+                NativeMemory.Free(_bytes);
+                throw new ArgumentException($"the music theme '{name}' is not a readable WAV file ({wav.Length} bytes)");
+            }
+        }
+
+        public Music Music { get; set; }
+
+        /// <summary>The source the theme plays for, if any.</summary>
+        public AudioSource? Player { get; set; }
+
+        public void Dispose()
+        {
+            UnloadMusicStream(Music);
+            NativeMemory.Free(_bytes);
+        }
     }
 }

@@ -30,7 +30,7 @@ public sealed class RaylibHost : GameHost
         World.Platform.Resize(_options.Width, _options.Height);
         RaylibLog.Route();
         // The device opens, and the sound is made, beside the art and the window; it is loaded into the device when ready.
-        _audio = new RaylibAudioDevice(_options.Sounds, _options.NoSoundDevice);
+        _audio = new RaylibAudioDevice(_options.Sounds, _options.Music, _options.NoSoundDevice);
         _fonts = LabelFonts.Prepare();
         World.Audio = _audio;
     }

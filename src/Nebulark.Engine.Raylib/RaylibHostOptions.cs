@@ -54,6 +54,12 @@ public sealed record RaylibHostOptions
     /// <summary>Gives the WAV file bytes by clip name, once, on a worker thread as the host starts; they are not kept after loading.</summary>
     public Func<IReadOnlyDictionary<string, byte[]>> Sounds { get; init; } = () => new Dictionary<string, byte[]>();
 
+    /// <summary>
+    /// Gives the music themes' WAV file bytes by name, once, on a worker after the sounds; they may take seconds to
+    /// make. Themes are streamed as they play, so their bytes are kept while the device is open.
+    /// </summary>
+    public Func<IReadOnlyDictionary<string, byte[]>> Music { get; init; } = () => new Dictionary<string, byte[]>();
+
     /// <summary>Called once, on the worker that opens the audio device, when none can be opened and the game plays silent.</summary>
     public Action? NoSoundDevice { get; init; }
 

@@ -50,7 +50,7 @@ public sealed class AtlasCache(string folder)
         if (TryLoad(path, key) is { } cached) return cached;
 
         var atlas = AtlasPacker.Pack(SpriteAtlasPainter.PaintAll(cellPixels).Values);
-        Store(atlas, key, path);
+        CacheFile.Store(path, FilePrefix + "*" + FileSuffix, AtlasFile.Write(atlas, key), "art", "painted");
         return atlas;
     }
 
@@ -77,37 +77,5 @@ public sealed class AtlasCache(string folder)
         if (atlas is null) Log.Info($"the art cache {path} is not used ({problem}); the art is painted afresh");
         else Log.Info($"art loaded from the cache {path}");
         return atlas;
-    }
-
-    /// <summary>Writes the atlas beside its final name and renames it there, so a reader never sees half a file; older caches go.</summary>
-    private void Store(SpriteAtlas atlas, string key, string path)
-    {
-        var temporary = $"{path}.{Environment.ProcessId}.tmp";
-        try
-        {
-            Directory.CreateDirectory(Folder);
-            File.WriteAllBytes(temporary, AtlasFile.Write(atlas, key));
-            File.Move(temporary, path, overwrite: true);
-            foreach (var old in Directory.EnumerateFiles(Folder, FilePrefix + "*" + FileSuffix))
-                if (old != path) File.Delete(old);
-            Log.Info($"art painted and cached in {path}");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"the art cache {path} cannot be written ({e.Message}); the next start paints again");
-            TryDelete(temporary);
-        }
-    }
-
-    private static void TryDelete(string file)
-    {
-        try
-        {
-            File.Delete(file);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"the unfinished art cache {file} cannot be removed ({e.Message})");
-        }
     }
 }

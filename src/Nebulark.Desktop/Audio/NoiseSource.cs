@@ -2,7 +2,7 @@ namespace Nebulark.Desktop.Audio;
 
 /// <summary>
 /// White noise for the synthesiser from a fixed-seed xorshift, so every sound is the same bytes on every
-/// run. It shapes sound data only and never touches the game's random generator.
+/// run. It shapes sound data (and the composer's choices) only and never touches the game's random generator.
 /// </summary>
 internal sealed class NoiseSource(uint seed)
 {
@@ -16,4 +16,7 @@ internal sealed class NoiseSource(uint seed)
         _state ^= _state << 5;
         return (_state / 2147483648f) - 1f;
     }
+
+    /// <summary>A whole number in [0, <paramref name="count"/>), for the composer's choices.</summary>
+    public int Below(int count) => (int)(((Next() + 1f) * 0.5f) * count) % count;
 }

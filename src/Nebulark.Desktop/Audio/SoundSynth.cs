@@ -3,24 +3,38 @@ using Nebulark.Scenes;
 namespace Nebulark.Desktop.Audio;
 
 /// <summary>
-/// Synthesises the game's sound effects and music loop in code, each as the bytes of a 16-bit mono
-/// 44.1 kHz PCM WAV file. Every sound eases in and out (no clicks) and peaks well below full scale.
+/// Synthesises the game's sound effects in code, each as the bytes of a 16-bit mono 44.1 kHz PCM WAV file. Every
+/// sound eases in and out (no clicks) and peaks at most at <see cref="LoudestPeak"/>, so that a few of them
+/// sounding together over the music still leave the mix headroom.
 /// </summary>
 public static class SoundSynth
 {
-    /// <summary>The length of the music loop in seconds: four chords of five seconds.</summary>
-    public const double MusicSeconds = 20.0;
+    /// <summary>The peak of the loudest effect (the blast), about −8 dBFS.</summary>
+    public const float LoudestPeak = 0.4f;
 
-    /// <summary>All sounds, keyed by the clip names the scenes play.</summary>
-    public static IReadOnlyDictionary<string, byte[]> All() => new Dictionary<string, byte[]>
+    /// <summary>All effects, keyed by the clip names the scenes play.</summary>
+    public static IReadOnlyDictionary<string, byte[]> Effects() => new Dictionary<string, byte[]>
     {
-        [SoundObjects.MatchClip] = Match(),
-        [SoundObjects.ExplosionClip] = Explosion(),
-        [SoundObjects.RefusedClip] = Refused(),
-        [SoundObjects.LevelFailedClip] = LevelFailed(),
-        [SoundObjects.LevelCompleteClip] = LevelComplete(),
-        [SoundObjects.MusicClip] = MusicLoop(),
+        [SoundNames.Match] = Match(),
+        [SoundNames.Explosion] = Explosion(),
+        [SoundNames.Refused] = Refused(),
+        [SoundNames.LevelFailed] = LevelFailed(),
+        [SoundNames.LevelComplete] = LevelComplete(),
+        [SoundNames.Swap] = Swap(),
+        [SoundNames.Button] = Button(),
+        [SoundNames.Star] = Star(),
+        [SoundNames.BlackHole] = BlackHole(),
+        [SoundNames.SpaceshipLaunch] = SpaceshipLaunch(),
+        [SoundNames.LockedLevel] = LockedLevel(),
+        [SoundNames.TimerTick] = TimerTick(),
+        [SoundNames.Coin] = Coin(),
+        [SoundNames.LifeLost] = LifeLost(),
     };
+
+    /// <summary>The music themes, keyed by their names; each several minutes long, so this takes a while.</summary>
+    public static IReadOnlyDictionary<string, byte[]> Themes() =>
+        Music.Themes.All.AsParallel().AsOrdered().Select(plan => (plan.Name, Wav: Music.ScoreRenderer.Render(plan)))
+            .ToDictionary(theme => theme.Name, theme => theme.Wav);
 
     /// <summary>A short bright chime for a cleared match (0.15 s).</summary>
     public static byte[] Match()
@@ -29,7 +43,7 @@ public static class SoundSynth
         var buffer = new float[Tone.Samples(length)];
         var root = Tone.Hz(91); // G6
         Tone.AddBell(buffer, 0, length, root, 1.0, 0.002, 0.05, (1, 1.0, 1.0), (2, 0.35, 0.6), (2.76, 0.22, 0.4), (0.5, 0.3, 1.4));
-        return WavEncoder.Encode(buffer, 0.6f);
+        return WavEncoder.Encode(buffer, 0.3f);
     }
 
     /// <summary>A soft, low two-note knock for a refused swap (0.2 s): muted, so a miss never sounds like a fault.</summary>
@@ -39,7 +53,7 @@ public static class SoundSynth
         var buffer = new float[Tone.Samples(length)];
         Tone.AddBell(buffer, 0, 0.1, Tone.Hz(62), 0.8, 0.004, 0.03, (1, 1.0, 1.0), (2, 0.15, 0.5));
         Tone.AddBell(buffer, 0.08, 0.12, Tone.Hz(57), 0.8, 0.004, 0.04, (1, 1.0, 1.0), (2, 0.15, 0.5));
-        return WavEncoder.Encode(buffer, 0.35f);
+        return WavEncoder.Encode(buffer, 0.25f);
     }
 
     /// <summary>A noise burst over a low falling boom (0.5 s).</summary>
@@ -68,7 +82,7 @@ public static class SoundSynth
             buffer[i] = (float)Math.Tanh((2.6 * rumble) + (1.1 * boom));
         }
 
-        return WavEncoder.Encode(buffer, 0.8f);
+        return WavEncoder.Encode(buffer, LoudestPeak);
     }
 
     /// <summary>Four soft tones falling in a minor shape (1.2 s).</summary>
@@ -95,7 +109,7 @@ public static class SoundSynth
             }
         }
 
-        return WavEncoder.Encode(buffer, 0.55f);
+        return WavEncoder.Encode(buffer, 0.32f);
     }
 
     /// <summary>A rising major arpeggio that rings out on its top notes (1.2 s).</summary>
@@ -112,95 +126,104 @@ public static class SoundSynth
                 (1, 1.0, 1.0), (2, 0.3, 0.6), (3, 0.12, 0.4), (4.2, 0.05, 0.25));
         }
 
-        return WavEncoder.Encode(buffer, 0.65f);
+        return WavEncoder.Encode(buffer, 0.35f);
     }
 
-    /// <summary>
-    /// A calm ambient pad that moves slowly through four chords and loops seamlessly. Every note's tail
-    /// wraps round to the start of the buffer, and the echo is circular too, so the seam cannot be heard.
-    /// </summary>
-    public static byte[] MusicLoop()
+    /// <summary>A quick airy slide up (0.14 s): two pieces trading places.</summary>
+    public static byte[] Swap()
     {
-        var loop = new float[Tone.Samples(MusicSeconds)];
-        const double chordSeconds = MusicSeconds / 4;
-        var pad = new Wavetable(1.0, 0.42, 0.2, 0.1, 0.05, 0.02);
-        var sine = new Wavetable(1.0);
-
-        // A minor add 9, F major 7, C add 9, G add 9: bass note first.
-        double[][] chords =
-        [
-            [45, 57, 60, 64, 71],
-            [41, 53, 57, 60, 64],
-            [48, 55, 62, 64, 67],
-            [43, 55, 59, 62, 69],
-        ];
-        for (var c = 0; c < chords.Length; c++)
-        {
-            // Each chord fades in a second before its turn and out over the start of the next one.
-            var start = (c * chordSeconds) - 1.0;
-            var length = chordSeconds + 2.0;
-            var chord = chords[c];
-            AddLooped(loop, start, length, Tone.Hz(chord[0]), 0.5, 1.8, 2.2, sine);
-            for (var v = 1; v < chord.Length; v++)
-            {
-                var hz = Tone.Hz(chord[v]);
-                var level = 0.22 / (1 + ((v - 1) * 0.15));
-                AddLooped(loop, start, length, hz * 1.0017, level, 2.0, 2.2, pad);
-                AddLooped(loop, start, length, hz / 1.0017, level, 2.0, 2.2, pad);
-            }
-
-            // Two quiet chimes from the chord, high up, for a little movement.
-            AddChime(loop, sine, (c * chordSeconds) + 1.3, Tone.Hz(chord[2] + 24), 0.07);
-            AddChime(loop, sine, (c * chordSeconds) + 3.4, Tone.Hz(chord[3] + 12), 0.06);
-        }
-
-        LoopEcho.Apply(loop, 0.43, 0.45f, 0.35f, 0.6f);
-        return WavEncoder.Encode(loop, 0.3f);
+        const double length = 0.14;
+        var buffer = new float[Tone.Samples(length)];
+        Tone.AddNoiseSweep(buffer, new NoiseSource(0x5A4Bu), 0, length, 700, 2600, 0.5, 0.02, 0.08);
+        Tone.AddGlide(buffer, 0, length, Tone.Hz(69), Tone.Hz(76), 0.05, 0.5, 0.006, 0.06, 0.05, 1.0, 0.2);
+        return WavEncoder.Encode(buffer, 0.22f);
     }
 
-    private static void AddChime(float[] loop, Wavetable sine, double start, double hz, double amplitude)
+    /// <summary>A short soft tap (0.07 s) for any button.</summary>
+    public static byte[] Button()
     {
-        const double length = 3.0;
-        var partials = new[] { (1.0, 1.0, 1.0), (2.0, 0.25, 0.5), (3.0, 0.08, 0.3) };
-        foreach (var (ratio, level, decayScale) in partials)
-        {
-            AddLooped(loop, start, length, hz * ratio, amplitude * level, 0.01, 0.4, sine, 0.9 * decayScale);
-        }
+        const double length = 0.07;
+        var buffer = new float[Tone.Samples(length)];
+        Tone.AddBell(buffer, 0, length, Tone.Hz(84), 1.0, 0.001, 0.012, (1, 1.0, 1.0), (2.4, 0.25, 0.6));
+        Tone.AddBell(buffer, 0, length, Tone.Hz(72), 0.6, 0.001, 0.02, (1, 1.0, 1.0));
+        return WavEncoder.Encode(buffer, 0.2f);
     }
 
-    /// <summary>Adds a note to a loop, wrapping any part that falls before its start or after its end.</summary>
-    private static void AddLooped(float[] loop, double start, double length, double hz, double amplitude,
-        double attack, double release, Wavetable wave, double decay = double.PositiveInfinity)
+    /// <summary>A bright chime with a shimmer above it (0.6 s); played a step higher for each star.</summary>
+    public static byte[] Star()
     {
-        // The envelope is smooth, so it is worked out once per block and drawn straight between.
-        const int block = 64;
-        var count = Tone.Samples(length);
-        var index = ((Tone.Samples(start) % loop.Length) + loop.Length) % loop.Length;
-        var cyclesPerSample = hz / Tone.Rate;
+        const double length = 0.6;
+        var buffer = new float[Tone.Samples(length)];
+        Tone.AddBell(buffer, 0, length, Tone.Hz(79), 1.0, 0.002, 0.18, (1, 1.0, 1.0), (2, 0.4, 0.7), (3, 0.2, 0.5), (5.04, 0.08, 0.3));
+        Tone.AddBell(buffer, 0.04, length - 0.04, Tone.Hz(91), 0.35, 0.002, 0.12, (1, 1.0, 1.0), (2, 0.3, 0.5));
+        return WavEncoder.Encode(buffer, 0.32f);
+    }
+
+    /// <summary>A deep swirl falling into the dark (0.9 s): a sinking, wavering tone in a falling rush of noise.</summary>
+    public static byte[] BlackHole()
+    {
+        const double length = 0.9;
+        var buffer = new float[Tone.Samples(length)];
+        Tone.AddNoiseSweep(buffer, new NoiseSource(0xB1AC_40E5u), 0, length, 2400, 120, 0.9, 0.05, 0.3, 6.0);
         var phase = 0.0;
-        for (var b = 0; b < count; b += block)
-        {
-            var n = Math.Min(block, count - b);
-            var from = Gain(b);
-            var to = Gain(b + n);
-            for (var j = 0; j < n; j++)
-            {
-                loop[index] += (float)(from + ((to - from) * j / n)) * wave.At(phase);
-                phase += cyclesPerSample;
-                if (++index == loop.Length)
-                {
-                    index = 0;
-                }
-            }
-        }
-
-        double Gain(int i)
+        for (var i = 0; i < buffer.Length; i++)
         {
             var t = i / Tone.Rate;
-
-            // A slow swell keeps the held pad breathing.
-            var swell = 1 - (0.12 * (1 - Math.Cos(2 * Math.PI * t / length)));
-            return amplitude * swell * Tone.Envelope(t, length, attack, decay, release);
+            // The pitch sinks and wavers faster as it goes down: the swirl tightening.
+            var hz = (60 + (340 * Math.Exp(-t / 0.3))) * (1 + (0.06 * Math.Sin(2 * Math.PI * (4 + (10 * t)) * t)));
+            phase += 2 * Math.PI * hz / Tone.Rate;
+            buffer[i] += (float)(0.8 * Tone.Envelope(t, length, 0.02, 0.5, 0.2) * (Math.Sin(phase) + (0.3 * Math.Sin(2 * phase))));
         }
+
+        return WavEncoder.Encode(buffer, 0.36f);
+    }
+
+    /// <summary>A rising rush (0.45 s): the ship lifting off before its blast.</summary>
+    public static byte[] SpaceshipLaunch()
+    {
+        const double length = 0.45;
+        var buffer = new float[Tone.Samples(length)];
+        Tone.AddNoiseSweep(buffer, new NoiseSource(0x1A0Cu), 0, length, 300, 4000, 1.0, 0.03, 0.15);
+        Tone.AddGlide(buffer, 0, length, Tone.Hz(43), Tone.Hz(84), 0.25, 0.35, 0.02, 0.4, 0.15, 1.0, 0.5, 0.33, 0.25);
+        return WavEncoder.Encode(buffer, 0.3f);
+    }
+
+    /// <summary>A dull closed clunk (0.25 s): a level that is not open yet, lower and softer than a refused swap.</summary>
+    public static byte[] LockedLevel()
+    {
+        const double length = 0.25;
+        var buffer = new float[Tone.Samples(length)];
+        Tone.AddGlide(buffer, 0, length, Tone.Hz(52), Tone.Hz(45), 0.04, 1.0, 0.003, 0.06, 0.06, 1.0, 0.35, 0.12);
+        Tone.AddNoiseSweep(buffer, new NoiseSource(0x10C4u), 0, 0.05, 900, 400, 0.5, 0.002, 0.03);
+        return WavEncoder.Encode(buffer, 0.28f);
+    }
+
+    /// <summary>A dry wooden tick (0.06 s) for each of a timed level's last seconds.</summary>
+    public static byte[] TimerTick()
+    {
+        const double length = 0.06;
+        var buffer = new float[Tone.Samples(length)];
+        Tone.AddBell(buffer, 0, length, Tone.Hz(93), 1.0, 0.0008, 0.008, (1, 1.0, 1.0), (1.58, 0.5, 0.7), (2.37, 0.25, 0.5));
+        return WavEncoder.Encode(buffer, 0.26f);
+    }
+
+    /// <summary>Two quick bright notes, a fourth apart (0.4 s): coins gained or spent.</summary>
+    public static byte[] Coin()
+    {
+        const double length = 0.4;
+        var buffer = new float[Tone.Samples(length)];
+        Tone.AddBell(buffer, 0, 0.09, Tone.Hz(83), 0.8, 0.001, 0.05, (1, 1.0, 1.0), (2, 0.3, 0.6), (3, 0.15, 0.4));
+        Tone.AddBell(buffer, 0.08, length - 0.08, Tone.Hz(88), 1.0, 0.001, 0.12, (1, 1.0, 1.0), (2, 0.3, 0.6), (3, 0.15, 0.4));
+        return WavEncoder.Encode(buffer, 0.28f);
+    }
+
+    /// <summary>A soft falling sigh over an octave (0.8 s): a life gone.</summary>
+    public static byte[] LifeLost()
+    {
+        const double length = 0.8;
+        var buffer = new float[Tone.Samples(length)];
+        Tone.AddGlide(buffer, 0, length, Tone.Hz(72), Tone.Hz(60), 0.3, 1.0, 0.02, 0.5, 0.25, 1.0, 0.25, 0.08);
+        Tone.AddGlide(buffer, 0.12, length - 0.12, Tone.Hz(67), Tone.Hz(55), 0.3, 0.6, 0.03, 0.4, 0.25, 1.0, 0.2);
+        return WavEncoder.Encode(buffer, 0.3f);
     }
 }

@@ -49,4 +49,48 @@ internal static class Tone
             }
         }
     }
+
+    /// <summary>
+    /// Adds a note whose pitch slides from <paramref name="fromHz"/> to <paramref name="toHz"/> along a curve that
+    /// falls off like <paramref name="glide"/> seconds, built from harmonics given by level (1st, 2nd, 3rd …).
+    /// </summary>
+    public static void AddGlide(float[] buffer, double start, double length, double fromHz, double toHz, double glide,
+        double amplitude, double attack, double decay, double release, params double[] harmonics)
+    {
+        var first = Samples(start);
+        var count = Samples(length);
+        var phase = 0.0;
+        for (var i = 0; i < count && first + i < buffer.Length; i++)
+        {
+            var t = i / Rate;
+            var hz = toHz + ((fromHz - toHz) * Math.Exp(-t / glide));
+            phase += 2 * Math.PI * hz / Rate;
+            var wave = 0.0;
+            for (var h = 0; h < harmonics.Length; h++) wave += harmonics[h] * Math.Sin((h + 1) * phase);
+            buffer[first + i] += (float)(amplitude * Envelope(t, length, attack, decay, release) * wave);
+        }
+    }
+
+    /// <summary>
+    /// Adds a breath of noise through a two-pole band-pass whose centre slides from <paramref name="fromHz"/> to
+    /// <paramref name="toHz"/> over the length: a whoosh rising or falling.
+    /// </summary>
+    public static void AddNoiseSweep(float[] buffer, NoiseSource noise, double start, double length, double fromHz, double toHz,
+        double amplitude, double attack, double release, double resonance = 4.0)
+    {
+        var first = Samples(start);
+        var count = Samples(length);
+        double low = 0, band = 0;
+        for (var i = 0; i < count && first + i < buffer.Length; i++)
+        {
+            var t = i / Rate;
+            var hz = fromHz * Math.Pow(toHz / fromHz, t / length);
+            // A state-variable filter: stable for centre frequencies well under a sixth of the rate.
+            var f = 2 * Math.Sin(Math.PI * Math.Min(hz, Rate / 6) / Rate);
+            var high = noise.Next() - low - (band / resonance);
+            band += f * high;
+            low += f * band;
+            buffer[first + i] += (float)(amplitude * band * Envelope(t, length, attack, double.PositiveInfinity, release));
+        }
+    }
 }

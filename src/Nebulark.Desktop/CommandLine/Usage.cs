@@ -40,6 +40,7 @@ public static class Usage
           nebulark simulate --level N [--seed S] --game K   replay game K (from 0) of that run alone
           nebulark levels validate [--levels FILE]
                              checks the game's level data, or FILE; the first fault is printed with its level and field
+          nebulark sounds write DIR      write every sound effect and music theme to DIR as WAV files
           nebulark --help                  print this text
         """;
 

@@ -46,7 +46,8 @@ public static class WindowPlay
         var host = new RaylibHost(window with
         {
             Atlas = () => TakeResult(ref art),
-            Sounds = SoundSynth.All,
+            Sounds = SoundSynth.Effects,
+            Music = () => MusicCache.ForUser().LoadOrRender(),
             SizeForMonitor = monitor => options.Window is { } given
                 ? given.ClampedTo(new WindowSize(monitor.Width, monitor.Height))
                 : WindowSize.ForStart(setup.Store, new WindowSize(monitor.Width, monitor.Height)),

@@ -13,6 +13,9 @@ public sealed class AudioSource : Component
     /// <summary>Name of the clip in the game's sound bank.</summary>
     public string Clip { get; set; } = "";
     public float Volume { get; set; } = 1f;
+
+    /// <summary>The playback rate the next start uses: 1 as made, 2 an octave up (and half as long).</summary>
+    public float Pitch { get; set; } = 1f;
     public bool Loop { get; set; }
     public bool PlayOnStart { get; set; }
 

@@ -8,8 +8,8 @@ namespace Nebulark.Engine.UI;
 /// <summary>
 /// Marks the camera that draws the user interface and runs the pointer over it once a frame: the first touch
 /// (the mouse on a desktop) hovers, presses and clicks the topmost control under it, and a press that moves
-/// further than <see cref="DragThreshold"/> inside a scroll view drags that view instead of clicking, and the wheel
-/// turns the scroll view under the pointer.
+/// further than <see cref="DragThreshold"/> inside a scroll view drags that view instead of clicking, a slider follows
+/// the press, and the wheel turns the scroll view under the pointer.
 /// </summary>
 public sealed class UiEventCamera : Component
 {
@@ -122,10 +122,19 @@ public sealed class UiEventCamera : Component
         _dragging = false;
         _pressStart = at;
         _lastPointer = at;
+        Slide(at);
+    }
+
+    /// <summary>A slider pressed follows the pointer along it until the press ends, wherever the pointer wanders.</summary>
+    private void Slide(Vector2 at)
+    {
+        if (Pressed is UiSlider { IsDestroyed: false } slider && Camera is { } camera)
+            slider.PointAt(camera.ScreenToWorldPoint(new Vector3(at, 0)).X);
     }
 
     private void Follow(Vector2 at)
     {
+        Slide(at);
         if (_dragTarget is { IsDestroyed: false } scroll && !_dragging && Vector2.Distance(at, _pressStart) > DragThreshold)
         {
             _dragging = true;

@@ -7,10 +7,10 @@ namespace Nebulark.Engine.UI;
 
 /// <summary>
 /// The keyboard's way through the interface. Tab and Shift+Tab walk the controls a press could reach, in reading
-/// order; the arrows step to the nearest one that way; Enter or Space clicks the focused one exactly as the mouse
-/// would. A modal window keeps the focus inside itself, as it keeps the presses. A ring around the focused control
-/// shows from the first key (which only shows where the focus is, unless Enter meets a lone control) and hides when
-/// the mouse moves.
+/// order; the arrows step to the nearest one that way (left and right set a slider's level instead); Enter or Space
+/// clicks the focused one exactly as the mouse would. A modal window keeps the focus inside itself, as it keeps the
+/// presses. A ring around the focused control shows from the first key (which only shows where the focus is, unless
+/// Enter meets a lone control) and hides when the mouse moves.
 /// </summary>
 public sealed class UiFocus : Component
 {
@@ -116,6 +116,10 @@ public sealed class UiFocus : Component
                 break;
             case FocusMove.Press:
                 _targets[at].Control.Click();
+                break;
+            // On a slider the arrows along it set its level; up and down still leave it.
+            case FocusMove.Left or FocusMove.Right when _targets[at].Control is UiSlider slider:
+                slider.Nudge(s.Move == FocusMove.Right ? 1 : -1);
                 break;
             default:
                 if (FocusOrder.Nearest(_targets, at, Direction(s.Move)) is var next and >= 0) Focus(next);

@@ -119,18 +119,20 @@ public static class LevelSelectScene
     {
         var holder = new SceneObject(parent.World, "SettingsPanel", parent);
         SettingsUI panel = null!;
-        var card = UiFactory.Window(holder, root, SceneObjectNames.GameSettings, "Settings", 795);
-        Toggle(card.Object, SceneObjectNames.SymbolsCheckbox, "Planet symbols", 267, () => panel.OnSymbolsClicked());
-        Toggle(card.Object, SceneObjectNames.MusicCheckbox, "Music", 202, () => panel.OnMusicClicked());
-        Toggle(card.Object, SceneObjectNames.BackgroundMusicCheckbox, "Music when away", 137, () => panel.OnBackgroundMusicClicked());
-        Toggle(card.Object, SceneObjectNames.SoundsCheckbox, "Sounds", 72, () => panel.OnSoundsClick());
-        Toggle(card.Object, SceneObjectNames.ReducedEffectsCheckbox, "Calm motion", 7, () => panel.OnReducedEffectsClicked());
-        Toggle(card.Object, SceneObjectNames.HintsCheckbox, "Hints", -58, () => panel.OnHintsClicked());
-        UiFactory.At(UiFactory.Button(card.Object, "InfoButton", "Credits", 300, 56, 4, ButtonKind.Secondary, () => panel.OnInfoClicked()), 0, -143);
-        UiFactory.At(UiFactory.Button(card.Object, "FacebookButton", "Facebook", 190, 56, 4, ButtonKind.Secondary, () => panel.OnFacebookClicked()), -105, -218);
-        UiFactory.At(UiFactory.Button(card.Object, "TwitterButton", "Twitter", 190, 56, 4, ButtonKind.Secondary, () => panel.OnTwitterClicked()), 105, -218);
-        UiFactory.At(UiFactory.Label(card.Object, SceneObjectNames.LinkProblemText, "", 22, 420, 28, depth: 3), 0, -271);
-        UiFactory.At(UiFactory.Button(card.Object, "SettingsCloseButton", "Close", 160, 52, 4, ButtonKind.Secondary, () => panel.OnCloseClicked()), 0, -323);
+        var card = UiFactory.Window(holder, root, SceneObjectNames.GameSettings, "Settings", 880);
+        Toggle(card.Object, SceneObjectNames.SymbolsCheckbox, "Planet symbols", 330, () => panel.OnSymbolsClicked());
+        Toggle(card.Object, SceneObjectNames.MusicCheckbox, "Music", 270, () => panel.OnMusicClicked());
+        Slider(card.Object, SceneObjectNames.MusicVolumeSlider, "Volume", 218, () => panel.OnMusicVolumeChanged());
+        Toggle(card.Object, SceneObjectNames.BackgroundMusicCheckbox, "Music when away", 166, () => panel.OnBackgroundMusicClicked());
+        Toggle(card.Object, SceneObjectNames.SoundsCheckbox, "Sounds", 106, () => panel.OnSoundsClick());
+        Slider(card.Object, SceneObjectNames.SoundsVolumeSlider, "Volume", 54, () => panel.OnSoundsVolumeChanged());
+        Toggle(card.Object, SceneObjectNames.ReducedEffectsCheckbox, "Calm motion", -6, () => panel.OnReducedEffectsClicked());
+        Toggle(card.Object, SceneObjectNames.HintsCheckbox, "Hints", -66, () => panel.OnHintsClicked());
+        UiFactory.At(UiFactory.Button(card.Object, "InfoButton", "Credits", 300, 56, 4, ButtonKind.Secondary, () => panel.OnInfoClicked()), 0, -146);
+        UiFactory.At(UiFactory.Button(card.Object, "FacebookButton", "Facebook", 190, 56, 4, ButtonKind.Secondary, () => panel.OnFacebookClicked()), -105, -216);
+        UiFactory.At(UiFactory.Button(card.Object, "TwitterButton", "Twitter", 190, 56, 4, ButtonKind.Secondary, () => panel.OnTwitterClicked()), 105, -216);
+        UiFactory.At(UiFactory.Label(card.Object, SceneObjectNames.LinkProblemText, "", 22, 420, 28, depth: 3), 0, -266);
+        UiFactory.At(UiFactory.Button(card.Object, "SettingsCloseButton", "Close", 160, 52, 4, ButtonKind.Secondary, () => panel.OnCloseClicked()), 0, -330);
         panel = holder.AddComponent<SettingsUI>(p => p.CreditsUI = credits);
     }
 
@@ -144,6 +146,20 @@ public static class LevelSelectScene
         {
             t.Checkmark = check;
             t.OnChange.Add(onChange);
+        });
+    }
+
+    /// <summary>A volume row: a caption, and a track the knob slides along from silent to full.</summary>
+    private static void Slider(SceneObject card, string name, string caption, float y, Action onChange)
+    {
+        var row = UiFactory.At(UiFactory.Group(card, name + "Row", 360, 44), 0, y);
+        UiFactory.At(UiFactory.Label(row.Object, SceneObjectNames.Caption, caption, 26, 120, 44, TextAlignment.Left, depth: 3), -110, 0);
+        var track = UiFactory.At(UiFactory.Sprite(row.Object, name, SpriteNames.Panel, 220, 36, 3), 60, 0);
+        var knob = UiFactory.Sprite(track.Object, "Knob", SpriteNames.Button, 52, 34, 4);
+        track.Object.AddComponent<UiSlider>(s =>
+        {
+            s.Knob = knob;
+            s.OnChange.Add(onChange);
         });
     }
 

@@ -39,6 +39,10 @@ public static class SceneObjectNames
     public const string LevelCompleteSound = "LevelCompleteSound";
     public const string BackgroundMusic = "BackgroundMusic";
 
+    /// <summary>The child of "GameSounds" that plays an effect: the clip's name, capitalised, with "Sound" after it
+    /// ("match" plays on "MatchSound").</summary>
+    public static string EffectSound(string clip) => string.Concat(clip[..1].ToUpperInvariant(), clip.AsSpan(1), "Sound");
+
     public const string MainScoreDisplay = "MainScoreDisplay";
 
     /// <summary>The remaining-moves area of the band, which the first tutorial points at.</summary>
@@ -111,6 +115,8 @@ public static class SceneObjectNames
     public const string MusicCheckbox = "MusicCheckbox";
     public const string BackgroundMusicCheckbox = "BackgroundMusicCheckbox";
     public const string SoundsCheckbox = "SoundsCheckbox";
+    public const string MusicVolumeSlider = "MusicVolumeSlider";
+    public const string SoundsVolumeSlider = "SoundsVolumeSlider";
     public const string ReducedEffectsCheckbox = "ReducedEffectsCheckbox";
     public const string HintsCheckbox = "HintsCheckbox";
     public const string SymbolsCheckbox = "SymbolsCheckbox";

@@ -4,47 +4,38 @@ using Nebulark.Scripts.Utilities;
 
 namespace Nebulark.Scenes;
 
-/// <summary>Builds the sound objects that scenes carry: the level's sound player and the background music.</summary>
+/// <summary>Builds the sound objects that scenes carry: the scene's sound player and the background music.</summary>
 public static class SoundObjects
 {
-    public const string MatchClip = "match";
-    public const string ExplosionClip = "explosion";
-    public const string RefusedClip = "refused";
-    public const string LevelFailedClip = "levelFailed";
-    public const string LevelCompleteClip = "levelComplete";
-    public const string MusicClip = "music";
-
-    /// <summary>The "GameSounds" object with its five effect children and the sound player.</summary>
+    /// <summary>The "GameSounds" object with a child voice for every effect, and the sound player.</summary>
     public static GameSounds CreateGameSounds(World world, SceneObject? parent = null)
     {
         var holder = new SceneObject(world, SceneObjectNames.GameSounds, parent);
-        AddEffect(world, holder, SceneObjectNames.MatchSound, MatchClip);
-        AddEffect(world, holder, SceneObjectNames.ExplosionSound, ExplosionClip);
-        AddEffect(world, holder, SceneObjectNames.RefusedSound, RefusedClip);
-        AddEffect(world, holder, SceneObjectNames.LevelFailedSound, LevelFailedClip);
-        AddEffect(world, holder, SceneObjectNames.LevelCompleteSound, LevelCompleteClip);
+        foreach (var clip in SoundNames.Effects)
+            new SceneObject(world, SceneObjectNames.EffectSound(clip), holder).AddComponent<AudioSource>(source => source.Clip = clip);
         return holder.AddComponent<GameSounds>();
     }
 
     /// <summary>
-    /// The looping "BackgroundMusic" object. Every scene may create one: when a music object from an earlier scene
-    /// is still alive, the new one removes itself before it makes a sound.
+    /// The "BackgroundMusic" object, playing both themes in a loop under its mixer. Every scene may create one: when a
+    /// music object from an earlier scene is still alive, the new one removes itself before it makes a sound.
     /// </summary>
     public static SceneObject CreateBackgroundMusic(World world)
     {
         var music = new SceneObject(world, SceneObjectNames.BackgroundMusic) { Tag = DontDestroy.MusicTag };
-        music.AddComponent<AudioSource>(source =>
+        foreach (var theme in SoundNames.Themes)
         {
-            source.Clip = MusicClip;
-            source.Loop = true;
-            source.PlayOnStart = true;
-        });
+            music.AddComponent<AudioSource>(source =>
+            {
+                source.Clip = theme;
+                source.Loop = true;
+                source.PlayOnStart = true;
+            });
+        }
         music.AddComponent<DontDestroy>();
+        music.AddComponent<MusicMixer>();
         music.AddComponent<MusicShortcut>();
         music.AddComponent<MusicAwayFade>();
         return music;
     }
-
-    private static void AddEffect(World world, SceneObject holder, string name, string clip) =>
-        new SceneObject(world, name, holder).AddComponent<AudioSource>(source => source.Clip = clip);
 }

@@ -1,4 +1,5 @@
 using Nebulark.Engine.UI;
+using Nebulark.Scripts.Core;
 using Nebulark.Scripts.Utilities;
 
 namespace Nebulark.Scenes;
@@ -96,9 +97,13 @@ public static class UiFactory
             b.NormalTint = ButtonRest;
             b.HoverTint = Color.White;
         });
+        button.OnClick.Add(() => PlayButtonSound(button));
         button.OnClick.AddRange(onClick);
         return button;
     }
+
+    /// <summary>Every button taps as it is pressed, through the scene's sound player.</summary>
+    private static void PlayButtonSound(UiButton button) => button.World.FindObjectOfType<GameSounds>()?.PlayButtonSound();
 
     /// <summary>A hidden window over the whole screen: a dimming veil and a dark-glass card with a title. While it
     /// shows, presses on the veil go nowhere: nothing under it (level buttons, the board) is pressed through it.</summary>

@@ -111,7 +111,7 @@ public class SweepTests
     }
 
     [Fact]
-    public void A_double_press_detonates_the_spaceship_in_place_counting_it_once_without_its_own_sound()
+    public void A_double_press_detonates_the_spaceship_in_place_counting_it_once_with_its_launch_but_not_its_blast_sound()
     {
         using var board = BoardFixture.Create(["1*2", "030"]);
         var ship = board[1, 0];
@@ -126,6 +126,7 @@ public class SweepTests
         Assert.Single(board.Level.Cleared, c => c.Piece == ship);
         Assert.Equal(4, board.Level.Counted);
         Assert.Equal(0, board.Plays("ExplosionSound"));
+        Assert.Equal(1, board.Plays("SpaceshipLaunchSound"));
         Assert.Equal(3, board.Plays("MatchSound"));
     }
 

@@ -127,10 +127,10 @@ public class SoundsTests
         run.Host.Open("levelSelect");
         run.Host.Step(2);
         var first = world.FindWithTag(DontDestroy.MusicTag)!;
-        var music = first.GetComponent<AudioSource>()!;
-        Assert.Equal(1, music.PlayCount);
-        Assert.True(music.Loop);
-        Assert.Equal("music", music.Clip);
+        var themes = first.GetComponents<AudioSource>().ToArray();
+        Assert.Equal(SoundNames.Themes, themes.Select(t => t.Clip));
+        Assert.All(themes, theme => Assert.True(theme.Loop));
+        Assert.All(themes, theme => Assert.Equal(1, theme.PlayCount));
 
         foreach (var scene in new[] { "level1", "levelSelect", "level1" })
         {
@@ -140,8 +140,8 @@ public class SoundsTests
         }
 
         Assert.False(first.IsDestroyed);
-        Assert.Equal(1, music.PlayCount);
+        Assert.All(themes, theme => Assert.Equal(1, theme.PlayCount));
         Assert.Same(first, world.Find("BackgroundMusic"));
-        Assert.Equal(new[] { "music" }, ear.Started.Where(clip => clip == "music"));
+        Assert.Equal(SoundNames.Themes, ear.Started.Where(SoundNames.Themes.Contains));
     }
 }

@@ -49,10 +49,10 @@ public class KeyboardFocusTests
     }
 
     [Fact]
-    public void Enter_on_a_locked_level_is_refused_with_a_shake_and_the_refused_sound()
+    public void Enter_on_a_locked_level_is_refused_with_a_shake_and_the_locked_sound()
     {
         using var run = new LevelSelectRun();
-        var refused = run.World.Find(SceneObjectNames.RefusedSound)!.GetComponent<AudioSource>()!;
+        var refused = run.World.Find(SceneObjectNames.EffectSound(SoundNames.LockedLevel))!.GetComponent<AudioSource>()!;
 
         Type(run.Host, "Tab Right");
         Assert.Equal("level2button", Ringed(run.Host));

@@ -66,7 +66,7 @@ public class LevelSelectTests
         Assert.Equal("LevelButton2Star", run.LevelButton(10).Sprite);
         Assert.Equal("10", run.LevelButton(10).Label!.Text);
 
-        var refused = run.World.Find(SceneObjectNames.RefusedSound)!.GetComponent<AudioSource>()!;
+        var refused = run.World.Find(SceneObjectNames.EffectSound(SoundNames.LockedLevel))!.GetComponent<AudioSource>()!;
         var face = locked.Object.FindChild(SceneObjectNames.Sprite)!.GetComponent<UiSprite>()!;
         var rest = (locked.Transform.LocalPosition, face.Color);
         run.Button("level9button").Click();

@@ -45,13 +45,16 @@ public partial class GameGrid
 
     bool IClearingBoard.CanExplode(int x, int y) => _pieces[x, y].CanExplode();
 
+    /// <summary>Which round of clearing this is: 1 for a move's own clears, 2 for the first the falls line up, and so on.</summary>
+    private int ClearRound => IsFilling ? CascadeDepth + 1 : 1;
+
     void IClearingBoard.TakeOut(int x, int y, bool withSound)
     {
         var piece = _pieces[x, y];
         if (withSound)
         {
             if (piece.CanExplode()) _gameSounds.PlayExplosionSound();
-            else _gameSounds.PlayMatchSound();
+            else _gameSounds.PlayMatchSound(ClearRound);
         }
         Level.PieceClearing(piece);
         piece.ClearableComponent!.Clear();

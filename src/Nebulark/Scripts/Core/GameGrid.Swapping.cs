@@ -106,6 +106,9 @@ public partial class GameGrid
         piece2.MovableComponent?.Move(oldX, oldY, FillTime);
         if (force) return true;
 
+        _gameSounds?.PlaySwapSound();
+        if (piece1.Type == PieceType.BlackHole || piece2.Type == PieceType.BlackHole) _gameSounds?.PlayBlackHoleSound();
+        if (piece1.CanExplode() || piece2.CanExplode()) _gameSounds?.PlaySpaceshipLaunchSound();
         var delayedPieces = new List<PiecePosition>();
         BoardRules.ResolveSwap(this, SwapPiece.Of(piece1), SwapPiece.Of(piece2), delayedPieces);
         foreach (var p in delayedPieces) SpawnSpecialPiece(p.X, p.Y, p.Type);

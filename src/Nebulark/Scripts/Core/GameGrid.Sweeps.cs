@@ -76,6 +76,7 @@ public partial class GameGrid
     public void DetonateNow()
     {
         var ship = NextMove!.FirstPiece;
+        _gameSounds?.PlaySpaceshipLaunchSound();
         BoardRules.Detonate(this, ship.X, ship.Y);
     }
 }

@@ -23,7 +23,7 @@ public class GameManager : Component
     // One manager per world: tests and the simulator run many worlds, one after another or side by side.
     private static readonly ConditionalWeakTable<World, GameManager> Managers = new();
 
-    private AudioSource? _backgroundMusic;
+    private AudioSource[] _backgroundMusic = [];
 
     public static readonly bool debugMode = GameSettings.Current.DebugMode;
     public static readonly bool showAds = GameSettings.Current.ShowAds;
@@ -91,6 +91,7 @@ public class GameManager : Component
         if (CurrentLives == _maxLives) _lifeReferenceTime = GameClock.UtcNow;
         if (CurrentLives >= 1) CurrentLives--;
         SaveLifeStats();
+        World.FindObjectOfType<GameSounds>()?.PlayLifeLostSound();
     }
 
     /// <summary>Buys a full stock of lives for the refill price; does nothing (but report the attempt) when too poor.</summary>
@@ -102,6 +103,7 @@ public class GameManager : Component
         // The price is charged even when no life was missing.
         CurrentCoins -= _refillCost;
         SaveCoinStats();
+        World.FindObjectOfType<GameSounds>()?.PlayCoinSound();
     }
 
     public void AddCoins(int coins)
@@ -112,6 +114,7 @@ public class GameManager : Component
         CurrentCoins = (int)Math.Clamp((long)CurrentCoins + coins, 0, int.MaxValue);
         SaveCoinStats();
         Log.Info($"coins {before} -> {CurrentCoins}");
+        World.FindObjectOfType<GameSounds>()?.PlayCoinSound();
     }
 
     /// <summary>Unlocks every level from 1 to <paramref name="throughLevel"/> (written without a flush).</summary>
@@ -142,7 +145,9 @@ public class GameManager : Component
     protected override void OnUpdate()
     {
         UpdateLivesRemaining();
-        if (_backgroundMusic is { IsDestroyed: false } music) music.Mute = !MyPreferences.GetBool(PreferenceType.MusicOn);
+        var mute = !MyPreferences.GetBool(PreferenceType.MusicOn);
+        foreach (var theme in _backgroundMusic)
+            if (!theme.IsDestroyed) theme.Mute = mute;
     }
 
     private void Init()
@@ -154,7 +159,7 @@ public class GameManager : Component
         if (musicObject is null)
             Log.Warning($"there is no {SceneObjectNames.BackgroundMusic} object; the music switch has nothing to control");
         else
-            _backgroundMusic = musicObject.GetComponent<AudioSource>();
+            _backgroundMusic = musicObject.GetComponents<AudioSource>().ToArray();
         _initialized = true;
     }
 

@@ -12,15 +12,15 @@ public class MusicAwayFade : Component
     /// <summary>How long the music takes to fade all the way down or up.</summary>
     public const float FadeSeconds = 1f;
 
-    private AudioSource? _music;
+    private AudioSource[] _themes = [];
 
-    protected override void OnCreate() => _music = GetComponent<AudioSource>();
+    /// <summary>Every theme on the music object fades together.</summary>
+    protected override void OnCreate() => _themes = Object.GetComponents<AudioSource>().ToArray();
 
     protected override void OnUpdate()
     {
-        if (_music is null) return;
         var away = !World.Platform.WindowFocused && !MyPreferences.GetBool(PreferenceType.MusicInBackground);
         var step = World.Time.DeltaTime / FadeSeconds;
-        _music.Fade += away ? -step : step;
+        foreach (var theme in _themes) theme.Fade += away ? -step : step;
     }
 }

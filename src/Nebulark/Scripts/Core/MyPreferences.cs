@@ -29,6 +29,8 @@ public static class MyPreferences
             [PreferenceType.HintsOn] = new("nebulark.hintsOn", true),
             [PreferenceType.PlanetSymbolsOn] = new("nebulark.planetSymbols", false),
             [PreferenceType.MusicInBackground] = new("nebulark.musicInBackground", false),
+            [PreferenceType.MusicVolume] = new("nebulark.musicVolume", 70),
+            [PreferenceType.SoundsVolume] = new("nebulark.soundsVolume", 100),
         };
 
     private static KeyValueStore Store => World.Current.Store;
@@ -48,6 +50,14 @@ public static class MyPreferences
 
     /// <summary>The integer a preference reads as when nothing is stored.</summary>
     public static int DefaultInt(PreferenceType type) => Detail(type).IntDefault;
+
+    /// <summary>Stores a level from 0 to 1 as a whole percentage, without a flush (a slider being dragged changes it
+    /// many times a second); it reaches the disk with the next flush or an orderly quit.</summary>
+    public static void SetVolume(PreferenceType type, float level) =>
+        Store.SetInt(Detail(type).Key, (int)MathF.Round(Math.Clamp(level, 0f, 1f) * 100f));
+
+    /// <summary>A stored percentage as a level from 0 to 1; a number out of range reads as the nearer end.</summary>
+    public static float GetVolume(PreferenceType type) => Math.Clamp(GetInt(type), 0, 100) / 100f;
 
     /// <summary>Stores 1 or 0 without a flush; it reaches the disk with the next flush or an orderly quit.</summary>
     public static void SetBool(PreferenceType type, bool value) => Store.SetInt(Detail(type).Key, value ? 1 : 0);

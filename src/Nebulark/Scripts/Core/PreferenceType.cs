@@ -15,4 +15,10 @@ public enum PreferenceType
     HintsOn = 9,
     PlanetSymbolsOn = 10,
     MusicInBackground = 11,
+
+    /// <summary>The music's volume in percent, 0 to 100.</summary>
+    MusicVolume = 12,
+
+    /// <summary>The sound effects' volume in percent, 0 to 100.</summary>
+    SoundsVolume = 13,
 }

@@ -104,6 +104,7 @@ public class GameOver : Component
         {
             Stars[i].SpriteName = SpriteNames.StarFull;
             StarShown?.Invoke(i);
+            World.FindObjectOfType<GameSounds>()?.PlayStarSound(i);
             yield return new WaitSeconds(0.5f);
         }
     }

@@ -9,7 +9,7 @@ namespace Nebulark.Scripts.UI;
 
 /// <summary>
 /// A numbered level button: drawn with its earned stars, or locked with its number small under the lock. A press asks
-/// the level select to start it; a locked one refuses, with a shake and the refused sound.
+/// the level select to start it; a locked one refuses, with a shake and the locked sound.
 /// </summary>
 public class LevelButton : Component
 {
@@ -65,12 +65,13 @@ public class LevelButton : Component
     {
         if (_unlocked)
         {
+            _sounds.PlayButtonSound();
             _levelSelect.OnButtonPress(LevelNumber);
             return;
         }
         Log.Info(string.Create(CultureInfo.InvariantCulture, $"level {LevelNumber} is locked"));
         _shake?.Play();
-        _sounds.PlayRefusedSound();
+        _sounds.PlayLockedLevelSound();
     }
 
     protected override void OnUpdate()

@@ -6,8 +6,9 @@ using Nebulark.Scripts.Core;
 namespace Nebulark.Scripts.UI;
 
 /// <summary>
-/// The settings panel: the music, music-when-away, sound, planet-symbol, calm-motion and hint switches, the credits and the game's
-/// social pages; a page that cannot be opened is said in one short line under their buttons.
+/// The settings panel: the music, music-when-away, sound, planet-symbol, calm-motion and hint switches, the music and
+/// effects volumes, the credits and the game's social pages; a page that cannot be opened is said in one short line
+/// under their buttons.
 /// </summary>
 public class SettingsUI : PopupPanel
 {
@@ -20,6 +21,8 @@ public class SettingsUI : PopupPanel
     private UiToggle _reducedEffectsCheckbox = null!;
     private UiToggle _hintsCheckbox = null!;
     private UiToggle _symbolsCheckbox = null!;
+    private UiSlider _musicVolume = null!;
+    private UiSlider _soundsVolume = null!;
     private UiLabel _linkProblem = null!;
     // Set by the platform on whatever thread learns of the failure; shown in the next update.
     private string? _linkProblemToShow;
@@ -35,6 +38,8 @@ public class SettingsUI : PopupPanel
         _reducedEffectsCheckbox = Need<UiToggle>(SceneObjectNames.ReducedEffectsCheckbox, includeInactive: true);
         _hintsCheckbox = Need<UiToggle>(SceneObjectNames.HintsCheckbox, includeInactive: true);
         _symbolsCheckbox = Need<UiToggle>(SceneObjectNames.SymbolsCheckbox, includeInactive: true);
+        _musicVolume = Need<UiSlider>(SceneObjectNames.MusicVolumeSlider, includeInactive: true);
+        _soundsVolume = Need<UiSlider>(SceneObjectNames.SoundsVolumeSlider, includeInactive: true);
         _linkProblem = Need<UiLabel>(SceneObjectNames.LinkProblemText, includeInactive: true);
         World.Platform.UrlNotOpened += OnUrlNotOpened;
     }
@@ -60,6 +65,8 @@ public class SettingsUI : PopupPanel
         _reducedEffectsCheckbox.IsOn = MyPreferences.GetBool(PreferenceType.ReducedEffects);
         _hintsCheckbox.IsOn = MyPreferences.GetBool(PreferenceType.HintsOn);
         _symbolsCheckbox.IsOn = MyPreferences.GetBool(PreferenceType.PlanetSymbolsOn);
+        _musicVolume.Value = MusicMixer.MusicVolume;
+        _soundsVolume.Value = GameSounds.EffectsVolume;
     }
 
     public void ShowSettings() => OpenWindow();
@@ -86,6 +93,12 @@ public class SettingsUI : PopupPanel
     {
         MyPreferences.SetBool(PreferenceType.SoundsOn, _soundsCheckbox.IsOn);
     }
+
+    /// <summary>Stored as a whole percentage; the music follows in the next frame.</summary>
+    public void OnMusicVolumeChanged() => MyPreferences.SetVolume(PreferenceType.MusicVolume, _musicVolume.Value);
+
+    /// <summary>Stored as a whole percentage; the next effect plays at it.</summary>
+    public void OnSoundsVolumeChanged() => MyPreferences.SetVolume(PreferenceType.SoundsVolume, _soundsVolume.Value);
 
     public void OnReducedEffectsClicked()
     {

@@ -1,4 +1,6 @@
 using Nebulark.Scripts.Analytics;
+using Nebulark.Scripts.Core;
+
 namespace Nebulark.Scripts.levels.production;
 
 /// <summary>A level against the clock: at time-out the score decides.</summary>
@@ -36,7 +38,11 @@ public class LevelTimer : Level
         var left = TimeInSeconds - _timer;
         var minutes = (int)Math.Max(left / 60, 0);
         var seconds = (int)Math.Max(left % 60, 0);
-        if ((minutes, seconds) != _shownClock) ShowClock(minutes, seconds);
+        if ((minutes, seconds) != _shownClock)
+        {
+            ShowClock(minutes, seconds);
+            if (left > 0 && left < FinalSeconds) World.FindObjectOfType<GameSounds>()?.PlayTimerTickSound();
+        }
         if (left > 0) return;
         _timeOut = true;
         if (IsWon) GameWin();
