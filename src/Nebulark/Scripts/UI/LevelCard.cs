@@ -7,7 +7,7 @@ namespace Nebulark.Scripts.UI;
 /// <summary>
 /// The card a level opens with, naming the level and its goals. It drops in, stays about a second and a half and
 /// fades; any tap, click or key sends it away at once, and the press that does so is the card's: it presses no
-/// piece and no button. It never holds the board or the clock back. With reduced effects it only fades in and out.
+/// piece and moves no cursor. It never holds the board or the clock back. With reduced effects it only fades in and out.
 /// </summary>
 public class LevelCard : Component
 {
