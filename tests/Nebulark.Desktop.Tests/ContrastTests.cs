@@ -1,4 +1,5 @@
 using System.Globalization;
+using Nebulark.Scenes;
 using Nebulark.Scripts.UI;
 using static Nebulark.Desktop.Tests.WindowPlayFixture;
 
@@ -104,6 +105,36 @@ public class ContrastTests
             var side = new PixelBox(ring.Left, ring.Top + ring.Height * 3 / 10, Math.Max(ring.Width / 8, 4), ring.Height * 2 / 5);
             var ratio = frame.StrokeContrast(side);
             Assert.True(ratio >= FocusRatio, $"{screen} ({folder}): the indicator at {ring} stands out {ratio:0.00}:1, needs {FocusRatio}:1");
+        }
+        run.DiscardFolder();
+    }
+
+    /// <summary>An icon button's mark, the frame that shows it and the sprite it is drawn from.</summary>
+    public static TheoryData<string, string[], string> IconScreens => new()
+    {
+        { "the level select's settings gear", ["--frames", "90"], SpriteNames.GearIcon },
+        { "a level's pause bars", ["--level", "4", "--frames", "150"], SpriteNames.PauseIcon },
+    };
+
+    [SkippableTheory]
+    [MemberData(nameof(IconScreens))]
+    public void An_icon_stands_out_from_its_button_face(string screen, string[] arguments, string icon)
+    {
+        var reason = XDisplay.SkipReason;
+        Skip.If(reason is not null, reason);
+        var folder = GameRun.NewFolder();
+        var (list, picture) = (Path.Combine(folder, "draws.txt"), Path.Combine(folder, "frame.png"));
+        using var run = GameRun.Start(folder, [.. arguments, "--window", "540x960", "--seed", "1", "--draw-list", list, "--screenshot", picture]);
+        run.WaitForCleanExit(RunTimeout);
+
+        var frame = Screenshot.Load(picture);
+        var marks = SpriteQuads(list, icon).ToList();
+        Assert.True(marks.Count > 0, $"{screen} ({folder}): no {icon} was drawn");
+        foreach (var mark in marks)
+        {
+            // Graphics that carry meaning need 3:1 against the face around them, like a focus indicator.
+            var ratio = frame.StrokeContrast(mark);
+            Assert.True(ratio >= FocusRatio, $"{screen} ({folder}): the {icon} at {mark} stands out {ratio:0.00}:1, needs {FocusRatio}:1");
         }
         run.DiscardFolder();
     }

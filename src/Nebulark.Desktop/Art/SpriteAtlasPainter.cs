@@ -56,6 +56,8 @@ public static class SpriteAtlasPainter
         jobs.Add(UiPainter.PaintPanel);
         jobs.Add(UiPainter.PaintButton);
         jobs.Add(UiPainter.PaintSecondaryButton);
+        jobs.Add(RoundButtonPainter.PaintFace);
+        foreach (var icon in RoundButtonPainter.IconNames) jobs.Add(() => RoundButtonPainter.PaintIcon(icon, cell));
         jobs.Add(UiPainter.PaintFocusRing);
         jobs.Add(() => EffectPainter.PaintSpark(Math.Max(8, cell / 4)));
         jobs.Add(() => HandPainter.Paint(cell));

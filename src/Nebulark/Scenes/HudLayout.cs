@@ -103,13 +103,10 @@ public static class HudLayout
     /// <summary>A round button with the pause sign; the keys have Esc for the same, so it takes no keyboard focus.</summary>
     private static Widget BuildPauseButton(World world, Widget band)
     {
-        var button = UiFactory.Button(band.Object, SceneObjectNames.PauseButton, "", PauseButtonSize, PauseButtonSize, 2,
+        var button = UiFactory.IconButton(band.Object, SceneObjectNames.PauseButton, SpriteNames.PauseIcon, PauseButtonSize, 2,
             () => world.FindInScene<PauseUI>()?.Open());
         button.Focusable = false;
-        var face = button.Widget!;
-        foreach (var side in new[] { -1, 1 })
-            UiFactory.At(UiFactory.Sprite(face.Object, "Bar", SpriteNames.White, 8, 24, 3), side * 7, 0).Color = UiFactory.CaptionColor;
-        return face;
+        return button.Widget!;
     }
 
     private static ObjectTemplate GoalTileTemplate() => new(SceneObjectNames.GoalDisplayItem, tile =>

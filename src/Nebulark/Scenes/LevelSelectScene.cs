@@ -51,12 +51,12 @@ public static class LevelSelectScene
         var bottom = UiFactory.Group(window.Object, "BottomBar", 540, BottomBand);
         UiFactory.Anchor(bottom, root, 0, 0, 1, 0, 0, 0, 0, BottomBand);
         var gems = UiFactory.At(UiFactory.Button(bottom.Object, SceneObjectNames.GemsSprite, "+20", 170, 64, 4, () => levelSelect.OnAddCoins()), -150, 0);
-        UiFactory.At(UiFactory.Sprite(gems.Object, "Icon", SpriteNames.Gems, 44, 44, 6), -52, 0);
+        UiFactory.At(UiFactory.Sprite(gems.Object, SceneObjectNames.Icon, SpriteNames.Gems, 44, 44, 6), -52, 0);
         var gemsOff = UiFactory.At(UiFactory.Sprite(bottom.Object, SceneObjectNames.GemsSpriteDisabled, SpriteNames.SecondaryButton, 170, 64, 4), -150, 0);
         gemsOff.Color = UiFactory.DisabledFace;
-        UiFactory.At(UiFactory.Sprite(gemsOff.Object, "Icon", SpriteNames.Gems, 44, 44, 6), -52, 0).Color = new Color(0.6f, 0.6f, 0.65f, 0.7f);
+        UiFactory.At(UiFactory.Sprite(gemsOff.Object, SceneObjectNames.Icon, SpriteNames.Gems, 44, 44, 6), -52, 0).Color = new Color(0.6f, 0.6f, 0.65f, 0.7f);
         UiFactory.Label(gemsOff.Object, SceneObjectNames.Caption, "+20", 27, 170, 64, depth: 5, color: UiFactory.DisabledCaptionColor);
-        UiFactory.At(UiFactory.Button(bottom.Object, "SettingsButton", "Settings", 170, 64, 4, ButtonKind.Secondary, () => levelSelect.OnSettings()), 150, 0);
+        UiFactory.At(UiFactory.IconButton(bottom.Object, "SettingsButton", SpriteNames.GearIcon, 64, 4, () => levelSelect.OnSettings()), 150, 0);
         UiFactory.At(UiFactory.Button(bottom.Object, SceneObjectNames.ClearSettingsButton, "Erase", 110, 50, 4, ButtonKind.Secondary, () => levelSelect.OnClearSettings()), 0, 0);
 
         var credits = BuildCredits(holder, root);

@@ -69,6 +69,9 @@ public static class SceneObjectNames
     /// <summary>The label on a button's face.</summary>
     public const string Caption = "Caption";
 
+    /// <summary>The picture on a button beside or instead of its caption.</summary>
+    public const string Icon = "Icon";
+
     public const string TitleText = "TitleText";
     public const string MainContentText = "MainContentText";
     public const string ReplayButton = "ReplayButton";

@@ -27,6 +27,11 @@ public static class SpriteNames
     /// <summary>The dark-glass face of a second choice beside a primary button.</summary>
     public const string SecondaryButton = "button_secondary";
 
+    /// <summary>The round cyan face of a button that shows an icon instead of a caption.</summary>
+    public const string RoundButton = "button_round";
+    public const string PauseIcon = "icon_pause";
+    public const string GearIcon = "icon_gear";
+
     /// <summary>The outline drawn around the button the keyboard's focus is on.</summary>
     public const string FocusRing = "focus_ring";
     public const string Spark = "spark";
@@ -47,6 +52,9 @@ public static class SpriteNames
 
     /// <summary>The level select's icons: the video reward's gem, lives, coins, the next life's clock, a switch's tick.</summary>
     public static readonly IReadOnlyList<string> Icons = [Gems, Heart, Coin, Clock, Checkmark];
+
+    /// <summary>The white marks of the round icon buttons: pause and settings.</summary>
+    public static readonly IReadOnlyList<string> ButtonIcons = [PauseIcon, GearIcon];
 
     /// <summary>The small mark a planet can carry, for players who want more than colour and shape: "symbol_1" … "symbol_7".</summary>
     public static string PlanetSymbol(int planet) => string.Create(CultureInfo.InvariantCulture, $"symbol_{planet + 1}");
@@ -72,6 +80,8 @@ public static class SpriteNames
         Panel,
         Button,
         SecondaryButton,
+        RoundButton,
+        .. ButtonIcons,
         FocusRing,
         Spark,
         Hand,

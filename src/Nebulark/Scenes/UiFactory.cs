@@ -92,6 +92,20 @@ public static class UiFactory
         var primary = kind == ButtonKind.Primary;
         var face = Sprite(parent, name, primary ? SpriteNames.Button : SpriteNames.SecondaryButton, width, height, depth);
         Label(face.Object, SceneObjectNames.Caption, caption, height * 0.42f, width, height, depth: depth + 1, color: primary ? CaptionColor : Text);
+        return Clickable(face, onClick);
+    }
+
+    /// <summary>A round cyan button showing the dark <paramref name="icon"/>; its face lights up under the pointer and
+    /// darkens while pressed.</summary>
+    public static UiButton IconButton(SceneObject parent, string name, string icon, float size, int depth, params Action[] onClick)
+    {
+        var face = Sprite(parent, name, SpriteNames.RoundButton, size, size, depth);
+        Sprite(face.Object, SceneObjectNames.Icon, icon, size * 0.5f, size * 0.5f, depth + 1).Color = CaptionColor;
+        return Clickable(face, onClick);
+    }
+
+    private static UiButton Clickable(UiSprite face, Action[] onClick)
+    {
         var button = face.Object.AddComponent<UiButton>(b =>
         {
             b.NormalTint = ButtonRest;

@@ -1,0 +1,79 @@
+using Nebulark.Engine.Rendering;
+using Nebulark.Scenes;
+using SkiaSharp;
+
+namespace Nebulark.Desktop.Art;
+
+/// <summary>
+/// Paints the round icon button: the primary button's cyan face and lip in a circle, and the white marks drawn on
+/// it (tinted by the interface) — the pause bars and the gear of the settings.
+/// </summary>
+internal static class RoundButtonPainter
+{
+    public static readonly IReadOnlyList<string> IconNames = SpriteNames.ButtonIcons;
+
+    /// <summary>The face is 96 pixels square, twice the size the game shows it at in a small window.</summary>
+    public const int FaceSize = 96;
+
+    public static SpriteImage PaintFace() => SpriteSurface.Paint(SpriteNames.RoundButton, FaceSize, FaceSize, canvas =>
+    {
+        using (var shadow = Ink.Glow(SKColors.Black.WithAlpha(120), 2f))
+        {
+            canvas.DrawCircle(50, 53, 45, shadow);
+        }
+
+        using (var lip = Ink.Fill(new SKColor(0x10, 0x5C, 0x8C)))
+        {
+            canvas.DrawCircle(50, 52, 45, lip);
+        }
+
+        using (var body = Ink.Fill(Ink.Linear(new SKPoint(0, 4), new SKPoint(0, 92),
+                   [new SKColor(0x7C, 0xEC, 0xFF), new SKColor(0x3C, 0xC8, 0xEC), new SKColor(0x2A, 0xB4, 0xE0)], [0f, 0.55f, 1f])))
+        {
+            canvas.DrawCircle(50, 48, 45, body);
+        }
+
+        using (var sheen = Ink.Fill(Ink.Linear(new SKPoint(0, 6), new SKPoint(0, 46), [SKColors.White.WithAlpha(80), SKColors.White.WithAlpha(0)])))
+        {
+            canvas.DrawOval(new SKRect(14, 7, 86, 46), sheen);
+        }
+
+        using var edge = Ink.Stroke(new SKColor(0xD8, 0xFB, 0xFF, 240), 2.2f);
+        canvas.DrawCircle(50, 48, 45, edge);
+    });
+
+    public static SpriteImage PaintIcon(string name, int size) => SpriteSurface.Paint(name, size, size, name switch
+    {
+        SpriteNames.PauseIcon => Pause,
+        SpriteNames.GearIcon => Gear,
+        _ => throw new ArgumentOutOfRangeException(nameof(name), $"There is no button icon \"{name}\"."),
+    });
+
+    private static void Pause(SKCanvas canvas)
+    {
+        using var ink = Ink.Fill(SKColors.White);
+        canvas.DrawRoundRect(new SKRect(24, 14, 42, 86), 6, 6, ink);
+        canvas.DrawRoundRect(new SKRect(58, 14, 76, 86), 6, 6, ink);
+    }
+
+    /// <summary>Eight square teeth round a wheel with a hole through its middle.</summary>
+    private static void Gear(SKCanvas canvas)
+    {
+        using var gear = new SKPath { FillType = SKPathFillType.EvenOdd };
+        gear.AddCircle(50, 50, 30);
+        for (var tooth = 0; tooth < 8; tooth++)
+        {
+            using var t = new SKPath();
+            t.AddRoundRect(new SKRect(40, 6, 60, 28), 3, 3);
+            t.Transform(SKMatrix.CreateRotationDegrees(tooth * 45, 50, 50));
+            gear.AddPath(t);
+        }
+
+        using var wheel = gear.Simplify() ?? throw new InvalidOperationException("The gear's outline did not close.");
+        using var hole = new SKPath();
+        hole.AddCircle(50, 50, 13);
+        using var ring = wheel.Op(hole, SKPathOp.Difference) ?? throw new InvalidOperationException("The gear's hole did not cut.");
+        using var ink = Ink.Fill(SKColors.White);
+        canvas.DrawPath(ring, ink);
+    }
+}
