@@ -57,6 +57,7 @@ public static class SpriteAtlasPainter
         jobs.Add(UiPainter.PaintButton);
         jobs.Add(UiPainter.PaintSecondaryButton);
         jobs.Add(RoundButtonPainter.PaintFace);
+        jobs.Add(RoundButtonPainter.PaintSecondaryFace);
         foreach (var icon in RoundButtonPainter.IconNames) jobs.Add(() => RoundButtonPainter.PaintIcon(icon, cell));
         jobs.Add(UiPainter.PaintFocusRing);
         jobs.Add(() => EffectPainter.PaintSpark(Math.Max(8, cell / 4)));

@@ -103,7 +103,7 @@ public static class HudLayout
     /// <summary>A round button with the pause sign; the keys have Esc for the same, so it takes no keyboard focus.</summary>
     private static Widget BuildPauseButton(World world, Widget band)
     {
-        var button = UiFactory.IconButton(band.Object, SceneObjectNames.PauseButton, SpriteNames.PauseIcon, PauseButtonSize, 2,
+        var button = UiFactory.IconButton(band.Object, SceneObjectNames.PauseButton, SpriteNames.PauseIcon, PauseButtonSize, 2, ButtonKind.Primary,
             () => world.FindInScene<PauseUI>()?.Open());
         button.Focusable = false;
         return button.Widget!;

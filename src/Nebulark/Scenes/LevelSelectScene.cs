@@ -56,7 +56,7 @@ public static class LevelSelectScene
         gemsOff.Color = UiFactory.DisabledFace;
         UiFactory.At(UiFactory.Sprite(gemsOff.Object, SceneObjectNames.Icon, SpriteNames.Gems, 44, 44, 6), -52, 0).Color = new Color(0.6f, 0.6f, 0.65f, 0.7f);
         UiFactory.Label(gemsOff.Object, SceneObjectNames.Caption, "+20", 27, 170, 64, depth: 5, color: UiFactory.DisabledCaptionColor);
-        UiFactory.At(UiFactory.IconButton(bottom.Object, "SettingsButton", SpriteNames.GearIcon, 64, 4, () => levelSelect.OnSettings()), 150, 0);
+        UiFactory.At(UiFactory.IconButton(bottom.Object, "SettingsButton", SpriteNames.GearIcon, 64, 4, ButtonKind.Primary, () => levelSelect.OnSettings()), 150, 0);
         UiFactory.At(UiFactory.Button(bottom.Object, SceneObjectNames.ClearSettingsButton, "Erase", 110, 50, 4, ButtonKind.Secondary, () => levelSelect.OnClearSettings()), 0, 0);
 
         var credits = BuildCredits(holder, root);
@@ -106,7 +106,7 @@ public static class LevelSelectScene
         body.AsRunningText();
         var refill = UiFactory.At(UiFactory.Button(card.Object, SceneObjectNames.GemsButton, NoLivesUI.RefillCaption(0), 300, 60, 4, () => panel.OnRefillClicked()), 0, -40);
         UiFactory.At(UiFactory.Button(card.Object, SceneObjectNames.RewardedVideoButton, "Watch a video", 300, 60, 4, () => panel.OnVideoClicked()), 0, -115);
-        UiFactory.At(UiFactory.Button(card.Object, "NoLivesCloseButton", "Close", 160, 52, 4, ButtonKind.Secondary, () => panel.OnCloseClicked()), 0, -185);
+        UiFactory.At(UiFactory.CloseButton(card.Object, "NoLivesCloseButton", 4, () => panel.OnCloseClicked()), 0, -185);
         panel = holder.AddComponent<NoLivesUI>(p =>
         {
             p.TitleText = title;
@@ -132,7 +132,7 @@ public static class LevelSelectScene
         UiFactory.At(UiFactory.Button(card.Object, "FacebookButton", "Facebook", 190, 56, 4, ButtonKind.Secondary, () => panel.OnFacebookClicked()), -105, -216);
         UiFactory.At(UiFactory.Button(card.Object, "TwitterButton", "Twitter", 190, 56, 4, ButtonKind.Secondary, () => panel.OnTwitterClicked()), 105, -216);
         UiFactory.At(UiFactory.Label(card.Object, SceneObjectNames.LinkProblemText, "", 22, 420, 28, depth: 3), 0, -266);
-        UiFactory.At(UiFactory.Button(card.Object, "SettingsCloseButton", "Close", 160, 52, 4, ButtonKind.Secondary, () => panel.OnCloseClicked()), 0, -330);
+        UiFactory.At(UiFactory.CloseButton(card.Object, "SettingsCloseButton", 4, () => panel.OnCloseClicked()), 0, -330);
         panel = holder.AddComponent<SettingsUI>(p => p.CreditsUI = credits);
     }
 
@@ -169,7 +169,7 @@ public static class LevelSelectScene
         CreditsUI panel = null!;
         var card = UiFactory.Window(holder, root, SceneObjectNames.CreditsWindow, "Credits", 520);
         UiFactory.At(UiFactory.Label(card.Object, "CreditsText", CreditsUI.Text, 24, 400, 300, depth: 3), 0, 20).AsRunningText();
-        UiFactory.At(UiFactory.Button(card.Object, "CreditsCloseButton", "Close", 160, 52, 4, ButtonKind.Secondary, () => panel.OnCloseClicked()), 0, -190);
+        UiFactory.At(UiFactory.CloseButton(card.Object, "CreditsCloseButton", 4, () => panel.OnCloseClicked()), 0, -190);
         panel = holder.AddComponent<CreditsUI>();
         return panel;
     }

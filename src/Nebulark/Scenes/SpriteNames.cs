@@ -29,8 +29,12 @@ public static class SpriteNames
 
     /// <summary>The round cyan face of a button that shows an icon instead of a caption.</summary>
     public const string RoundButton = "button_round";
+
+    /// <summary>The round dark-glass face of a second choice with an icon, such as closing a panel.</summary>
+    public const string SecondaryRoundButton = "button_round_secondary";
     public const string PauseIcon = "icon_pause";
     public const string GearIcon = "icon_gear";
+    public const string CloseIcon = "icon_close";
 
     /// <summary>The outline drawn around the button the keyboard's focus is on.</summary>
     public const string FocusRing = "focus_ring";
@@ -53,8 +57,8 @@ public static class SpriteNames
     /// <summary>The level select's icons: the video reward's gem, lives, coins, the next life's clock, a switch's tick.</summary>
     public static readonly IReadOnlyList<string> Icons = [Gems, Heart, Coin, Clock, Checkmark];
 
-    /// <summary>The white marks of the round icon buttons: pause and settings.</summary>
-    public static readonly IReadOnlyList<string> ButtonIcons = [PauseIcon, GearIcon];
+    /// <summary>The white marks of the round icon buttons: pause, settings and close.</summary>
+    public static readonly IReadOnlyList<string> ButtonIcons = [PauseIcon, GearIcon, CloseIcon];
 
     /// <summary>The small mark a planet can carry, for players who want more than colour and shape: "symbol_1" … "symbol_7".</summary>
     public static string PlanetSymbol(int planet) => string.Create(CultureInfo.InvariantCulture, $"symbol_{planet + 1}");
@@ -81,6 +85,7 @@ public static class SpriteNames
         Button,
         SecondaryButton,
         RoundButton,
+        SecondaryRoundButton,
         .. ButtonIcons,
         FocusRing,
         Spark,

@@ -95,14 +95,19 @@ public static class UiFactory
         return Clickable(face, onClick);
     }
 
-    /// <summary>A round cyan button showing the dark <paramref name="icon"/>; its face lights up under the pointer and
-    /// darkens while pressed.</summary>
-    public static UiButton IconButton(SceneObject parent, string name, string icon, float size, int depth, params Action[] onClick)
+    /// <summary>A round button of the given kind showing <paramref name="icon"/> instead of a caption: dark on the
+    /// primary cyan face, light on the secondary glass; its face lights up under the pointer and darkens while pressed.</summary>
+    public static UiButton IconButton(SceneObject parent, string name, string icon, float size, int depth, ButtonKind kind, params Action[] onClick)
     {
-        var face = Sprite(parent, name, SpriteNames.RoundButton, size, size, depth);
-        Sprite(face.Object, SceneObjectNames.Icon, icon, size * 0.5f, size * 0.5f, depth + 1).Color = CaptionColor;
+        var primary = kind == ButtonKind.Primary;
+        var face = Sprite(parent, name, primary ? SpriteNames.RoundButton : SpriteNames.SecondaryRoundButton, size, size, depth);
+        Sprite(face.Object, SceneObjectNames.Icon, icon, size * 0.5f, size * 0.5f, depth + 1).Color = primary ? CaptionColor : Text;
         return Clickable(face, onClick);
     }
+
+    /// <summary>The round cross that closes a panel.</summary>
+    public static UiButton CloseButton(SceneObject parent, string name, int depth, params Action[] onClick) =>
+        IconButton(parent, name, SpriteNames.CloseIcon, 60, depth, ButtonKind.Secondary, onClick);
 
     private static UiButton Clickable(UiSprite face, Action[] onClick)
     {
