@@ -75,16 +75,16 @@ internal static class RoundButtonPainter
         canvas.DrawLine(78, 22, 22, 78, ink);
     }
 
-    /// <summary>Eight square teeth round a wheel with a hole through its middle.</summary>
+    /// <summary>Six square teeth round a wheel with a hole through its middle, bold enough to read at half a button.</summary>
     private static void Gear(SKCanvas canvas)
     {
-        using var gear = new SKPath { FillType = SKPathFillType.EvenOdd };
-        gear.AddCircle(50, 50, 30);
-        for (var tooth = 0; tooth < 8; tooth++)
+        using var gear = new SKPath();
+        gear.AddCircle(50, 50, 32);
+        for (var tooth = 0; tooth < 6; tooth++)
         {
             using var t = new SKPath();
-            t.AddRoundRect(new SKRect(40, 6, 60, 28), 3, 3);
-            t.Transform(SKMatrix.CreateRotationDegrees(tooth * 45, 50, 50));
+            t.AddRoundRect(new SKRect(38, 2, 62, 30), 4, 4);
+            t.Transform(SKMatrix.CreateRotationDegrees(tooth * 60, 50, 50));
             gear.AddPath(t);
         }
 
