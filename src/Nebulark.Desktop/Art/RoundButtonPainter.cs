@@ -12,7 +12,7 @@ internal static class RoundButtonPainter
 {
     public static readonly IReadOnlyList<string> IconNames = SpriteNames.ButtonIcons;
 
-    /// <summary>The face is 96 pixels square, twice the size the game shows it at in a small window.</summary>
+    /// <summary>The face is 96 pixels square, above the 60 to 64 pixels the buttons are laid out at, so it is drawn scaled down.</summary>
     public const int FaceSize = 96;
 
     /// <summary>The primary round face, bright cyan for a dark mark.</summary>
