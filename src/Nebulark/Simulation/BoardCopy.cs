@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Nebulark.Scripts.Core;
 
 namespace Nebulark.Simulation;
@@ -7,6 +8,8 @@ namespace Nebulark.Simulation;
 /// (<see cref="BoardRules"/> and the pieces' own clear behaviours), so the copy clears exactly what the board would;
 /// a piece taken out is only noted, nothing on the board moves, and the game's generator is never drawn from. Where
 /// the board would draw (the colour of a black hole that took no target), the copy stops that sweep and notes where.
+/// A still board holds no line, and a move only exchanges two cells and takes pieces out, so every line a swap makes
+/// runs through a row or column of the swap: the copy lets the sweep for lines pass the other cells by.
 /// </summary>
 public sealed class BoardCopy : IClearingBoard
 {
@@ -22,6 +25,8 @@ public sealed class BoardCopy : IClearingBoard
     private int[] _score = [];
     private bool[] _isCleared = [];
     private (int A, int B)? _swapped;
+    private (int Ax, int Ay, int Bx, int By) _swapCells;
+    private bool _heldLine;
     private int _aimedHole = -1;
     private PieceType _aimKind;
     private PlanetType _aimPlanet;
@@ -30,7 +35,7 @@ public sealed class BoardCopy : IClearingBoard
     public int Height => _height;
 
     /// <summary>The cells the last move emptied, in the order the board empties them (cell index y * width + x).</summary>
-    public IReadOnlyList<int> Cleared => _cleared;
+    public ReadOnlySpan<int> Cleared => CollectionsMarshal.AsSpan(_cleared);
 
     /// <summary>The points the pieces the last move emptied are worth.</summary>
     public int Score { get; private set; }
@@ -70,6 +75,7 @@ public sealed class BoardCopy : IClearingBoard
                 _pressable[i] = _movable[i] && piece.Enabled;
                 _score[i] = piece.Score;
             }
+        _heldLine = BoardRules.HoldsLine(this);
     }
 
     /// <summary>Whether the player may press the piece in the cell: it can move and a tutorial leaves it lit.</summary>
@@ -99,6 +105,7 @@ public sealed class BoardCopy : IClearingBoard
             return false;
         }
         _swapped = (a, b);
+        _swapCells = (ax, ay, bx, by);
         BoardRules.ResolveSwap(this, SwapPiece.At(this, bx, by), SwapPiece.At(this, ax, ay), delayedPieces: null);
         return true;
     }
@@ -145,6 +152,13 @@ public sealed class BoardCopy : IClearingBoard
     {
         var i = y * _width + x;
         return _clearable[i] is not null && !_isCleared[i];
+    }
+
+    bool IClearingBoard.MayStandInLine(int x, int y)
+    {
+        if (_heldLine || _swapped is null) return true;
+        var (ax, ay, bx, by) = _swapCells;
+        return x == ax || x == bx || y == ay || y == by;
     }
 
     public bool CanExplode(int x, int y)

@@ -19,22 +19,31 @@ public sealed class MovePlanner
     private readonly int[] _kindNeed = new int[(int)PieceType.Count];
     private readonly int[] _planetGot = new int[(int)PlanetType.Count];
     private readonly int[] _kindGot = new int[(int)PieceType.Count];
+    private readonly List<PlannedMove> _moves = new();
 
     /// <summary>The best move on the board as it stands, or null when the board has none.</summary>
     public PlannedMove? Choose(GameGrid grid, Level level)
     {
+        Collect(grid, level, _moves);
         PlannedMove? best = null;
-        foreach (var move in Moves(grid, level))
+        foreach (var move in _moves)
             if (best is null || move.IsBetterThan(best.Value)) best = move;
+        _moves.Clear();
         return best;
     }
 
     /// <summary>Every move the board would take as it stands, each with what it is expected to clear, row by row.</summary>
     public List<PlannedMove> Moves(GameGrid grid, Level level)
     {
+        var moves = new List<PlannedMove>();
+        Collect(grid, level, moves);
+        return moves;
+    }
+
+    private void Collect(GameGrid grid, Level level, List<PlannedMove> moves)
+    {
         _board.Read(grid);
         ReadNeeds(level);
-        var moves = new List<PlannedMove>();
         for (var y = 0; y < _board.Height; y++)
             for (var x = 0; x < _board.Width; x++)
             {
@@ -49,15 +58,14 @@ public sealed class MovePlanner
                     // needs the backward directions too.
                     if (d >= 2 && !(_board.KindAt(x, y) == PieceType.BlackHole && !_board.IsMovable(bx, by))) continue;
                     if (!_board.TrySwap(x, y, bx, by)) continue;
-                    moves.Add(PlannedMove.Swap(x, y, dx, dy, TowardGoals(), _board.Cleared.Count));
+                    moves.Add(PlannedMove.Swap(x, y, dx, dy, TowardGoals(), _board.Cleared.Length));
                     _board.Undo();
                 }
                 if (!_board.CanExplode(x, y)) continue;
                 _board.Detonate(x, y);
-                moves.Add(PlannedMove.Detonation(x, y, TowardGoals(), _board.Cleared.Count));
+                moves.Add(PlannedMove.Detonation(x, y, TowardGoals(), _board.Cleared.Length));
                 _board.Undo();
             }
-        return moves;
     }
 
     /// <summary>
@@ -76,7 +84,8 @@ public sealed class MovePlanner
             _board.Detonate(move.X, move.Y);
         }
         else if (!_board.TrySwap(move.X, move.Y, bx, by)) return null;
-        var cells = _board.Cleared.Select(i => (i % _board.Width, i / _board.Width)).ToList();
+        var cells = new List<(int X, int Y)>(_board.Cleared.Length);
+        foreach (var i in _board.Cleared) cells.Add((i % _board.Width, i / _board.Width));
         var foresight = new Foresight(cells, _board.Score, _board.ChanceAt);
         _board.Undo();
         return foresight;

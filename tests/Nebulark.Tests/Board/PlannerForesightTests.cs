@@ -49,6 +49,9 @@ public class PlannerForesightTests
     // Two spaceships swapped: the pressed one goes off first at its new cell and sets off the other inside its blast;
     // the asteroids in reach go too.
     [InlineData("1@@2|3*%4|5612", 1, 1, 1, 0)]
+    // A laid-out board may hold a line before the move: it goes first, though it lies away from the swap's rows and
+    // columns, then the line the swap makes.
+    [InlineData("11145|23452|34523|41335", 4, 2, 0, 1)]
     public void The_planner_foresees_the_first_clear_of_a_move_with_specials(string rows, int x, int y, int dx, int dy)
     {
         using var board = BoardFixture.Create(BoardFixture.Rows(rows));

@@ -33,6 +33,16 @@ public static class BoardRules
     private static bool CompletesLine(IClearingBoard board, (int X, int Y) cell, List<(int X, int Y)> line) =>
         board.PlanetAt(cell.X, cell.Y) is { } colour && LineRule.Find(board, colour, cell.X, cell.Y, line, Arm);
 
+    /// <summary>Whether the sweep of <see cref="ClearAllValidMatches"/> would find a line on the board as it stands.</summary>
+    public static bool HoldsLine(IClearingBoard board)
+    {
+        var line = _line ??= new List<(int X, int Y)>(16);
+        for (var y = 0; y < board.Height; y++)
+            for (var x = 0; x < board.Width; x++)
+                if (board.CanClear(x, y) && CompletesLine(board, (x, y), line)) return true;
+        return false;
+    }
+
     /// <summary>
     /// What a swap that stands clears, in order: its black holes, every line on the board, then the swapped spaceships
     /// and line clearers at their new cells (the pressed piece first). Lines of four or more add the spaceships they
@@ -61,7 +71,7 @@ public static class BoardRules
         for (var y = 0; y < board.Height; y++)
             for (var x = 0; x < board.Width; x++)
             {
-                if (!board.CanClear(x, y) || !CompletesLine(board, (x, y), line)) continue;
+                if (!board.MayStandInLine(x, y) || !board.CanClear(x, y) || !CompletesLine(board, (x, y), line)) continue;
                 var ship = delayedPieces is null ? default : line[board.DrawLineMember(line.Count)];
                 foreach (var member in line)
                 {
@@ -112,9 +122,9 @@ public static class BoardRules
     /// <summary>Clears the cells at the given offsets from (x, y) that lie on the board, in offset order.</summary>
     public static void ClearExplosion(IClearingBoard board, int x, int y, IReadOnlyList<Vector2> vectors)
     {
-        foreach (var offset in vectors)
+        for (var i = 0; i < vectors.Count; i++)
         {
-            var (cx, cy) = ExplosionPiece.Reach(x, y, offset);
+            var (cx, cy) = ExplosionPiece.Reach(x, y, vectors[i]);
             if (cx >= 0 && cx < board.Width && cy >= 0 && cy < board.Height) ClearPiece(board, cx, cy);
         }
     }

@@ -14,6 +14,11 @@ public interface IClearingBoard : IBoardCells
     /// <summary>Whether the piece in the cell can be cleared and is not already being cleared.</summary>
     bool CanClear(int x, int y);
 
+    /// <summary>Whether a line may run through the cell now. Only a board that knows where lines cannot be answers
+    /// false (a copy that held no line before its swap, away from the rows and columns the swap changed), so that the
+    /// sweep for lines passes such cells by; the answer never changes what the sweep clears.</summary>
+    bool MayStandInLine(int x, int y) => true;
+
     bool CanExplode(int x, int y);
 
     /// <summary>
