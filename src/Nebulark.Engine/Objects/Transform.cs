@@ -78,16 +78,21 @@ public sealed class Transform
     /// <summary>The direct child with this name, or a path of names separated by '/'.</summary>
     public Transform? Find(string path)
     {
+        // Walked in place: pieces look up their parts as they are made, many times a frame.
         var current = this;
-        foreach (var part in path.Split('/'))
+        var rest = path.AsSpan();
+        while (true)
         {
+            var cut = rest.IndexOf('/');
+            var part = cut < 0 ? rest : rest[..cut];
             Transform? next = null;
             foreach (var child in current._children)
-                if (!child.Object.IsDestroyed && child.Object.Name == part) { next = child; break; }
+                if (!child.Object.IsDestroyed && part.SequenceEqual(child.Object.Name)) { next = child; break; }
             if (next is null) return null;
             current = next;
+            if (cut < 0) return current;
+            rest = rest[(cut + 1)..];
         }
-        return current;
     }
 
     internal void DetachFromParent()

@@ -22,6 +22,7 @@ public sealed class World
     private readonly List<SceneObject> _toDestroy = new();
     private Component[] _updateSnapshot = [];
     private List<Component>? _deferredCreates;
+    private List<Component>? _spareCreates;
     private int _constructionDepth;
     private long _nextOrder;
     private string? _pendingScene;
@@ -124,7 +125,12 @@ public sealed class World
     /// <summary>Builds a batch of objects whose creation hooks run, in the order added, after the batch is complete.</summary>
     public void Construct(Action build)
     {
-        if (_constructionDepth++ == 0) _deferredCreates = new List<Component>();
+        if (_constructionDepth++ == 0)
+        {
+            // A creation hook may build a batch of its own, so the spare list is lent out, not shared.
+            _deferredCreates = _spareCreates ?? new List<Component>();
+            _spareCreates = null;
+        }
         try
         {
             build();
@@ -136,6 +142,8 @@ public sealed class World
                 var batch = _deferredCreates!;
                 _deferredCreates = null;
                 foreach (var c in batch) TryCreate(c);
+                batch.Clear();
+                _spareCreates = batch;
             }
         }
     }

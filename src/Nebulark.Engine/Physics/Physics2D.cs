@@ -17,8 +17,10 @@ public static class Physics2D
         {
             var o = objects[i];
             if (o.IsDestroyed || !o.ActiveInHierarchy) continue;
-            foreach (var c in o.GetComponents<Collider2D>())
-                if (c.Enabled && c.Contains(point)) return c;
+            // By index, not through an enumerator: a press looks at every object of the scene.
+            var components = o.Components;
+            for (var k = 0; k < components.Count; k++)
+                if (components[k] is Collider2D { DestroyedSelf: false } c && c.Enabled && c.Contains(point)) return c;
         }
         return null;
     }

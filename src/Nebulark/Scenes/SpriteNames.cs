@@ -60,11 +60,18 @@ public static class SpriteNames
     /// <summary>The white marks of the round icon buttons: pause, settings and close.</summary>
     public static readonly IReadOnlyList<string> ButtonIcons = [PauseIcon, GearIcon, CloseIcon];
 
+    // Every piece that takes a colour asks for these names, so they are made once.
+    private static readonly string[] PlanetSymbols = [.. Enumerable.Range(0, PlanetCount).Select(i => Numbered("symbol_", i))];
+    private static readonly string[] Planets = [.. Enumerable.Range(0, PlanetCount).Select(i => Numbered("planet_", i))];
+
     /// <summary>The small mark a planet can carry, for players who want more than colour and shape: "symbol_1" … "symbol_7".</summary>
-    public static string PlanetSymbol(int planet) => string.Create(CultureInfo.InvariantCulture, $"symbol_{planet + 1}");
+    public static string PlanetSymbol(int planet) =>
+        (uint)planet < PlanetSymbols.Length ? PlanetSymbols[planet] : Numbered("symbol_", planet);
 
     /// <summary>Planet <paramref name="planet"/> (0 to 6): "planet_1" … "planet_7".</summary>
-    public static string Planet(int planet) => string.Create(CultureInfo.InvariantCulture, $"planet_{planet + 1}");
+    public static string Planet(int planet) => (uint)planet < Planets.Length ? Planets[planet] : Numbered("planet_", planet);
+
+    private static string Numbered(string prefix, int index) => string.Create(CultureInfo.InvariantCulture, $"{prefix}{index + 1}");
 
     /// <summary>Every sprite the atlas holds, in the order its preview shows them.</summary>
     public static readonly IReadOnlyList<string> All =

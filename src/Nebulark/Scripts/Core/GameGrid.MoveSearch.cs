@@ -47,10 +47,14 @@ public partial class GameGrid
         return null;
     }
 
+    // The search runs after every fill; its list of every movable piece is kept for the next.
+    private readonly List<GamePiece> _moveCandidates = new();
+
     /// <summary>Up to <paramref name="numRequested"/> distinct pieces that each have a legal swap, in random order.</summary>
     public List<GamePiece> FindPossibleMoves(int numRequested)
     {
-        var candidates = new List<GamePiece>();
+        var candidates = _moveCandidates;
+        candidates.Clear();
         for (var x = 0; x < XDim; x++)
             for (var y = 0; y < YDim; y++)
                 if (_pieces[x, y].IsMovable()) candidates.Add(_pieces[x, y]);
@@ -68,6 +72,7 @@ public partial class GameGrid
                 break;
             }
         }
+        candidates.Clear();
         return result;
     }
 

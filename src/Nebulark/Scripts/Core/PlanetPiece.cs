@@ -9,29 +9,25 @@ public class PlanetPiece : Component
 
     private SpriteRenderer _sprite = null!;
     private SpriteRenderer _symbol = null!;
-    private readonly Dictionary<PlanetType, string> _planetSpriteDict = new();
-    private GameAssets _assets = null!;
+    private GameAssets? _assets;
 
     protected override void OnCreate()
     {
         _sprite = NeedChild<SpriteRenderer>(SceneObjectNames.PieceSprite);
         _symbol = NeedChild<SpriteRenderer>(SceneObjectNames.PlanetSymbolPath);
         _assets = Need<GameAssets>(SceneObjectNames.GameAssets);
-        if (_assets is null) return;
-        foreach (var asset in _assets.PlanetAssets)
-            _planetSpriteDict.TryAdd(asset.Planet, asset.Sprite);
     }
 
     /// <summary>Sets the colour; the sprite changes only when the scene has one for it.</summary>
     public void SetPlanet(PlanetType newPlanet)
     {
         Planet = newPlanet;
-        if (_planetSpriteDict.TryGetValue(newPlanet, out var sprite))
+        if (_assets?.PlanetSprite(newPlanet) is { } sprite)
             _sprite.Sprite = sprite;
         var colour = newPlanet is >= PlanetType.BlueRings and <= PlanetType.OrangeGasGiant;
         if (colour) _symbol.Sprite = SpriteNames.PlanetSymbol((int)newPlanet);
         _symbol.Object.SetActive(colour && MyPreferences.GetBool(PreferenceType.PlanetSymbolsOn));
     }
 
-    public int NumPlanets => _assets.PlanetAssets.Length;
+    public int NumPlanets => _assets!.PlanetAssets.Length;
 }
