@@ -13,7 +13,7 @@ namespace Nebulark.Desktop.Commands;
 /// by side on every core unless --jobs says otherwise, and the figures do not depend on how many. A game that
 /// throws, hangs or breaks the board is named on standard error with the command that replays it alone (--level N
 /// --seed S --game K). Exits 0, or 1 when a game failed, or a level missed its difficulty target under
-/// --check-targets.
+/// --check-targets. --cost adds a line on what the games cost the process (<see cref="SimulationCost"/>).
 /// </summary>
 public static class SimulateCommand
 {
@@ -53,6 +53,7 @@ public static class SimulateCommand
             Interlocked.Increment(ref failures);
             Error(failure.ToString());
         }
+        var cost = options.Cost ? SimulationCost.Start() : null;
         var clock = Stopwatch.StartNew();
         var figures = options.Game is { } game
             ? [LevelSimulator.Replay(chosen[0], options.Seed, game, Error, Failed)]
@@ -62,6 +63,7 @@ public static class SimulateCommand
         else foreach (var f in figures) output.WriteLine(FiguresTable.Line(f));
         var failed = failures > 0 || figures.Any(f => f.Exceptions > 0 || f.Hangs > 0);
         errors.WriteLine(FiguresTable.Summary(figures, failures, clock.Elapsed));
+        if (cost is not null) errors.WriteLine(cost.Line(figures.Sum(f => f.Games), options.Game is null ? options.Jobs : 1));
         if (options.Plot is { } path && !TrySavePlot(path, figures, options, errors)) failed = true;
         if (options.CheckTargets)
         {
@@ -96,7 +98,7 @@ public static class SimulateCommand
     private sealed record Report(int Seed, IReadOnlyList<LevelFigures> Levels);
 
     private sealed record Options(int? Level, int Games, int Seed, int Jobs, bool Json, int? Game, string? Plot,
-        bool CheckTargets)
+        bool CheckTargets, bool Cost)
     {
         public static Options Parse(IReadOnlyList<string> args, IReadOnlyList<LevelDefinition> levels)
         {
@@ -107,6 +109,7 @@ public static class SimulateCommand
             var json = false;
             string? plot = null;
             var checkTargets = false;
+            var cost = false;
             while (!reader.AtEnd)
             {
                 var arg = reader.Next();
@@ -144,7 +147,10 @@ public static class SimulateCommand
                     case "--check-targets" when !checkTargets:
                         checkTargets = true;
                         break;
-                    case "--games" or "--seed" or "--jobs" or "--json" or "--game" or "--plot" or "--check-targets":
+                    case "--cost" when !cost:
+                        cost = true;
+                        break;
+                    case "--games" or "--seed" or "--jobs" or "--json" or "--game" or "--plot" or "--check-targets" or "--cost":
                         throw new UsageException($"{arg} is given twice");
                     default:
                         throw new UsageException($"unknown argument '{arg}' for simulate");
@@ -154,7 +160,7 @@ public static class SimulateCommand
             if (game is not null && (level is null || games is not null))
                 throw new UsageException("--game K replays one game of one level: give it with --level N, without --games");
             return new Options(level, games ?? DefaultGames, seed ?? DefaultSeed, jobs ?? Environment.ProcessorCount, json,
-                game, plot, checkTargets);
+                game, plot, checkTargets, cost);
         }
     }
 }
