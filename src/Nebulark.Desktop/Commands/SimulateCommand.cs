@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Text.Json;
 using Nebulark.Config;
 using Nebulark.Desktop.CommandLine;
+using Nebulark.Desktop.Hosting;
 using Nebulark.Scenes;
 using Nebulark.Simulation;
 
@@ -25,13 +26,14 @@ public static class SimulateCommand
 
     private static readonly JsonSerializerOptions Json = new() { PropertyNamingPolicy = JsonNamingPolicy.CamelCase };
 
-    /// <summary>Simulates the game's own levels, as the level data defines them; a good command line is run in a
-    /// child process with the collector's settings for the simulator (<see cref="SimulatorProcess"/>).</summary>
+    /// <summary>Simulates the game's own levels, as the level data defines them, in a child process with the
+    /// runtime's settings for the simulator (<see cref="SimulatorProcess"/>). The child reads the settings, the
+    /// levels and the command line, and says what is wrong with them, so this process starts it at once.</summary>
     public static int Run(IReadOnlyList<string> args)
     {
-        var levels = LevelCatalog.LoadDefault();
-        Options.Parse(args, levels);
-        return SimulatorProcess.RunInChild(args) ?? Run(args, levels, Console.Out, Console.Error);
+        if (SimulatorProcess.RunInChild(args) is { } code) return code;
+        GameSetup.ReadSettings();
+        return Run(args, LevelCatalog.LoadDefault(), Console.Out, Console.Error);
     }
 
     /// <summary>Simulates among <paramref name="levels"/>; a bad command line throws <see cref="UsageException"/>.</summary>
