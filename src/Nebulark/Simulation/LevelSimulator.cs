@@ -52,14 +52,10 @@ public static class LevelSimulator
     }
 
     /// <summary>Hands on the error lines of the calling thread, which plays one game from start to end.</summary>
-    private static IDisposable ForwardErrors(Action<string> errors)
+    private static IDisposable ForwardErrors(Action<string> errors) => Log.AddThreadSink((level, line) =>
     {
-        var thread = Environment.CurrentManagedThreadId;
-        return Log.AddSink((level, line) =>
-        {
-            if (level == LogLevel.Error && Environment.CurrentManagedThreadId == thread) errors(line);
-        });
-    }
+        if (level == LogLevel.Error) errors(line);
+    });
 
     /// <summary>The seed of one game.</summary>
     public static int GameSeed(int seed, int level, int game) => unchecked(seed * 1_000_003 + level * 10_007 + game);
