@@ -123,7 +123,15 @@ public sealed class World
     }
 
     /// <summary>Builds a batch of objects whose creation hooks run, in the order added, after the batch is complete.</summary>
-    public void Construct(Action build)
+    public void Construct(Action build) => Construct(build, static b =>
+    {
+        b();
+        return 0;
+    });
+
+    /// <summary>Builds a batch as <see cref="Construct(Action)"/> does, from a state and with a result, so that a
+    /// batch made many times a frame (a piece from its template) needs no closure.</summary>
+    public TResult Construct<TState, TResult>(TState state, Func<TState, TResult> build)
     {
         if (_constructionDepth++ == 0)
         {
@@ -133,7 +141,7 @@ public sealed class World
         }
         try
         {
-            build();
+            return build(state);
         }
         finally
         {
