@@ -43,25 +43,26 @@ public partial class GameGrid
     public void PreFill()
     {
         var allowed = AllowedColourCount();
+        var refused = new HashSet<PlanetType>();
         for (var x = 0; x < XDim; x++)
             for (var y = 0; y < YDim; y++)
             {
                 var cell = _pieces[x, y];
                 if (cell is not null && (cell.Type != PieceType.Empty || cell.IgnorePrefill)) continue;
-                var refused = new HashSet<PlanetType>();
-                while (true)
+                refused.Clear();
+                // The match test never reads the cell itself, so a colour is judged before its planet is made.
+                var colour = Level.GetRandomWeightedPlanet();
+                while (CompletesLine(colour, x, y))
                 {
-                    var planet = SpawnNewPiece(x, y, PieceType.Normal, Level.GetRandomWeightedPlanet());
-                    if (GetMatch(planet, x, y) is not { Count: > 0 }) break;
-                    refused.Add(planet.PlanetComponent!.Planet);
+                    refused.Add(colour);
                     if (refused.Count >= allowed)
                     {
-                        Log.Warning($"prefill: every allowed colour completes a line at ({x}, {y}); keeping {planet.PlanetComponent.Planet}");
+                        Log.Warning($"prefill: every allowed colour completes a line at ({x}, {y}); keeping {colour}");
                         break;
                     }
-                    // The cell itself is never read by the match test, so the next draw can simply replace it.
-                    planet.Object.Destroy();
+                    colour = Level.GetRandomWeightedPlanet();
                 }
+                SpawnNewPiece(x, y, PieceType.Normal, colour);
                 cell?.Object.Destroy();
             }
     }

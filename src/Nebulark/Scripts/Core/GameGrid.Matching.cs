@@ -24,6 +24,10 @@ public partial class GameGrid
         return match;
     }
 
+    /// <summary>Whether a planet of the colour standing at (x, y) would complete a line; the cell itself is never read.</summary>
+    private bool CompletesLine(PlanetType colour, int x, int y) =>
+        LineRule.Find(new GridCells(_pieces, XDim, YDim), colour, x, y, _lineCells, _armCells);
+
     /// <summary>True for orthogonal neighbours only.</summary>
     public static bool IsAdjacent(GamePiece piece1, GamePiece piece2) =>
         (piece1.X == piece2.X && Math.Abs(piece1.Y - piece2.Y) == 1) ||
