@@ -40,6 +40,24 @@ public class FillingTests
         for (var y = 0; y < 4; y++) Assert.Equal((0, y), (board[0, y].X, board[0, y].Y));
     }
 
+    [Fact]
+    public void The_placeholder_a_falling_piece_leaves_stands_on_that_cell_and_knows_it_like_a_new_one()
+    {
+        using var board = BoardFixture.Create(["@", "1", " "]);
+        var one = board[0, 1];
+
+        Assert.True(board.Grid.FillStep());
+
+        Assert.Same(one, board[0, 2]);
+        var hole = board[0, 1];
+        Assert.Equal(PieceType.Empty, hole.Type);
+        Assert.False(hole.IsDestroyed);
+        Assert.Equal((0, 1), (hole.X, hole.Y));
+        Assert.Equal(World(board, 0, 1), hole.Transform.Position);
+        // Only the layout's own pieces are kept from the prefill; this placeholder was not placed by it.
+        Assert.False(hole.IgnorePrefill);
+    }
+
     [Theory]
     [InlineData(false, 0, 1)]
     [InlineData(true, 2, 2)]

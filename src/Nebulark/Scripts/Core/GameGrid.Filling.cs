@@ -154,10 +154,11 @@ public partial class GameGrid
                 else if (!TryDiagonal(x, y, out tx))
                     continue;
 
-                _pieces[tx, ty].Object.Destroy();
+                // The placeholder the piece falls into takes the cell it leaves: a fall makes and destroys nothing.
+                var hole = _pieces[tx, ty];
                 piece.MovableComponent!.Move(tx, ty, FillTime);
                 _pieces[tx, ty] = piece;
-                SpawnNewPiece(x, y, PieceType.Empty, PlanetType.Any);
+                MoveHole(hole, x, y);
                 moved = true;
             }
         }
@@ -176,6 +177,15 @@ public partial class GameGrid
             moved = true;
         }
         return moved;
+    }
+
+    /// <summary>Puts an empty placeholder in the cell, at the cell's place, as a newly made one would stand.</summary>
+    private void MoveHole(GamePiece hole, int x, int y)
+    {
+        hole.Init(x, y, this, PieceType.Empty);
+        hole.IgnorePrefill = false;
+        hole.Transform.Position = ToVector3(GetWorldPosition(x, y));
+        _pieces[x, y] = hole;
     }
 
     /// <summary>
