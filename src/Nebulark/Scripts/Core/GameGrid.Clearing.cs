@@ -58,7 +58,7 @@ public partial class GameGrid
         }
         Level.PieceClearing(piece);
         piece.ClearableComponent!.Clear();
-        SpawnNewPiece(x, y, PieceType.Empty, PlanetType.Any);
+        PlaceHole(x, y);
     }
 
     (PieceType Kind, PlanetType Planet) IClearingBoard.TargetOf(ClearColorPiece hole, int x, int y) => (hole.PieceType, hole.Planet);

@@ -167,7 +167,7 @@ public partial class GameGrid
         {
             var top = _pieces[x, 0];
             if (top.Type != PieceType.Empty) continue;
-            top.Object.Destroy();
+            _spareHoles.Push(top);
             var obj = _pieceTemplateDict[PieceType.Normal].Instantiate(World, ToVector3(GetWorldPosition(x, -1)), Object);
             var piece = obj.RequireComponent<GamePiece>();
             _pieces[x, 0] = piece;
@@ -177,6 +177,16 @@ public partial class GameGrid
             moved = true;
         }
         return moved;
+    }
+
+    // Placeholders that left the board at its top, kept for the cells that clearing empties next.
+    private readonly Stack<GamePiece> _spareHoles = new();
+
+    /// <summary>Puts an empty placeholder in the cell: a spare one when there is one, else a new one.</summary>
+    private void PlaceHole(int x, int y)
+    {
+        if (_spareHoles.TryPop(out var hole)) MoveHole(hole, x, y);
+        else SpawnNewPiece(x, y, PieceType.Empty, PlanetType.Any);
     }
 
     /// <summary>Puts an empty placeholder in the cell, at the cell's place, as a newly made one would stand.</summary>
