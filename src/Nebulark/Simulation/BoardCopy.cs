@@ -8,8 +8,9 @@ namespace Nebulark.Simulation;
 /// (<see cref="BoardRules"/> and the pieces' own clear behaviours), so the copy clears exactly what the board would;
 /// a piece taken out is only noted, nothing on the board moves, and the game's generator is never drawn from. Where
 /// the board would draw (the colour of a black hole that took no target), the copy stops that sweep and notes where.
-/// A still board holds no line, and a move only exchanges two cells and takes pieces out, so every line a swap makes
-/// runs through a row or column of the swap: the copy lets the sweep for lines pass the other cells by.
+/// A move only exchanges two cells and takes pieces out, so on a board copied with no line standing (a still board
+/// holds none) every line a swap makes runs through a row or column of the swap: the copy then lets the sweep for
+/// lines pass the other cells by.
 /// </summary>
 public sealed class BoardCopy : IClearingBoard
 {

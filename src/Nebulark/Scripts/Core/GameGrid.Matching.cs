@@ -15,16 +15,15 @@ public partial class GameGrid
     /// </summary>
     public List<GamePiece>? GetMatch(GamePiece piece, int newX, int newY)
     {
-        if (piece.PlanetComponent is not { } planet) return null;
-        var cells = new GridCells(_pieces, XDim, YDim);
-        if (!LineRule.Find(cells, planet.Planet, newX, newY, _lineCells, _armCells)) return null;
+        if (piece.PlanetComponent is not { } planet || !CompletesLine(planet.Planet, newX, newY)) return null;
 
         var match = new List<GamePiece>(_lineCells.Count) { piece };
         for (var i = 1; i < _lineCells.Count; i++) match.Add(_pieces[_lineCells[i].X, _lineCells[i].Y]);
         return match;
     }
 
-    /// <summary>Whether a planet of the colour standing at (x, y) would complete a line; the cell itself is never read.</summary>
+    /// <summary>Whether a planet of the colour standing at (x, y) would complete a line, leaving its cells in the
+    /// scratch list; the cell itself is never read.</summary>
     private bool CompletesLine(PlanetType colour, int x, int y) =>
         LineRule.Find(new GridCells(_pieces, XDim, YDim), colour, x, y, _lineCells, _armCells);
 
