@@ -99,7 +99,8 @@ public static class PieceTemplates
             picture.AddComponent<SpriteRenderer>(r => { r.Sprite = sprite; r.Size = new Vector2(0.86f); r.SortingOrder = PieceSortingOrder; });
             if (spins) picture.AddEffect<Spin>();
             if (o.GetComponent<MovablePiece>() is not null) o.AddEffect<LandingSquash>();
-            if (marked) PlanetSymbol(picture);
+            // The symbol is only ever drawn, and then only when the player asks for symbols.
+            if (marked && o.World.IsWatched) PlanetSymbol(picture);
             o.AddComponent<BoxCollider2D>();
             o.AddComponent<AnimationPlayer>(a => a.AddClip(ClearClip));
         }));

@@ -1,4 +1,5 @@
 using Nebulark.Config;
+using Nebulark.Scenes;
 using Nebulark.Scripts.UI.Effects;
 using Nebulark.Simulation;
 
@@ -21,8 +22,8 @@ public class UnwatchedGameTests
         Assert.Empty(made);
     }
 
-    /// <summary>The bot's game, and every kind of effect that existed in any of its frames. The board's shake stays
-    /// in both: the pointer is read through the camera it sways.</summary>
+    /// <summary>The bot's game, and every kind of effect (and the planets' symbols) that existed in any of its frames.
+    /// The board's shake stays in both: the pointer is read through the camera it sways.</summary>
     private static (GameRecord Record, HashSet<string> Effects) Play(int level, int seed, bool watched)
     {
         var effects = new HashSet<string>();
@@ -30,8 +31,11 @@ public class UnwatchedGameTests
         session.FrameStepped = () =>
         {
             foreach (var obj in session.World.Objects)
+            {
+                if (obj.Name == SceneObjectNames.PlanetSymbol) effects.Add(obj.Name);
                 foreach (var c in obj.Components)
                     if (c.GetType().Namespace == typeof(ClearBurst).Namespace && c is not (BoardShake or BlastShake)) effects.Add(c.GetType().Name);
+            }
         };
         return (new LevelBot().Play(session), effects);
     }
