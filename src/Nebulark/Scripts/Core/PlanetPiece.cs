@@ -8,13 +8,14 @@ public class PlanetPiece : Component
     public PlanetType Planet { get; private set; } = PlanetType.Any;
 
     private SpriteRenderer _sprite = null!;
-    private SpriteRenderer _symbol = null!;
+    private SpriteRenderer? _symbol;
     private GameAssets? _assets;
 
     protected override void OnCreate()
     {
         _sprite = NeedChild<SpriteRenderer>(SceneObjectNames.PieceSprite);
-        _symbol = NeedChild<SpriteRenderer>(SceneObjectNames.PlanetSymbolPath);
+        // A world nobody watches makes its planets without symbols.
+        if (World.IsWatched) _symbol = NeedChild<SpriteRenderer>(SceneObjectNames.PlanetSymbolPath);
         _assets = Need<GameAssets>(SceneObjectNames.GameAssets);
     }
 
@@ -24,6 +25,7 @@ public class PlanetPiece : Component
         Planet = newPlanet;
         if (_assets?.PlanetSprite(newPlanet) is { } sprite)
             _sprite.Sprite = sprite;
+        if (_symbol is null) return;
         var colour = newPlanet is >= PlanetType.BlueRings and <= PlanetType.OrangeGasGiant;
         if (colour) _symbol.Sprite = SpriteNames.PlanetSymbol((int)newPlanet);
         _symbol.Object.SetActive(colour && MyPreferences.GetBool(PreferenceType.PlanetSymbolsOn));
