@@ -32,12 +32,18 @@ internal sealed class LayoutPass
     private readonly List<SceneObject> _trees = new();
     private readonly List<(long Changes, long Moves)> _counts = new();
     private LayoutPass? _outer;
+    private World? _world;
     private bool _valid;
 
-    /// <summary>Tells the pass running on this thread from every other; 0 while none runs.</summary>
-    public static long RunningNumber => _running?.Number ?? 0;
+    /// <summary>The innermost pass running on this thread, if any.</summary>
+    public static LayoutPass? Running => _running;
 
-    private long Number { get; set; }
+    /// <summary>Tells one layout from every other, on any thread; it stays the last layout's once it has ended.</summary>
+    public long Number { get; private set; }
+
+    /// <summary>The world's count of changes as the last layout ended: what a layout placed earlier has not been moved
+    /// by the rest of it while the count had not risen after its placing.</summary>
+    public long ChangesAtEnd { get; private set; } = -1;
 
     /// <summary>How the last layout stands against what it read.</summary>
     public Standing Now
@@ -60,8 +66,9 @@ internal sealed class LayoutPass
 
     /// <summary>Starts a layout on this thread; <see cref="End"/> takes the counts of the trees it read. A layout after
     /// moves alone reads the same trees as the last one, which it keeps.</summary>
-    public void Begin(bool sameTrees)
+    public void Begin(World world, bool sameTrees)
     {
+        _world = world;
         if (!sameTrees) _trees.Clear();
         _counts.Clear();
         _valid = false;
@@ -77,6 +84,8 @@ internal sealed class LayoutPass
         if (_running == this) _running = _outer;
         _outer = null;
         for (var i = 0; i < _trees.Count; i++) _counts.Add((_trees[i].TreeChangeCount, _trees[i].TreeMoveCount));
+        ChangesAtEnd = _world?.ChangeCount ?? -1;
+        _world = null;
         _valid = true;
     }
 

@@ -68,7 +68,7 @@ public sealed class UiRoot : Widget
     {
         var standing = _layout.Now;
         if (standing == LayoutPass.Standing.Current) return _widgets;
-        _layout.Begin(sameTrees: standing == LayoutPass.Standing.Moved);
+        _layout.Begin(World, sameTrees: standing == LayoutPass.Standing.Moved);
         try
         {
             if (standing == LayoutPass.Standing.Moved)

@@ -143,6 +143,23 @@ public class LayoutOnChangeTests
         Assert.True(Math.Abs(measure(spread) - expected) < 1e-3f, $"{change}: {measure(spread)}");
     }
 
+    // A rectangle asked for between layouts is placed again only once a tree its placing read has changed: a change
+    // in another tree that its anchor reaches must still show, one that it does not must leave it as it was.
+    [Theory]
+    [InlineData("anchor target in another tree moved", 80f)]
+    [InlineData("anchor target taken into another tree", 350f)]
+    [InlineData("board moved", 50f)]
+    public void A_rectangle_asked_for_between_layouts_follows_a_change_in_another_tree(string change, float leaningLeft)
+    {
+        var spread = new Spread();
+        Assert.Equal(50f, spread.Leaning.WorldRect.X, 3);
+        var apply = (Action<Spread>)OutsideChanges.Single(row => (string)row[0] == change)[1];
+
+        apply(spread);
+
+        Assert.True(Math.Abs(spread.Leaning.WorldRect.X - leaningLeft) < 1e-3f, $"{change}: {spread.Leaning.WorldRect.X}");
+    }
+
     [Fact]
     public void A_resize_lays_the_tree_out_again_though_no_object_changed()
     {
