@@ -135,6 +135,34 @@ public sealed class SceneTests : IDisposable
         Assert.Equal([first, second], World.FindAllWithTag("star"));
     }
 
+    // A kind nothing derives from is sought in a list of its own: it must meet the components as a walk of the objects
+    // would, whatever order they were added in, and lose them as they go.
+    [Fact]
+    public void A_search_for_a_kind_meets_its_components_in_object_order_and_not_once_destroyed()
+    {
+        var a = new SceneObject(World, "A");
+        var b = new SceneObject(World, "B");
+        var c = new SceneObject(World, "C");
+        c.AddComponent<Probe>(p => p.Label = "c");
+        b.AddComponent<Probe>(p => p.Label = "b1");
+        a.AddComponent<Probe>(p => p.Label = "a");
+        b.AddComponent<Probe>(p => p.Label = "b2");
+        string[] Labels() => World.FindObjectsOfType<Probe>().Select(p => p.Label).ToArray();
+        string[] Walked() => World.FindObjectsOfType<Component>().OfType<Probe>().Select(p => p.Label).ToArray();
+
+        Assert.Equal(["a", "b1", "b2", "c"], Labels());
+        Assert.Equal(Walked(), Labels());
+        Assert.Equal("a", World.FindObjectOfType<Probe>()!.Label);
+
+        a.Destroy();
+        b.SetActive(false);
+        _host.Step();
+
+        Assert.Equal(["c"], Labels());
+        Assert.Equal(["b1", "b2", "c"], World.FindObjectsOfType<Probe>(includeInactive: true).Select(p => p.Label));
+        Assert.Equal("c", World.FindInScene<Probe>()!.Label);
+    }
+
     [Theory]
     [InlineData("Panel", "Panel")]
     [InlineData("Panel/Button", "Button")]

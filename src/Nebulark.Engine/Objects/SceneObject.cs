@@ -132,6 +132,7 @@ public sealed class SceneObject
     internal void RemoveComponent(Component component)
     {
         if (!_components.Remove(component)) return;
+        World.ComponentRemoved(component);
         World.NoteHierarchyChange();
         World.NoteChange(this);
     }

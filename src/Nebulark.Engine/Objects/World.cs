@@ -20,6 +20,7 @@ public sealed class World
     private readonly List<Component> _toStart = new();
     private readonly List<Component> _startBatch = new();
     private readonly List<SceneObject> _toDestroy = new();
+    private readonly ComponentIndex _index = new();
     private Component[] _updateSnapshot = [];
     private List<Component>? _deferredCreates;
     private int _constructionDepth;
@@ -143,6 +144,7 @@ public sealed class World
     internal void ComponentAdded(Component component)
     {
         component.Order = _nextOrder++;
+        _index.Add(component);
         _renderersVersion++;
         HierarchyCount++;
         NoteChange(component.Object);
@@ -206,6 +208,12 @@ public sealed class World
 
     public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
     {
+        if (Indexed<T>() is { } kind)
+        {
+            foreach (var c in kind)
+                if (Visible(c, includeInactive)) return (T)(object)c;
+            return null;
+        }
         foreach (var o in _objects)
         {
             if (!Visible(o, includeInactive)) continue;
@@ -221,6 +229,12 @@ public sealed class World
     /// </summary>
     public T? FindInScene<T>(bool includeInactive = false) where T : class
     {
+        if (Indexed<T>() is { } kind)
+        {
+            foreach (var c in kind)
+                if (Visible(c, includeInactive) && c.Object.BelongsToScene) return (T)(object)c;
+            return null;
+        }
         foreach (var o in _objects)
         {
             if (!Visible(o, includeInactive) || !o.BelongsToScene) continue;
@@ -243,6 +257,12 @@ public sealed class World
     {
         ArgumentNullException.ThrowIfNull(found);
         found.Clear();
+        if (Indexed<T>() is { } kind)
+        {
+            foreach (var c in kind)
+                if (Visible(c, includeInactive)) found.Add((T)(object)c);
+            return;
+        }
         foreach (var o in _objects)
         {
             if (!Visible(o, includeInactive)) continue;
@@ -254,6 +274,19 @@ public sealed class World
     }
 
     private static bool Visible(SceneObject o, bool includeInactive) => !o.IsDestroyed && (includeInactive || o.ActiveInHierarchy);
+
+    private static bool Visible(Component c, bool includeInactive) => !c.DestroyedSelf && Visible(c.Object, includeInactive);
+
+    /// <summary>The components of a kind that nothing can derive from, in search order; null for any other kind, whose
+    /// search walks the objects.</summary>
+    private List<Component>? Indexed<T>() where T : class => IndexedKind<T>.Is ? _index.Of(typeof(T)) : null;
+
+    private static class IndexedKind<T>
+    {
+        public static readonly bool Is = typeof(T).IsSealed && typeof(T).IsSubclassOf(typeof(Component));
+    }
+
+    internal void ComponentRemoved(Component component) => _index.Remove(component);
 
     // ---- destruction ----
 
@@ -274,6 +307,7 @@ public sealed class World
             try { c.OnDestroyed(); }
             catch (Exception e) { Log.Exception(e, $"destroying {c}"); }
         }
+        foreach (var c in obj.Components) _index.Remove(c);
         obj.IsDestroyed = true;
         obj.Transform.DetachFromParent();
         _componentsDirty = true;
