@@ -5,6 +5,9 @@ public sealed class SceneObject
 {
     private readonly List<Component> _components = new();
     private bool _activeSelf = true;
+    // Whether every object above this one is active; kept as they change, so that the many asks of a frame (every
+    // update of every component) need not climb the tree.
+    private bool _activeAbove = true;
 
     /// <summary>Creates an object in the world that is running on this thread.</summary>
     public SceneObject(string name, SceneObject? parent = null) : this(World.Current, name, parent) { }
@@ -53,13 +56,27 @@ public sealed class SceneObject
 
     public bool ActiveSelf => _activeSelf;
 
-    public bool ActiveInHierarchy
+    public bool ActiveInHierarchy => _activeSelf && _activeAbove && !IsDestroyed;
+
+    /// <summary>Works out again, for this object and every one below it, whether the objects above are active: after it
+    /// was given another parent, or it or an object above it was activated or deactivated.</summary>
+    internal void RefreshActiveAbove()
     {
-        get
+        var parent = Parent;
+        _activeAbove = parent is null || (parent._activeSelf && parent._activeAbove);
+        RefreshChildren();
+    }
+
+    private void RefreshChildren()
+    {
+        var children = Transform.Children;
+        var active = _activeSelf && _activeAbove;
+        for (var i = 0; i < children.Count; i++)
         {
-            for (var o = this; o is not null; o = o.Parent)
-                if (!o._activeSelf) return false;
-            return !IsDestroyed;
+            var child = children[i].Object;
+            if (child._activeAbove == active) continue;
+            child._activeAbove = active;
+            child.RefreshChildren();
         }
     }
 
@@ -67,6 +84,7 @@ public sealed class SceneObject
     {
         if (_activeSelf == active) return;
         _activeSelf = active;
+        RefreshChildren();
         World.NoteHierarchyChange();
         World.NoteChange(this);
         if (active && ActiveInHierarchy) World.CreatePendingIn(this);

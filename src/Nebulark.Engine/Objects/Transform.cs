@@ -67,9 +67,10 @@ public sealed class Transform
         var world = Position;
         // Both trees change: the one it leaves and the one it joins.
         Object.World.NoteChange(Object);
-        Parent?._children.Remove(this);
+        Parent?.RemoveChild(this);
         Parent = parent;
         parent?._children.Add(this);
+        Object.RefreshActiveAbove();
         Object.World.NoteHierarchyChange();
         Object.World.NoteChange(Object);
         if (keepWorldPosition) Position = world;
@@ -90,11 +91,24 @@ public sealed class Transform
         return current;
     }
 
+    /// <summary>Takes a child out in place, looking from the newest: a board's sparks and pieces come and go at the end
+    /// of its long list of children.</summary>
+    private void RemoveChild(Transform child)
+    {
+        for (var i = _children.Count - 1; i >= 0; i--)
+        {
+            if (!ReferenceEquals(_children[i], child)) continue;
+            _children.RemoveAt(i);
+            return;
+        }
+    }
+
     internal void DetachFromParent()
     {
         Object.World.NoteChange(Object);
-        Parent?._children.Remove(this);
+        Parent?.RemoveChild(this);
         Parent = null;
+        Object.RefreshActiveAbove();
         Object.World.NoteHierarchyChange();
         Object.World.NoteChange(Object);
     }

@@ -19,14 +19,18 @@ public sealed class World
     private readonly List<Component> _updated = new();
     private readonly List<Component> _toStart = new();
     private readonly List<Component> _startBatch = new();
-    private readonly List<SceneObject> _toDestroy = new();
+    private List<SceneObject> _toDestroy = new();
+    private List<SceneObject> _destroying = new();
     private readonly ComponentIndex _index = new();
     private Component[] _updateSnapshot = [];
     private List<Component>? _deferredCreates;
     private int _constructionDepth;
     private long _nextOrder;
     private string? _pendingScene;
-    private bool _componentsDirty;
+    private bool _destroyedSinceFlush;
+    // What a destruction walks, kept from one to the next: a nested destruction works above its caller's part.
+    private readonly List<SceneObject> _childrenGoing = new();
+    private readonly List<Component> _componentsGoing = new();
     private long _renderersVersion;
 
     public World(PlatformServices? platform = null, KeyValueStore? store = null)
@@ -157,7 +161,6 @@ public sealed class World
         if (c.Created || c.IsDestroyed || !c.Object.ActiveInHierarchy) return;
         c.Created = true;
         if (c.HasOwnUpdate) _updated.Add(c);
-        _componentsDirty = true;
         _toStart.Add(c);
         c.OnCreate();
     }
@@ -300,17 +303,30 @@ public sealed class World
     private void DestroyNow(SceneObject obj)
     {
         if (obj.IsDestroyed) return;
-        foreach (var child in obj.Transform.Children.ToArray()) DestroyNow(child.Object);
-        foreach (var c in obj.Components.ToArray())
+        // Children and components are walked as they were when the destruction began, whatever the hooks change.
+        var children = obj.Transform.Children;
+        var from = _childrenGoing.Count;
+        for (var i = 0; i < children.Count; i++) _childrenGoing.Add(children[i].Object);
+        var to = _childrenGoing.Count;
+        for (var i = from; i < to; i++) DestroyNow(_childrenGoing[i]);
+        _childrenGoing.RemoveRange(from, to - from);
+
+        var components = obj.Components;
+        var first = _componentsGoing.Count;
+        for (var i = 0; i < components.Count; i++) _componentsGoing.Add(components[i]);
+        var last = _componentsGoing.Count;
+        for (var i = first; i < last; i++)
         {
+            var c = _componentsGoing[i];
             if (!c.Created) continue;
             try { c.OnDestroyed(); }
             catch (Exception e) { Log.Exception(e, $"destroying {c}"); }
         }
+        _componentsGoing.RemoveRange(first, last - first);
         foreach (var c in obj.Components) _index.Remove(c);
         obj.IsDestroyed = true;
         obj.Transform.DetachFromParent();
-        _componentsDirty = true;
+        _destroyedSinceFlush = true;
         _renderersVersion++;
         HierarchyCount++;
         NoteChange(obj);
@@ -320,15 +336,39 @@ public sealed class World
     {
         while (_toDestroy.Count > 0)
         {
-            var batch = _toDestroy.ToArray();
-            _toDestroy.Clear();
-            foreach (var o in batch) DestroyNow(o);
+            // What the hooks of this batch destroy gathers in the other list, for the next round.
+            (_destroying, _toDestroy) = (_toDestroy, _destroying);
+            try
+            {
+                for (var i = 0; i < _destroying.Count; i++) DestroyNow(_destroying[i]);
+            }
+            finally
+            {
+                _destroying.Clear();
+            }
         }
-        if (!_componentsDirty) return;
-        _objects.RemoveAll(o => o.IsDestroyed);
-        _updated.RemoveAll(c => c.IsDestroyed);
-        _toStart.RemoveAll(c => c.IsDestroyed);
-        _componentsDirty = false;
+        if (!_destroyedSinceFlush) return;
+        _destroyedSinceFlush = false;
+        RemoveDestroyed(_objects);
+        RemoveDestroyed(_updated);
+        RemoveDestroyed(_toStart);
+    }
+
+    // Compacted in place, in order, without a predicate to call for each of the world's objects.
+    private static void RemoveDestroyed(List<SceneObject> objects)
+    {
+        var kept = 0;
+        for (var i = 0; i < objects.Count; i++)
+            if (!objects[i].IsDestroyed) objects[kept++] = objects[i];
+        objects.RemoveRange(kept, objects.Count - kept);
+    }
+
+    private static void RemoveDestroyed(List<Component> components)
+    {
+        var kept = 0;
+        for (var i = 0; i < components.Count; i++)
+            if (!components[i].IsDestroyed) components[kept++] = components[i];
+        components.RemoveRange(kept, components.Count - kept);
     }
 
     // ---- scenes ----
