@@ -52,11 +52,40 @@ public sealed class Transform
 
     public Vector3 Position
     {
-        get => Parent is null ? LocalPosition : Parent.Position + Parent.LossyScale * LocalPosition;
-        set => LocalPosition = Parent is null ? value : (value - Parent.Position) / Parent.LossyScale;
+        get
+        {
+            if (Parent is null) return LocalPosition;
+            Parent.GetWorldPose(out var position, out var scale);
+            return position + scale * LocalPosition;
+        }
+        set
+        {
+            if (Parent is null)
+            {
+                LocalPosition = value;
+                return;
+            }
+            Parent.GetWorldPose(out var position, out var scale);
+            LocalPosition = (value - position) / scale;
+        }
     }
 
     public Vector3 LossyScale => Parent is null ? LocalScale : Parent.LossyScale * LocalScale;
+
+    /// <summary>The world position and scale in one climb of the tree, each reckoned from the top down exactly as
+    /// <see cref="Position"/> and <see cref="LossyScale"/> would reckon it alone.</summary>
+    private void GetWorldPose(out Vector3 position, out Vector3 scale)
+    {
+        if (Parent is null)
+        {
+            position = _localPosition;
+            scale = _localScale;
+            return;
+        }
+        Parent.GetWorldPose(out var parentPosition, out var parentScale);
+        position = parentPosition + parentScale * _localPosition;
+        scale = parentScale * _localScale;
+    }
 
     /// <summary>Makes this a child of <paramref name="parent"/>, keeping the world position when asked to.</summary>
     public void SetParent(Transform? parent, bool keepWorldPosition = true)

@@ -24,6 +24,8 @@ public sealed class World
     private readonly ComponentIndex _index = new();
     private Component[] _updateSnapshot = [];
     private List<Component>? _deferredCreates;
+    // The lists of finished batches, for the next ones: the fill builds a batch for every piece it drops.
+    private readonly Stack<List<Component>> _spareBatches = new();
     private int _constructionDepth;
     private long _nextOrder;
     private string? _pendingScene;
@@ -129,7 +131,7 @@ public sealed class World
     /// <summary>Builds a batch of objects whose creation hooks run, in the order added, after the batch is complete.</summary>
     public void Construct(Action build)
     {
-        if (_constructionDepth++ == 0) _deferredCreates = new List<Component>();
+        if (_constructionDepth++ == 0) _deferredCreates = _spareBatches.Count > 0 ? _spareBatches.Pop() : new List<Component>();
         try
         {
             build();
@@ -140,7 +142,16 @@ public sealed class World
             {
                 var batch = _deferredCreates!;
                 _deferredCreates = null;
-                foreach (var c in batch) TryCreate(c);
+                try
+                {
+                    // Walked by index: a creation hook may start a batch of its own, which takes another list.
+                    for (var i = 0; i < batch.Count; i++) TryCreate(batch[i]);
+                }
+                finally
+                {
+                    batch.Clear();
+                    _spareBatches.Push(batch);
+                }
             }
         }
     }
@@ -443,10 +454,16 @@ public sealed class World
             while (_toStart.Count > 0)
             {
                 batch.Clear();
-                foreach (var c in _toStart)
+                // The ready ones leave the waiting list in the same pass that finds them; the others keep their order.
+                var waiting = 0;
+                for (var i = 0; i < _toStart.Count; i++)
+                {
+                    var c = _toStart[i];
                     if (c.Enabled && !c.IsDestroyed && c.Object.ActiveInHierarchy) batch.Add(c);
+                    else _toStart[waiting++] = c;
+                }
                 if (batch.Count == 0) return;
-                foreach (var c in batch) _toStart.Remove(c);
+                _toStart.RemoveRange(waiting, _toStart.Count - waiting);
                 foreach (var c in batch)
                 {
                     if (c.IsDestroyed) continue;

@@ -42,6 +42,9 @@ public sealed class RoutineScheduler(World world)
         {
             _snapshot.Clear();
         }
-        _running.RemoveAll(r => r.IsDone);
+        var kept = 0;
+        for (var i = 0; i < _running.Count; i++)
+            if (!_running[i].IsDone) _running[kept++] = _running[i];
+        _running.RemoveRange(kept, _running.Count - kept);
     }
 }
