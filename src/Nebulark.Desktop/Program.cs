@@ -25,9 +25,9 @@ public static class Program
             var command = LevelFileOption.Apply(args);
             // To play, the level data is read on a worker while the settings are read; whatever needs it first
             // waits for it, and a fault in it is thrown there, as if it were read then. Play reads the settings
-            // itself, beside its window.
-            if (command is ["simulate", ..] or ["levels", ..]) GameSetup.ReadSettings();
-            else _ = Task.Run(() => GameScenes.LevelCount);
+            // itself, beside its window, and the simulator where it plays.
+            if (command is ["levels", ..]) GameSetup.ReadSettings();
+            else if (command is not ["simulate", ..]) _ = Task.Run(() => GameScenes.LevelCount);
             return command switch
             {
                 ["simulate", .. var rest] => SimulateCommand.Run(rest),

@@ -15,9 +15,27 @@ public static class Log
     public static void Error(string message) => Write(LogLevel.Error, message);
     public static void Exception(Exception error, string context) => Write(LogLevel.Error, $"{context}: {error}");
 
+    // The sinks that hear one thread only. A simulator's games each listen to their own thread, and with their sinks
+    // among everyone's, each line a game writes would be handed to every other game's sinks too: the more games
+    // side by side, the more each line would cost.
+    [ThreadStatic] private static ThreadSinks? _threadSinks;
+
     public static void Write(LogLevel level, string message)
     {
         foreach (var sink in Volatile.Read(ref _sinks)) sink(level, message);
+        if (_threadSinks is { } own)
+            foreach (var sink in Volatile.Read(ref own.Sinks)) sink(level, message);
+    }
+
+    /// <summary>Hands <paramref name="sink"/> the lines written on the calling thread, until disposed (on any thread).</summary>
+    public static IDisposable AddThreadSink(Action<LogLevel, string> sink)
+    {
+        var own = _threadSinks ??= new ThreadSinks();
+        lock (own) own.Sinks = [.. own.Sinks, sink];
+        return new Removal(() =>
+        {
+            lock (own) own.Sinks = Without(own.Sinks, sink);
+        });
     }
 
     public static IDisposable AddSink(Action<LogLevel, string> sink)
@@ -25,12 +43,19 @@ public static class Log
         lock (Gate) _sinks = [.. _sinks, sink];
         return new Removal(() =>
         {
-            lock (Gate)
-            {
-                var at = Array.IndexOf(_sinks, sink);
-                if (at >= 0) _sinks = [.. _sinks[..at], .. _sinks[(at + 1)..]];
-            }
+            lock (Gate) _sinks = Without(_sinks, sink);
         });
+    }
+
+    private static Action<LogLevel, string>[] Without(Action<LogLevel, string>[] sinks, Action<LogLevel, string> sink)
+    {
+        var at = Array.IndexOf(sinks, sink);
+        return at < 0 ? sinks : [.. sinks[..at], .. sinks[(at + 1)..]];
+    }
+
+    private sealed class ThreadSinks
+    {
+        public Action<LogLevel, string>[] Sinks = [];
     }
 
     /// <summary>Collects the lines written on the calling thread until disposed; tests read what the game logged.</summary>

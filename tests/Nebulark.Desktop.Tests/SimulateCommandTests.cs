@@ -99,6 +99,7 @@ public class SimulateCommandTests
     [InlineData("--all --plot chart.svg")]
     [InlineData("--all --plot a.png --plot b.png")]
     [InlineData("--all --check-targets --check-targets")]
+    [InlineData("--all --cost --cost")]
     [InlineData("--all --game 1")]
     [InlineData("--level 1 --games 3 --game 1")]
     [InlineData("--level 1 --game -1")]
@@ -145,6 +146,19 @@ public class SimulateCommandTests
         Assert.Equal(2, lines.Length);
         Assert.StartsWith("level  1 moves", lines[0]);
         Assert.StartsWith("level  2 moves", lines[1]);
+    }
+
+    [Fact]
+    public void The_cost_line_follows_the_summary_with_the_games_and_workers_of_the_run()
+    {
+        var errors = new StringWriter();
+
+        Assert.Equal(0, SimulateCommand.Run(["--level", "2", "--games", "3", "--jobs", "2", "--cost"], SimulateCommand.BuiltinLevels(), TextWriter.Null, errors));
+
+        var lines = errors.ToString().TrimEnd().Split(Environment.NewLine);
+        Assert.StartsWith("simulated 1 level, 3 games", lines[^2]);
+        Assert.Matches(@"^cost: 3 games on 2 workers: start-up cpu [0-9.]+ s; playing [0-9.]+ s, cpu [0-9.]+ s, [0-9.]+ ms a game; " +
+            @"allocated [0-9.]+ MB, [0-9.]+ KB a game; collections [0-9]+/[0-9]+/[0-9]+$", lines[^1]);
     }
 
     [Fact]

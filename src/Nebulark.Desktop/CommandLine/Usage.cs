@@ -33,10 +33,11 @@ public static class Usage
             --levels FILE    developer option: read the levels from FILE instead of the game's own Data/levels.json
                              (the game, simulate and levels validate)
           nebulark simulate [--level N | --all] [--games K] [--seed S] [--jobs J] [--json]
-                            [--plot FILE.png] [--check-targets]
+                            [--plot FILE.png] [--check-targets] [--cost]
                              --jobs J: games played side by side (default: every core); the figures stay the same
                              --plot: draw each level's win rate with its 95 % interval
                              --check-targets: exit 1 when a level is easier or harder than the game wants
+                             --cost: also print the processor time and memory the games took, a game on average
           nebulark simulate --level N [--seed S] --game K   replay game K (from 0) of that run alone
           nebulark levels validate [--levels FILE]
                              checks the game's level data, or FILE; the first fault is printed with its level and field

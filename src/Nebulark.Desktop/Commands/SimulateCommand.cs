@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Text.Json;
 using Nebulark.Config;
 using Nebulark.Desktop.CommandLine;
+using Nebulark.Desktop.Hosting;
 using Nebulark.Scenes;
 using Nebulark.Simulation;
 
@@ -13,7 +14,7 @@ namespace Nebulark.Desktop.Commands;
 /// by side on every core unless --jobs says otherwise, and the figures do not depend on how many. A game that
 /// throws, hangs or breaks the board is named on standard error with the command that replays it alone (--level N
 /// --seed S --game K). Exits 0, or 1 when a game failed, or a level missed its difficulty target under
-/// --check-targets.
+/// --check-targets. --cost adds a line on what the games cost the process (<see cref="SimulationCost"/>).
 /// </summary>
 public static class SimulateCommand
 {
@@ -25,13 +26,14 @@ public static class SimulateCommand
 
     private static readonly JsonSerializerOptions Json = new() { PropertyNamingPolicy = JsonNamingPolicy.CamelCase };
 
-    /// <summary>Simulates the game's own levels, as the level data defines them; a good command line is run in a
-    /// child process with the collector's settings for the simulator (<see cref="SimulatorProcess"/>).</summary>
+    /// <summary>Simulates the game's own levels, as the level data defines them, in a child process with the
+    /// runtime's settings for the simulator (<see cref="SimulatorProcess"/>). The child reads the settings, the
+    /// levels and the command line, and says what is wrong with them, so this process starts it at once.</summary>
     public static int Run(IReadOnlyList<string> args)
     {
-        var levels = LevelCatalog.LoadDefault();
-        Options.Parse(args, levels);
-        return SimulatorProcess.RunInChild(args) ?? Run(args, levels, Console.Out, Console.Error);
+        if (SimulatorProcess.RunInChild(args) is { } code) return code;
+        GameSetup.ReadSettings();
+        return Run(args, LevelCatalog.LoadDefault(), Console.Out, Console.Error);
     }
 
     /// <summary>Simulates among <paramref name="levels"/>; a bad command line throws <see cref="UsageException"/>.</summary>
@@ -53,6 +55,7 @@ public static class SimulateCommand
             Interlocked.Increment(ref failures);
             Error(failure.ToString());
         }
+        var cost = options.Cost ? SimulationCost.Start() : null;
         var clock = Stopwatch.StartNew();
         var figures = options.Game is { } game
             ? [LevelSimulator.Replay(chosen[0], options.Seed, game, Error, Failed)]
@@ -62,6 +65,7 @@ public static class SimulateCommand
         else foreach (var f in figures) output.WriteLine(FiguresTable.Line(f));
         var failed = failures > 0 || figures.Any(f => f.Exceptions > 0 || f.Hangs > 0);
         errors.WriteLine(FiguresTable.Summary(figures, failures, clock.Elapsed));
+        if (cost is not null) errors.WriteLine(cost.Line(figures.Sum(f => f.Games), options.Game is null ? options.Jobs : 1));
         if (options.Plot is { } path && !TrySavePlot(path, figures, options, errors)) failed = true;
         if (options.CheckTargets)
         {
@@ -96,7 +100,7 @@ public static class SimulateCommand
     private sealed record Report(int Seed, IReadOnlyList<LevelFigures> Levels);
 
     private sealed record Options(int? Level, int Games, int Seed, int Jobs, bool Json, int? Game, string? Plot,
-        bool CheckTargets)
+        bool CheckTargets, bool Cost)
     {
         public static Options Parse(IReadOnlyList<string> args, IReadOnlyList<LevelDefinition> levels)
         {
@@ -107,6 +111,7 @@ public static class SimulateCommand
             var json = false;
             string? plot = null;
             var checkTargets = false;
+            var cost = false;
             while (!reader.AtEnd)
             {
                 var arg = reader.Next();
@@ -144,7 +149,10 @@ public static class SimulateCommand
                     case "--check-targets" when !checkTargets:
                         checkTargets = true;
                         break;
-                    case "--games" or "--seed" or "--jobs" or "--json" or "--game" or "--plot" or "--check-targets":
+                    case "--cost" when !cost:
+                        cost = true;
+                        break;
+                    case "--games" or "--seed" or "--jobs" or "--json" or "--game" or "--plot" or "--check-targets" or "--cost":
                         throw new UsageException($"{arg} is given twice");
                     default:
                         throw new UsageException($"unknown argument '{arg}' for simulate");
@@ -154,7 +162,7 @@ public static class SimulateCommand
             if (game is not null && (level is null || games is not null))
                 throw new UsageException("--game K replays one game of one level: give it with --level N, without --games");
             return new Options(level, games ?? DefaultGames, seed ?? DefaultSeed, jobs ?? Environment.ProcessorCount, json,
-                game, plot, checkTargets);
+                game, plot, checkTargets, cost);
         }
     }
 }

@@ -12,7 +12,8 @@ namespace Nebulark.Desktop.Commands;
 /// generation small for the window's memory; with a game on every core allocating its frames, that small generation
 /// fills hundreds of times a run, and each collection stops every worker. The collector's settings are fixed once the
 /// runtime starts, so the simulator starts the executable again with settings of its own: the server collector (a
-/// heap per core, collected in parallel), a youngest generation of 64 MB, and no background collections.
+/// heap per core, collected in parallel), a youngest generation of 64 MB, and no background collections; and the
+/// compiler's tiering told not to wait (docs/simulator.md).
 /// </summary>
 public static class SimulatorProcess
 {
@@ -22,6 +23,7 @@ public static class SimulatorProcess
     private const string Gen0Size = "0x4000000";
     private const string ConcurrentVariable = "DOTNET_gcConcurrent";
     private const string ServerVariable = "DOTNET_gcServer";
+    private const string CallCountingDelayVariable = "DOTNET_TC_CallCountingDelayMs";
 
     /// <summary>
     /// The child's exit code once it has run the simulator with <paramref name="args"/>, its output going straight to
@@ -49,6 +51,10 @@ public static class SimulatorProcess
         start.Environment[Gen0SizeVariable] = Gen0Size;
         start.Environment[ConcurrentVariable] = "0";
         start.Environment[ServerVariable] = "1";
+        // The runtime puts off recompiling hot code with what it has learnt while it keeps meeting new code, and
+        // games on every core keep it meeting new code: the games then run their first, instrumented code, whose
+        // counters the cores fight over. Recompiling at once ends that phase within the first games.
+        start.Environment[CallCountingDelayVariable] = "0";
         try
         {
             using var child = Process.Start(start) ?? throw new InvalidOperationException("no process was started");

@@ -40,10 +40,9 @@ public sealed class LevelSession : IDisposable
         // The session plays the board: it sends the opening card away before its first move, as a player's first
         // tap would, without spending a frame of the level's time on it.
         host.World.FindObjectOfType<LevelCard>()?.Skip();
-        var thread = Environment.CurrentManagedThreadId;
-        _logSink = Log.AddSink((_, line) =>
+        _logSink = Log.AddThreadSink((_, line) =>
         {
-            if (line == NoMovesLine && Environment.CurrentManagedThreadId == thread) Shuffles++;
+            if (line == NoMovesLine) Shuffles++;
         });
     }
 
