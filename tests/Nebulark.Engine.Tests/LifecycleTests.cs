@@ -87,6 +87,22 @@ public sealed class LifecycleTests : IDisposable
         Assert.Equal("b", seen);
     }
 
+    // The batches' lists are kept for the next ones: a batch that a creation hook starts must take a list of its own,
+    // and leave the rest of the batch that is running to be created after it.
+    [Fact]
+    public void A_batch_built_by_a_creation_hook_runs_its_hooks_and_the_rest_of_the_first_batch_still_follows()
+    {
+        World.Construct(() =>
+        {
+            AddProbe("a", setup: p => p.WhenCreated = _ => World.Construct(() => { AddProbe("inner1"); AddProbe("inner2"); }));
+            AddProbe("b");
+        });
+        var built = World.Construct(7, n => AddProbe($"state{n}"));
+
+        Assert.Equal(["create a@0", "create inner1@0", "create inner2@0", "create b@0", "create state7@0"], _journal);
+        Assert.Equal("state7", built.Label);
+    }
+
     [Fact]
     public void A_template_instance_is_complete_under_its_parent_before_its_hooks_run()
     {

@@ -5,21 +5,23 @@ namespace Nebulark.Engine.Objects;
 /// <summary>A recipe for an object tree; every instance is built anew and its creation hooks run once the tree is complete.</summary>
 public sealed class ObjectTemplate(string name, Action<SceneObject> build)
 {
+    private readonly Action<SceneObject> _build = build;
+
     public string Name { get; } = name;
 
     public SceneObject Instantiate(Vector3 position, SceneObject? parent = null) => Instantiate(World.Current, position, parent);
 
     public SceneObject Instantiate(World world, Vector3 position, SceneObject? parent = null)
     {
-        SceneObject root = null!;
-        world.Construct(() =>
+        ArgumentNullException.ThrowIfNull(world);
+        return world.Construct((Template: this, World: world, Position: position, Parent: parent), static s =>
         {
-            root = new SceneObject(world, Name);
-            if (parent is not null) root.Transform.SetParent(parent.Transform, keepWorldPosition: false);
-            root.Transform.Position = position;
-            build(root);
+            var root = new SceneObject(s.World, s.Template.Name);
+            if (s.Parent is not null) root.Transform.SetParent(s.Parent.Transform, keepWorldPosition: false);
+            root.Transform.Position = s.Position;
+            s.Template._build(root);
+            return root;
         });
-        return root;
     }
 
     public override string ToString() => Name;

@@ -134,6 +134,17 @@ public sealed class SceneObject
                 yield return t;
     }
 
+    /// <summary>Adds to <paramref name="found"/> what <see cref="GetComponentsInChildren{T}(bool)"/> would give, in its
+    /// order, all at once and without an enumerator for every object of the tree.</summary>
+    internal void CollectComponentsInChildren<T>(List<T> found, bool includeInactive = false) where T : class
+    {
+        if (IsDestroyed || (!includeInactive && !ActiveInHierarchy)) return;
+        for (var i = 0; i < _components.Count; i++)
+            if (_components[i] is T t && !_components[i].DestroyedSelf) found.Add(t);
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++) children[i].Object.CollectComponentsInChildren(found, includeInactive);
+    }
+
     /// <summary>The direct child with this name (or a '/'-separated path), or null.</summary>
     public SceneObject? FindChild(string path) => Transform.Find(path)?.Object;
 

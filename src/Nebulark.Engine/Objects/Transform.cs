@@ -5,7 +5,8 @@ namespace Nebulark.Engine.Objects;
 /// <summary>Where an object sits: a local position and scale relative to its parent, and its children.</summary>
 public sealed class Transform
 {
-    private readonly List<Transform> _children = new();
+    // Made with the first child: most objects of a board (sparks, symbols) never have one.
+    private List<Transform>? _children;
     private Vector3 _localPosition;
     private Vector3 _localScale = Vector3.One;
     private float _rotation;
@@ -14,7 +15,7 @@ public sealed class Transform
 
     public SceneObject Object { get; }
     public Transform? Parent { get; private set; }
-    public IReadOnlyList<Transform> Children => _children;
+    public IReadOnlyList<Transform> Children => (IReadOnlyList<Transform>?)_children ?? [];
 
     public Vector3 LocalPosition
     {
@@ -98,7 +99,7 @@ public sealed class Transform
         Object.World.NoteChange(Object);
         Parent?.RemoveChild(this);
         Parent = parent;
-        parent?._children.Add(this);
+        if (parent is not null) (parent._children ??= new List<Transform>()).Add(this);
         Object.RefreshActiveAbove();
         Object.World.NoteHierarchyChange();
         Object.World.NoteChange(Object);
@@ -112,8 +113,9 @@ public sealed class Transform
         foreach (var part in path.Split('/'))
         {
             Transform? next = null;
-            foreach (var child in current._children)
-                if (!child.Object.IsDestroyed && child.Object.Name == part) { next = child; break; }
+            var children = current.Children;
+            for (var i = 0; i < children.Count; i++)
+                if (!children[i].Object.IsDestroyed && children[i].Object.Name == part) { next = children[i]; break; }
             if (next is null) return null;
             current = next;
         }
@@ -124,6 +126,7 @@ public sealed class Transform
     /// of its long list of children.</summary>
     private void RemoveChild(Transform child)
     {
+        if (_children is null) return;
         for (var i = _children.Count - 1; i >= 0; i--)
         {
             if (!ReferenceEquals(_children[i], child)) continue;

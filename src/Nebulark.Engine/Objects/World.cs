@@ -131,28 +131,53 @@ public sealed class World
     /// <summary>Builds a batch of objects whose creation hooks run, in the order added, after the batch is complete.</summary>
     public void Construct(Action build)
     {
-        if (_constructionDepth++ == 0) _deferredCreates = _spareBatches.Count > 0 ? _spareBatches.Pop() : new List<Component>();
+        ArgumentNullException.ThrowIfNull(build);
+        BeginBatch();
         try
         {
             build();
         }
         finally
         {
-            if (--_constructionDepth == 0)
-            {
-                var batch = _deferredCreates!;
-                _deferredCreates = null;
-                try
-                {
-                    // Walked by index: a creation hook may start a batch of its own, which takes another list.
-                    for (var i = 0; i < batch.Count; i++) TryCreate(batch[i]);
-                }
-                finally
-                {
-                    batch.Clear();
-                    _spareBatches.Push(batch);
-                }
-            }
+            EndBatch();
+        }
+    }
+
+    /// <summary>Builds a batch as <see cref="Construct(Action)"/> does, from <paramref name="state"/> handed to the builder
+    /// rather than captured by it, so that a batch built often (each piece the fill drops) allocates no closure.</summary>
+    public TResult Construct<TState, TResult>(TState state, Func<TState, TResult> build)
+    {
+        ArgumentNullException.ThrowIfNull(build);
+        BeginBatch();
+        try
+        {
+            return build(state);
+        }
+        finally
+        {
+            EndBatch();
+        }
+    }
+
+    private void BeginBatch()
+    {
+        if (_constructionDepth++ == 0) _deferredCreates = _spareBatches.Count > 0 ? _spareBatches.Pop() : new List<Component>();
+    }
+
+    private void EndBatch()
+    {
+        if (--_constructionDepth != 0) return;
+        var batch = _deferredCreates!;
+        _deferredCreates = null;
+        try
+        {
+            // Walked by index: a creation hook may start a batch of its own, which takes another list.
+            for (var i = 0; i < batch.Count; i++) TryCreate(batch[i]);
+        }
+        finally
+        {
+            batch.Clear();
+            _spareBatches.Push(batch);
         }
     }
 
@@ -334,7 +359,7 @@ public sealed class World
             catch (Exception e) { Log.Exception(e, $"destroying {c}"); }
         }
         _componentsGoing.RemoveRange(first, last - first);
-        foreach (var c in obj.Components) _index.Remove(c);
+        for (var i = 0; i < components.Count; i++) _index.Remove(components[i]);
         obj.IsDestroyed = true;
         obj.Transform.DetachFromParent();
         _destroyedSinceFlush = true;

@@ -13,6 +13,9 @@ public sealed class AnimationPlayer : Component
     private int _playedInFrame;
     private Vector3 _baseScale;
     private Vector3 _baseOffset;
+    /// <summary>Scratch list of <see cref="Play"/>, shared by the players of a thread's world; emptied after each use.</summary>
+    [ThreadStatic] private static List<SpriteRenderer>? _renderers;
+
     private readonly List<(SpriteRenderer Renderer, float Alpha)> _baseAlphas = new();
 
     public string? CurrentState => _playing?.Name;
@@ -38,8 +41,10 @@ public sealed class AnimationPlayer : Component
         _baseScale = Transform.LocalScale;
         _baseOffset = Vector3.Zero;
         _baseAlphas.Clear();
-        foreach (var r in Object.GetComponentsInChildren<SpriteRenderer>())
-            _baseAlphas.Add((r, r.Color.A));
+        var renderers = _renderers ??= new List<SpriteRenderer>();
+        Object.CollectComponentsInChildren(renderers);
+        foreach (var r in renderers) _baseAlphas.Add((r, r.Color.A));
+        renderers.Clear();
         Apply(clip.Length > 0 ? 0 : 1);
     }
 
