@@ -54,6 +54,9 @@ public sealed class SceneObject
     /// <summary>On a top object: moves and scalings of objects anywhere in its tree.</summary>
     internal long TreeMoveCount { get; set; }
 
+    /// <summary>The world's count of changes as this object last moved or was scaled itself.</summary>
+    internal long MovedAt { get; set; }
+
     public bool ActiveSelf => _activeSelf;
 
     public bool ActiveInHierarchy => _activeSelf && _activeAbove && !IsDestroyed;

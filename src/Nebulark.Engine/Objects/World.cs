@@ -115,6 +115,7 @@ public sealed class World
     internal void NoteMove(SceneObject moved)
     {
         ChangeCount++;
+        moved.MovedAt = ChangeCount;
         moved.TopObject.TreeMoveCount++;
     }
 
