@@ -391,12 +391,18 @@ public sealed class World
         RemoveDestroyed(_toStart);
     }
 
-    // Compacted in place, in order, without a predicate to call for each of the world's objects.
+    // Compacted in place, in order, without a predicate to call for each of the world's objects; nothing is written
+    // before the first that went (mostly near the end, where the sparks are).
     private static void RemoveDestroyed(List<SceneObject> objects)
     {
         var kept = 0;
         for (var i = 0; i < objects.Count; i++)
-            if (!objects[i].IsDestroyed) objects[kept++] = objects[i];
+        {
+            var o = objects[i];
+            if (o.IsDestroyed) continue;
+            if (kept != i) objects[kept] = o;
+            kept++;
+        }
         objects.RemoveRange(kept, objects.Count - kept);
     }
 
@@ -404,7 +410,12 @@ public sealed class World
     {
         var kept = 0;
         for (var i = 0; i < components.Count; i++)
-            if (!components[i].IsDestroyed) components[kept++] = components[i];
+        {
+            var c = components[i];
+            if (c.IsDestroyed) continue;
+            if (kept != i) components[kept] = c;
+            kept++;
+        }
         components.RemoveRange(kept, components.Count - kept);
     }
 
@@ -485,8 +496,13 @@ public sealed class World
                 for (var i = 0; i < _toStart.Count; i++)
                 {
                     var c = _toStart[i];
-                    if (c.Enabled && !c.IsDestroyed && c.Object.ActiveInHierarchy) batch.Add(c);
-                    else _toStart[waiting++] = c;
+                    if (c.Enabled && !c.IsDestroyed && c.Object.ActiveInHierarchy)
+                    {
+                        batch.Add(c);
+                        continue;
+                    }
+                    if (waiting != i) _toStart[waiting] = c;
+                    waiting++;
                 }
                 if (batch.Count == 0) return;
                 _toStart.RemoveRange(waiting, _toStart.Count - waiting);

@@ -44,7 +44,12 @@ public sealed class RoutineScheduler(World world)
         }
         var kept = 0;
         for (var i = 0; i < _running.Count; i++)
-            if (!_running[i].IsDone) _running[kept++] = _running[i];
+        {
+            var r = _running[i];
+            if (r.IsDone) continue;
+            if (kept != i) _running[kept] = r;
+            kept++;
+        }
         _running.RemoveRange(kept, _running.Count - kept);
     }
 }
