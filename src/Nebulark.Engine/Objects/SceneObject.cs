@@ -3,14 +3,19 @@ namespace Nebulark.Engine.Objects;
 /// <summary>A named object of the scene: a transform, an active flag, a tag and its components.</summary>
 public sealed class SceneObject
 {
-    private readonly List<Component> _components = new();
+    private readonly List<Component> _components;
     private bool _activeSelf = true;
 
     /// <summary>Creates an object in the world that is running on this thread.</summary>
     public SceneObject(string name, SceneObject? parent = null) : this(World.Current, name, parent) { }
 
-    public SceneObject(World world, string name, SceneObject? parent = null)
+    public SceneObject(World world, string name, SceneObject? parent = null) : this(world, name, 0, parent) { }
+
+    /// <summary>An object whose list of components starts with room for <paramref name="components"/>: a template
+    /// knows how many its objects get.</summary>
+    internal SceneObject(World world, string name, int components, SceneObject? parent = null)
     {
+        _components = new List<Component>(components);
         World = world;
         Name = name;
         Transform = new Transform(this);
@@ -103,8 +108,30 @@ public sealed class SceneObject
     /// <summary>The first component of the kind on this object or below it, depth first.</summary>
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
     {
-        foreach (var t in GetComponentsInChildren<T>(includeInactive)) return t;
+        if (IsDestroyed || (!includeInactive && !ActiveInHierarchy)) return null;
+        if (GetComponent<T>() is { } own) return own;
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+            if (children[i].Object.GetComponentInChildren<T>(includeInactive) is { } below) return below;
         return null;
+    }
+
+    /// <summary>Fills <paramref name="found"/> (emptied first) with what <see cref="GetComponentsInChildren{T}(bool)"/>
+    /// yields, without an enumerator per object of the tree.</summary>
+    public void GetComponentsInChildren<T>(List<T> found, bool includeInactive = false) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(found);
+        found.Clear();
+        AddComponentsInChildren(found, includeInactive);
+    }
+
+    private void AddComponentsInChildren<T>(List<T> found, bool includeInactive) where T : class
+    {
+        if (IsDestroyed || (!includeInactive && !ActiveInHierarchy)) return;
+        for (var i = 0; i < _components.Count; i++)
+            if (_components[i] is T t && !_components[i].DestroyedSelf) found.Add(t);
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++) children[i].Object.AddComponentsInChildren(found, includeInactive);
     }
 
     public IEnumerable<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class

@@ -5,7 +5,8 @@ namespace Nebulark.Engine.Objects;
 /// <summary>Where an object sits: a local position and scale relative to its parent, and its children.</summary>
 public sealed class Transform
 {
-    private readonly List<Transform> _children = new();
+    // Made with the first child: most objects (a piece's picture, a spark) never get one.
+    private List<Transform>? _children;
     private Vector3 _localPosition;
     private Vector3 _localScale = Vector3.One;
     private float _rotation;
@@ -14,7 +15,7 @@ public sealed class Transform
 
     public SceneObject Object { get; }
     public Transform? Parent { get; private set; }
-    public IReadOnlyList<Transform> Children => _children;
+    public IReadOnlyList<Transform> Children => (IReadOnlyList<Transform>?)_children ?? Array.Empty<Transform>();
 
     public Vector3 LocalPosition
     {
@@ -67,9 +68,9 @@ public sealed class Transform
         var world = Position;
         // Both trees change: the one it leaves and the one it joins.
         Object.World.NoteChange(Object);
-        Parent?._children.Remove(this);
+        Parent?._children?.Remove(this);
         Parent = parent;
-        parent?._children.Add(this);
+        if (parent is not null) (parent._children ??= new List<Transform>()).Add(this);
         Object.World.NoteHierarchyChange();
         Object.World.NoteChange(Object);
         if (keepWorldPosition) Position = world;
@@ -82,6 +83,7 @@ public sealed class Transform
         foreach (var part in path.Split('/'))
         {
             Transform? next = null;
+            if (current._children is null) return null;
             foreach (var child in current._children)
                 if (!child.Object.IsDestroyed && child.Object.Name == part) { next = child; break; }
             if (next is null) return null;
@@ -93,7 +95,7 @@ public sealed class Transform
     internal void DetachFromParent()
     {
         Object.World.NoteChange(Object);
-        Parent?._children.Remove(this);
+        Parent?._children?.Remove(this);
         Parent = null;
         Object.World.NoteHierarchyChange();
         Object.World.NoteChange(Object);

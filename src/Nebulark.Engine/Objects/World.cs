@@ -124,20 +124,30 @@ public sealed class World
     /// <summary>Builds a batch of objects whose creation hooks run, in the order added, after the batch is complete.</summary>
     public void Construct(Action build)
     {
-        if (_constructionDepth++ == 0) _deferredCreates = new List<Component>();
+        BeginConstruct();
         try
         {
             build();
         }
         finally
         {
-            if (--_constructionDepth == 0)
-            {
-                var batch = _deferredCreates!;
-                _deferredCreates = null;
-                foreach (var c in batch) TryCreate(c);
-            }
+            EndConstruct();
         }
+    }
+
+    /// <summary>Opens a batch as <see cref="Construct"/> does, for a caller that would otherwise make a closure per
+    /// batch (a template, once per piece); every call is paired with <see cref="EndConstruct"/> in a finally.</summary>
+    internal void BeginConstruct()
+    {
+        if (_constructionDepth++ == 0) _deferredCreates = new List<Component>();
+    }
+
+    internal void EndConstruct()
+    {
+        if (--_constructionDepth != 0) return;
+        var batch = _deferredCreates!;
+        _deferredCreates = null;
+        foreach (var c in batch) TryCreate(c);
     }
 
     internal void ComponentAdded(Component component)
