@@ -153,10 +153,11 @@ public partial class GameGrid
                 else if (!TryDiagonal(x, y, out tx))
                     continue;
 
-                _pieces[tx, ty].Object.Destroy();
+                var hole = _pieces[tx, ty];
                 piece.MovableComponent!.Move(tx, ty, FillTime);
                 _pieces[tx, ty] = piece;
-                SpawnNewPiece(x, y, PieceType.Empty, PlanetType.Any);
+                // The placeholder the piece falls into goes up to the cell it leaves: a fall makes and destroys none.
+                PlaceEmpty(hole, x, y);
                 moved = true;
             }
         }
@@ -175,6 +176,15 @@ public partial class GameGrid
             moved = true;
         }
         return moved;
+    }
+
+    /// <summary>Puts an empty placeholder that the board already has into a cell, as a new one would be placed.</summary>
+    private void PlaceEmpty(GamePiece empty, int x, int y)
+    {
+        empty.Init(x, y, this, PieceType.Empty);
+        empty.IgnorePrefill = false;
+        empty.Transform.Position = ToVector3(GetWorldPosition(x, y));
+        _pieces[x, y] = empty;
     }
 
     /// <summary>
