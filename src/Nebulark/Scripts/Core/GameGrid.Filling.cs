@@ -62,7 +62,8 @@ public partial class GameGrid
                     // The cell itself is never read by the match test, so the next draw can simply replace it.
                     planet.Object.Destroy();
                 }
-                cell?.Object.Destroy();
+                // What the prefill passes over here is an empty placeholder, kept for the first cleared cells.
+                if (cell is not null) _spareEmpties.Push(cell);
             }
     }
 
@@ -166,7 +167,7 @@ public partial class GameGrid
         {
             var top = _pieces[x, 0];
             if (top.Type != PieceType.Empty) continue;
-            top.Object.Destroy();
+            _spareEmpties.Push(top);
             var obj = _pieceTemplateDict[PieceType.Normal].Instantiate(World, ToVector3(GetWorldPosition(x, -1)), Object);
             var piece = obj.RequireComponent<GamePiece>();
             _pieces[x, 0] = piece;
@@ -176,6 +177,17 @@ public partial class GameGrid
             moved = true;
         }
         return moved;
+    }
+
+    // Placeholders a new planet or a special piece took the place of, for the cells cleared next: nothing but the
+    // board holds a placeholder (it has no collider to be pressed), so one is free once out of its cell.
+    private readonly Stack<GamePiece> _spareEmpties = new();
+
+    /// <summary>An empty placeholder in a cell: a spare one when the board has it, else a new one.</summary>
+    private void PutEmpty(int x, int y)
+    {
+        if (_spareEmpties.TryPop(out var spare)) PlaceEmpty(spare, x, y);
+        else SpawnNewPiece(x, y, PieceType.Empty, PlanetType.Any);
     }
 
     /// <summary>Puts an empty placeholder that the board already has into a cell, as a new one would be placed.</summary>
