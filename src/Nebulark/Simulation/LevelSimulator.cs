@@ -27,9 +27,36 @@ public static class LevelSimulator
         ArgumentOutOfRangeException.ThrowIfNegative(games);
         ArgumentOutOfRangeException.ThrowIfLessThan(jobs, 1);
         var records = new GameRecord[levels.Count * games];
-        Parallel.For(0, records.Length, new ParallelOptions { MaxDegreeOfParallelism = jobs },
-            i => records[i] = PlayGame(levels[i / games], seed, i % games, errors, failed));
+        OnWorkers(records.Length, jobs, i => records[i] = PlayGame(levels[i / games], seed, i % games, errors, failed));
         return records;
+    }
+
+    /// <summary>Runs <paramref name="play"/> for 0 to <paramref name="count"/> - 1 on up to <paramref name="jobs"/>
+    /// threads, the calling one among them. Each takes the next number as it finishes one, so no thread sits idle while
+    /// another still holds a batch: the run ends with its last game, not its last batch. A throw stops every thread
+    /// at its next number and is thrown here.</summary>
+    private static void OnWorkers(int count, int jobs, Action<int> play)
+    {
+        var next = -1;
+        Exception? fault = null;
+        void Work()
+        {
+            try
+            {
+                for (int i; (i = Interlocked.Increment(ref next)) < count;) play(i);
+            }
+            catch (Exception e)
+            {
+                Interlocked.CompareExchange(ref fault, e, null);
+                Volatile.Write(ref next, count);
+            }
+        }
+        var helpers = Enumerable.Range(1, Math.Max(0, Math.Min(jobs, count) - 1))
+            .Select(n => new Thread(Work) { IsBackground = true, Name = $"simulator worker {n}" }).ToList();
+        helpers.ForEach(t => t.Start());
+        Work();
+        helpers.ForEach(t => t.Join());
+        if (fault is not null) throw new AggregateException("a simulator worker failed", fault);
     }
 
     public static LevelFigures Run(LevelDefinition level, int games, int seed, int jobs = 1) => Run([level], games, seed, jobs)[0];

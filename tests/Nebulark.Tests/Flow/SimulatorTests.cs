@@ -83,6 +83,20 @@ public class SimulatorTests
         Assert.Equal(LevelFigures.Of(definition, alone), parallel);
     }
 
+    [Fact]
+    public void A_throw_on_a_worker_stops_the_run_and_reaches_the_caller()
+    {
+        // A level with no colour throws in every game; the listener of failures throws in turn, on whichever worker.
+        var broken = LevelDefinition.Builtin(3) with { Weights = [0, 0, 0, 0, 0, 0, 0] };
+        var heard = 0;
+
+        var thrown = Assert.Throws<AggregateException>(() => LevelSimulator.PlayAll([broken], games: 12, seed: 1, jobs: 4,
+            failed: _ => throw new InvalidOperationException($"listener {Interlocked.Increment(ref heard)}")));
+
+        Assert.StartsWith("listener ", Assert.IsType<InvalidOperationException>(Assert.Single(thrown.InnerExceptions)).Message);
+        Assert.InRange(heard, 1, 4);
+    }
+
     [Theory]
     [InlineData(4, 2)]
     [InlineData(22, 5)]
