@@ -8,9 +8,9 @@ namespace Nebulark.Engine.Hosting;
 /// <summary>Owns a world and runs its frames until the game quits or the frame budget runs out.</summary>
 public abstract class GameHost : IDisposable
 {
-    protected GameHost(PlatformServices platform, KeyValueStore store)
+    protected GameHost(PlatformServices platform, KeyValueStore store, bool watched = true)
     {
-        World = new World(platform, store);
+        World = new World(platform, store) { IsWatched = watched };
     }
 
     public World World { get; }

@@ -7,11 +7,13 @@ namespace Nebulark.Engine.Hosting;
 /// <summary>
 /// Runs the real game with no window or sound: every frame advances game time by a fixed step and frames run
 /// as fast as the processor allows, so a run is exact and repeatable. Tests, the simulator and benchmarks use it.
+/// Its world is watched unless <c>watched</c> says otherwise: tests look at what a player would see, while the
+/// simulator's games have no one looking.
 /// </summary>
 public sealed class HeadlessHost : GameHost
 {
-    public HeadlessHost(PlatformServices? platform = null, KeyValueStore? store = null, float frameTime = 1f / 60f)
-        : base(platform ?? new PlatformServices(), store ?? new KeyValueStore(null))
+    public HeadlessHost(PlatformServices? platform = null, KeyValueStore? store = null, float frameTime = 1f / 60f, bool watched = true)
+        : base(platform ?? new PlatformServices(), store ?? new KeyValueStore(null), watched)
     {
         if (frameTime <= 0) throw new ArgumentOutOfRangeException(nameof(frameTime), "the frame time must be positive");
         FrameTime = frameTime;

@@ -55,6 +55,10 @@ public sealed class World
     /// <summary>The one source of randomness of everything in this world; time-seeded until a host or test seeds it.</summary>
     public GameRandom Random { get; } = new();
 
+    /// <summary>Whether anyone sees this world's frames: a window always, a headless run unless its host is made
+    /// unwatched. An unwatched world may leave out what only the eye needs; nothing its play depends on.</summary>
+    public bool IsWatched { get; init; } = true;
+
     public string ActiveSceneName { get; private set; } = "";
     public bool IsShutDown { get; private set; }
 

@@ -29,7 +29,7 @@ public static class GameOverLayout
         for (var i = 0; i < 3; i++)
         {
             stars[i] = UiFactory.At(UiFactory.Sprite(panel.Object, $"ResultStar{i}", SpriteNames.StarEmpty, 72, 72, 3), (i - 1) * 84, 160);
-            stars[i].Object.AddComponent<StarBurst>();
+            stars[i].Object.AddEffect<StarBurst>();
         }
         UiFactory.At(UiFactory.Label(panel.Object, SceneObjectNames.MainContentText, "", 21, 420, 190, depth: 3), 0, 15).AsRunningText();
 

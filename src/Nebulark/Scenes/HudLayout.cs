@@ -47,7 +47,7 @@ public static class HudLayout
         band.BlocksPresses = true;
 
         var remaining = UiFactory.Group(band.Object, SceneObjectNames.Remaining, 130, 120);
-        UiFactory.At(UiFactory.Label(remaining.Object, SceneObjectNames.RemainingText, "", 56, 130, 70), 0, 14).Object.AddComponent<ClockPulse>();
+        UiFactory.At(UiFactory.Label(remaining.Object, SceneObjectNames.RemainingText, "", 56, 130, 70), 0, 14).Object.AddEffect<ClockPulse>();
         UiFactory.At(UiFactory.Label(remaining.Object, SceneObjectNames.RemainingSubText, "moves", 20, 130, 30, color: UiFactory.Accent), 0, -38);
 
         // The middle column: the level's number over the star meter, the score under it with its caption.
@@ -62,7 +62,7 @@ public static class HudLayout
             stars[count] = image;
         }
         var score = UiFactory.Label(band.Object, "ScoreText", "0", 24, 150, 30);
-        score.Object.AddComponent<ScoreLabel>();
+        score.Object.AddEffect<ScoreLabel>();
         var caption = UiFactory.Label(band.Object, "ScoreCaption", "score", UiFactory.SmallestType, 150, 24, color: UiFactory.Accent);
 
         // The goal tiles share whatever room the band gives them; the display spreads and shrinks them to fit.

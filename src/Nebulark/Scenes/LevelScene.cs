@@ -45,7 +45,7 @@ public static class LevelScene
         var backdrop = new SceneObject(world, "Backdrop", camera);
         backdrop.Transform.LocalPosition = new Vector3(0, 0, 20);
         backdrop.AddComponent<SpriteRenderer>(r => { r.Sprite = SpriteNames.Backdrop; r.SortingOrder = -100; r.Layer = BoardLayer; });
-        backdrop.AddComponent<Backdrop>();
+        backdrop.AddEffect<Backdrop>();
 
         // The cells are centred half a cell left of and above the board's own position.
         var board = new SceneObject(world, "GameGrid");
@@ -55,17 +55,17 @@ public static class LevelScene
             g.XDim = def.Width;
             g.YDim = def.Height;
         });
-        board.AddComponent<BoardClip>();
+        board.AddEffect<BoardClip>();
         board.AddComponent<TouchInputManager>();
         var keys = board.AddComponent<KeyboardInputManager>();
         // The arrows and Enter play the board; only a window over it (pause, game over, a tutorial's) hands them to the buttons.
         ui.RequireComponent<UiFocus>().KeysTakenElsewhere = () => keys.TakesKeys || card is { TakesInput: true };
         // The hint gives its pieces back before the press lifts one, within the same frame.
-        board.AddComponent<MoveHint>();
-        board.AddComponent<PressLift>();
-        board.AddComponent<SwapWobble>();
-        board.AddComponent<ScorePopups>();
-        board.AddComponent<CascadeCallout>();
+        board.AddEffect<MoveHint>();
+        board.AddEffect<PressLift>();
+        board.AddEffect<SwapWobble>();
+        board.AddEffect<ScorePopups>();
+        board.AddEffect<CascadeCallout>();
         board.AddComponent<SealedCells>();
     }
 

@@ -42,12 +42,12 @@ public static class PieceTemplates
             o.AddComponent<MovablePiece>();
             o.AddComponent<PlanetPiece>();
             o.AddComponent<ClearablePiece>(c => c.ClearAnimation = ClearClip);
-            o.AddComponent<ClearBurst>(b => b.Tint = SparkTint);
+            o.AddEffect<ClearBurst>(b => b.Tint = SparkTint);
         }, marked: true),
         Template(PieceType.Asteroid, SpriteNames.Asteroid, 20, o =>
         {
             o.AddComponent<ClearablePiece>(c => c.ClearAnimation = ClearClip);
-            o.AddComponent<ClearBurst>(b => b.Tint = RockTint);
+            o.AddEffect<ClearBurst>(b => b.Tint = RockTint);
         }),
         Template(PieceType.RowClear, SpriteNames.SmallSpaceship, 30, o => { o.AddComponent<MovablePiece>(); o.AddComponent<ClearLinePiece>(c => { c.IsRow = true; c.ClearAnimation = ClearClip; }); }),
         Template(PieceType.ColumnClear, SpriteNames.SmallSpaceship, 30, o => { o.AddComponent<MovablePiece>(); o.AddComponent<ClearLinePiece>(c => { c.IsRow = false; c.ClearAnimation = ClearClip; }); }),
@@ -55,8 +55,9 @@ public static class PieceTemplates
         {
             o.AddComponent<MovablePiece>();
             o.AddComponent<ClearColorPiece>(c => c.ClearAnimation = ClearClip);
-            o.AddComponent<ClearBurst>(b => { b.Tint = BlackHoleTint; b.Shake = BlackHoleShake; });
-            o.AddComponent<AppearGlow>();
+            o.AddComponent<BlastShake>(s => s.Strength = BlackHoleShake);
+            o.AddEffect<ClearBurst>(b => b.Tint = BlackHoleTint);
+            o.AddEffect<AppearGlow>();
         }, spins: true),
         Spaceship(PieceType.SmallSpaceship, SpriteNames.SmallSpaceship, ExplosionType.Small),
         Spaceship(PieceType.MediumSpaceship, SpriteNames.MediumSpaceship, ExplosionType.Medium),
@@ -81,13 +82,15 @@ public static class PieceTemplates
     {
         Action<ExplosionPiece> blast = c => { c.Explosion = explosion; c.ClearAnimation = ClearClip; };
         // The flash covers the explosion's reach: the farthest offset of its size.
-        Action<ClearBurst> burst = b => { b.Tint = BlastTint; b.FlashRadius = 1 + (int)explosion; b.Shake = 1 + (int)explosion; };
+        Action<BlastShake> shake = s => s.Strength = 1 + (int)explosion;
+        Action<ClearBurst> burst = b => { b.Tint = BlastTint; b.FlashRadius = 1 + (int)explosion; };
         return Template(type, sprite, 50, o =>
         {
             o.AddComponent<MovablePiece>();
             o.AddComponent(blast);
-            o.AddComponent(burst);
-            o.AddComponent<AppearGlow>();
+            o.AddComponent(shake);
+            o.AddEffect(burst);
+            o.AddEffect<AppearGlow>();
         });
     }
 
@@ -103,9 +106,10 @@ public static class PieceTemplates
             if (sprite is null) return;
             var picture = new SceneObject(o.World, SceneObjectNames.PieceSprite, o);
             picture.AddComponent(drawn);
-            if (spins) picture.AddComponent<Spin>();
-            if (o.GetComponent<MovablePiece>() is not null) o.AddComponent<LandingSquash>();
-            if (marked) PlanetSymbol(picture);
+            if (spins) picture.AddEffect<Spin>();
+            if (o.GetComponent<MovablePiece>() is not null) o.AddEffect<LandingSquash>();
+            // The symbol is only ever drawn, and then only when the player asks for symbols.
+            if (marked && o.World.IsWatched) PlanetSymbol(picture);
             o.AddComponent<BoxCollider2D>();
             o.AddComponent<AnimationPlayer>(a => a.AddClip(ClearClip));
         }));

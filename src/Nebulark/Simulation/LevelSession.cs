@@ -65,12 +65,13 @@ public sealed class LevelSession : IDisposable
     /// <summary>Moves the turn flow has accepted and counted (each went through the refill).</summary>
     public int MovesMade { get; private set; }
 
-    /// <summary>Opens the level; <paramref name="extraScenes"/> can register more scenes (the level select…), and
-    /// <paramref name="platform"/> gives the run a data folder or a screen of its own.</summary>
+    /// <summary>Opens the level; <paramref name="extraScenes"/> can register more scenes (the level select…),
+    /// <paramref name="platform"/> gives the run a data folder or a screen of its own, and an unwatched session
+    /// (<paramref name="watched"/> false) plays without the effects only a player would see.</summary>
     public static LevelSession Start(LevelDefinition definition, int seed, KeyValueStore? store = null,
-        Action<World>? extraScenes = null, PlatformServices? platform = null)
+        Action<World>? extraScenes = null, PlatformServices? platform = null, bool watched = true)
     {
-        var host = new HeadlessHost(platform ?? new PlatformServices(), store);
+        var host = new HeadlessHost(platform ?? new PlatformServices(), store, watched: watched);
         host.World.Random.Seed(seed);
         var name = SceneNames.Level(definition.Level);
         host.World.Scenes.Register(name, w => LevelScene.Build(w, definition));

@@ -87,13 +87,13 @@ public static class LevelSimulator
     /// <summary>The seed of one game.</summary>
     public static int GameSeed(int seed, int level, int game) => unchecked(seed * 1_000_003 + level * 10_007 + game);
 
-    /// <summary>One game; an exception ends it, is logged and counts the game as lost.</summary>
+    /// <summary>One game, with no one watching; an exception ends it, is logged and counts the game as lost.</summary>
     public static GameRecord PlayOne(LevelDefinition level, int seed)
     {
         LevelSession? session = null;
         try
         {
-            session = LevelSession.Start(level, seed);
+            session = LevelSession.Start(level, seed, watched: false);
             var record = new LevelBot().Play(session);
             session.Dispose();
             return record;

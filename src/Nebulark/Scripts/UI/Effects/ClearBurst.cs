@@ -6,7 +6,8 @@ namespace Nebulark.Scripts.UI.Effects;
 /// <summary>
 /// When its piece starts to clear, throws a few sparks out of it, of the planet's own colour when it is one; a
 /// spaceship also flashes the area its explosion covers. Reduced effects throw no sparks and keep the flash from
-/// growing. Pure decoration: it lives and dies with the piece and never touches the rules.
+/// growing. Pure decoration: it lives and dies with the piece and never touches the rules (the board's shake as a
+/// blast goes is <see cref="BlastShake"/>'s).
 /// </summary>
 public class ClearBurst : Component
 {
@@ -25,9 +26,6 @@ public class ClearBurst : Component
     /// <summary>Radius, in cells, of the flash; 0 for none.</summary>
     public float FlashRadius;
 
-    /// <summary>How hard the board shakes as the piece goes (a blast's reach in cells); 0 for not at all.</summary>
-    public float Shake;
-
     protected override void OnCreate()
     {
         _clearable = GetComponent<ClearablePiece>();
@@ -41,7 +39,6 @@ public class ClearBurst : Component
         // Read as the piece goes: a planet can change colour while it waits on the board.
         _burst = _planet is not null && PlanetSparks.TryGet(_planet.Planet, out var colour) ? colour : Tint;
         _still = MyPreferences.GetBool(PreferenceType.ReducedEffects);
-        if (Shake > 0) BoardShake.Find(World)?.Shake(Shake);
         if (FlashRadius > 0) StartRoutine(Flash());
         if (_still) return;
         for (var i = 0; i < SparkCount; i++) StartRoutine(Spark(i * MathF.Tau / SparkCount + 0.4f));
