@@ -122,6 +122,31 @@ public sealed class SceneTests : IDisposable
         Assert.Equal(found, World.FindObjectOfType<Probe>(includeInactive)?.Object == target);
         Assert.Equal(found ? 1 : 0, World.FindObjectsOfType<Component>(includeInactive).Count);
         Assert.Equal(found, holder.GetComponentInChildren<Probe>(includeInactive) is not null);
+        var below = new List<Probe>();
+        holder.GetComponentsInChildren(below, includeInactive);
+        Assert.Equal(found ? 1 : 0, below.Count);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_tree_is_searched_depth_first_by_the_list_filling_search_as_by_the_enumerating_one(bool includeInactive)
+    {
+        var root = new SceneObject(World, "Root");
+        var first = new SceneObject(World, "First", root);
+        var hidden = new SceneObject(World, "Hidden", root);
+        var deep = new SceneObject(World, "Deep", first);
+        // "First" has none of its own: what it finds is the one below it.
+        foreach (var o in new[] { deep, hidden, root }) o.AddComponent<Probe>();
+        hidden.SetActive(false);
+
+        var filled = new List<Probe> { new() };
+        root.GetComponentsInChildren(filled, includeInactive);
+
+        Assert.Equal(root.GetComponentsInChildren<Probe>(includeInactive), filled);
+        Assert.Equal(includeInactive ? [root, deep, hidden] : new[] { root, deep }, filled.Select(p => p.Object));
+        Assert.Same(filled[0], root.GetComponentInChildren<Probe>(includeInactive));
+        Assert.Same(deep.GetComponent<Probe>(), first.GetComponentInChildren<Probe>(includeInactive));
     }
 
     [Fact]

@@ -3,7 +3,7 @@ namespace Nebulark.Engine.Objects;
 /// <summary>A named object of the scene: a transform, an active flag, a tag and its components.</summary>
 public sealed class SceneObject
 {
-    private readonly List<Component> _components = new();
+    private readonly List<Component> _components;
     private bool _activeSelf = true;
     // Whether every object above this one is active; kept as they change, so that the many asks of a frame (every
     // update of every component) need not climb the tree.
@@ -12,8 +12,13 @@ public sealed class SceneObject
     /// <summary>Creates an object in the world that is running on this thread.</summary>
     public SceneObject(string name, SceneObject? parent = null) : this(World.Current, name, parent) { }
 
-    public SceneObject(World world, string name, SceneObject? parent = null)
+    public SceneObject(World world, string name, SceneObject? parent = null) : this(world, name, 0, parent) { }
+
+    /// <summary>An object whose list of components starts with room for <paramref name="components"/>: a template
+    /// knows how many its objects get.</summary>
+    internal SceneObject(World world, string name, int components, SceneObject? parent = null)
     {
+        _components = new List<Component>(components);
         World = world;
         Name = name;
         Transform = new Transform(this);
@@ -124,8 +129,30 @@ public sealed class SceneObject
     /// <summary>The first component of the kind on this object or below it, depth first.</summary>
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
     {
-        foreach (var t in GetComponentsInChildren<T>(includeInactive)) return t;
+        if (IsDestroyed || (!includeInactive && !ActiveInHierarchy)) return null;
+        if (GetComponent<T>() is { } own) return own;
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+            if (children[i].Object.GetComponentInChildren<T>(includeInactive) is { } below) return below;
         return null;
+    }
+
+    /// <summary>Fills <paramref name="found"/> (emptied first) with what <see cref="GetComponentsInChildren{T}(bool)"/>
+    /// yields, without an enumerator per object of the tree.</summary>
+    public void GetComponentsInChildren<T>(List<T> found, bool includeInactive = false) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(found);
+        found.Clear();
+        AddComponentsInChildren(found, includeInactive);
+    }
+
+    private void AddComponentsInChildren<T>(List<T> found, bool includeInactive) where T : class
+    {
+        if (IsDestroyed || (!includeInactive && !ActiveInHierarchy)) return;
+        for (var i = 0; i < _components.Count; i++)
+            if (_components[i] is T t && !_components[i].DestroyedSelf) found.Add(t);
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++) children[i].Object.AddComponentsInChildren(found, includeInactive);
     }
 
     public IEnumerable<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class
@@ -135,17 +162,6 @@ public sealed class SceneObject
         foreach (var child in Transform.Children.ToArray())
             foreach (var t in child.Object.GetComponentsInChildren<T>(includeInactive))
                 yield return t;
-    }
-
-    /// <summary>Adds to <paramref name="found"/> what <see cref="GetComponentsInChildren{T}(bool)"/> would give, in its
-    /// order, all at once and without an enumerator for every object of the tree.</summary>
-    internal void CollectComponentsInChildren<T>(List<T> found, bool includeInactive = false) where T : class
-    {
-        if (IsDestroyed || (!includeInactive && !ActiveInHierarchy)) return;
-        for (var i = 0; i < _components.Count; i++)
-            if (_components[i] is T t && !_components[i].DestroyedSelf) found.Add(t);
-        var children = Transform.Children;
-        for (var i = 0; i < children.Count; i++) children[i].Object.CollectComponentsInChildren(found, includeInactive);
     }
 
     /// <summary>The direct child with this name (or a '/'-separated path), or null.</summary>

@@ -77,26 +77,35 @@ public static class PieceTemplates
         symbol.SetActive(false);
     }
 
-    private static PieceTemplate Spaceship(PieceType type, string sprite, ExplosionType explosion) =>
-        Template(type, sprite, 50, o =>
+    // The setups that read a template's own values are made once per template, not once per piece it makes.
+    private static PieceTemplate Spaceship(PieceType type, string sprite, ExplosionType explosion)
+    {
+        Action<ExplosionPiece> blast = c => { c.Explosion = explosion; c.ClearAnimation = ClearClip; };
+        // The flash covers the explosion's reach: the farthest offset of its size.
+        Action<BlastShake> shake = s => s.Strength = 1 + (int)explosion;
+        Action<ClearBurst> burst = b => { b.Tint = BlastTint; b.FlashRadius = 1 + (int)explosion; };
+        return Template(type, sprite, 50, o =>
         {
             o.AddComponent<MovablePiece>();
-            o.AddComponent<ExplosionPiece>(c => { c.Explosion = explosion; c.ClearAnimation = ClearClip; });
-            // The flash covers the explosion's reach: the farthest offset of its size.
-            o.AddComponent<BlastShake>(s => s.Strength = 1 + (int)explosion);
-            o.AddEffect<ClearBurst>(b => { b.Tint = BlastTint; b.FlashRadius = 1 + (int)explosion; });
+            o.AddComponent(blast);
+            o.AddComponent(shake);
+            o.AddEffect(burst);
             o.AddEffect<AppearGlow>();
         });
+    }
 
     private static PieceTemplate Template(PieceType type, string? sprite, int score, Action<SceneObject>? kind = null, bool spins = false,
-        bool marked = false) =>
-        new(type, new ObjectTemplate(type.ToString(), o =>
+        bool marked = false)
+    {
+        Action<GamePiece> scored = p => p.Score = score;
+        Action<SpriteRenderer> drawn = r => { r.Sprite = sprite!; r.Size = new Vector2(0.86f); r.SortingOrder = PieceSortingOrder; };
+        return new(type, new ObjectTemplate(type.ToString(), o =>
         {
-            o.AddComponent<GamePiece>(p => p.Score = score);
+            o.AddComponent(scored);
             kind?.Invoke(o);
             if (sprite is null) return;
             var picture = new SceneObject(o.World, SceneObjectNames.PieceSprite, o);
-            picture.AddComponent<SpriteRenderer>(r => { r.Sprite = sprite; r.Size = new Vector2(0.86f); r.SortingOrder = PieceSortingOrder; });
+            picture.AddComponent(drawn);
             if (spins) picture.AddEffect<Spin>();
             if (o.GetComponent<MovablePiece>() is not null) o.AddEffect<LandingSquash>();
             // The symbol is only ever drawn, and then only when the player asks for symbols.
@@ -104,4 +113,5 @@ public static class PieceTemplates
             o.AddComponent<BoxCollider2D>();
             o.AddComponent<AnimationPlayer>(a => a.AddClip(ClearClip));
         }));
+    }
 }

@@ -62,7 +62,8 @@ public partial class GameGrid
                     // The cell itself is never read by the match test, so the next draw can simply replace it.
                     planet.Object.Destroy();
                 }
-                cell?.Object.Destroy();
+                // What the prefill passes over here is an empty placeholder, kept for the first cleared cells.
+                if (cell is not null) _spareEmpties.Push(cell);
             }
     }
 
@@ -153,10 +154,11 @@ public partial class GameGrid
                 else if (!TryDiagonal(x, y, out tx))
                     continue;
 
-                _pieces[tx, ty].Object.Destroy();
+                var hole = _pieces[tx, ty];
                 piece.MovableComponent!.Move(tx, ty, FillTime);
                 _pieces[tx, ty] = piece;
-                SpawnNewPiece(x, y, PieceType.Empty, PlanetType.Any);
+                // The placeholder the piece falls into goes up to the cell it leaves: a fall makes and destroys none.
+                PlaceEmpty(hole, x, y);
                 moved = true;
             }
         }
@@ -165,7 +167,7 @@ public partial class GameGrid
         {
             var top = _pieces[x, 0];
             if (top.Type != PieceType.Empty) continue;
-            top.Object.Destroy();
+            _spareEmpties.Push(top);
             var obj = _pieceTemplateDict[PieceType.Normal].Instantiate(World, ToVector3(GetWorldPosition(x, -1)), Object);
             var piece = obj.RequireComponent<GamePiece>();
             _pieces[x, 0] = piece;
@@ -175,6 +177,26 @@ public partial class GameGrid
             moved = true;
         }
         return moved;
+    }
+
+    // Placeholders a new planet or a special piece took the place of, for the cells cleared next: nothing but the
+    // board holds a placeholder (it has no collider to be pressed), so one is free once out of its cell.
+    private readonly Stack<GamePiece> _spareEmpties = new();
+
+    /// <summary>An empty placeholder in a cell: a spare one when the board has it, else a new one.</summary>
+    private void PutEmpty(int x, int y)
+    {
+        if (_spareEmpties.TryPop(out var spare)) PlaceEmpty(spare, x, y);
+        else SpawnNewPiece(x, y, PieceType.Empty, PlanetType.Any);
+    }
+
+    /// <summary>Puts an empty placeholder that the board already has into a cell, as a new one would be placed.</summary>
+    private void PlaceEmpty(GamePiece empty, int x, int y)
+    {
+        empty.Init(x, y, this, PieceType.Empty);
+        empty.IgnorePrefill = false;
+        empty.Transform.Position = ToVector3(GetWorldPosition(x, y));
+        _pieces[x, y] = empty;
     }
 
     /// <summary>
