@@ -55,6 +55,11 @@ public sealed class AnimationTests : IDisposable
         Assert.Equal(0.5f, _player.GetClipLength("pop"));
         Assert.Equal(2f, _player.GetClipLength("idle"));
         Assert.Equal(0f, _player.GetClipLength("missing"));
+
+        // A clip added under a state's name again takes the place of the first.
+        _player.AddClip(new AnimationClip("idle", 3f));
+        Assert.Equal(3f, _player.GetClipLength("idle"));
+        Assert.Equal(["pop", "idle"], _player.Clips.Select(c => c.Name));
     }
 
     [Theory]

@@ -21,6 +21,47 @@ public sealed class LifecycleTests : IDisposable
             setup?.Invoke(p);
         });
 
+    /// <summary>Objects "Top" → "Middle" → "Leaf", and "Off" (inactive) and "Other" beside them; each step changes the
+    /// tree and says which of Middle and Leaf are then active in the hierarchy.</summary>
+    public static TheoryData<string, Action<Dictionary<string, SceneObject>>, bool, bool> TreeChanges => new()
+    {
+        { "nothing", _ => { }, true, true },
+        { "top deactivated", o => o["Top"].SetActive(false), false, false },
+        { "middle deactivated", o => o["Middle"].SetActive(false), false, false },
+        { "leaf deactivated", o => o["Leaf"].SetActive(false), true, false },
+        { "top off and on", o => { o["Top"].SetActive(false); o["Top"].SetActive(true); }, true, true },
+        { "top back on over an inactive middle", o => { o["Middle"].SetActive(false); o["Top"].SetActive(false); o["Top"].SetActive(true); }, false, false },
+        { "middle moved under an inactive object", o => o["Middle"].Transform.SetParent(o["Off"].Transform), false, false },
+        { "middle moved from an inactive top to an active object", o => { o["Top"].SetActive(false); o["Middle"].Transform.SetParent(o["Other"].Transform); }, true, true },
+        { "middle moved to the top level", o => { o["Top"].SetActive(false); o["Middle"].Transform.SetParent(null); }, true, true },
+        { "inactive object moved above the leaf, then activated", o => { o["Leaf"].Transform.SetParent(o["Off"].Transform); o["Off"].SetActive(true); }, true, true },
+    };
+
+    // Whether an object is active in the hierarchy is kept as the tree changes, not worked out when asked: every way of
+    // changing the tree must reach the objects below.
+    [Theory]
+    [MemberData(nameof(TreeChanges))]
+    public void Being_active_in_the_hierarchy_follows_every_change_above(string change, Action<Dictionary<string, SceneObject>> apply,
+        bool middleActive, bool leafActive)
+    {
+        var top = new SceneObject(World, "Top");
+        var middle = new SceneObject(World, "Middle", top);
+        var objects = new Dictionary<string, SceneObject>
+        {
+            ["Top"] = top,
+            ["Middle"] = middle,
+            ["Leaf"] = new SceneObject(World, "Leaf", middle),
+            ["Off"] = new SceneObject(World, "Off"),
+            ["Other"] = new SceneObject(World, "Other"),
+        };
+        objects["Off"].SetActive(false);
+
+        apply(objects);
+
+        Assert.True(middleActive == objects["Middle"].ActiveInHierarchy, $"{change}: middle");
+        Assert.True(leafActive == objects["Leaf"].ActiveInHierarchy, $"{change}: leaf");
+    }
+
     [Fact]
     public void The_creation_hook_runs_when_the_component_is_added_after_its_setup()
     {
@@ -44,6 +85,22 @@ public sealed class LifecycleTests : IDisposable
 
         Assert.Equal(["create a@0", "create b@0"], _journal);
         Assert.Equal("b", seen);
+    }
+
+    // The batches' lists are kept for the next ones: a batch that a creation hook starts must take a list of its own,
+    // and leave the rest of the batch that is running to be created after it.
+    [Fact]
+    public void A_batch_built_by_a_creation_hook_runs_its_hooks_and_the_rest_of_the_first_batch_still_follows()
+    {
+        World.Construct(() =>
+        {
+            AddProbe("a", setup: p => p.WhenCreated = _ => World.Construct(() => { AddProbe("inner1"); AddProbe("inner2"); }));
+            AddProbe("b");
+        });
+        var built = World.Construct(7, n => AddProbe($"state{n}"));
+
+        Assert.Equal(["create a@0", "create inner1@0", "create inner2@0", "create b@0", "create state7@0"], _journal);
+        Assert.Equal("state7", built.Label);
     }
 
     [Fact]

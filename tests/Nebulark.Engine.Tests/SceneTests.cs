@@ -122,6 +122,31 @@ public sealed class SceneTests : IDisposable
         Assert.Equal(found, World.FindObjectOfType<Probe>(includeInactive)?.Object == target);
         Assert.Equal(found ? 1 : 0, World.FindObjectsOfType<Component>(includeInactive).Count);
         Assert.Equal(found, holder.GetComponentInChildren<Probe>(includeInactive) is not null);
+        var below = new List<Probe>();
+        holder.GetComponentsInChildren(below, includeInactive);
+        Assert.Equal(found ? 1 : 0, below.Count);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_tree_is_searched_depth_first_by_the_list_filling_search_as_by_the_enumerating_one(bool includeInactive)
+    {
+        var root = new SceneObject(World, "Root");
+        var first = new SceneObject(World, "First", root);
+        var hidden = new SceneObject(World, "Hidden", root);
+        var deep = new SceneObject(World, "Deep", first);
+        // "First" has none of its own: what it finds is the one below it.
+        foreach (var o in new[] { deep, hidden, root }) o.AddComponent<Probe>();
+        hidden.SetActive(false);
+
+        var filled = new List<Probe> { new() };
+        root.GetComponentsInChildren(filled, includeInactive);
+
+        Assert.Equal(root.GetComponentsInChildren<Probe>(includeInactive), filled);
+        Assert.Equal(includeInactive ? [root, deep, hidden] : new[] { root, deep }, filled.Select(p => p.Object));
+        Assert.Same(filled[0], root.GetComponentInChildren<Probe>(includeInactive));
+        Assert.Same(deep.GetComponent<Probe>(), first.GetComponentInChildren<Probe>(includeInactive));
     }
 
     [Fact]
@@ -133,6 +158,34 @@ public sealed class SceneTests : IDisposable
         Assert.Same(first, World.Find("Star"));
         Assert.Same(first, World.FindWithTag("star"));
         Assert.Equal([first, second], World.FindAllWithTag("star"));
+    }
+
+    // A kind nothing derives from is sought in a list of its own: it must meet the components as a walk of the objects
+    // would, whatever order they were added in, and lose them as they go.
+    [Fact]
+    public void A_search_for_a_kind_meets_its_components_in_object_order_and_not_once_destroyed()
+    {
+        var a = new SceneObject(World, "A");
+        var b = new SceneObject(World, "B");
+        var c = new SceneObject(World, "C");
+        c.AddComponent<Probe>(p => p.Label = "c");
+        b.AddComponent<Probe>(p => p.Label = "b1");
+        a.AddComponent<Probe>(p => p.Label = "a");
+        b.AddComponent<Probe>(p => p.Label = "b2");
+        string[] Labels() => World.FindObjectsOfType<Probe>().Select(p => p.Label).ToArray();
+        string[] Walked() => World.FindObjectsOfType<Component>().OfType<Probe>().Select(p => p.Label).ToArray();
+
+        Assert.Equal(["a", "b1", "b2", "c"], Labels());
+        Assert.Equal(Walked(), Labels());
+        Assert.Equal("a", World.FindObjectOfType<Probe>()!.Label);
+
+        a.Destroy();
+        b.SetActive(false);
+        _host.Step();
+
+        Assert.Equal(["c"], Labels());
+        Assert.Equal(["b1", "b2", "c"], World.FindObjectsOfType<Probe>(includeInactive: true).Select(p => p.Label));
+        Assert.Equal("c", World.FindInScene<Probe>()!.Label);
     }
 
     [Theory]

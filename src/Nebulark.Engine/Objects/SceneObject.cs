@@ -3,14 +3,22 @@ namespace Nebulark.Engine.Objects;
 /// <summary>A named object of the scene: a transform, an active flag, a tag and its components.</summary>
 public sealed class SceneObject
 {
-    private readonly List<Component> _components = new();
+    private readonly List<Component> _components;
     private bool _activeSelf = true;
+    // Whether every object above this one is active; kept as they change, so that the many asks of a frame (every
+    // update of every component) need not climb the tree.
+    private bool _activeAbove = true;
 
     /// <summary>Creates an object in the world that is running on this thread.</summary>
     public SceneObject(string name, SceneObject? parent = null) : this(World.Current, name, parent) { }
 
-    public SceneObject(World world, string name, SceneObject? parent = null)
+    public SceneObject(World world, string name, SceneObject? parent = null) : this(world, name, 0, parent) { }
+
+    /// <summary>An object whose list of components starts with room for <paramref name="components"/>: a template
+    /// knows how many its objects get.</summary>
+    internal SceneObject(World world, string name, int components, SceneObject? parent = null)
     {
+        _components = new List<Component>(components);
         World = world;
         Name = name;
         Transform = new Transform(this);
@@ -51,15 +59,32 @@ public sealed class SceneObject
     /// <summary>On a top object: moves and scalings of objects anywhere in its tree.</summary>
     internal long TreeMoveCount { get; set; }
 
+    /// <summary>The world's count of changes as this object last moved or was scaled itself.</summary>
+    internal long MovedAt { get; set; }
+
     public bool ActiveSelf => _activeSelf;
 
-    public bool ActiveInHierarchy
+    public bool ActiveInHierarchy => _activeSelf && _activeAbove && !IsDestroyed;
+
+    /// <summary>Works out again, for this object and every one below it, whether the objects above are active: after it
+    /// was given another parent, or it or an object above it was activated or deactivated.</summary>
+    internal void RefreshActiveAbove()
     {
-        get
+        var parent = Parent;
+        _activeAbove = parent is null || (parent._activeSelf && parent._activeAbove);
+        RefreshChildren();
+    }
+
+    private void RefreshChildren()
+    {
+        var children = Transform.Children;
+        var active = _activeSelf && _activeAbove;
+        for (var i = 0; i < children.Count; i++)
         {
-            for (var o = this; o is not null; o = o.Parent)
-                if (!o._activeSelf) return false;
-            return !IsDestroyed;
+            var child = children[i].Object;
+            if (child._activeAbove == active) continue;
+            child._activeAbove = active;
+            child.RefreshChildren();
         }
     }
 
@@ -67,6 +92,7 @@ public sealed class SceneObject
     {
         if (_activeSelf == active) return;
         _activeSelf = active;
+        RefreshChildren();
         World.NoteHierarchyChange();
         World.NoteChange(this);
         if (active && ActiveInHierarchy) World.CreatePendingIn(this);
@@ -103,8 +129,30 @@ public sealed class SceneObject
     /// <summary>The first component of the kind on this object or below it, depth first.</summary>
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
     {
-        foreach (var t in GetComponentsInChildren<T>(includeInactive)) return t;
+        if (IsDestroyed || (!includeInactive && !ActiveInHierarchy)) return null;
+        if (GetComponent<T>() is { } own) return own;
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+            if (children[i].Object.GetComponentInChildren<T>(includeInactive) is { } below) return below;
         return null;
+    }
+
+    /// <summary>Fills <paramref name="found"/> (emptied first) with what <see cref="GetComponentsInChildren{T}(bool)"/>
+    /// yields, without an enumerator per object of the tree.</summary>
+    public void GetComponentsInChildren<T>(List<T> found, bool includeInactive = false) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(found);
+        found.Clear();
+        AddComponentsInChildren(found, includeInactive);
+    }
+
+    private void AddComponentsInChildren<T>(List<T> found, bool includeInactive) where T : class
+    {
+        if (IsDestroyed || (!includeInactive && !ActiveInHierarchy)) return;
+        for (var i = 0; i < _components.Count; i++)
+            if (_components[i] is T t && !_components[i].DestroyedSelf) found.Add(t);
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++) children[i].Object.AddComponentsInChildren(found, includeInactive);
     }
 
     public IEnumerable<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class
@@ -132,6 +180,7 @@ public sealed class SceneObject
     internal void RemoveComponent(Component component)
     {
         if (!_components.Remove(component)) return;
+        World.ComponentRemoved(component);
         World.NoteHierarchyChange();
         World.NoteChange(this);
     }

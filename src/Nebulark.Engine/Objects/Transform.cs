@@ -5,7 +5,8 @@ namespace Nebulark.Engine.Objects;
 /// <summary>Where an object sits: a local position and scale relative to its parent, and its children.</summary>
 public sealed class Transform
 {
-    private readonly List<Transform> _children = new();
+    // Made with the first child: most objects of a board (sparks, symbols) never have one.
+    private List<Transform>? _children;
     private Vector3 _localPosition;
     private Vector3 _localScale = Vector3.One;
     private float _rotation;
@@ -14,7 +15,7 @@ public sealed class Transform
 
     public SceneObject Object { get; }
     public Transform? Parent { get; private set; }
-    public IReadOnlyList<Transform> Children => _children;
+    public IReadOnlyList<Transform> Children => (IReadOnlyList<Transform>?)_children ?? [];
 
     public Vector3 LocalPosition
     {
@@ -52,11 +53,40 @@ public sealed class Transform
 
     public Vector3 Position
     {
-        get => Parent is null ? LocalPosition : Parent.Position + Parent.LossyScale * LocalPosition;
-        set => LocalPosition = Parent is null ? value : (value - Parent.Position) / Parent.LossyScale;
+        get
+        {
+            if (Parent is null) return LocalPosition;
+            Parent.GetWorldPose(out var position, out var scale);
+            return position + scale * LocalPosition;
+        }
+        set
+        {
+            if (Parent is null)
+            {
+                LocalPosition = value;
+                return;
+            }
+            Parent.GetWorldPose(out var position, out var scale);
+            LocalPosition = (value - position) / scale;
+        }
     }
 
     public Vector3 LossyScale => Parent is null ? LocalScale : Parent.LossyScale * LocalScale;
+
+    /// <summary>The world position and scale in one climb of the tree, each reckoned from the top down exactly as
+    /// <see cref="Position"/> and <see cref="LossyScale"/> would reckon it alone.</summary>
+    private void GetWorldPose(out Vector3 position, out Vector3 scale)
+    {
+        if (Parent is null)
+        {
+            position = _localPosition;
+            scale = _localScale;
+            return;
+        }
+        Parent.GetWorldPose(out var parentPosition, out var parentScale);
+        position = parentPosition + parentScale * _localPosition;
+        scale = parentScale * _localScale;
+    }
 
     /// <summary>Makes this a child of <paramref name="parent"/>, keeping the world position when asked to.</summary>
     public void SetParent(Transform? parent, bool keepWorldPosition = true)
@@ -67,9 +97,10 @@ public sealed class Transform
         var world = Position;
         // Both trees change: the one it leaves and the one it joins.
         Object.World.NoteChange(Object);
-        Parent?._children.Remove(this);
+        Parent?.RemoveChild(this);
         Parent = parent;
-        parent?._children.Add(this);
+        if (parent is not null) (parent._children ??= new List<Transform>()).Add(this);
+        Object.RefreshActiveAbove();
         Object.World.NoteHierarchyChange();
         Object.World.NoteChange(Object);
         if (keepWorldPosition) Position = world;
@@ -86,8 +117,9 @@ public sealed class Transform
             var cut = rest.IndexOf('/');
             var part = cut < 0 ? rest : rest[..cut];
             Transform? next = null;
-            foreach (var child in current._children)
-                if (!child.Object.IsDestroyed && part.SequenceEqual(child.Object.Name)) { next = child; break; }
+            var children = current.Children;
+            for (var i = 0; i < children.Count; i++)
+                if (!children[i].Object.IsDestroyed && part.SequenceEqual(children[i].Object.Name)) { next = children[i]; break; }
             if (next is null) return null;
             current = next;
             if (cut < 0) return current;
@@ -95,11 +127,25 @@ public sealed class Transform
         }
     }
 
+    /// <summary>Takes a child out in place, looking from the newest: a board's sparks and pieces come and go at the end
+    /// of its long list of children.</summary>
+    private void RemoveChild(Transform child)
+    {
+        if (_children is null) return;
+        for (var i = _children.Count - 1; i >= 0; i--)
+        {
+            if (!ReferenceEquals(_children[i], child)) continue;
+            _children.RemoveAt(i);
+            return;
+        }
+    }
+
     internal void DetachFromParent()
     {
         Object.World.NoteChange(Object);
-        Parent?._children.Remove(this);
+        Parent?.RemoveChild(this);
         Parent = null;
+        Object.RefreshActiveAbove();
         Object.World.NoteHierarchyChange();
         Object.World.NoteChange(Object);
     }

@@ -19,14 +19,20 @@ public sealed class World
     private readonly List<Component> _updated = new();
     private readonly List<Component> _toStart = new();
     private readonly List<Component> _startBatch = new();
-    private readonly List<SceneObject> _toDestroy = new();
+    private List<SceneObject> _toDestroy = new();
+    private List<SceneObject> _destroying = new();
+    private readonly ComponentIndex _index = new();
     private Component[] _updateSnapshot = [];
     private List<Component>? _deferredCreates;
-    private List<Component>? _spareCreates;
+    // The lists of finished batches, for the next ones: the fill builds a batch for every piece it drops.
+    private readonly Stack<List<Component>> _spareBatches = new();
     private int _constructionDepth;
     private long _nextOrder;
     private string? _pendingScene;
-    private bool _componentsDirty;
+    private bool _destroyedSinceFlush;
+    // What a destruction walks, kept from one to the next: a nested destruction works above its caller's part.
+    private readonly List<SceneObject> _childrenGoing = new();
+    private readonly List<Component> _componentsGoing = new();
     private long _renderersVersion;
 
     public World(PlatformServices? platform = null, KeyValueStore? store = null)
@@ -113,6 +119,7 @@ public sealed class World
     internal void NoteMove(SceneObject moved)
     {
         ChangeCount++;
+        moved.MovedAt = ChangeCount;
         moved.TopObject.TreeMoveCount++;
     }
 
@@ -127,42 +134,62 @@ public sealed class World
     }
 
     /// <summary>Builds a batch of objects whose creation hooks run, in the order added, after the batch is complete.</summary>
-    public void Construct(Action build) => Construct(build, static b =>
+    public void Construct(Action build)
     {
-        b();
-        return 0;
-    });
+        ArgumentNullException.ThrowIfNull(build);
+        BeginBatch();
+        try
+        {
+            build();
+        }
+        finally
+        {
+            EndBatch();
+        }
+    }
 
-    /// <summary>Builds a batch as <see cref="Construct(Action)"/> does, from a state and with a result, so that a
-    /// batch made many times a frame (a piece from its template) needs no closure.</summary>
+    /// <summary>Builds a batch as <see cref="Construct(Action)"/> does, from <paramref name="state"/> handed to the builder
+    /// rather than captured by it, so that a batch built often (each piece the fill drops) allocates no closure.</summary>
     public TResult Construct<TState, TResult>(TState state, Func<TState, TResult> build)
     {
-        if (_constructionDepth++ == 0)
-        {
-            // A creation hook may build a batch of its own, so the spare list is lent out, not shared.
-            _deferredCreates = _spareCreates ?? new List<Component>();
-            _spareCreates = null;
-        }
+        ArgumentNullException.ThrowIfNull(build);
+        BeginBatch();
         try
         {
             return build(state);
         }
         finally
         {
-            if (--_constructionDepth == 0)
-            {
-                var batch = _deferredCreates!;
-                _deferredCreates = null;
-                foreach (var c in batch) TryCreate(c);
-                batch.Clear();
-                _spareCreates = batch;
-            }
+            EndBatch();
+        }
+    }
+
+    private void BeginBatch()
+    {
+        if (_constructionDepth++ == 0) _deferredCreates = _spareBatches.Count > 0 ? _spareBatches.Pop() : new List<Component>();
+    }
+
+    private void EndBatch()
+    {
+        if (--_constructionDepth != 0) return;
+        var batch = _deferredCreates!;
+        _deferredCreates = null;
+        try
+        {
+            // Walked by index: a creation hook may start a batch of its own, which takes another list.
+            for (var i = 0; i < batch.Count; i++) TryCreate(batch[i]);
+        }
+        finally
+        {
+            batch.Clear();
+            _spareBatches.Push(batch);
         }
     }
 
     internal void ComponentAdded(Component component)
     {
         component.Order = _nextOrder++;
+        _index.Add(component);
         _renderersVersion++;
         HierarchyCount++;
         NoteChange(component.Object);
@@ -175,7 +202,6 @@ public sealed class World
         if (c.Created || c.IsDestroyed || !c.Object.ActiveInHierarchy) return;
         c.Created = true;
         if (c.HasOwnUpdate) _updated.Add(c);
-        _componentsDirty = true;
         _toStart.Add(c);
         c.OnCreate();
     }
@@ -226,6 +252,12 @@ public sealed class World
 
     public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
     {
+        if (Indexed<T>() is { } kind)
+        {
+            foreach (var c in kind)
+                if (Visible(c, includeInactive)) return (T)(object)c;
+            return null;
+        }
         foreach (var o in _objects)
         {
             if (!Visible(o, includeInactive)) continue;
@@ -241,6 +273,12 @@ public sealed class World
     /// </summary>
     public T? FindInScene<T>(bool includeInactive = false) where T : class
     {
+        if (Indexed<T>() is { } kind)
+        {
+            foreach (var c in kind)
+                if (Visible(c, includeInactive) && c.Object.BelongsToScene) return (T)(object)c;
+            return null;
+        }
         foreach (var o in _objects)
         {
             if (!Visible(o, includeInactive) || !o.BelongsToScene) continue;
@@ -263,6 +301,12 @@ public sealed class World
     {
         ArgumentNullException.ThrowIfNull(found);
         found.Clear();
+        if (Indexed<T>() is { } kind)
+        {
+            foreach (var c in kind)
+                if (Visible(c, includeInactive)) found.Add((T)(object)c);
+            return;
+        }
         foreach (var o in _objects)
         {
             if (!Visible(o, includeInactive)) continue;
@@ -274,6 +318,19 @@ public sealed class World
     }
 
     private static bool Visible(SceneObject o, bool includeInactive) => !o.IsDestroyed && (includeInactive || o.ActiveInHierarchy);
+
+    private static bool Visible(Component c, bool includeInactive) => !c.DestroyedSelf && Visible(c.Object, includeInactive);
+
+    /// <summary>The components of a kind that nothing can derive from, in search order; null for any other kind, whose
+    /// search walks the objects.</summary>
+    private List<Component>? Indexed<T>() where T : class => IndexedKind<T>.Is ? _index.Of(typeof(T)) : null;
+
+    private static class IndexedKind<T>
+    {
+        public static readonly bool Is = typeof(T).IsSealed && typeof(T).IsSubclassOf(typeof(Component));
+    }
+
+    internal void ComponentRemoved(Component component) => _index.Remove(component);
 
     // ---- destruction ----
 
@@ -287,16 +344,30 @@ public sealed class World
     private void DestroyNow(SceneObject obj)
     {
         if (obj.IsDestroyed) return;
-        foreach (var child in obj.Transform.Children.ToArray()) DestroyNow(child.Object);
-        foreach (var c in obj.Components.ToArray())
+        // Children and components are walked as they were when the destruction began, whatever the hooks change.
+        var children = obj.Transform.Children;
+        var from = _childrenGoing.Count;
+        for (var i = 0; i < children.Count; i++) _childrenGoing.Add(children[i].Object);
+        var to = _childrenGoing.Count;
+        for (var i = from; i < to; i++) DestroyNow(_childrenGoing[i]);
+        _childrenGoing.RemoveRange(from, to - from);
+
+        var components = obj.Components;
+        var first = _componentsGoing.Count;
+        for (var i = 0; i < components.Count; i++) _componentsGoing.Add(components[i]);
+        var last = _componentsGoing.Count;
+        for (var i = first; i < last; i++)
         {
+            var c = _componentsGoing[i];
             if (!c.Created) continue;
             try { c.OnDestroyed(); }
             catch (Exception e) { Log.Exception(e, $"destroying {c}"); }
         }
+        _componentsGoing.RemoveRange(first, last - first);
+        for (var i = 0; i < components.Count; i++) _index.Remove(components[i]);
         obj.IsDestroyed = true;
         obj.Transform.DetachFromParent();
-        _componentsDirty = true;
+        _destroyedSinceFlush = true;
         _renderersVersion++;
         HierarchyCount++;
         NoteChange(obj);
@@ -306,15 +377,50 @@ public sealed class World
     {
         while (_toDestroy.Count > 0)
         {
-            var batch = _toDestroy.ToArray();
-            _toDestroy.Clear();
-            foreach (var o in batch) DestroyNow(o);
+            // What the hooks of this batch destroy gathers in the other list, for the next round.
+            (_destroying, _toDestroy) = (_toDestroy, _destroying);
+            try
+            {
+                for (var i = 0; i < _destroying.Count; i++) DestroyNow(_destroying[i]);
+            }
+            finally
+            {
+                _destroying.Clear();
+            }
         }
-        if (!_componentsDirty) return;
-        _objects.RemoveAll(o => o.IsDestroyed);
-        _updated.RemoveAll(c => c.IsDestroyed);
-        _toStart.RemoveAll(c => c.IsDestroyed);
-        _componentsDirty = false;
+        if (!_destroyedSinceFlush) return;
+        _destroyedSinceFlush = false;
+        RemoveDestroyed(_objects);
+        RemoveDestroyed(_updated);
+        RemoveDestroyed(_toStart);
+    }
+
+    // Compacted in place, in order, without a predicate to call for each of the world's objects; nothing is written
+    // before the first that went (mostly near the end, where the sparks are).
+    private static void RemoveDestroyed(List<SceneObject> objects)
+    {
+        var kept = 0;
+        for (var i = 0; i < objects.Count; i++)
+        {
+            var o = objects[i];
+            if (o.IsDestroyed) continue;
+            if (kept != i) objects[kept] = o;
+            kept++;
+        }
+        objects.RemoveRange(kept, objects.Count - kept);
+    }
+
+    private static void RemoveDestroyed(List<Component> components)
+    {
+        var kept = 0;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c.IsDestroyed) continue;
+            if (kept != i) components[kept] = c;
+            kept++;
+        }
+        components.RemoveRange(kept, components.Count - kept);
     }
 
     // ---- scenes ----
@@ -389,10 +495,21 @@ public sealed class World
             while (_toStart.Count > 0)
             {
                 batch.Clear();
-                foreach (var c in _toStart)
-                    if (c.Enabled && !c.IsDestroyed && c.Object.ActiveInHierarchy) batch.Add(c);
+                // The ready ones leave the waiting list in the same pass that finds them; the others keep their order.
+                var waiting = 0;
+                for (var i = 0; i < _toStart.Count; i++)
+                {
+                    var c = _toStart[i];
+                    if (c.Enabled && !c.IsDestroyed && c.Object.ActiveInHierarchy)
+                    {
+                        batch.Add(c);
+                        continue;
+                    }
+                    if (waiting != i) _toStart[waiting] = c;
+                    waiting++;
+                }
                 if (batch.Count == 0) return;
-                foreach (var c in batch) _toStart.Remove(c);
+                _toStart.RemoveRange(waiting, _toStart.Count - waiting);
                 foreach (var c in batch)
                 {
                     if (c.IsDestroyed) continue;

@@ -17,10 +17,10 @@ public static class Physics2D
         {
             var o = objects[i];
             if (o.IsDestroyed || !o.ActiveInHierarchy) continue;
-            // By index, not through an enumerator: a press looks at every object of the scene.
+            // Walked by index: the query passes over most of the world's objects, and an enumerator for each would allocate.
             var components = o.Components;
             for (var k = 0; k < components.Count; k++)
-                if (components[k] is Collider2D { DestroyedSelf: false } c && c.Enabled && c.Contains(point)) return c;
+                if (components[k] is Collider2D { DestroyedSelf: false, Enabled: true } c && c.Contains(point)) return c;
         }
         return null;
     }

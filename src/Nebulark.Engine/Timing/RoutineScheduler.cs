@@ -42,6 +42,14 @@ public sealed class RoutineScheduler(World world)
         {
             _snapshot.Clear();
         }
-        _running.RemoveAll(r => r.IsDone);
+        var kept = 0;
+        for (var i = 0; i < _running.Count; i++)
+        {
+            var r = _running[i];
+            if (r.IsDone) continue;
+            if (kept != i) _running[kept] = r;
+            kept++;
+        }
+        _running.RemoveRange(kept, _running.Count - kept);
     }
 }

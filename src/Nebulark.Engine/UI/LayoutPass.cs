@@ -5,9 +5,10 @@ namespace Nebulark.Engine.UI;
 /// <summary>
 /// One layout of an interface tree as it is worked out: each widget is placed once in it (after the widgets it hangs
 /// from or is anchored to), and it notes the object trees it read (its own, its camera's, those its anchors reach),
-/// each with its counts of changes and of moves as the layout left them. While no count has moved the layout still
-/// holds, whatever changed in the other trees of the world; after moves alone, only the widgets that the layout
-/// places need placing again.
+/// each with its counts of changes and of moves as the layout left them, and the objects whose place it read. While no
+/// count has moved the layout still holds, whatever changed in the other trees of the world; after moves alone, it
+/// still holds unless one of those objects or one above it moved (a popup rising beside the counters moves none of
+/// them), and otherwise only the widgets that the layout places need placing again.
 /// </summary>
 internal sealed class LayoutPass
 {
@@ -31,13 +32,20 @@ internal sealed class LayoutPass
 
     private readonly List<SceneObject> _trees = new();
     private readonly List<(long Changes, long Moves)> _counts = new();
+    private readonly List<SceneObject> _placesRead = new();
     private LayoutPass? _outer;
+    private World? _world;
     private bool _valid;
 
-    /// <summary>Tells the pass running on this thread from every other; 0 while none runs.</summary>
-    public static long RunningNumber => _running?.Number ?? 0;
+    /// <summary>The innermost pass running on this thread, if any.</summary>
+    public static LayoutPass? Running => _running;
 
-    private long Number { get; set; }
+    /// <summary>Tells one layout from every other, on any thread; it stays the last layout's once it has ended.</summary>
+    public long Number { get; private set; }
+
+    /// <summary>The world's count of changes as the last layout ended: what a layout placed earlier has not been moved
+    /// by the rest of it while the count had not risen after its placing.</summary>
+    public long ChangesAtEnd { get; private set; } = -1;
 
     /// <summary>How the last layout stands against what it read.</summary>
     public Standing Now
@@ -51,8 +59,21 @@ internal sealed class LayoutPass
                 if (_trees[i].TreeChangeCount != _counts[i].Changes) return Standing.Stale;
                 moved |= _trees[i].TreeMoveCount != _counts[i].Moves;
             }
-            return moved ? Standing.Moved : Standing.Current;
+            if (!moved) return Standing.Current;
+            if (AnyPlaceReadMoved()) return Standing.Moved;
+            // Those moves were elsewhere in the trees: until the next move there is nothing to look through again.
+            for (var i = 0; i < _trees.Count; i++) _counts[i] = (_counts[i].Changes, _trees[i].TreeMoveCount);
+            return Standing.Current;
         }
+    }
+
+    /// <summary>Whether an object whose place the last layout read, or one above it, has moved since it ended.</summary>
+    private bool AnyPlaceReadMoved()
+    {
+        for (var i = 0; i < _placesRead.Count; i++)
+            for (var t = _placesRead[i].Transform; t is not null; t = t.Parent)
+                if (t.Object.MovedAt > ChangesAtEnd) return true;
+        return false;
     }
 
     /// <summary>Forgets the last layout, so the next check finds it stale (the screen was resized).</summary>
@@ -60,9 +81,11 @@ internal sealed class LayoutPass
 
     /// <summary>Starts a layout on this thread; <see cref="End"/> takes the counts of the trees it read. A layout after
     /// moves alone reads the same trees as the last one, which it keeps.</summary>
-    public void Begin(bool sameTrees)
+    public void Begin(World world, bool sameTrees)
     {
+        _world = world;
         if (!sameTrees) _trees.Clear();
+        _placesRead.Clear();
         _counts.Clear();
         _valid = false;
         Number = Interlocked.Increment(ref _lastNumber);
@@ -77,6 +100,8 @@ internal sealed class LayoutPass
         if (_running == this) _running = _outer;
         _outer = null;
         for (var i = 0; i < _trees.Count; i++) _counts.Add((_trees[i].TreeChangeCount, _trees[i].TreeMoveCount));
+        ChangesAtEnd = _world?.ChangeCount ?? -1;
+        _world = null;
         _valid = true;
     }
 
@@ -87,6 +112,9 @@ internal sealed class LayoutPass
         if (_running is null) return;
         var top = obj.TopObject;
         for (var p = _running; p is not null; p = p._outer)
+        {
             if (!p._trees.Contains(top)) p._trees.Add(top);
+            p._placesRead.Add(obj);
+        }
     }
 }

@@ -61,14 +61,14 @@ public sealed class UiRoot : Widget
     /// <summary>
     /// Fits the root to the screen, applies every anchor and sorts the widgets into draw order. Nothing is done
     /// again while none of the object trees the last layout read has changed since: that one still holds. When
-    /// objects have only moved (a popup rising), the tree and its draw order still hold, and only the widgets the
-    /// layout places are placed again, in tree order as before.
+    /// objects the layout read have only moved (a window sliding in), the tree and its draw order still hold, and only
+    /// the widgets the layout places are placed again, in tree order as before.
     /// </summary>
     public IReadOnlyList<Widget> Layout()
     {
         var standing = _layout.Now;
         if (standing == LayoutPass.Standing.Current) return _widgets;
-        _layout.Begin(sameTrees: standing == LayoutPass.Standing.Moved);
+        _layout.Begin(World, sameTrees: standing == LayoutPass.Standing.Moved);
         try
         {
             if (standing == LayoutPass.Standing.Moved)

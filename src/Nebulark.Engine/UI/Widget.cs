@@ -13,8 +13,12 @@ public class Widget : Component
 {
     private readonly EdgeAnchor?[] _anchors = new EdgeAnchor?[4];
     private bool _laying;
+    // The layout that placed this widget last (the root's, or its own when asked outside one), with what it stood at.
+    private LayoutPass? _placedBy;
+    private LayoutPass? _alone;
     private long _placedInPass;
-    private (long Changes, int Width, int Height) _placedAsOf = (-1, 0, 0);
+    private long _changesAfterPlacing = -1;
+    private (int Width, int Height) _placedForScreen;
     private float _width = 100f;
     private float _height = 100f;
     private int _depth;
@@ -202,12 +206,32 @@ public class Widget : Component
         if (_laying || IsDestroyed) return;
         // Within a layout each widget is placed once: the widgets it depends on were placed before it, and placing it
         // again would only repeat the work (the deeper the tree, the more often).
-        var pass = LayoutPass.RunningNumber;
-        if (pass != 0 && _placedInPass == pass) return;
+        if (LayoutPass.Running is { } running)
+        {
+            if (_placedInPass != running.Number) PlaceIn(running);
+            return;
+        }
         // Asked outside a layout (a rectangle wanted for drawing or for the pointer), the last placing still holds
-        // while nothing in the world has changed and the screen keeps its size.
-        if (pass == 0 && _placedAsOf == WorldAsOf()) return;
-        _placedInPass = pass;
+        // while none of the object trees its layout read has changed and the screen keeps its size: pieces moving on
+        // the board leave the interface where it was.
+        if (IsStillPlaced()) return;
+        var alone = _alone ??= new LayoutPass();
+        alone.Begin(World, sameTrees: false);
+        try
+        {
+            PlaceIn(alone);
+        }
+        finally
+        {
+            alone.End();
+        }
+    }
+
+    private void PlaceIn(LayoutPass pass)
+    {
+        _placedBy = pass;
+        _placedInPass = pass.Number;
+        _placedForScreen = Screen;
         LayoutPass.Read(Object);
         _laying = true;
         try
@@ -220,11 +244,16 @@ public class Widget : Component
         {
             _laying = false;
         }
-        // Within a layout the widgets placed after this one may still move it: its next call outside looks again.
-        _placedAsOf = pass == 0 ? WorldAsOf() : (-1, 0, 0);
+        _changesAfterPlacing = World.ChangeCount;
     }
 
-    private (long Changes, int Width, int Height) WorldAsOf() => (World.ChangeCount, World.Platform.ScreenWidth, World.Platform.ScreenHeight);
+    /// <summary>Whether the last placing holds: the layout that made it has ended without changing anything after it
+    /// (which could have moved it), and nothing that layout read has changed since.</summary>
+    private bool IsStillPlaced() =>
+        _placedBy is { } by && by.Number == _placedInPass && by.ChangesAtEnd == _changesAfterPlacing
+        && _placedForScreen == Screen && by.Now == LayoutPass.Standing.Current;
+
+    private (int Width, int Height) Screen => (World.Platform.ScreenWidth, World.Platform.ScreenHeight);
 
     /// <summary>Whether a layout moves or sizes this widget: it has an anchor, or fits itself to something. Any other
     /// widget stays as its object is.</summary>

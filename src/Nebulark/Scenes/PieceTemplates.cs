@@ -77,19 +77,19 @@ public static class PieceTemplates
         symbol.SetActive(false);
     }
 
-    // The setups that depend on the kind are made once per template, not again for every piece it makes.
+    // The setups that read a template's own values are made once per template, not once per piece it makes.
     private static PieceTemplate Spaceship(PieceType type, string sprite, ExplosionType explosion)
     {
-        Action<ExplosionPiece> charge = c => { c.Explosion = explosion; c.ClearAnimation = ClearClip; };
-        Action<BlastShake> shake = s => s.Strength = 1 + (int)explosion;
+        Action<ExplosionPiece> blast = c => { c.Explosion = explosion; c.ClearAnimation = ClearClip; };
         // The flash covers the explosion's reach: the farthest offset of its size.
-        Action<ClearBurst> flash = b => { b.Tint = BlastTint; b.FlashRadius = 1 + (int)explosion; };
+        Action<BlastShake> shake = s => s.Strength = 1 + (int)explosion;
+        Action<ClearBurst> burst = b => { b.Tint = BlastTint; b.FlashRadius = 1 + (int)explosion; };
         return Template(type, sprite, 50, o =>
         {
             o.AddComponent<MovablePiece>();
-            o.AddComponent(charge);
+            o.AddComponent(blast);
             o.AddComponent(shake);
-            o.AddEffect(flash);
+            o.AddEffect(burst);
             o.AddEffect<AppearGlow>();
         });
     }
@@ -98,14 +98,14 @@ public static class PieceTemplates
         bool marked = false)
     {
         Action<GamePiece> scored = p => p.Score = score;
-        Action<SpriteRenderer> pictured = r => { r.Sprite = sprite!; r.Size = new Vector2(0.86f); r.SortingOrder = PieceSortingOrder; };
+        Action<SpriteRenderer> drawn = r => { r.Sprite = sprite!; r.Size = new Vector2(0.86f); r.SortingOrder = PieceSortingOrder; };
         return new(type, new ObjectTemplate(type.ToString(), o =>
         {
             o.AddComponent(scored);
             kind?.Invoke(o);
             if (sprite is null) return;
             var picture = new SceneObject(o.World, SceneObjectNames.PieceSprite, o);
-            picture.AddComponent(pictured);
+            picture.AddComponent(drawn);
             if (spins) picture.AddEffect<Spin>();
             if (o.GetComponent<MovablePiece>() is not null) o.AddEffect<LandingSquash>();
             // The symbol is only ever drawn, and then only when the player asks for symbols.

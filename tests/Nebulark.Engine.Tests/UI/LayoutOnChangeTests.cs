@@ -125,6 +125,16 @@ public class LayoutOnChangeTests
             },
             s => s.LeaningLeft, 350f
         },
+        {
+            // Only a move of what the layout read, or of an object above it, counts: here the one above the target.
+            "object above the anchor target moved", s =>
+            {
+                s.Outside.Transform.SetParent(s.Board.Transform, keepWorldPosition: false);
+                s.Ui.Root.Layout();
+                s.Board.Transform.LocalPosition = new Vector3(300, 0, 0);
+            },
+            s => s.LeaningLeft, 350f
+        },
         { "holder of the root moved", s => s.Holder.Transform.LocalPosition = new Vector3(40, 0, 0), s => s.OtherCamera.Transform.Position.X, 40f },
         { "camera in another tree narrowed", s => s.OtherCamera.PixelRect = new Rect(0, 0, 270, 960), s => s.Ui.Root.Scale, 0.5f },
         { "board moved", s => s.Board.Transform.LocalPosition = new Vector3(300, 0, 0), s => s.LeaningLeft, 50f },
@@ -141,6 +151,24 @@ public class LayoutOnChangeTests
         spread.Ui.Root.Layout();
 
         Assert.True(Math.Abs(measure(spread) - expected) < 1e-3f, $"{change}: {measure(spread)}");
+    }
+
+    // A rectangle asked for between layouts is placed again only once a tree its placing read has changed: a change
+    // in another tree that its anchor reaches must still show, one that it does not must leave it as it was.
+    [Theory]
+    [InlineData("anchor target in another tree moved", 80f)]
+    [InlineData("anchor target taken into another tree", 350f)]
+    [InlineData("object above the anchor target moved", 350f)]
+    [InlineData("board moved", 50f)]
+    public void A_rectangle_asked_for_between_layouts_follows_a_change_in_another_tree(string change, float leaningLeft)
+    {
+        var spread = new Spread();
+        Assert.Equal(50f, spread.Leaning.WorldRect.X, 3);
+        var apply = (Action<Spread>)OutsideChanges.Single(row => (string)row[0] == change)[1];
+
+        apply(spread);
+
+        Assert.True(Math.Abs(spread.Leaning.WorldRect.X - leaningLeft) < 1e-3f, $"{change}: {spread.Leaning.WorldRect.X}");
     }
 
     [Fact]

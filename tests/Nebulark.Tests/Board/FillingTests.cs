@@ -41,6 +41,42 @@ public class FillingTests
     }
 
     [Fact]
+    public void Placeholders_a_fall_or_a_new_planet_frees_go_to_the_next_cells_each_in_one_cell_at_its_centre()
+    {
+        using var board = BoardFixture.Create(["1", "2", " ", " "]);
+        var hole = board[0, 2];
+
+        Assert.True(board.Grid.FillStep());
+        // The hole the two fell into went up behind it, then on to where the top planet came in, and was set aside.
+        AssertPlacedWhole(board);
+        Assert.False(hole.IsDestroyed);
+        Assert.DoesNotContain(hole, Cells(board));
+
+        board.Grid.ClearPiece(0, 1);
+        Assert.Same(hole, board[0, 1]);
+        AssertPlacedWhole(board);
+    }
+
+    private static IEnumerable<GamePiece> Cells(BoardFixture board)
+    {
+        for (var x = 0; x < board.Grid.XDim; x++)
+            for (var y = 0; y < board.Grid.YDim; y++) yield return board[x, y];
+    }
+
+    private static void AssertPlacedWhole(BoardFixture board)
+    {
+        Assert.Equal(board.Grid.XDim * board.Grid.YDim, Cells(board).Distinct().Count());
+        for (var x = 0; x < board.Grid.XDim; x++)
+            for (var y = 0; y < board.Grid.YDim; y++)
+            {
+                var piece = board[x, y];
+                Assert.False(piece.IsDestroyed);
+                Assert.Equal((x, y), (piece.X, piece.Y));
+                if (piece.Type == PieceType.Empty) Assert.Equal(World(board, x, y), piece.Transform.Position);
+            }
+    }
+
+    [Fact]
     public void The_placeholder_a_falling_piece_leaves_stands_on_that_cell_and_knows_it_like_a_new_one()
     {
         using var board = BoardFixture.Create(["@", "1", " "]);

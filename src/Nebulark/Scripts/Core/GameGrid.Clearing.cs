@@ -25,10 +25,13 @@ public partial class GameGrid
     /// <summary>Knocks out the asteroids orthogonally next to a cleared cell.</summary>
     public void ClearObstacles(int x, int y) => BoardRules.ClearObstacles(this, x, y);
 
-    /// <summary>Puts a special piece into a cell, destroying whatever was there outright.</summary>
+    /// <summary>Puts a special piece into a cell, destroying whatever was there outright (an empty placeholder is kept
+    /// for the next cleared cell).</summary>
     public GamePiece SpawnSpecialPiece(int x, int y, PieceType type)
     {
-        _pieces[x, y].Object.Destroy();
+        var old = _pieces[x, y];
+        if (old.Type == PieceType.Empty) _spareEmpties.Push(old);
+        else old.Object.Destroy();
         _pieces[x, y] = null!;
         return SpawnNewPiece(x, y, type, PlanetType.Any);
     }
@@ -58,7 +61,7 @@ public partial class GameGrid
         }
         Level.PieceClearing(piece);
         piece.ClearableComponent!.Clear();
-        PlaceHole(x, y);
+        PutEmpty(x, y);
     }
 
     (PieceType Kind, PlanetType Planet) IClearingBoard.TargetOf(ClearColorPiece hole, int x, int y) => (hole.PieceType, hole.Planet);

@@ -63,7 +63,8 @@ public partial class GameGrid
                     colour = Level.GetRandomWeightedPlanet();
                 }
                 SpawnNewPiece(x, y, PieceType.Normal, colour);
-                cell?.Object.Destroy();
+                // What the prefill passes over here is an empty placeholder, kept for the first cleared cells.
+                if (cell is not null) _spareEmpties.Push(cell);
             }
     }
 
@@ -154,11 +155,11 @@ public partial class GameGrid
                 else if (!TryDiagonal(x, y, out tx))
                     continue;
 
-                // The placeholder the piece falls into takes the cell it leaves: a fall makes and destroys nothing.
                 var hole = _pieces[tx, ty];
                 piece.MovableComponent!.Move(tx, ty, FillTime);
                 _pieces[tx, ty] = piece;
-                MoveHole(hole, x, y);
+                // The placeholder the piece falls into goes up to the cell it leaves: a fall makes and destroys none.
+                PlaceEmpty(hole, x, y);
                 moved = true;
             }
         }
@@ -167,7 +168,7 @@ public partial class GameGrid
         {
             var top = _pieces[x, 0];
             if (top.Type != PieceType.Empty) continue;
-            _spareHoles.Push(top);
+            _spareEmpties.Push(top);
             var obj = _pieceTemplateDict[PieceType.Normal].Instantiate(World, ToVector3(GetWorldPosition(x, -1)), Object);
             var piece = obj.RequireComponent<GamePiece>();
             _pieces[x, 0] = piece;
@@ -179,23 +180,24 @@ public partial class GameGrid
         return moved;
     }
 
-    // Placeholders that left the board at its top, kept for the cells that clearing empties next.
-    private readonly Stack<GamePiece> _spareHoles = new();
+    // Placeholders a new planet or a special piece took the place of, for the cells cleared next: nothing but the
+    // board holds a placeholder (it has no collider to be pressed), so one is free once out of its cell.
+    private readonly Stack<GamePiece> _spareEmpties = new();
 
-    /// <summary>Puts an empty placeholder in the cell: a spare one when there is one, else a new one.</summary>
-    private void PlaceHole(int x, int y)
+    /// <summary>An empty placeholder in a cell: a spare one when the board has it, else a new one.</summary>
+    private void PutEmpty(int x, int y)
     {
-        if (_spareHoles.TryPop(out var hole)) MoveHole(hole, x, y);
+        if (_spareEmpties.TryPop(out var spare)) PlaceEmpty(spare, x, y);
         else SpawnNewPiece(x, y, PieceType.Empty, PlanetType.Any);
     }
 
-    /// <summary>Puts an empty placeholder in the cell, at the cell's place, as a newly made one would stand.</summary>
-    private void MoveHole(GamePiece hole, int x, int y)
+    /// <summary>Puts an empty placeholder that the board already has into a cell, as a new one would be placed.</summary>
+    private void PlaceEmpty(GamePiece empty, int x, int y)
     {
-        hole.Init(x, y, this, PieceType.Empty);
-        hole.IgnorePrefill = false;
-        hole.Transform.Position = ToVector3(GetWorldPosition(x, y));
-        _pieces[x, y] = hole;
+        empty.Init(x, y, this, PieceType.Empty);
+        empty.IgnorePrefill = false;
+        empty.Transform.Position = ToVector3(GetWorldPosition(x, y));
+        _pieces[x, y] = empty;
     }
 
     /// <summary>
