@@ -384,7 +384,7 @@ public class TutorialUI : Component
             foreach (var y in heights)
             {
                 var r = new Rect(x - w / 2, y - h / 2, w, h);
-                var covered = kept.Sum(k => Overlap(r, k));
+                var covered = Covered(r, kept);
                 var onBoard = board is { } b ? Overlap(r, b) : 0f;
                 var score = (covered, onBoard, (top - y) + MathF.Abs(x - centre));
                 if (score.CompareTo(bestScore) >= 0) continue;
@@ -392,6 +392,15 @@ public class TutorialUI : Component
                 best = new Vector2(x, y);
             }
         return (best, bestScore);
+    }
+
+    /// <summary>How much of <paramref name="kept"/> the box covers, summed as a double and given as a float as
+    /// LINQ's sum does (the place chosen must not move by a rounding), without a closure for every place tried.</summary>
+    private static float Covered(Rect box, List<Rect> kept)
+    {
+        var sum = 0d;
+        foreach (var k in kept) sum += Overlap(box, k);
+        return (float)sum;
     }
 
     /// <summary>What the message must leave in view, in overlay space: the hand at both ends of its path, the cells it
