@@ -5,7 +5,7 @@ namespace Nebulark.Desktop.Commands;
 
 /// <summary>
 /// What a simulator run cost the process that played it: the processor time and the bytes allocated while the games
-/// played, each as a total and a mean a game, and the processor time spent before the first game (the runtime's
+/// played, each as a total and a mean a game, the collector's collections and pauses, and the processor time spent before the first game (the runtime's
 /// start, compiling, loading the levels). The speed
 /// comparison (bench/compare-simulate.sh) reads it from the line <see cref="Line"/> writes.
 /// </summary>
@@ -14,6 +14,7 @@ public sealed class SimulationCost
     private readonly TimeSpan _cpuBefore;
     private readonly long _bytesBefore;
     private readonly int[] _collectionsBefore;
+    private readonly TimeSpan _pausedBefore;
     private readonly Stopwatch _clock = Stopwatch.StartNew();
 
     private SimulationCost()
@@ -22,6 +23,7 @@ public sealed class SimulationCost
         _cpuBefore = process.TotalProcessorTime;
         _bytesBefore = GC.GetTotalAllocatedBytes(precise: true);
         _collectionsBefore = Collections();
+        _pausedBefore = GC.GetTotalPauseDuration();
     }
 
     /// <summary>Starts counting; call just before the first game.</summary>
@@ -39,7 +41,8 @@ public sealed class SimulationCost
         return string.Create(CultureInfo.InvariantCulture,
             $"cost: {games} games on {workers} worker{(workers == 1 ? "" : "s")}: start-up cpu {_cpuBefore.TotalSeconds:0.000} s; " +
             $"playing {playing.TotalSeconds:0.000} s, cpu {cpu.TotalSeconds:0.000} s, {cpu.TotalMilliseconds / each:0.00} ms a game; " +
-            $"allocated {bytes / 1e6:0.0} MB, {bytes / 1e3 / each:0.0} KB a game; collections {string.Join('/', collections)}");
+            $"allocated {bytes / 1e6:0.0} MB, {bytes / 1e3 / each:0.0} KB a game; collections {string.Join('/', collections)}, " +
+            $"paused {(GC.GetTotalPauseDuration() - _pausedBefore).TotalSeconds:0.000} s");
     }
 
     private static int[] Collections() => Enumerable.Range(0, GC.MaxGeneration + 1).Select(GC.CollectionCount).ToArray();

@@ -13,7 +13,7 @@ namespace Nebulark.Desktop.Commands;
 /// fills hundreds of times a run, and each collection stops every worker. The collector's settings are fixed once the
 /// runtime starts, so the simulator starts the executable again with settings of its own: the server collector (a
 /// heap per core, collected in parallel), a youngest generation of 64 MB, and no background collections; and the
-/// compiler's tiering told not to wait (docs/simulator.md).
+/// compiler's tiering without its instrumented phase and without waiting (docs/simulator.md).
 /// </summary>
 public static class SimulatorProcess
 {
@@ -24,6 +24,7 @@ public static class SimulatorProcess
     private const string ConcurrentVariable = "DOTNET_gcConcurrent";
     private const string ServerVariable = "DOTNET_gcServer";
     private const string CallCountingDelayVariable = "DOTNET_TC_CallCountingDelayMs";
+    private const string TieredPgoVariable = "DOTNET_TieredPGO";
 
     /// <summary>
     /// The child's exit code once it has run the simulator with <paramref name="args"/>, its output going straight to
@@ -51,9 +52,12 @@ public static class SimulatorProcess
         start.Environment[Gen0SizeVariable] = Gen0Size;
         start.Environment[ConcurrentVariable] = "0";
         start.Environment[ServerVariable] = "1";
-        // The runtime puts off recompiling hot code with what it has learnt while it keeps meeting new code, and
-        // games on every core keep it meeting new code: the games then run their first, instrumented code, whose
-        // counters the cores fight over. Recompiling at once ends that phase within the first games.
+        // The runtime first runs hot code instrumented, to learn which way its branches and calls go, and games on
+        // every core fight over its counters: a run's first seconds cost several times what the same games cost
+        // alone. Without that learning the compiled code is a little slower on one core and much faster on all of
+        // them. Hot code is also recompiled at once rather than once the runtime stops meeting new code, which
+        // games on every core keep it doing.
+        start.Environment[TieredPgoVariable] = "0";
         start.Environment[CallCountingDelayVariable] = "0";
         try
         {
