@@ -25,6 +25,7 @@ public static class SimulatorProcess
     private const string ServerVariable = "DOTNET_gcServer";
     private const string CallCountingDelayVariable = "DOTNET_TC_CallCountingDelayMs";
     private const string TieredPgoVariable = "DOTNET_TieredPGO";
+    private const string QuickJitForLoopsVariable = "DOTNET_TC_QuickJitForLoops";
 
     /// <summary>
     /// The child's exit code once it has run the simulator with <paramref name="args"/>, its output going straight to
@@ -57,8 +58,11 @@ public static class SimulatorProcess
         // alone. Without that learning the compiled code is a little slower on one core and much faster on all of
         // them. Hot code is also recompiled at once rather than once the runtime stops meeting new code, which
         // games on every core keep it doing.
+        // A build not compiled ahead of time starts every method with a loop in quick code that counts its turns
+        // through one shared helper; such methods are compiled fully at once instead.
         start.Environment[TieredPgoVariable] = "0";
         start.Environment[CallCountingDelayVariable] = "0";
+        start.Environment[QuickJitForLoopsVariable] = "0";
         try
         {
             using var child = Process.Start(start) ?? throw new InvalidOperationException("no process was started");
