@@ -158,7 +158,8 @@ public class SimulateCommandTests
         var lines = errors.ToString().TrimEnd().Split(Environment.NewLine);
         Assert.StartsWith("simulated 1 level, 3 games", lines[^2]);
         Assert.Matches(@"^cost: 3 games on 2 workers: start-up cpu [0-9.]+ s; playing [0-9.]+ s, cpu [0-9.]+ s, [0-9.]+ ms a game; " +
-            @"allocated [0-9.]+ MB, [0-9.]+ KB a game; collections [0-9]+/[0-9]+/[0-9]+, paused [0-9.]+ s$", lines[^1]);
+            @"allocated [0-9.]+ MB, [0-9.]+ KB a game; collections [0-9]+/[0-9]+/[0-9]+, paused [0-9.]+ s; " +
+            @"compiled [0-9]+ methods in [0-9.]+ s$", lines[^1]);
     }
 
     [Fact]

@@ -1,11 +1,13 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime;
 
 namespace Nebulark.Desktop.Commands;
 
 /// <summary>
 /// What a simulator run cost the process that played it: the processor time and the bytes allocated while the games
-/// played, each as a total and a mean a game, the collector's collections and pauses, and the processor time spent before the first game (the runtime's
+/// played, each as a total and a mean a game, the collector's collections and pauses, the methods compiled while they
+/// played, and the processor time spent before the first game (the runtime's
 /// start, compiling, loading the levels). The speed
 /// comparison (bench/compare-simulate.sh) reads it from the line <see cref="Line"/> writes.
 /// </summary>
@@ -15,6 +17,8 @@ public sealed class SimulationCost
     private readonly long _bytesBefore;
     private readonly int[] _collectionsBefore;
     private readonly TimeSpan _pausedBefore;
+    private readonly long _compiledBefore;
+    private readonly TimeSpan _compilingBefore;
     private readonly Stopwatch _clock = Stopwatch.StartNew();
 
     private SimulationCost()
@@ -24,6 +28,8 @@ public sealed class SimulationCost
         _bytesBefore = GC.GetTotalAllocatedBytes(precise: true);
         _collectionsBefore = Collections();
         _pausedBefore = GC.GetTotalPauseDuration();
+        _compiledBefore = JitInfo.GetCompiledMethodCount();
+        _compilingBefore = JitInfo.GetCompilationTime();
     }
 
     /// <summary>Starts counting; call just before the first game.</summary>
@@ -42,7 +48,8 @@ public sealed class SimulationCost
             $"cost: {games} games on {workers} worker{(workers == 1 ? "" : "s")}: start-up cpu {_cpuBefore.TotalSeconds:0.000} s; " +
             $"playing {playing.TotalSeconds:0.000} s, cpu {cpu.TotalSeconds:0.000} s, {cpu.TotalMilliseconds / each:0.00} ms a game; " +
             $"allocated {bytes / 1e6:0.0} MB, {bytes / 1e3 / each:0.0} KB a game; collections {string.Join('/', collections)}, " +
-            $"paused {(GC.GetTotalPauseDuration() - _pausedBefore).TotalSeconds:0.000} s");
+            $"paused {(GC.GetTotalPauseDuration() - _pausedBefore).TotalSeconds:0.000} s; " +
+            $"compiled {JitInfo.GetCompiledMethodCount() - _compiledBefore} methods in {(JitInfo.GetCompilationTime() - _compilingBefore).TotalSeconds:0.000} s");
     }
 
     private static int[] Collections() => Enumerable.Range(0, GC.MaxGeneration + 1).Select(GC.CollectionCount).ToArray();
