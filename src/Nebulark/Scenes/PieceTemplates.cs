@@ -104,12 +104,16 @@ public static class PieceTemplates
             o.AddComponent(scored);
             kind?.Invoke(o);
             if (sprite is null) return;
-            var picture = new SceneObject(o.World, SceneObjectNames.PieceSprite, o);
-            picture.AddComponent(drawn);
-            if (spins) picture.AddEffect<Spin>();
+            // The picture, its spin and its symbol are only ever drawn: a world nobody watches makes none.
+            if (o.World.IsWatched)
+            {
+                var picture = new SceneObject(o.World, SceneObjectNames.PieceSprite, o);
+                picture.AddComponent(drawn);
+                if (spins) picture.AddEffect<Spin>();
+                // The symbol is shown only when the player asks for symbols.
+                if (marked) PlanetSymbol(picture);
+            }
             if (o.GetComponent<MovablePiece>() is not null) o.AddEffect<LandingSquash>();
-            // The symbol is only ever drawn, and then only when the player asks for symbols.
-            if (marked && o.World.IsWatched) PlanetSymbol(picture);
             o.AddComponent<BoxCollider2D>();
             o.AddComponent<AnimationPlayer>(a => a.AddClip(ClearClip));
         }));

@@ -7,6 +7,8 @@ namespace Nebulark.Tests.Flow;
 
 public class UnwatchedGameTests
 {
+    private static readonly string TileName = PieceTemplates.Background().Name;
+
     /// <summary>A timed level, an obstacle level with its tutorial, and a level of long cascades and blasts.</summary>
     [Theory]
     [InlineData(8, 3)]
@@ -22,7 +24,8 @@ public class UnwatchedGameTests
         Assert.Empty(made);
     }
 
-    /// <summary>The bot's game, and every kind of effect (and the planets' symbols) that existed in any of its frames.
+    /// <summary>The bot's game, and every kind of effect (and the pieces' pictures and symbols, and the board's tiles) that
+    /// existed in any of its frames.
     /// The board's shake stays in both: the pointer is read through the camera it sways.</summary>
     private static (GameRecord Record, HashSet<string> Effects) Play(int level, int seed, bool watched)
     {
@@ -32,7 +35,7 @@ public class UnwatchedGameTests
         {
             foreach (var obj in session.World.Objects)
             {
-                if (obj.Name == SceneObjectNames.PlanetSymbol) effects.Add(obj.Name);
+                if (obj.Name is SceneObjectNames.PlanetSymbol or SceneObjectNames.PieceSprite || obj.Name == TileName) effects.Add(obj.Name);
                 foreach (var c in obj.Components)
                     if (c.GetType().Namespace == typeof(ClearBurst).Namespace && c is not (BoardShake or BlastShake)) effects.Add(c.GetType().Name);
             }

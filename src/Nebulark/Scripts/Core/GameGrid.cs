@@ -81,6 +81,8 @@ public partial class GameGrid : Component, IClearingBoard
     public void LoadPieceBackgrounds()
     {
         _backgrounds = new SceneObject?[XDim, YDim];
+        // The tiles are only ever drawn.
+        if (!World.IsWatched) return;
         for (var x = 0; x < XDim; x++)
             for (var y = 0; y < YDim; y++)
                 _backgrounds[x, y] = _gameAssets.BackgroundTemplate!.Instantiate(World, ToVector3(GetWorldPosition(x, y)), Object);

@@ -7,15 +7,18 @@ public class PlanetPiece : Component
 {
     public PlanetType Planet { get; private set; } = PlanetType.Any;
 
-    private SpriteRenderer _sprite = null!;
+    private SpriteRenderer? _sprite;
     private SpriteRenderer? _symbol;
     private GameAssets? _assets;
 
     protected override void OnCreate()
     {
-        _sprite = NeedChild<SpriteRenderer>(SceneObjectNames.PieceSprite);
-        // A world nobody watches makes its planets without symbols.
-        if (World.IsWatched) _symbol = NeedChild<SpriteRenderer>(SceneObjectNames.PlanetSymbolPath);
+        // A world nobody watches makes its planets without a picture or a symbol.
+        if (World.IsWatched)
+        {
+            _sprite = NeedChild<SpriteRenderer>(SceneObjectNames.PieceSprite);
+            _symbol = NeedChild<SpriteRenderer>(SceneObjectNames.PlanetSymbolPath);
+        }
         _assets = Need<GameAssets>(SceneObjectNames.GameAssets);
     }
 
@@ -23,7 +26,7 @@ public class PlanetPiece : Component
     public void SetPlanet(PlanetType newPlanet)
     {
         Planet = newPlanet;
-        if (_assets?.PlanetSprite(newPlanet) is { } sprite)
+        if (_sprite is not null && _assets?.PlanetSprite(newPlanet) is { } sprite)
             _sprite.Sprite = sprite;
         if (_symbol is null) return;
         var colour = newPlanet is >= PlanetType.BlueRings and <= PlanetType.OrangeGasGiant;
