@@ -1,6 +1,7 @@
 using System.Globalization;
 using Nebulark.Config;
 using Nebulark.Simulation;
+using Nebulark.Workshop;
 
 namespace Nebulark.Desktop.Commands;
 
@@ -11,13 +12,10 @@ namespace Nebulark.Desktop.Commands;
 /// </summary>
 public static class DifficultyTargets
 {
-    /// <summary>The win rates wanted of each run of levels, easy to hard down the game.</summary>
-    public static readonly IReadOnlyList<Band> Bands = [new(1, 10, 0.8, 1.0), new(11, 30, 0.4, 0.9), new(31, 50, 0.2, 0.8)];
-
     /// <summary>The levels of the late band are measured against the mean win rate of the early one.</summary>
-    private static Band Early => Bands[0];
+    private static DifficultyBand Early => DifficultyBand.Easy;
 
-    private static Band Late => Bands[^1];
+    private static DifficultyBand Late => DifficultyBand.Hard;
 
     /// <summary>Fewer moves used than this, on average, outside a tutorial, and the level is won too soon.</summary>
     public const double MinMeanMovesUsed = 4;
@@ -27,14 +25,14 @@ public static class DifficultyTargets
     public static IReadOnlyList<string> Misses(IReadOnlyList<LevelDefinition> levels, IReadOnlyList<LevelFigures> figures)
     {
         var misses = new List<string>();
-        var early = figures.Where(f => Early.Holds(f.Level)).ToList();
-        double? earlyMean = early.Count == Early.Last - Early.First + 1 ? early.Average(f => f.WinRate) : null;
+        var early = figures.Where(f => Early.HoldsLevel(f.Level)).ToList();
+        double? earlyMean = early.Count == Early.LastLevel - Early.FirstLevel + 1 ? early.Average(f => f.WinRate) : null;
         foreach (var f in figures)
         {
-            if (Bands.FirstOrDefault(b => b.Holds(f.Level)) is { } band && (f.WinRate < band.Low || f.WinRate > band.High))
+            if (DifficultyBand.All.FirstOrDefault(b => b.HoldsLevel(f.Level)) is { } band && !band.HoldsWinRate(f.WinRate))
                 misses.Add(Miss(f, $"wins {Percent(f.WinRate)}, wanted {Percent(band.Low)} to {Percent(band.High)}"));
-            if (earlyMean is { } mean && Late.Holds(f.Level) && f.WinRate > mean)
-                misses.Add(Miss(f, $"wins {Percent(f.WinRate)}, more than levels {Early.First}-{Early.Last} ({Percent(mean)})"));
+            if (earlyMean is { } mean && Late.HoldsLevel(f.Level) && f.WinRate > mean)
+                misses.Add(Miss(f, $"wins {Percent(f.WinRate)}, more than levels {Early.FirstLevel}-{Early.LastLevel} ({Percent(mean)})"));
             var tutorial = levels.Any(l => l.Level == f.Level && l.Tutorial is not null);
             if (!tutorial && f.MeanMovesUsed < MinMeanMovesUsed)
                 misses.Add(Miss(f, $"mean moves used {f.MeanMovesUsed:0.0}, wanted {MinMeanMovesUsed} or more"));
@@ -46,11 +44,4 @@ public static class DifficultyTargets
         string.Create(CultureInfo.InvariantCulture, $"level {f.Level}: ") + FormattableString.Invariant(what);
 
     private static string Percent(double rate) => rate.ToString("P1", CultureInfo.InvariantCulture);
-
-    /// <summary>Levels <see cref="First"/> to <see cref="Last"/> should be won between <see cref="Low"/> and
-    /// <see cref="High"/> of the time.</summary>
-    public sealed record Band(int First, int Last, double Low, double High)
-    {
-        public bool Holds(int level) => level >= First && level <= Last;
-    }
 }

@@ -1,5 +1,6 @@
 using Nebulark.Config;
 using Nebulark.Simulation;
+using Nebulark.Workshop;
 using ScottPlot;
 
 namespace Nebulark.Desktop.Commands;
@@ -22,12 +23,12 @@ public static class WinRatePlot
     public static void Save(string path, IReadOnlyList<LevelFigures> figures, int games, int seed)
     {
         using var plot = new Plot();
-        foreach (var band in DifficultyTargets.Bands)
+        foreach (var band in DifficultyBand.All)
         {
-            var target = plot.Add.Rectangle(band.First - 0.5, band.Last + 0.5, band.Low * 100, band.High * 100);
+            var target = plot.Add.Rectangle(band.FirstLevel - 0.5, band.LastLevel + 0.5, band.Low * 100, band.High * 100);
             target.FillColor = Colors.Gray.WithAlpha(0.15);
             target.LineWidth = 0;
-            if (band == DifficultyTargets.Bands[0]) target.LegendText = "target win rate";
+            if (band == DifficultyBand.Easy) target.LegendText = "target win rate";
         }
         foreach (var (variant, colour) in VariantColours)
         {

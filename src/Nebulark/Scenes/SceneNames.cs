@@ -6,6 +6,9 @@ namespace Nebulark.Scenes;
 public static class SceneNames
 {
     public const string LevelSelect = "levelSelect";
+
+    /// <summary>The workshop, where the player makes a level of their own.</summary>
+    public const string Workshop = "workshop";
     public const string HudSandbox = "hudSandbox";
     public const string TimeUpSandbox = "timeUpSandbox";
     public const string LastMoveSandbox = "lastMoveSandbox";
