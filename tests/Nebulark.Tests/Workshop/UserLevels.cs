@@ -1,5 +1,6 @@
 using Nebulark.Config;
 using Nebulark.Scripts.Core;
+using Nebulark.Scripts.levels.production;
 using Nebulark.Workshop;
 
 namespace Nebulark.Tests.Workshop;
@@ -39,4 +40,14 @@ internal static class UserLevels
         LargeSpaceships = true,
         ExtraLargeSpaceships = true,
     }, Certificate with { WinRate = 0.9, WinRateHigh = 0.95, Band = "easy" });
+
+    /// <summary>A level of the game as a player would have made it: its layout written out at its board's size, no
+    /// tutorial, not last.</summary>
+    public static LevelDefinition FromGame(LevelDefinition level)
+    {
+        var rows = LevelConfigManager.InitialPieces[(int)level.Layout];
+        var board = Enumerable.Range(0, level.Height)
+            .Select(y => (y < rows.Length ? rows[y] : "").PadRight(level.Width, '.')[..level.Width]).ToArray();
+        return level with { Level = LevelEntryReader.UserLevelNumber, Layout = default, LayoutRows = board, Tutorial = null, IsMaxLevel = false };
+    }
 }
