@@ -32,34 +32,51 @@ public static class UserLevelFile
 
     public static string PathIn(string dataFolder) => Path.Combine(dataFolder, FileName);
 
-    /// <summary>Reads the player's levels; never throws for anything in or about the file. No file: no levels.</summary>
+    /// <summary>
+    /// Reads the player's levels; never throws for anything in or about the file. No file: no levels. Whatever is set
+    /// aside is logged and the file kept beside itself (see the class), and temporary files of a save that a crash
+    /// cut short are removed.
+    /// </summary>
     public static UserLevelLoad Load(string dataFolder)
     {
         var path = PathIn(dataFolder);
         AtomicFile.RemoveStaleTemporaries(path);
+        var reading = Read(path);
+        if (reading.Levels.SetAside.Count == 0) return reading.Levels;
+        var kept = reading.TooBig ? MoveAside(path) : reading.Bytes is { } bytes ? KeepCopy(path, bytes) : "nothing could be read";
+        foreach (var message in reading.Levels.SetAside) Log.Warning($"a player's level is set aside: {message}; {kept}");
+        return reading.Levels;
+    }
+
+    /// <summary>As <see cref="Load"/>, but touching nothing in the data folder and logging nothing: the check of
+    /// the file from the command line.</summary>
+    public static UserLevelLoad Inspect(string dataFolder) => Read(PathIn(dataFolder)).Levels;
+
+    /// <summary>What reading the file came to, with its bytes when it could be read and whether it was too big to.</summary>
+    private sealed record Reading(UserLevelLoad Levels, byte[]? Bytes = null, bool TooBig = false);
+
+    private static Reading Read(string path)
+    {
         byte[]? bytes;
         try
         {
             if (new FileInfo(path) is { Exists: true, Length: > LargestFileBytes } huge)
-                return WholeFileSetAside(path, null, $"it is {huge.Length} bytes long, more than the {LargestFileBytes} a file of levels reaches");
+                return new Reading(WholeFile($"it is {huge.Length} bytes long, more than the {LargestFileBytes} a file of levels reaches"), TooBig: true);
             bytes = ReadBytes(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            var why = StoreFault.WhyUnreadable(path, e);
-            Log.Warning($"the player's levels are not read: {why}");
-            return new UserLevelLoad([], [$"{FileName}: {why}"]);
+            return new Reading(new UserLevelLoad([], [$"{FileName}: {StoreFault.WhyUnreadable(path, e)}"]));
         }
-        if (bytes is null) return new UserLevelLoad([], []);
+        if (bytes is null) return new Reading(new UserLevelLoad([], []));
 
         var levels = new List<UserLevel>();
         var setAside = new List<string>();
         try
         {
             using var document = JsonDocument.Parse(bytes, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip });
-            var list = LevelList(document.RootElement);
             var index = 0;
-            foreach (var entry in list.EnumerateArray())
+            foreach (var entry in LevelList(document.RootElement).EnumerateArray())
             {
                 index++;
                 var source = $"{FileName} entry {index}";
@@ -78,14 +95,9 @@ public static class UserLevelFile
         }
         catch (Exception e) when (e is JsonException or LevelDataException)
         {
-            return WholeFileSetAside(path, bytes, e is LevelDataException fault ? $"{fault.Field}: {fault.Problem}" : $"it is not valid JSON ({e.Message})");
+            return new Reading(WholeFile(e is LevelDataException fault ? $"{fault.Field}: {fault.Problem}" : $"it is not valid JSON ({e.Message})"), bytes);
         }
-        if (setAside.Count > 0)
-        {
-            var kept = KeepCopy(path, bytes);
-            foreach (var message in setAside) Log.Warning($"a player's level is set aside: {message}; {kept}");
-        }
-        return new UserLevelLoad(levels, setAside);
+        return new Reading(new UserLevelLoad(levels, setAside), bytes);
     }
 
     /// <summary>
@@ -179,13 +191,7 @@ public static class UserLevelFile
         return text is null ? null : Encoding.UTF8.GetBytes(text);
     }
 
-    private static UserLevelLoad WholeFileSetAside(string path, byte[]? bytes, string why)
-    {
-        var message = $"{FileName}: {why}; none of its levels are shown";
-        var kept = bytes is null ? MoveAside(path) : KeepCopy(path, bytes);
-        Log.Warning($"the player's levels are set aside: {message}; {kept}");
-        return new UserLevelLoad([], [message]);
-    }
+    private static UserLevelLoad WholeFile(string why) => new([], [$"{FileName}: {why}; none of its levels are shown"]);
 
     /// <summary>Copies the file beside itself, named by its contents, so the same damage is copied once however
     /// often it is read; says where the copy is.</summary>
