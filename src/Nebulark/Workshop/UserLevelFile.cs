@@ -13,11 +13,10 @@ namespace Nebulark.Workshop;
 public sealed record UserLevelLoad(IReadOnlyList<UserLevel> Levels, IReadOnlyList<string> SetAside);
 
 /// <summary>
-/// The player's levels, kept in <see cref="FileName"/> in the data folder: an object of "version" (1 when left
-/// out) and "levels",
-/// each entry a level as the level data writes it (its board as "layoutRows") with its "certificate". A damaged
-/// entry is set aside with a message naming it and the rest still load; whatever is set aside is first copied
-/// beside the file, so the next save, which writes only the levels that loaded, loses nothing. Nothing here
+/// The player's levels, kept in <see cref="FileName"/> in the data folder: an object of "version" (1 when left out)
+/// and "levels", each entry a level as the level data writes it (its board as "layoutRows") with its "certificate".
+/// A damaged entry is set aside with a message naming it and the rest still load; whatever is set aside is first
+/// copied beside the file, so the next save, which writes only the levels that loaded, loses nothing. Nothing here
 /// touches the game's own levels or the save.
 /// </summary>
 public static class UserLevelFile
