@@ -79,6 +79,7 @@ public sealed class RaylibHost : GameHost
         try
         {
             OpenWindow();
+            World.Platform.Clipboard = new RaylibClipboard();
             // The window shows the backdrop at once; the art follows as soon as it is uploaded.
             BeginDrawing();
             ClearBackground(ColorConversion.Straight(_options.Backdrop));

@@ -2,7 +2,7 @@ using Nebulark.Engine.Rendering;
 
 namespace Nebulark.Engine.Platform;
 
-/// <summary>What the device offers the game: the screen and its safe area, the browser, quitting and the data folder.</summary>
+/// <summary>What the device offers the game: the screen and its safe area, the browser, the clipboard, quitting and the data folder.</summary>
 public sealed class PlatformServices
 {
     private Rect? _safeArea;
@@ -58,6 +58,9 @@ public sealed class PlatformServices
 
     /// <summary>Opens an address in the system browser; headless runs only log it.</summary>
     public Action<string> UrlOpener { get; set; } = url => Log.Info($"open url: {url}");
+
+    /// <summary>The clipboard for text; a window's host puts the desktop's in place, others keep one of the run's own.</summary>
+    public IClipboard Clipboard { get; set; } = new MemoryClipboard();
 
     public bool QuitRequested => _quitRequested;
 

@@ -7,7 +7,9 @@ namespace Nebulark.Scenes;
 /// <summary>The game-over screen: a dimmed overlay with a panel holding the title, the text, the stars and the buttons.</summary>
 public static class GameOverLayout
 {
-    public static GameOver Build(UiRoot root)
+    /// <param name="root">The level's interface root.</param>
+    /// <param name="backCaption">What the button back out of the level says: where it leads.</param>
+    public static GameOver Build(UiRoot root, string backCaption = GameOver.LevelsCaption)
     {
         var world = root.World;
         var screen = new SceneObject(world, "GameOverScreen", root.Object);
@@ -38,7 +40,7 @@ public static class GameOverLayout
         UiFactory.At(UiFactory.Button(panel.Object, SceneObjectNames.NextButton, "Next level", 300, 64, 4, () => screenComponent.OnNextLevelClicked()), 0, -140);
         UiFactory.At(UiFactory.Button(panel.Object, SceneObjectNames.PlayVideoButton, "Watch a video", 300, 64, 4, () => screenComponent.OnPlayVideoClicked()), 0, -140);
         UiFactory.At(UiFactory.Button(panel.Object, SceneObjectNames.ReplayButton, "Replay", 190, 56, 4, () => screenComponent.OnReplayClicked()), -105, -225);
-        UiFactory.At(UiFactory.Button(panel.Object, SceneObjectNames.LevelsButton, "Levels", 190, 56, 4, ButtonKind.Secondary, () => screenComponent.OnDoneClicked()), 105, -225);
+        UiFactory.At(UiFactory.Button(panel.Object, SceneObjectNames.LevelsButton, backCaption, 190, 56, 4, ButtonKind.Secondary, () => screenComponent.OnDoneClicked()), 105, -225);
 
         screenComponent = screen.AddComponent<GameOver>(g =>
         {

@@ -12,4 +12,10 @@ public static class GameTitle
 
     /// <summary>"Nebulark — Level 12".</summary>
     public static string ForLevel(int level) => $"{Name} — {LevelCaption(level)}";
+
+    /// <summary>How a level of the player's own making is named: it has no number among the game's.</summary>
+    public const string UserLevelCaption = "Your level";
+
+    /// <summary>"Nebulark — Your level".</summary>
+    public const string ForUserLevel = Name + " — " + UserLevelCaption;
 }

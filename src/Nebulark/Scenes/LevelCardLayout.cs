@@ -11,7 +11,10 @@ public static class LevelCardLayout
     /// <summary>Over the head-up band and the board, under the pause and game-over panels.</summary>
     private const int Depth = 45;
 
-    public static LevelCard Build(UiRoot root, LevelDefinition level)
+    /// <param name="root">The level's interface root.</param>
+    /// <param name="level">The level the card names and whose goals it lists.</param>
+    /// <param name="caption">The card's title; the level's number when left out.</param>
+    public static LevelCard Build(UiRoot root, LevelDefinition level, string? caption = null)
     {
         var panel = UiFactory.Add<UiPanel>(root.Object, SceneObjectNames.LevelCard, 540, 960, p => p.Depth = Depth);
         panel.AnchorTo(root);
@@ -22,7 +25,7 @@ public static class LevelCardLayout
         block.AnchorTo(root);
 
         var card = UiFactory.Sprite(panel.Object, "Card", SpriteNames.Panel, 460, 200, 1);
-        UiFactory.At(UiFactory.Label(card.Object, SceneObjectNames.LevelCardTitle, GameTitle.LevelCaption(level.Level), 52, 420, 70, depth: 2), 0, 45);
+        UiFactory.At(UiFactory.Label(card.Object, SceneObjectNames.LevelCardTitle, caption ?? GameTitle.LevelCaption(level.Level), 52, 420, 70, depth: 2), 0, 45);
         UiFactory.At(UiFactory.Label(card.Object, SceneObjectNames.LevelCardGoals, LevelGoalText.For(level), 26, 420, 90, depth: 2), 0, -40).AsRunningText();
 
         var script = panel.Object.AddComponent<LevelCard>();

@@ -15,11 +15,15 @@ public static class LevelScene
     /// <summary>The sprite layer the board camera draws.</summary>
     public const int BoardLayer = 0;
 
-    public static void Build(World world, LevelDefinition def)
+    public static void Build(World world, LevelDefinition def) => Build(world, def, null);
+
+    /// <summary>A level scene; <paramref name="userPlay"/> makes it one of the player's own levels, which costs no
+    /// life, unlocks nothing and leads back where it says.</summary>
+    internal static void Build(World world, LevelDefinition def, UserLevelPlay? userPlay)
     {
         SoundObjects.CreateBackgroundMusic(world);
         var rules = new SceneObject(world, "Level");
-        AddLevelRules(rules, def);
+        AddLevelRules(rules, def, userPlay);
 
         GameAssetsObject.Create(world);
         SoundObjects.CreateGameSounds(world);
@@ -33,9 +37,11 @@ public static class LevelScene
             TutorialLayout.Build(ui);
             TutorialLayout.AddScript(rules, tutorial);
         }
-        else card = LevelCardLayout.Build(ui, def);
-        GameOverLayout.Build(ui);
-        PauseLayout.Build(ui);
+        else card = LevelCardLayout.Build(ui, def, userPlay is null ? null : GameTitle.UserLevelCaption);
+        var backCaption = userPlay is null ? GameOver.LevelsCaption : UserLevelScene.BackCaption;
+        var gameOver = GameOverLayout.Build(ui, backCaption);
+        if (userPlay is not null) gameOver.LevelSelectSceneName = userPlay.ReturnTo;
+        PauseLayout.Build(ui, backCaption);
 
         var camera = new SceneObject(world, SceneObjectNames.MainCamera);
         camera.Transform.LocalPosition = new Vector3(0, 0, -10);
@@ -69,7 +75,7 @@ public static class LevelScene
         board.AddComponent<SealedCells>();
     }
 
-    private static void AddLevelRules(SceneObject obj, LevelDefinition def)
+    private static void AddLevelRules(SceneObject obj, LevelDefinition def, UserLevelPlay? userPlay)
     {
         void Common(Level l)
         {
@@ -84,6 +90,7 @@ public static class LevelScene
             l.IsMaxLevel = def.IsMaxLevel;
             l.TestLayout = def.TestLayout;
             l.LayoutRows = def.LayoutRows?.ToArray();
+            l.UserPlay = userPlay;
         }
 
         switch (def.Variant)

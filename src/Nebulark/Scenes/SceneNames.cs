@@ -9,6 +9,9 @@ public static class SceneNames
 
     /// <summary>The workshop, where the player makes a level of their own.</summary>
     public const string Workshop = "workshop";
+
+    /// <summary>The level scene a level of the player's own making is played in.</summary>
+    public const string UserLevel = "userLevel";
     public const string HudSandbox = "hudSandbox";
     public const string TimeUpSandbox = "timeUpSandbox";
     public const string LastMoveSandbox = "lastMoveSandbox";

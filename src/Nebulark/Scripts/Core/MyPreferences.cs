@@ -121,6 +121,15 @@ public static class MyPreferences
         return Store.GetInt(GetLevelPreferenceKey(levelNumber, key), fallback) == 1;
     }
 
+    /// <summary>The best stars kept under a user level's key, within 0 to 3 whatever the save holds; 0 when none are.</summary>
+    public static int GetUserLevelStars(string key) => Math.Clamp(Store.GetInt(key, 0), 0, StarGoal.MostStars);
+
+    /// <summary>Keeps <paramref name="stars"/> under a user level's key when they beat the best kept there, without a flush.</summary>
+    public static void RecordUserLevelStars(string key, int stars)
+    {
+        if (GetUserLevelStars(key) < stars) Store.SetInt(key, Math.Clamp(stars, 0, StarGoal.MostStars));
+    }
+
     /// <summary>Erases every key of the store, progress, switches and the display's per-scene keys alike.</summary>
     public static void DeleteAll() => Store.DeleteAll();
 

@@ -12,6 +12,9 @@ namespace Nebulark.Scripts.UI;
 public class GameOver : Component
 {
     public const string ShowState = "GameOverShow";
+    /// <summary>What the button back to the level select says.</summary>
+    public const string LevelsCaption = "Levels";
+
     public const string LoseBody = "You did not accomplish the required goals for this level in the allowed number of moves.\n\n  Please try again.";
 
     /// <summary>A timed level is lost to the clock, not for want of moves.</summary>
@@ -79,9 +82,11 @@ public class GameOver : Component
     {
         _won = true;
         SetTexts("Level Complete", "CONGRATULATIONS!\n\n  You have completed all goals for this level.");
+        // The player's own level has no next one: the way on is back where it was opened from.
+        var own = _level?.IsUserLevel ?? false;
         var last = _level?.IsMaxLevel ?? false;
-        _mainContentText.Text += last ? "\n\n  New levels coming soon!" : "\n\n  You are ready for the next challenge!";
-        _nextButton.SetActive(!last);
+        if (!own) _mainContentText.Text += last ? "\n\n  New levels coming soon!" : "\n\n  You are ready for the next challenge!";
+        _nextButton.SetActive(!last && !own);
         _playVideoButton.SetActive(false);
         ScreenParent?.SetActive(true);
         PlayShowAnimation();
@@ -112,14 +117,14 @@ public class GameOver : Component
     public void OnReplayClicked()
     {
         AdManager.Instance.ShowInterstitial();
-        if (GameManager.Instance.CurrentLives >= 1) World.LoadScene(World.ActiveSceneName);
+        if (_level?.CanPlayAgain ?? GameManager.Instance.CurrentLives >= 1) World.LoadScene(World.ActiveSceneName);
         else LoadLevelSelect();
     }
 
     public void OnNextLevelClicked()
     {
         AdManager.Instance.ShowInterstitial();
-        if (!_won || _level is null || _level.IsMaxLevel) return;
+        if (!_won || _level is null || _level.IsMaxLevel || _level.IsUserLevel) return;
         LoadIfPresent(SceneNames.Level(_level.LevelNumber + 1));
     }
 

@@ -41,7 +41,8 @@ public class HUD : Component
     protected override void OnStart()
     {
         ShowStars(_starIdx);
-        ShowLevelNumber(_level.LevelNumber);
+        if (_level.IsUserLevel) ShowName(GameTitle.UserLevelCaption, GameTitle.ForUserLevel);
+        else if (_level.LevelNumber > 0) ShowName(GameTitle.LevelCaption(_level.LevelNumber), GameTitle.ForLevel(_level.LevelNumber));
         foreach (var goal in _level.LevelGoals) _goalDisplay.AddGoal(goal);
         if (_level is LevelObstacles { ObstacleTypes: [var obstacle, ..] } obstacles)
             _goalDisplay.AddObstacles(obstacle, () => obstacles.ObstaclesLeft);
@@ -53,11 +54,10 @@ public class HUD : Component
         if (_windowTitle is not null && ReferenceEquals(World.Platform.WindowTitle, _windowTitle)) World.Platform.WindowTitle = null;
     }
 
-    private void ShowLevelNumber(int level)
+    private void ShowName(string caption, string windowTitle)
     {
-        if (level <= 0) return;
-        _levelText.Text = GameTitle.LevelCaption(level);
-        _windowTitle = GameTitle.ForLevel(level);
+        _levelText.Text = caption;
+        _windowTitle = windowTitle;
         World.Platform.WindowTitle = _windowTitle;
     }
 
@@ -86,6 +86,8 @@ public class HUD : Component
     public void OnGameWin(int score)
     {
         _gameOver.ShowWin(score, _starIdx);
+        // The player's own levels keep their stars under their own key, which the level writes.
+        if (_level.IsUserLevel) return;
         var store = World.Store;
         var scene = World.ActiveSceneName;
         if (store.GetInt(scene, 0) < _starIdx) store.SetInt(scene, _starIdx);

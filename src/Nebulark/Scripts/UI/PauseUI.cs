@@ -185,10 +185,11 @@ public class PauseUI : Component
         _level.Paused = false;
     }
 
-    /// <summary>A level is only replayed with a life to play it; without one the player goes back to the level select.</summary>
+    /// <summary>A level is only replayed with a life to play it (the player's own need none); without one the player
+    /// goes back to the level select.</summary>
     private void Restart()
     {
-        if (GameManager.Instance.CurrentLives >= 1) World.LoadScene(World.ActiveSceneName);
+        if (_level.CanPlayAgain) World.LoadScene(World.ActiveSceneName);
         else ToLevelSelect();
     }
 

@@ -39,6 +39,11 @@ public abstract class Level : Component
     public bool BlackHolesAllowed = true;
     public bool IsMaxLevel;
 
+    /// <summary>Set when the level is one of the player's own; null for the game's levels.</summary>
+    public UserLevelPlay? UserPlay;
+
+    public bool IsUserLevel => UserPlay is not null;
+
     /// <summary>Moves a rewarded video adds to a level lost for want of moves.</summary>
     public const int VideoBonusMoves = 3;
 
@@ -53,16 +58,19 @@ public abstract class Level : Component
     /// one life at most, however often a video extends it and it is lost again.</summary>
     public bool LifeSpent { get; private set; }
 
-    /// <summary>Whether leaving now costs a life: the level has started (or is lost), is not won, and has not cost
-    /// its life yet.</summary>
-    public bool LeavingCostsLife => (HasStarted || _isGameOver) && !_didWin && !LifeSpent;
+    /// <summary>Whether leaving now costs a life: a game's level that has started (or is lost), is not won, and has
+    /// not cost its life yet. The player's own levels never cost one.</summary>
+    public bool LeavingCostsLife => !IsUserLevel && (HasStarted || _isGameOver) && !_didWin && !LifeSpent;
 
-    /// <summary>Takes the attempt's life, unless it has been taken already.</summary>
+    /// <summary>Whether the level may be played again now: a game's level with a life to play it, the player's own always.</summary>
+    public bool CanPlayAgain => IsUserLevel || GameManager.Instance.CurrentLives >= 1;
+
+    /// <summary>Takes the attempt's life, unless it has been taken already or the level is the player's own.</summary>
     public void SpendLife()
     {
         if (LifeSpent) return;
         LifeSpent = true;
-        GameManager.Instance.LoseLife();
+        if (!IsUserLevel) GameManager.Instance.LoseLife();
     }
 
     /// <summary>While paused the level's clock stands still.</summary>
@@ -165,7 +173,7 @@ public abstract class Level : Component
         if (_isGameOver) return;
         _isGameOver = true;
         _gameSounds.PlayLevelCompleteSound();
-        MyPreferences.SetLevelPreference(LevelNumber + 1, LevelPreferenceType.Unlocked, true);
+        if (!IsUserLevel) MyPreferences.SetLevelPreference(LevelNumber + 1, LevelPreferenceType.Unlocked, true);
         SaveCurrentStars();
         GameGrid.GameOver();
         _didWin = true;
@@ -187,6 +195,8 @@ public abstract class Level : Component
     /// <summary>Reports the start of the level: its number and variant, then the variant's own figures in order.</summary>
     protected void SendStart(string levelType, params (string Name, int Value)[] figures)
     {
+        // The level events name the game's levels by number; the player's own have none among them.
+        if (IsUserLevel) return;
         var parameters = new OrderedDictionary<string, string>
         {
             [AnalyticsEvents.LevelName] = Invariant(LevelNumber),
@@ -196,20 +206,28 @@ public abstract class Level : Component
         AnalyticsManager.Instance().LogEventWithParameters(AnalyticsEvents.LevelStart(LevelNumber), parameters);
     }
 
-    private void SendOutcome(string eventName, string outcome) =>
+    private void SendOutcome(string eventName, string outcome)
+    {
+        if (IsUserLevel) return;
         AnalyticsManager.Instance().LogEventWithParameters(eventName, new OrderedDictionary<string, string>
         {
             [AnalyticsEvents.LevelName] = Invariant(LevelNumber),
             [AnalyticsEvents.Outcome] = outcome,
             [AnalyticsEvents.CurrentScore] = Invariant(CurrentScore),
         });
+    }
 
     private static string Invariant(int value) => value.ToString(CultureInfo.InvariantCulture);
 
     private void SaveCurrentStars()
     {
-        var stored = MyPreferences.GetLevelPreferenceInt(LevelNumber, LevelPreferenceType.Stars);
         var stars = GetCurrentStars();
+        if (UserPlay is { } user)
+        {
+            if (user.StarsKey is { } key) MyPreferences.RecordUserLevelStars(key, stars);
+            return;
+        }
+        var stored = MyPreferences.GetLevelPreferenceInt(LevelNumber, LevelPreferenceType.Stars);
         if (stored < stars) MyPreferences.SetLevelPreference(LevelNumber, LevelPreferenceType.Stars, stars);
     }
 
