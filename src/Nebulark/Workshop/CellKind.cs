@@ -11,14 +11,11 @@ namespace Nebulark.Workshop;
 /// </summary>
 public sealed record CellKind(char Symbol, string Name, PieceType? Type, PlanetType Planet)
 {
-    /// <summary>The characters the palette offers, in the order it shows them; their meaning is the parser's.</summary>
-    private const string Symbols = ". X@0123456^*%$#";
-
     /// <summary>The cell a new board is made of, and what a grown board adds: open, pre-filled with a random planet.</summary>
     public const char OpenSymbol = '.';
 
-    /// <summary>Every kind the layout alphabet knows, each once.</summary>
-    public static readonly IReadOnlyList<CellKind> All = [.. Symbols.Select(Read)];
+    /// <summary>Every kind the layout alphabet knows, each once, in the alphabet's order; their meaning is the parser's.</summary>
+    public static readonly IReadOnlyList<CellKind> All = [.. LevelConfigManager.Alphabet.Select(Read)];
 
     public static CellKind Open => All[0];
 

@@ -45,7 +45,7 @@ public sealed class DraftSetting
     public bool IsChoice { get; }
 
     /// <summary>The allowed range as the player reads it beside the setting; a choice shows none.</summary>
-    public string Range => IsChoice ? "" : string.Create(CultureInfo.InvariantCulture, $"{_format(Min)} to {_format(Max)}");
+    public string Range => IsChoice ? "" : string.Create(CultureInfo.InvariantCulture, $"{_format(Min)}\u2013{_format(Max)}");
 
     /// <summary>Why a value past the range is refused, in the reader's words.</summary>
     public string RangeProblem => string.Create(CultureInfo.InvariantCulture, $"must be from {_format(Min)} to {_format(Max)}");

@@ -5,7 +5,7 @@ namespace Nebulark.Workshop;
 /// <summary>
 /// The workshop's level in the making and its history: painting cells, a stroke of the pointer painted as one step,
 /// the settings stepped within their ranges, undo and redo. Each state of the draft is its own unchanging definition,
-/// so a certificate is known to belong to the draft exactly when it was made for the very state shown.
+/// and a step that leaves the level as it was is no step.
 /// </summary>
 public sealed class WorkshopEditor
 {
@@ -76,7 +76,7 @@ public sealed class WorkshopEditor
         if (_strokeStart is not { } before) return;
         _strokeStart = null;
         _strokeAt = null;
-        if (!ReferenceEquals(before, Draft)) Remember(before);
+        if (!before.Equals(Draft)) Remember(before);
     }
 
     /// <summary>Steps a setting up (1) or down (−1). A step past its range is refused and <see cref="Refusal"/> says
@@ -120,7 +120,7 @@ public sealed class WorkshopEditor
     private void Change(LevelDefinition next)
     {
         EndStroke();
-        if (ReferenceEquals(next, Draft)) return;
+        if (next.Equals(Draft)) return;
         Remember(Draft);
         Show(next);
     }

@@ -1,4 +1,3 @@
-using Nebulark.Config;
 using Nebulark.Scripts.Core;
 using Nebulark.Workshop;
 
@@ -80,18 +79,6 @@ public class WorkshopEditorTests
         editor.Brush = Kind('@');
         editor.Paint(0, 0);
         Assert.False(editor.CanUndo);
-    }
-
-    [Fact]
-    public void Undo_brings_back_the_very_draft_that_was_shown_so_a_certificate_for_it_holds_again()
-    {
-        var editor = new WorkshopEditor();
-        var certified = editor.Draft;
-        editor.Brush = Kind('@');
-        editor.Paint(4, 4);
-        Assert.NotSame(certified, editor.Draft);
-        editor.Undo();
-        Assert.Same(certified, editor.Draft);
     }
 
     [Theory]

@@ -18,6 +18,20 @@ public sealed class WorkshopBoard : Component
     private static readonly Color HoleColor = new(1f, 1f, 1f, 0.08f);
     private static readonly Color EmptyColor = new(0.55f, 0.6f, 0.75f, 0.55f);
 
+    /// <summary>The mark on a cell that starts empty: the fill drops a piece into it.</summary>
+    private const string EmptyMark = "\u2193";
+
+    /// <summary>How a cell's tile is tinted: a hole's is a faint trace, an empty cell's dim, every other one plain.</summary>
+    public static Color TileColor(CellKind kind) => kind.Type switch
+    {
+        PieceType.Blank => HoleColor,
+        PieceType.Empty => EmptyColor,
+        _ => Color.White,
+    };
+
+    /// <summary>The mark a cell of this kind carries over its tile, or null for none.</summary>
+    public static string? MarkOf(CellKind kind) => kind.Type == PieceType.Empty ? EmptyMark : null;
+
     private readonly List<Cell> _cells = new();
     private WorkshopEditor _editor = null!;
     private Widget _area = null!;
@@ -41,7 +55,7 @@ public sealed class WorkshopBoard : Component
     protected override void OnStart()
     {
         _editor = WorkshopDraftKeeper.For(World).Editor;
-        _area = Need<Widget>(Object);
+        _area = NeedBelow<Widget>();
         _cursor = UiFactory.Sprite(Object, SceneObjectNames.KeyCursor, SpriteNames.FocusRing, 10, 10, 6);
         _cursor.Color = CursorColor;
         _cursor.Enabled = false;
@@ -81,7 +95,7 @@ public sealed class WorkshopBoard : Component
                 var tile = UiFactory.Sprite(Object, WorkshopObjectNames.Cell(x, y), SpriteNames.Tile, CellSide * 0.96f, CellSide * 0.96f, 2);
                 UiFactory.At(tile, CellCentre(x, y).X, CellCentre(x, y).Y);
                 var piece = UiFactory.Sprite(tile.Object, SceneObjectNames.PieceSprite, SpriteNames.Planet(0), CellSide * 0.86f, CellSide * 0.86f, 3);
-                var mark = UiFactory.Label(tile.Object, SceneObjectNames.Label, "\u2193", MathF.Max(UiFactory.SmallestType, CellSide * 0.5f),
+                var mark = UiFactory.Label(tile.Object, SceneObjectNames.Label, EmptyMark, MathF.Max(UiFactory.SmallestType, CellSide * 0.5f),
                     CellSide, CellSide, depth: 4, color: UiFactory.Text);
                 _cells.Add(new Cell(tile, piece, mark));
             }
@@ -97,15 +111,10 @@ public sealed class WorkshopBoard : Component
             {
                 var kind = _editor.CellAt(x, y);
                 var cell = _cells[y * draft.Width + x];
-                cell.Tile.Color = kind.Type switch
-                {
-                    PieceType.Blank => HoleColor,
-                    PieceType.Empty => EmptyColor,
-                    _ => Color.White,
-                };
+                cell.Tile.Color = TileColor(kind);
                 cell.Piece.Enabled = kind.Sprite is not null;
                 if (kind.Sprite is { } sprite) cell.Piece.SpriteName = sprite;
-                cell.Mark.Enabled = kind.Type == PieceType.Empty;
+                cell.Mark.Enabled = MarkOf(kind) is not null;
             }
         _shownVersion = _editor.Version;
     }

@@ -1,4 +1,3 @@
-using Nebulark.Config;
 using Nebulark.Engine.UI;
 using Nebulark.Scenes;
 using Nebulark.Workshop;
@@ -26,8 +25,8 @@ public sealed class WorkshopSettingsPanel : Component
     protected override void OnStart()
     {
         _keeper = WorkshopDraftKeeper.For(World);
-        _view = Need<UiPanel>(Object);
-        _scroll = Need<UiScrollView>(Object);
+        _view = NeedBelow<UiPanel>();
+        _scroll = NeedBelow<UiScrollView>();
         foreach (var setting in DraftSettings.All)
         {
             var row = NeedChild<Widget>(WorkshopObjectNames.Setting(setting.Field));
