@@ -1,7 +1,7 @@
 using System.Numerics;
 using Nebulark.Engine.Hosting;
-using Nebulark.Engine.Objects;
 using Nebulark.Engine.Input;
+using Nebulark.Engine.Objects;
 using Nebulark.Engine.UI;
 using Nebulark.Scenes;
 using Nebulark.Scripts.UI;
