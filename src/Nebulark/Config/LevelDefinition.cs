@@ -55,6 +55,19 @@ public sealed record LevelDefinition
         };
     }
 
+    /// <summary>Two definitions are equal when they build the same level: lists compare by their contents, and a
+    /// board written out in rows makes its <see cref="Layout"/> name irrelevant.</summary>
+    public bool Equals(LevelDefinition? other) =>
+        other is not null
+        && (Level, Variant, Width, Height, Moves, TimeInSeconds, TargetScore, Star2MovesLeft, Star3MovesLeft)
+            == (other.Level, other.Variant, other.Width, other.Height, other.Moves, other.TimeInSeconds, other.TargetScore, other.Star2MovesLeft, other.Star3MovesLeft)
+        && (BlackHoleScore, LargeSpaceships, ExtraLargeSpaceships, BlackHoles, Tutorial, IsMaxLevel, TestLayout)
+            == (other.BlackHoleScore, other.LargeSpaceships, other.ExtraLargeSpaceships, other.BlackHoles, other.Tutorial, other.IsMaxLevel, other.TestLayout)
+        && (LayoutRows is null ? other.LayoutRows is null && Layout == other.Layout : other.LayoutRows is not null && LayoutRows.SequenceEqual(other.LayoutRows))
+        && Goals.SequenceEqual(other.Goals) && Weights.SequenceEqual(other.Weights) && ObstacleTypes.SequenceEqual(other.ObstacleTypes);
+
+    public override int GetHashCode() => HashCode.Combine(Level, Variant, Width, Height, Moves, TimeInSeconds, TargetScore, Goals.Count);
+
     public AllowablePiece[] AllowablePieces() =>
         Weights.Select((w, i) => new AllowablePiece(PieceType.Normal, (PlanetType)i, w)).ToArray();
 }

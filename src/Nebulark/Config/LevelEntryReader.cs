@@ -29,7 +29,7 @@ internal sealed class LevelEntryReader
 
     private static readonly string[] Keys =
     [
-        "level", "variant", "layout", "width", "height", "moves", "timeInSeconds", "targetScore", "goals",
+        "level", "variant", "layout", "layoutRows", "width", "height", "moves", "timeInSeconds", "targetScore", "goals",
         "star2MovesLeft", "star3MovesLeft", "weights", "blackHoleScore", "largeSpaceships", "extraLargeSpaceships",
         "blackHoles", "obstacleTypes", "tutorial", "isMaxLevel",
     ];
@@ -53,11 +53,18 @@ internal sealed class LevelEntryReader
         PieceType.LargeSpaceship, PieceType.ExtraLargeSpaceship,
     ];
 
+    /// <summary>The number a player's level reads as: it has none of its own, and no level of the game is 0, so
+    /// nothing a level records under its number lands on one of the game's.</summary>
+    public const int UserLevelNumber = 0;
+
     private readonly string _file;
-    private readonly int _level;
+
+    /// <summary>The level's number; null for a player's level, which has none.</summary>
+    private readonly int? _level;
+
     private readonly Dictionary<string, JsonElement> _fields = new();
 
-    private LevelEntryReader(string file, int level)
+    private LevelEntryReader(string file, int? level)
     {
         _file = file;
         _level = level;
@@ -67,22 +74,41 @@ internal sealed class LevelEntryReader
     public static LevelDefinition Read(string file, int level, JsonElement entry, bool isLast) =>
         new LevelEntryReader(file, level).Read(entry, isLast);
 
+    /// <summary>
+    /// Reads a player's level: the same entry, with its board written out as "layoutRows" and without the keys
+    /// that only the game's own numbered levels have (level, tutorial, isMaxLevel). <paramref name="source"/>
+    /// names where the entry came from in the messages.
+    /// </summary>
+    public static LevelDefinition ReadUserLevel(string source, JsonElement entry) =>
+        new LevelEntryReader(source, null).Read(entry, isLast: false);
+
+    private bool IsUserLevel => _level is null;
+
     private LevelDefinition Read(JsonElement entry, bool isLast)
     {
         if (entry.ValueKind != JsonValueKind.Object) throw Bad("entry", $"must be an object, not {Describe(entry)}");
         CollectFields(entry, _fields, Keys, "");
 
-        var number = RequiredInt("level", 1, int.MaxValue);
-        if (number != _level)
-            throw Bad("level", $"levels are numbered from 1 in order, so this entry must be level {_level}, not {number}");
+        if (_level is { } expected)
+        {
+            var number = RequiredInt("level", 1, int.MaxValue);
+            if (number != expected)
+                throw Bad("level", $"levels are numbered from 1 in order, so this entry must be level {expected}, not {number}");
+        }
+        else
+        {
+            const string why = "a player's level has no number, tutorial or place at the end of the game";
+            Forbid("level", why);
+            Forbid("tutorial", why);
+            Forbid("isMaxLevel", why);
+            Forbid("layout", "a player's level writes its board out in full as layoutRows");
+        }
 
         var variantName = RequiredString("variant");
         if (!Variants.TryGetValue(variantName, out var variant))
             throw Bad("variant", $"must be \"moves\", \"obstacle\" or \"timer\", not {QuotedValue.Of(variantName)}");
 
-        var layout = ReadLayout();
-        var pieces = LevelConfigManager.GetInitialPieces(layout);
-        var (width, height) = ReadBoard(layout);
+        var (layout, rows, pieces, width, height) = ReadBoardAndLayout();
 
         var weights = ReadWeights();
         var large = RequiredBool("largeSpaceships");
@@ -94,9 +120,10 @@ internal sealed class LevelEntryReader
 
         var definition = new LevelDefinition
         {
-            Level = _level,
+            Level = _level ?? UserLevelNumber,
             Variant = variant,
             Layout = layout,
+            LayoutRows = rows,
             Width = width,
             Height = height,
             Weights = weights,
@@ -148,7 +175,10 @@ internal sealed class LevelEntryReader
         var types = ReadObstacleTypes();
         var obstacles = pieces.Count(p => types.Contains(p.Type));
         if (obstacles == 0)
-            throw Bad("layout", $"{definition.Layout} holds no {string.Join(" or ", types)} for an obstacle level to clear");
+        {
+            var (field, board) = definition.LayoutRows is null ? ("layout", definition.Layout.ToString()) : ("layoutRows", "the board");
+            throw Bad(field, $"{board} holds no {string.Join(" or ", types)} for an obstacle level to clear");
+        }
         return definition with { Moves = moves, ObstacleTypes = types };
     }
 
@@ -162,6 +192,57 @@ internal sealed class LevelEntryReader
         var seconds = RequiredInt("timeInSeconds", MinSeconds, MaxSeconds);
         var target = RequiredInt("targetScore", 1, MaxScore);
         return definition with { TimeInSeconds = seconds, TargetScore = target };
+    }
+
+    /// <summary>The board: a built-in layout by name, or its rows written out; exactly one of the two.</summary>
+    private (LevelConfigs Layout, IReadOnlyList<string>? Rows, List<PiecePosition> Pieces, int Width, int Height) ReadBoardAndLayout()
+    {
+        var named = _fields.ContainsKey("layout");
+        var written = _fields.ContainsKey("layoutRows");
+        if (named && written) throw Bad("layoutRows", "the board is a layout's name or its rows written out, not both; remove one");
+        if (!named && !written)
+            throw Bad(IsUserLevel ? "layoutRows" : "layout", "is missing; give the board as a layout's name (layout) or its rows written out (layoutRows)");
+        if (written)
+        {
+            var rows = ReadLayoutRows();
+            var (width, height) = (rows[0].Length, rows.Length);
+            CheckAgreesWithLayout("width", width, $"layoutRows are {width} cells wide");
+            CheckAgreesWithLayout("height", height, $"layoutRows are {height} rows high");
+            return (default, rows, LevelConfigManager.ParseRows(rows), width, height);
+        }
+        var layout = ReadLayout();
+        var size = ReadBoard(layout);
+        return (layout, null, LevelConfigManager.GetInitialPieces(layout), size.Width, size.Height);
+    }
+
+    // Rows written out are the whole board, so they are checked whole: every row as wide, every cell a character
+    // of the alphabet. (A built-in layout may leave cells out or use other characters for open cells; these may not.)
+    private string[] ReadLayoutRows()
+    {
+        var node = Required("layoutRows");
+        if (node.ValueKind != JsonValueKind.Array) throw Bad("layoutRows", $"must be a list of rows, not {Describe(node)}");
+        var count = node.GetArrayLength();
+        if (count < MinBoardSide || count > MaxBoardSide)
+            throw Bad("layoutRows", $"the board must be from {MinBoardSide} to {MaxBoardSide} rows high, not {count}");
+        var rows = new string[count];
+        var index = 0;
+        foreach (var element in node.EnumerateArray())
+        {
+            var field = $"layoutRows[{index}]";
+            if (element.ValueKind != JsonValueKind.String) throw Bad(field, $"must be a string, not {Describe(element)}");
+            var row = element.GetString()!;
+            if (index == 0 && (row.Length < MinBoardSide || row.Length > MaxBoardSide))
+                throw Bad(field, $"the board must be from {MinBoardSide} to {MaxBoardSide} cells wide, not {row.Length}");
+            if (index > 0 && row.Length != rows[0].Length)
+                throw Bad(field, $"is {row.Length} cells wide; every row must be as wide as the first, {rows[0].Length}");
+            for (var x = 0; x < row.Length; x++)
+            {
+                if (!LevelConfigManager.Alphabet.Contains(row[x]))
+                    throw Bad(field, $"cell {x} is {QuotedValue.Of(row[x].ToString())}, which is not one of the layout's characters \"{LevelConfigManager.Alphabet}\"");
+            }
+            rows[index++] = row;
+        }
+        return rows;
     }
 
     private LevelConfigs ReadLayout()
@@ -304,7 +385,7 @@ internal sealed class LevelEntryReader
     {
         if (TutorialScripts.Named(name) is not { } tutorial)
             throw Bad("tutorial", $"{QuotedValue.Of(name)} is not a tutorial; they are {string.Join(", ", TutorialScripts.All.Select(t => t.Name))}");
-        if (tutorial.Level != _level || definition.Layout != tutorial.Layout)
+        if (tutorial.Level != _level || definition.LayoutRows is not null || definition.Layout != tutorial.Layout)
             throw Bad("tutorial", $"{name} is written for level {tutorial.Level} on the layout {tutorial.Layout}");
         if (!tutorial.Variants.Contains(definition.Variant))
             throw Bad("variant", $"{name} needs a {string.Join(" or ", tutorial.Variants.Select(VariantName))} level to run its steps");
@@ -312,7 +393,8 @@ internal sealed class LevelEntryReader
             throw Bad(needs.Field, $"{name} {needs.Reason}");
     }
 
-    private static string VariantName(LevelVariant variant) => Variants.First(v => v.Value == variant).Key;
+    /// <summary>A variant as the level data names it.</summary>
+    public static string VariantName(LevelVariant variant) => Variants.First(v => v.Value == variant).Key;
 
     /// <summary>Gathers an object's keys, refusing unknown and repeated ones.</summary>
     private void CollectFields(JsonElement node, Dictionary<string, JsonElement> fields, string[] known, string prefix)

@@ -11,23 +11,44 @@ public static class LevelSimulator
 {
     /// <summary>The figures of each level in turn, the games played on up to <paramref name="jobs"/> threads at once;
     /// <paramref name="errors"/> hears every error line the games log, and <paramref name="failed"/> every game that
-    /// threw, hung or broke the board, as it ends, from whichever thread plays it.</summary>
+    /// threw, hung or broke the board, as it ends, from whichever thread plays it; <paramref name="played"/> hears
+    /// each game as it ends (see <see cref="PlayAll"/>), and <paramref name="cancel"/> stops the run between games.</summary>
+    /// <exception cref="OperationCanceledException"><paramref name="cancel"/> stopped the run.</exception>
     public static IReadOnlyList<LevelFigures> Run(IEnumerable<LevelDefinition> levels, int games, int seed, int jobs = 1,
-        Action<string>? errors = null, Action<GameFailure>? failed = null)
+        Action<string>? errors = null, Action<GameFailure>? failed = null, Action<int, GameRecord>? played = null,
+        CancellationToken cancel = default)
     {
         var chosen = levels.ToList();
-        var records = PlayAll(chosen, games, seed, jobs, errors, failed);
+        var records = PlayAll(chosen, games, seed, jobs, errors, failed, played, cancel);
         return chosen.Select((level, n) => LevelFigures.Of(level, new ArraySegment<GameRecord>(records, n * games, games))).ToList();
     }
 
-    /// <summary>Every game of <see cref="Run(IEnumerable{LevelDefinition}, int, int, int, Action{string}, Action{GameFailure})"/>, level after level and game after game.</summary>
+    /// <summary>Every game of <see cref="Run(IEnumerable{LevelDefinition}, int, int, int, Action{string}, Action{GameFailure}, Action{int, GameRecord}, CancellationToken)"/>,
+    /// level after level and game after game. <paramref name="played"/> hears each game as it ends, from whichever
+    /// thread played it, with its place in the returned array (level index × games + game) and its record; it only
+    /// watches, so the games and their order stay the same. <paramref name="cancel"/> is looked at before each game:
+    /// once it is set, no game starts, the games in play finish, and the run throws.</summary>
+    /// <exception cref="OperationCanceledException"><paramref name="cancel"/> stopped the run.</exception>
     public static GameRecord[] PlayAll(IReadOnlyList<LevelDefinition> levels, int games, int seed, int jobs = 1,
-        Action<string>? errors = null, Action<GameFailure>? failed = null)
+        Action<string>? errors = null, Action<GameFailure>? failed = null, Action<int, GameRecord>? played = null,
+        CancellationToken cancel = default)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(games);
         ArgumentOutOfRangeException.ThrowIfLessThan(jobs, 1);
         var records = new GameRecord[levels.Count * games];
-        OnWorkers(records.Length, jobs, i => records[i] = PlayGame(levels[i / games], seed, i % games, errors, failed));
+        try
+        {
+            OnWorkers(records.Length, jobs, i =>
+            {
+                cancel.ThrowIfCancellationRequested();
+                records[i] = PlayGame(levels[i / games], seed, i % games, errors, failed);
+                played?.Invoke(i, records[i]);
+            });
+        }
+        catch (AggregateException e) when (e.InnerException is OperationCanceledException && cancel.IsCancellationRequested)
+        {
+            throw new OperationCanceledException("the simulator run was cancelled", e.InnerException, cancel);
+        }
         return records;
     }
 

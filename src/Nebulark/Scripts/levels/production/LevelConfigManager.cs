@@ -69,6 +69,10 @@ public static partial class LevelConfigManager
         return InitialPieces[index];
     }
 
+    /// <summary>Every character of the layout alphabet that <see cref="ReadCell"/> knows, "." (an open cell) first.
+    /// A board written out by a player uses these alone.</summary>
+    public const string Alphabet = ". X@^*%$#0123456";
+
     /// <summary>Sets the piece's kind and colour from one layout character; false for an open cell.</summary>
     private static bool ReadCell(char cell, PiecePosition piece)
     {
