@@ -37,11 +37,6 @@ public abstract class WorkPanel<T> : Component where T : class
     public string Status => StatusText.Text;
     public string Results => ResultText.Text;
 
-    protected override void OnStart()
-    {
-        if (_work is null) Window.SetActive(false);
-    }
-
     protected override void OnDestroyed() => _work?.Cancel();
 
     /// <summary>Opens the window and starts the work on the thread pool; <paramref name="workingText"/> says what it does.</summary>
@@ -63,6 +58,11 @@ public abstract class WorkPanel<T> : Component where T : class
     /// line and the results to show.</summary>
     protected abstract (string Status, string Results) Finished(T? result);
 
+    /// <summary>Told once when the work has ended, however it ended (done, cancelled, failed), before anything else.</summary>
+    protected virtual void Ended()
+    {
+    }
+
     /// <summary>What the status line says while the work runs, at <paramref name="progress"/> from 0 to 1.</summary>
     private string Working(double progress) => string.Create(CultureInfo.InvariantCulture, $"{_workingText} {progress:P0}");
 
@@ -82,6 +82,7 @@ public abstract class WorkPanel<T> : Component where T : class
             return;
         }
         _ended = true;
+        Ended();
         CancelButton.SetActive(false);
         CloseButton.SetActive(true);
         if (_work.IsCancelled)
