@@ -46,6 +46,7 @@ public class MyLevelsUI : PopupPanel
         if (!_loaded) Load();
         MessageText.Text = _levels.Count == 0 ? NoLevelsText : "";
         OpenWindow();
+        Log.Info(string.Create(CultureInfo.InvariantCulture, $"my levels: {_levels.Count} shown"));
     }
 
     /// <summary>The window closes only once the import it started has been certified or cancelled.</summary>
@@ -121,6 +122,7 @@ public class MyLevelsUI : PopupPanel
         var known = _levels.FindIndex(l => l.Id == id);
         if (known < 0) return false;
         MessageText.Text = string.Create(CultureInfo.InvariantCulture, $"That code is your level {known + 1}: nothing was added.");
+        Log.Info($"an imported code is the player's level {id} already");
         return true;
     }
 
