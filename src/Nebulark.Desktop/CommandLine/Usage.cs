@@ -41,6 +41,14 @@ public static class Usage
           nebulark simulate --level N [--seed S] --game K   replay game K (from 0) of that run alone
           nebulark levels validate [--levels FILE]
                              checks the game's level data, or FILE; the first fault is printed with its level and field
+          nebulark levels certify FILE [--seed S]
+                             lets the bot play each level of a player's levels file 200 times again (from its
+                             certificate's seed, or S) and prints its certificate; exits 1 on a fault
+          nebulark levels certify FILE --level N [--seed S] --game K   replay game K (from 0) of level N alone
+          nebulark levels generate --band easy|medium|hard --variant moves|obstacle|timer --seed S
+                                   [--out FILE] [--budget SECONDS]
+                             makes a level the bot certifies in the band (within 5 s unless --budget says
+                             otherwise) and prints it, or writes it to FILE as a player's levels file
           nebulark sounds write DIR      write every sound effect and music theme to DIR as WAV files
           nebulark --help                  print this text
         """;
