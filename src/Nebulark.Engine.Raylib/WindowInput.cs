@@ -27,6 +27,12 @@ internal sealed class WindowInput
         (Key.Shift, KeyboardKey.LeftShift),
         (Key.Shift, KeyboardKey.RightShift),
         (Key.Pause, KeyboardKey.Pause),
+        (Key.Control, KeyboardKey.LeftControl),
+        (Key.Control, KeyboardKey.RightControl),
+        (Key.Z, KeyboardKey.Z),
+        (Key.Y, KeyboardKey.Y),
+        (Key.LeftBracket, KeyboardKey.LeftBracket),
+        (Key.RightBracket, KeyboardKey.RightBracket),
     ];
 
     private static readonly (PadButton Button, GamepadButton RaylibButton)[] PadButtons =
@@ -38,6 +44,8 @@ internal sealed class WindowInput
         (PadButton.A, GamepadButton.RightFaceDown),
         (PadButton.B, GamepadButton.RightFaceRight),
         (PadButton.Start, GamepadButton.MiddleRight),
+        (PadButton.LeftShoulder, GamepadButton.LeftTrigger1),
+        (PadButton.RightShoulder, GamepadButton.RightTrigger1),
     ];
 
     /// <summary>raylib numbers up to four gamepads; the first one connected plays.</summary>

@@ -20,6 +20,8 @@ public sealed class PadInputTests : IDisposable
     [InlineData(PadButton.A, Key.Space)]
     [InlineData(PadButton.B, Key.Back)]
     [InlineData(PadButton.Start, Key.Pause)]
+    [InlineData(PadButton.LeftShoulder, Key.LeftBracket)]
+    [InlineData(PadButton.RightShoulder, Key.RightBracket)]
     public void A_pad_button_presses_its_key_for_one_frame_and_holds_it_until_let_go(PadButton button, Key key)
     {
         Input.PadDown(button);

@@ -39,16 +39,19 @@ public static class Usage
                              --check-targets: exit 1 when a level is easier or harder than the game wants
                              --cost: also print the processor time and memory the games took, a game on average
           nebulark simulate --level N [--seed S] --game K   replay game K (from 0) of that run alone
-          nebulark levels validate [--levels FILE]
-                             checks the game's level data, or FILE; the first fault is printed with its level and field
+          nebulark levels validate [--levels FILE] [--data-dir DIR]
+                             checks the game's level data, or FILE; the first fault is printed with its level and field;
+                             then the player's levels (user-levels.json in the data folder) when there are any,
+                             each entry set aside printed with its field
           nebulark levels certify FILE [--seed S]
                              lets the bot play each level of a player's levels file 200 times again (from its
                              certificate's seed, or S) and prints its certificate; exits 1 on a fault
           nebulark levels certify FILE --level N [--seed S] --game K   replay game K (from 0) of level N alone
+          nebulark levels certify --code CODE [--seed S] [--game K]    the same for a shared level's code
           nebulark levels generate --band easy|medium|hard --variant moves|obstacle|timer --seed S
                                    [--out FILE] [--budget SECONDS]
                              makes a level the bot certifies in the band (within 5 s unless --budget says
-                             otherwise) and prints it, or writes it to FILE as a player's levels file
+                             otherwise) and prints it, or adds it to FILE, a player's levels file
           nebulark sounds write DIR      write every sound effect and music theme to DIR as WAV files
           nebulark --help                  print this text
         """;

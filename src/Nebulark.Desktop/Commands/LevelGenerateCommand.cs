@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Text.Json;
 using Nebulark.Config;
 using Nebulark.Desktop.CommandLine;
+using Nebulark.Engine.Storage;
 using Nebulark.Simulation;
 using Nebulark.Workshop;
 
@@ -10,8 +11,8 @@ namespace Nebulark.Desktop.Commands;
 
 /// <summary>
 /// Generates a level in a band: <c>levels generate --band B --variant V --seed S [--out FILE] [--budget SECONDS]</c>.
-/// Prints the certificate and the level's entry, or writes the level to FILE as a player's levels file. Exits 0 with
-/// a level, 1 when none was found within the budget.
+/// Prints the certificate and the level's entry, or adds the level to FILE, a player's levels file (made when
+/// missing). Exits 0 with a level, 1 when none was found within the budget or FILE could not take it.
 /// </summary>
 public static class LevelGenerateCommand
 {
@@ -32,7 +33,37 @@ public static class LevelGenerateCommand
         }
         output.WriteLine($"{what}, found in {seconds} s");
         output.WriteLine($"certificate: {CertificateText.Line(generated.Certification.Certificate)}");
-        output.WriteLine(LevelEntryWriter.WriteUserLevel(generated.Definition).ToJsonString(Indented));
+        if (options.Out is not { } file)
+        {
+            output.WriteLine(LevelEntryWriter.WriteUserLevel(generated.Definition).ToJsonString(Indented));
+            return 0;
+        }
+        return AddTo(file, new UserLevel(generated.Definition, generated.Certification.Certificate), output, errors);
+    }
+
+    /// <summary>Adds the level to the player's levels file <paramref name="path"/>, made when missing. A file with
+    /// an entry that does not read is left as it is, since writing it again would lose that entry.</summary>
+    private static int AddTo(string path, UserLevel level, TextWriter output, TextWriter errors)
+    {
+        var existing = UserLevelFile.InspectFile(path);
+        if (existing.SetAside.Count > 0)
+        {
+            foreach (var aside in existing.SetAside) errors.WriteLine($"set aside: {aside}");
+            errors.WriteLine($"nebulark: {path} is left as it is: writing the level into it would lose what does not read");
+            return 1;
+        }
+        var levels = existing.Levels.Any(l => l.Id == level.Id) ? existing.Levels : [.. existing.Levels, level];
+        try
+        {
+            WritableFile.MakeFolder(path);
+            AtomicFile.Replace(path, UserLevelFile.Write(levels));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            errors.WriteLine($"nebulark: cannot write the level to {path}: {e.Message}");
+            return 1;
+        }
+        output.WriteLine($"written to {path} as level {(levels.ToList().FindIndex(l => l.Id == level.Id) + 1).ToString(CultureInfo.InvariantCulture)} of {levels.Count.ToString(CultureInfo.InvariantCulture)}");
         return 0;
     }
 

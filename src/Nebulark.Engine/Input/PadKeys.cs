@@ -4,7 +4,7 @@ namespace Nebulark.Engine.Input;
 
 /// <summary>
 /// A gamepad plays as the keyboard does: the d-pad and the left stick are the arrows, A is Space (it picks up, swaps
-/// and presses), B is Back (it puts down and backs out) and Start is Pause. The stick presses an arrow when pushed
+/// and presses), B is Back (it puts down and backs out), Start is Pause and the shoulder buttons are the brackets. The stick presses an arrow when pushed
 /// past <see cref="PushedFar"/> along its longer axis and lets it go once back under <see cref="Released"/>, so a
 /// stick held still near the edge neither flickers nor repeats.
 /// </summary>
@@ -24,6 +24,8 @@ public sealed class PadKeys
         PadButton.A => Key.Space,
         PadButton.B => Key.Back,
         PadButton.Start => Key.Pause,
+        PadButton.LeftShoulder => Key.LeftBracket,
+        PadButton.RightShoulder => Key.RightBracket,
         _ => throw new ArgumentOutOfRangeException(nameof(button), button, "no such gamepad button"),
     };
 

@@ -34,14 +34,15 @@ public static class GameScenes
         Tutorial = nameof(TestTutorial1),
     };
 
-    /// <summary>Registers the level select, one level scene for each definition, named after its level number, and
-    /// the tutorial test scene.</summary>
+    /// <summary>Registers the level select, one level scene for each definition, named after its level number, the
+    /// tutorial test scene and the workshop.</summary>
     public static void Register(World world, IReadOnlyList<LevelDefinition> levels)
     {
         RegisterWithAdverts(world, SceneNames.LevelSelect, w => LevelSelectScene.Build(w, levels.Count));
         foreach (var definition in levels)
             RegisterWithAdverts(world, SceneNames.Level(definition.Level), w => LevelScene.Build(w, definition));
         RegisterWithAdverts(world, SceneNames.TestTutorial, w => LevelScene.Build(w, TestTutorial));
+        RegisterWithAdverts(world, SceneNames.Workshop, WorkshopScene.Build);
     }
 
     /// <summary>Registers the developer scenes: the display's sandbox, the two sandboxes of a level's end, which show

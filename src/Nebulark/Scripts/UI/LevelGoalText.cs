@@ -37,21 +37,20 @@ public static class LevelGoalText
         };
     }
 
-    private static string Name(PlanetType planet, int count)
+    private static string Name(PlanetType planet, int count) => Colour(planet) + (count == 1 ? " planet" : " planets");
+
+    /// <summary>The word a planet's colour is said with: "blue", "green"…</summary>
+    public static string Colour(PlanetType planet) => planet switch
     {
-        var colour = planet switch
-        {
-            PlanetType.BlueRings => "blue",
-            PlanetType.GreenGasGiant => "green",
-            PlanetType.PinkRings => "pink",
-            PlanetType.RedRocky => "red",
-            PlanetType.PurpleGasGiant => "purple",
-            PlanetType.YellowRings => "yellow",
-            PlanetType.OrangeGasGiant => "orange",
-            _ => "any",
-        };
-        return colour + (count == 1 ? " planet" : " planets");
-    }
+        PlanetType.BlueRings => "blue",
+        PlanetType.GreenGasGiant => "green",
+        PlanetType.PinkRings => "pink",
+        PlanetType.RedRocky => "red",
+        PlanetType.PurpleGasGiant => "purple",
+        PlanetType.YellowRings => "yellow",
+        PlanetType.OrangeGasGiant => "orange",
+        _ => "any",
+    };
 
     private static string Name(PieceType piece, int count)
     {
