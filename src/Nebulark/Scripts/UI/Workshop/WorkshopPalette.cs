@@ -25,7 +25,8 @@ public sealed class WorkshopPalette : Component
         foreach (var kind in CellKind.All) _buttons.Add(NeedChild<Widget>(WorkshopObjectNames.Brush(kind.Symbol)));
         _brushText = NeedChild<UiLabel>(WorkshopObjectNames.BrushText);
         _ring = UiFactory.Sprite(Object, "BrushRing", SpriteNames.FocusRing, Pitch, Pitch, 8);
-        _ring.Color = UiFactory.Accent;
+        // Gold as the board's cursor, so that it is not taken for the keyboard's cyan focus ring.
+        _ring.Color = WorkshopBoard.CursorColor;
         Arrange(_columns);
     }
 
