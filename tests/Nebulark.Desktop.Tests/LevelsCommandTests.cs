@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using Nebulark.Config;
 using Nebulark.Desktop.Commands;
+using Nebulark.Workshop;
 
 namespace Nebulark.Desktop.Tests;
 
@@ -15,7 +16,7 @@ public sealed class LevelsCommandTests : IDisposable
     {
         var output = new StringWriter();
         var error = new StringWriter();
-        Assert.Equal(0, LevelsCommand.Validate(LevelCatalog.DefaultPath, output, error));
+        Assert.Equal(0, LevelsCommand.Validate(LevelCatalog.DefaultPath, null, output, error));
         Assert.Equal($"{LevelCatalog.LoadDefault().Count} levels ok", output.ToString().Trim());
         Assert.Equal("", error.ToString());
 
@@ -24,7 +25,7 @@ public sealed class LevelsCommandTests : IDisposable
         var broken = Path.Combine(_folder, "levels.json");
         File.WriteAllText(broken, data.ToJsonString());
         output = new StringWriter();
-        Assert.Equal(1, LevelsCommand.Validate(broken, output, error));
+        Assert.Equal(1, LevelsCommand.Validate(broken, null, output, error));
         Assert.Equal("", output.ToString());
         Assert.Equal("levels.json: level 12: weights: at least one colour needs a positive weight", error.ToString().Trim());
     }
@@ -65,7 +66,7 @@ public sealed class LevelsCommandTests : IDisposable
         File.WriteAllText(file, data.ToJsonString());
         var line = $"levels.json: level {level}: {problem}";
 
-        var validate = GameProcess.Run(["levels", "validate", "--levels", file]);
+        var validate = GameProcess.Run(["levels", "validate", "--levels", file, "--data-dir", Path.Combine(_folder, "data")]);
         var game = GameProcess.Run(["--headless", "--frames", "1", "--levels", file, "--data-dir", Path.Combine(_folder, "data")]);
 
         Assert.Equal(1, validate.ExitCode);
@@ -79,5 +80,45 @@ public sealed class LevelsCommandTests : IDisposable
             // A huge value is shown cut short, so the message stays a line a person reads.
             Assert.True(run.Stderr.Length < 400, $"the message is {run.Stderr.Length} characters long");
         }
+    }
+
+    private static readonly LevelCertificate Certificate = new(200, 7, 0.655, 0.587, 0.718, 12.25, "medium", "1.0.0");
+
+    private static UserLevel PlayersLevel(int moves) => new(new LevelDefinition
+    {
+        LayoutRows = ["X...X", ".@.1.", "..@..", "....."],
+        Width = 5,
+        Height = 4,
+        Moves = moves,
+        Goals = [new GoalDefinition(Scripts.Core.PlanetType.BlueRings, null, 10)],
+        Weights = [1, 1, 1, 1, 0, 0, 0],
+    }, Certificate);
+
+    // The player's file holds three levels, the second one broken by hand where the case says.
+    [Theory]
+    [InlineData("no file", 0, "", "")]
+    [InlineData("sound", 0, "3 player's levels ok in {file}", "")]
+    [InlineData("moves out of range", 1, "", "user-levels.json entry 2: moves: must be from 1 to 99, not 0")]
+    [InlineData("not JSON", 1, "", "user-levels.json: it is not valid JSON")]
+    public void Validate_checks_the_players_levels_in_the_data_folder_and_changes_nothing_there(string file, int exitCode, string said, string fault)
+    {
+        var data = Path.Combine(_folder, "data");
+        var path = UserLevelFile.PathIn(data);
+        if (file != "no file")
+        {
+            UserLevelFile.Save(data, [PlayersLevel(15), PlayersLevel(20), PlayersLevel(25)]);
+            if (file == "moves out of range") File.WriteAllText(path, File.ReadAllText(path).Replace("\"moves\": 20", "\"moves\": 0", StringComparison.Ordinal));
+            if (file == "not JSON") File.WriteAllText(path, "levels: three");
+        }
+        var before = Directory.GetFiles(_folder, "*", SearchOption.AllDirectories).Select(f => (f, File.ReadAllText(f))).ToArray();
+
+        var validate = GameProcess.Run(["levels", "validate", "--data-dir", data]);
+
+        Assert.Equal(exitCode, validate.ExitCode);
+        Assert.Equal([$"{LevelCatalog.LoadDefault().Count} levels ok", .. said == "" ? Array.Empty<string>() : [said.Replace("{file}", path, StringComparison.Ordinal)]],
+            validate.Stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => l.TrimEnd('\r')));
+        if (fault == "") Assert.Equal("", validate.Stderr);
+        else Assert.StartsWith(fault, Assert.Single(validate.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries)));
+        Assert.Equal(before, Directory.GetFiles(_folder, "*", SearchOption.AllDirectories).Select(f => (f, File.ReadAllText(f))).ToArray());
     }
 }

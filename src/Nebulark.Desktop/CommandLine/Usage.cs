@@ -39,8 +39,10 @@ public static class Usage
                              --check-targets: exit 1 when a level is easier or harder than the game wants
                              --cost: also print the processor time and memory the games took, a game on average
           nebulark simulate --level N [--seed S] --game K   replay game K (from 0) of that run alone
-          nebulark levels validate [--levels FILE]
-                             checks the game's level data, or FILE; the first fault is printed with its level and field
+          nebulark levels validate [--levels FILE] [--data-dir DIR]
+                             checks the game's level data, or FILE; the first fault is printed with its level and field;
+                             then the player's levels (user-levels.json in the data folder) when there are any,
+                             each entry set aside printed with its field
           nebulark sounds write DIR      write every sound effect and music theme to DIR as WAV files
           nebulark --help                  print this text
         """;

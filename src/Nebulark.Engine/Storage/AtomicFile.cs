@@ -5,7 +5,7 @@ namespace Nebulark.Engine.Storage;
 /// old one, and then the folder itself is forced to disk, so a crash or a power cut at any moment leaves either
 /// the old file or the new one, never a torn one and never the old one back after the new one was reported.
 /// </summary>
-internal static class AtomicFile
+public static class AtomicFile
 {
     /// <summary>Writes <paramref name="text"/> in place of the file; returns why the folder could not be synced, or null.</summary>
     public static string? Replace(string path, string text)

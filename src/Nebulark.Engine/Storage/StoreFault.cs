@@ -1,7 +1,7 @@
 namespace Nebulark.Engine.Storage;
 
 /// <summary>Says in a player's words why the store's file could not be read or written.</summary>
-internal static class StoreFault
+public static class StoreFault
 {
     // The errors a file system reports, by their number on Linux; the runtime passes it on in the exception.
     private const int NoSpace = 28;

@@ -7,8 +7,9 @@ using Nebulark.Scripts.UI.Effects;
 namespace Nebulark.Scenes;
 
 /// <summary>
-/// "levelSelect": the status bar at the top, the scrolling grid of level buttons, the gems and settings buttons
-/// at the bottom, and the no-lives, settings, credits and erase-progress panels over it all.
+/// "levelSelect": the status bar at the top, the scrolling grid of level buttons, the gems, "My levels", "Create"
+/// and settings buttons at the bottom, and the no-lives, settings, credits, erase-progress, "My levels" and certify
+/// panels over it all.
 /// </summary>
 public static class LevelSelectScene
 {
@@ -50,14 +51,16 @@ public static class LevelSelectScene
 
         var bottom = UiFactory.Group(window.Object, "BottomBar", 540, BottomBand);
         UiFactory.Anchor(bottom, root, 0, 0, 1, 0, 0, 0, 0, BottomBand);
-        var gems = UiFactory.At(UiFactory.Button(bottom.Object, SceneObjectNames.GemsSprite, "+20", 170, 64, 4, () => levelSelect.OnAddCoins()), -150, 0);
+        var gems = UiFactory.At(UiFactory.Button(bottom.Object, SceneObjectNames.GemsSprite, "+20", 170, 64, 4, () => levelSelect.OnAddCoins()), GemsX, 0);
         UiFactory.At(UiFactory.Sprite(gems.Object, SceneObjectNames.Icon, SpriteNames.Gems, 44, 44, 6), -52, 0);
-        var gemsOff = UiFactory.At(UiFactory.Sprite(bottom.Object, SceneObjectNames.GemsSpriteDisabled, SpriteNames.SecondaryButton, 170, 64, 4), -150, 0);
+        var gemsOff = UiFactory.At(UiFactory.Sprite(bottom.Object, SceneObjectNames.GemsSpriteDisabled, SpriteNames.SecondaryButton, 170, 64, 4), GemsX, 0);
         gemsOff.Color = UiFactory.DisabledFace;
         UiFactory.At(UiFactory.Sprite(gemsOff.Object, SceneObjectNames.Icon, SpriteNames.Gems, 44, 44, 6), -52, 0).Color = new Color(0.6f, 0.6f, 0.65f, 0.7f);
         UiFactory.Label(gemsOff.Object, SceneObjectNames.Caption, "+20", 27, 170, 64, depth: 5, color: UiFactory.DisabledCaptionColor);
-        UiFactory.At(UiFactory.IconButton(bottom.Object, "SettingsButton", SpriteNames.GearIcon, 64, 4, ButtonKind.Primary, () => levelSelect.OnSettings()), 150, 0);
-        UiFactory.At(UiFactory.Button(bottom.Object, SceneObjectNames.ClearSettingsButton, "Erase", 110, 50, 4, ButtonKind.Secondary, () => levelSelect.OnClearSettings()), 0, 0);
+        UiFactory.At(UiFactory.Button(bottom.Object, SceneObjectNames.CreateButton, "Create", 120, 56, 4, () => levelSelect.OnCreateClicked()), 125, 0);
+        UiFactory.At(UiFactory.IconButton(bottom.Object, "SettingsButton", SpriteNames.GearIcon, 64, 4, ButtonKind.Primary, () => levelSelect.OnSettings()), 228, 0);
+        // Only in debug mode; above the bar, where the buttons leave no room.
+        UiFactory.At(UiFactory.Button(bottom.Object, SceneObjectNames.ClearSettingsButton, "Erase", 110, 50, 4, ButtonKind.Secondary, () => levelSelect.OnClearSettings()), 0, 80);
 
         var credits = BuildCredits(holder, root);
         BuildNoLives(holder, root);
@@ -173,6 +176,8 @@ public static class LevelSelectScene
         panel = holder.AddComponent<CreditsUI>();
         return panel;
     }
+
+    private const float GemsX = -180f;
 
     private static void BuildClearProgress(SceneObject parent, UiRoot root)
     {

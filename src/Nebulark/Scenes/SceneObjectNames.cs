@@ -127,6 +127,35 @@ public static class SceneObjectNames
     public const string CreditsWindow = "CreditsWindow";
     public const string ClearProgressWindow = "ClearProgressWindow";
 
+    // The player's own levels on the level select.
+    public const string CreateButton = "CreateButton";
+    public const string MyLevelsButton = "MyLevelsButton";
+    public const string MyLevelsWindow = "MyLevelsWindow";
+    public const string MyLevelsList = "MyLevelsList";
+    public const string ImportButton = "ImportButton";
+    public const string PlayButton = "PlayButton";
+    public const string ExportButton = "ExportButton";
+
+    /// <summary>The template of a row of the "My levels" window.</summary>
+    public const string MyLevelRowTemplate = "MyLevelRow";
+
+    /// <summary>Row <paramref name="index"/> (from 0) of the "My levels" window.</summary>
+    public static string MyLevelRow(int index) => string.Create(CultureInfo.InvariantCulture, $"MyLevel{index + 1}");
+
+    /// <summary>Star <paramref name="index"/> (from 0) of a row of the "My levels" window.</summary>
+    public static string RowStar(int index) => string.Create(CultureInfo.InvariantCulture, $"Star{index + 1}");
+
+    // The panels that watch the bot work in the background.
+    public const string CertifyPanel = "CertifyPanel";
+    public const string SurprisePanel = "SurprisePanel";
+    public const string GenerateButton = "GenerateButton";
+
+    /// <summary>The button that chooses a band ("easy"…) on the "Surprise me" panel.</summary>
+    public static string BandButton(string band) => "Band_" + band;
+
+    /// <summary>The button that chooses a variant on the "Surprise me" panel.</summary>
+    public static string VariantButton(Config.LevelVariant variant) => "Variant_" + variant;
+
     // What lives across scene loads, and the strips kept over every scene.
     public const string GameManager = "[GameManager]";
     public const string AdManager = "[AdManager]";

@@ -32,6 +32,12 @@ public sealed record DifficultyBand(string Name, int FirstLevel, int LastLevel, 
     public static DifficultyBand? Of(double winRate) =>
         winRate >= EasyFrom ? Easy : winRate >= MediumFrom ? Medium : winRate >= Hard.Low ? Hard : null;
 
+    /// <summary>The win rates that name this band (<see cref="Of"/>): from <c>From</c> up to, not including,
+    /// <c>To</c>; easy's run up to 1 itself.</summary>
+    public (double From, double To) NamedRates => Name == Easy.Name ? (EasyFrom, 1.0)
+        : Name == Medium.Name ? (MediumFrom, EasyFrom)
+        : (Hard.Low, MediumFrom);
+
     /// <summary>The band of that name ("easy", "medium", "hard"), or null.</summary>
     public static DifficultyBand? Named(string name) => All.FirstOrDefault(b => b.Name == name);
 

@@ -9,8 +9,8 @@ namespace Nebulark.Workshop;
 /// <summary>
 /// Lets the bot play a player's level many times on the machine's cores and writes the certificate from what came
 /// of it. The games are the simulator's, seeded from the certificate's seed, so the same level and seed always give
-/// the same certificate. A level's games do not depend on where it stands among other levels: it is played as the
-/// first level.
+/// the same certificate. A level's games do not depend on where it stands among other levels: it is always played
+/// under a player's level's number.
 /// </summary>
 public static class LevelCertifier
 {
@@ -20,8 +20,8 @@ public static class LevelCertifier
     /// <summary>The band a certificate names when the bot wins too seldom for any band.</summary>
     public const string NoBand = "none";
 
-    /// <summary>The number a certified level is played under, wherever it stands in its file.</summary>
-    public const int PlayedAs = 1;
+    /// <summary>The number a certified level is played under, wherever it stands in its file: a player's level's.</summary>
+    public const int PlayedAs = LevelEntryReader.UserLevelNumber;
 
     /// <summary>The game's version as a certificate records it.</summary>
     public static string GameVersion { get; } =

@@ -3,6 +3,7 @@ using System.Text.Json.Nodes;
 using Nebulark.Config;
 using Nebulark.Scripts.Core;
 using Nebulark.Scripts.levels.production;
+using Nebulark.Tests.Workshop;
 using Nebulark.Workshop;
 
 namespace Nebulark.Tests.Levels;
@@ -30,7 +31,7 @@ public sealed class LevelEntryWriterTests
     [MemberData(nameof(LevelNumbers))]
     public void Every_level_of_the_game_with_its_board_written_out_reads_back_as_a_players_level(int level)
     {
-        var definition = AsUserLevel(Game.Value[level - 1]);
+        var definition = UserLevels.FromGame(Game.Value[level - 1]);
 
         var read = LevelEntryReader.ReadUserLevel("test", Parse(LevelEntryWriter.WriteUserLevel(definition).ToJsonString()));
 
@@ -115,7 +116,7 @@ public sealed class LevelEntryWriterTests
     [Fact]
     public void A_level_of_the_game_may_write_its_board_out_but_not_name_a_layout_as_well()
     {
-        var level = AsUserLevel(Game.Value[11]) with { Level = 1 };
+        var level = UserLevels.FromGame(Game.Value[11]) with { Level = 1 };
         var entry = LevelEntryWriter.Write(level);
         var both = entry.DeepClone().AsObject();
         both["layout"] = "ProdLevel12";
@@ -154,15 +155,6 @@ public sealed class LevelEntryWriterTests
 
         Assert.Equal(field, problem?.Field);
         if (problem is not null) Assert.StartsWith($"{LevelCheck.DraftSource}: {field}: ", problem.Message);
-    }
-
-    /// <summary>The level as a player would have made it: its layout written out at its board's size, no tutorial, not last.</summary>
-    private static LevelDefinition AsUserLevel(LevelDefinition level)
-    {
-        var rows = LevelConfigManager.InitialPieces[(int)level.Layout];
-        var board = Enumerable.Range(0, level.Height)
-            .Select(y => (y < rows.Length ? rows[y] : "").PadRight(level.Width, '.')[..level.Width]).ToArray();
-        return level with { Level = LevelEntryReader.UserLevelNumber, Layout = default, LayoutRows = board, Tutorial = null, IsMaxLevel = false };
     }
 
     private static (PieceType, PlanetType, int, int) Cell(PiecePosition p) => (p.Type, p.Planet, p.X, p.Y);

@@ -80,6 +80,13 @@ public class LevelSelect : Component
         _settingsUI.ShowSettings();
     }
 
+    /// <summary>Opens the workshop, where the player makes a level of their own.</summary>
+    public void OnCreateClicked()
+    {
+        if (World.Scenes.Contains(SceneNames.Workshop)) World.LoadScene(SceneNames.Workshop);
+        else Log.Warning($"there is no scene '{SceneNames.Workshop}' to make a level in");
+    }
+
     /// <summary>Asks before erasing all progress, and only in debug mode: the shipped game has no such control.</summary>
     public void OnClearSettings() => ClearProgressUI.Request(World);
 

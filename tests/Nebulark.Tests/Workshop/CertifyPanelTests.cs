@@ -1,0 +1,92 @@
+using Nebulark.Config;
+using Nebulark.Engine.Hosting;
+using Nebulark.Engine.UI;
+using Nebulark.Scenes;
+using Nebulark.Scripts.Core;
+using Nebulark.Scripts.UI.Workshop.Panels;
+using Nebulark.Workshop;
+
+namespace Nebulark.Tests.Workshop;
+
+/// <summary>The certify panel on a screen of its own, the bot playing in the background while the frames run.</summary>
+public class CertifyPanelTests
+{
+    private const string Screen = "certifyScreen";
+
+    private static (HeadlessHost Host, CertifyPanel Panel) Open()
+    {
+        var host = new HeadlessHost();
+        host.World.Scenes.Register(Screen, w => CertifyPanelLayout.Build(UiFactory.Root(w)));
+        host.Open(Screen);
+        host.Step();
+        return (host, host.World.FindObjectOfType<CertifyPanel>(includeInactive: true)!);
+    }
+
+    /// <summary>Steps frames while the bot plays, which takes real time however quickly a headless frame goes.</summary>
+    internal static bool StepWhileWorking(HeadlessHost host, Func<bool> working)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(60);
+        while (working() && DateTime.UtcNow < deadline)
+        {
+            host.Step();
+            Thread.Sleep(2);
+        }
+        host.Step(3);
+        return !working();
+    }
+
+    public static TheoryData<string, bool, string> Levels() => new()
+    {
+        { "winnable", true, "Faults: none" },
+        { "throws", false, "replay: nebulark" },
+    };
+
+    private static LevelDefinition Level(string name) => name == "winnable"
+        ? LevelDefinition.Builtin(1) with { Moves = 30, Goals = [new GoalDefinition(PlanetType.BlueRings, null, 5)] }
+        : LevelDefinition.Builtin(3) with { Weights = [0, 0, 0, 0, 0, 0, 0] };
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void The_bot_plays_in_the_background_and_the_panel_reports_its_games_and_tells_the_caller_once(string name, bool canSave, string faultLine)
+    {
+        var (host, panel) = Open();
+        using var _ = host;
+        panel.Games = 8;
+        var told = new List<Certification>();
+
+        panel.Open(Level(name), told.Add);
+        Assert.True(panel.IsOpen);
+        Assert.True(StepWhileWorking(host, () => panel.IsWorking), "the certification never ended");
+
+        var certification = Assert.Single(told);
+        Assert.Equal(canSave, certification.CanSave);
+        Assert.Equal(8, certification.Certificate.Games);
+        Assert.Contains("games: ", panel.Results);
+        Assert.Contains("(95 % interval ", panel.Results);
+        Assert.Contains("Mean moves used: ", panel.Results);
+        Assert.Contains("Band: ", panel.Results);
+        Assert.Contains(faultLine, panel.Results);
+        Assert.Equal(canSave ? "Certified: the level can be saved." : $"Not certified: {certification.WhyNot}", panel.Status);
+        Assert.False(panel.CancelButton.ActiveSelf);
+        Assert.True(panel.CloseButton.ActiveSelf);
+    }
+
+    [Fact]
+    public void Cancel_stops_the_bot_says_so_and_tells_the_caller_nothing()
+    {
+        var (host, panel) = Open();
+        using var _ = host;
+        var told = 0;
+
+        panel.Open(Level("winnable"), _ => told++);
+        host.Step();
+        panel.CancelButton.GetComponent<UiButton>()!.Click();
+        Assert.True(StepWhileWorking(host, () => panel.IsWorking), "the certification never stopped");
+
+        Assert.Equal(0, told);
+        Assert.Equal(CertifyPanel.CancelledText, panel.Status);
+        Assert.Equal("", panel.Results);
+        panel.CloseButton.GetComponent<UiButton>()!.Click();
+        Assert.False(panel.IsOpen);
+    }
+}
