@@ -56,14 +56,14 @@ public static class WorkshopScene
 
         var certificate = UiFactory.Label(screen, WorkshopObjectNames.CertificateText, "", 24, 1300, 40, depth: 3).AsRunningText();
         var play = UiFactory.Button(screen, WorkshopObjectNames.PlayButton, "Play", 220, 64, 4, () => actions.OnPlay());
-        var certify = UiFactory.Button(screen, WorkshopObjectNames.CertifyButton, "Certify", 220, 64, 4);
-        var save = UiFactory.Button(screen, WorkshopObjectNames.SaveButton, "Save", 220, 64, 4);
+        var certify = UiFactory.Button(screen, WorkshopObjectNames.CertifyButton, "Certify", 220, 64, 4, () => actions.OnCertify());
+        var save = UiFactory.Button(screen, WorkshopObjectNames.SaveButton, "Save", 220, 64, 4, () => actions.OnSave());
         var surprise = UiFactory.Button(screen, WorkshopObjectNames.SurpriseButton, "Surprise me", 220, 64, 4, ButtonKind.Secondary);
         var back = UiFactory.Button(screen, WorkshopObjectNames.BackButton, "Back", 220, 64, 4, ButtonKind.Secondary, () => actions.OnBack());
-        certify.Enabled = false;
         surprise.Enabled = false;
+        var certifyPanel = CertifyPanelLayout.Build(root);
 
-        actions = screen.AddComponent<WorkshopActions>();
+        actions = screen.AddComponent<WorkshopActions>(a => a.CertifyPanel = certifyPanel);
         screen.AddComponent<WorkshopKeys>();
         arrangement = screen.AddComponent<WorkshopArrangement>(a =>
         {

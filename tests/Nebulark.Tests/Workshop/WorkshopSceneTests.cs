@@ -6,6 +6,7 @@ using Nebulark.Engine.UI;
 using Nebulark.Scenes;
 using Nebulark.Scripts.UI;
 using Nebulark.Scripts.UI.Workshop;
+using Nebulark.Scripts.UI.Workshop.Panels;
 using Nebulark.Tests.Progress;
 using Nebulark.Workshop;
 
@@ -17,6 +18,8 @@ public class WorkshopSceneTests
     private sealed class Run : IDisposable
     {
         private readonly ProgressRun _run = new();
+
+        public ProgressRun Progress => _run;
 
         public Run(int width = 1092, int height = 614)
         {
@@ -170,6 +173,42 @@ public class WorkshopSceneTests
         Assert.True(run.Editor.CanUndo);
         Assert.Equal(SceneObjectNames.PieceSprite, run.Find<UiSprite>(WorkshopObjectNames.Cell(8, 8) + "/" + SceneObjectNames.PieceSprite).Name);
         Assert.Equal(WorkshopBoard.TileColor(CellKind.Of('X')), run.Find<UiSprite>(WorkshopObjectNames.Cell(8, 8)).Color);
+    }
+
+    [Fact]
+    public void Save_opens_only_to_the_draft_as_it_was_certified_and_writes_it_to_the_players_levels_once()
+    {
+        using var run = new Run();
+        var panel = run.World.FindObjectOfType<CertifyPanel>(includeInactive: true)!;
+        panel.Games = 8;
+        var save = run.Find<UiButton>(WorkshopObjectNames.SaveButton);
+        var line = run.Find<UiLabel>(WorkshopObjectNames.CertificateText);
+        Assert.False(save.Enabled);
+
+        run.Click(WorkshopObjectNames.CertifyButton);
+        Assert.True(CertifyPanelTests.StepWhileWorking(run.Host, () => panel.IsWorking), "the certification never ended");
+        panel.OnCloseClicked();
+        run.Host.Step();
+        Assert.True(save.Enabled, line.Text);
+        Assert.StartsWith("Certified: the bot won ", line.Text, StringComparison.Ordinal);
+
+        // An edit asks for the level to be certified again; undone, the certificate holds once more.
+        run.Click(WorkshopObjectNames.Brush('X'));
+        run.Editor.Paint(0, 0);
+        run.Host.Step();
+        Assert.False(save.Enabled);
+        Assert.Contains("certify it again", line.Text, StringComparison.Ordinal);
+        run.Editor.Undo();
+        run.Host.Step();
+        Assert.True(save.Enabled);
+
+        run.Click(WorkshopObjectNames.SaveButton);
+        var saved = Assert.Single(UserLevelFile.Load(run.Progress.Folder.Path).Levels);
+        Assert.Equal(LevelDraft.RowsOf(run.Editor.Draft), saved.Definition.LayoutRows);
+        Assert.Equal(8, saved.Certificate.Games);
+        run.Click(WorkshopObjectNames.SaveButton);
+        Assert.Single(UserLevelFile.Load(run.Progress.Folder.Path).Levels);
+        Assert.Equal("This level is already in My levels.", line.Text);
     }
 
     [Theory]
