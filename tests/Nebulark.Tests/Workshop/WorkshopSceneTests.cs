@@ -212,9 +212,12 @@ public class WorkshopSceneTests
     }
 
     [Theory]
-    // The window of a laptop's first start, a narrow portrait one, and one just wider than tall.
+    // The window of a laptop's first start, a narrow portrait one, about the smallest the game opens, one just wider
+    // than tall, and a full-screen one.
     [InlineData(1092, 614, true)]
     [InlineData(400, 700, false)]
+    [InlineData(324, 608, false)]
+    [InlineData(1920, 1080, true)]
     [InlineData(700, 690, false)]
     public void Every_control_of_the_shown_page_lies_inside_the_window(int width, int height, bool sideBySide)
     {
