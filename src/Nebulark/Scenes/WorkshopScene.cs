@@ -171,9 +171,9 @@ public static class WorkshopScene
     {
         var row = UiFactory.Group(list, WorkshopObjectNames.Setting(setting.Field), RowWidth, WorkshopSettingsPanel.RowHeight);
         UiFactory.At(UiFactory.Label(row.Object, SceneObjectNames.Caption, setting.Label, 22, 170, 44, TextAlignment.Left, depth: 22), -175, 0);
-        UiFactory.At(StepperButton(row.Object, WorkshopObjectNames.StepDown, "\u2212", () => step(-1)), -64, 0);
+        UiFactory.At(StepperButton(row.Object, WorkshopObjectNames.StepDown(setting.Field), "\u2212", () => step(-1)), -64, 0);
         UiFactory.At(UiFactory.Label(row.Object, WorkshopObjectNames.Value, "", 22, 150, 44, depth: 22), 35, 0);
-        UiFactory.At(StepperButton(row.Object, WorkshopObjectNames.StepUp, "+", () => step(1)), 134, 0);
+        UiFactory.At(StepperButton(row.Object, WorkshopObjectNames.StepUp(setting.Field), "+", () => step(1)), 134, 0);
         UiFactory.At(UiFactory.Label(row.Object, WorkshopObjectNames.Range, setting.Range, 20, 100, 44, TextAlignment.Left, depth: 22,
             color: UiFactory.DisabledCaptionColor), 212, 0);
         var problem = UiFactory.Label(row.Object, WorkshopObjectNames.Problem, "", 20, RowWidth - 10, WorkshopSettingsPanel.ProblemHeight,

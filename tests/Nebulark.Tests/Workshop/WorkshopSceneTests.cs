@@ -133,7 +133,7 @@ public class WorkshopSceneTests
     public void A_step_past_a_range_and_a_fault_the_level_check_finds_are_said_beside_their_settings()
     {
         using var run = new Run();
-        var widthUp = WorkshopObjectNames.Setting("width") + "/" + WorkshopObjectNames.StepUp;
+        var widthUp = WorkshopObjectNames.StepUp("width");
         for (var i = 0; i < 8; i++) run.Click(widthUp);
 
         Assert.Equal(16, run.Editor.Draft.Width);
@@ -142,7 +142,7 @@ public class WorkshopSceneTests
         Assert.Equal("must be from 3 to 16", refused.Text);
 
         // Five moves leave three stars out of reach (they need five moves left).
-        var movesDown = WorkshopObjectNames.Setting("moves") + "/" + WorkshopObjectNames.StepDown;
+        var movesDown = WorkshopObjectNames.StepDown("moves");
         for (var i = 0; i < 15; i++) run.Click(movesDown);
         Assert.False(refused.IsShown);
         var star3 = run.Find<UiLabel>(WorkshopObjectNames.Setting("star3MovesLeft") + "/" + WorkshopObjectNames.Problem);

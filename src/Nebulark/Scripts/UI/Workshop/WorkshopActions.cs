@@ -56,7 +56,12 @@ public sealed class WorkshopActions : Component
     {
         if (_keeper.Problem is not null || PanelOpen) return;
         var draft = _keeper.Editor.Draft;
-        CertifyPanel.Open(draft, certification => _keeper.Keep(certification, draft));
+        CertifyPanel.Open(draft, certification =>
+        {
+            Log.Info(string.Create(CultureInfo.InvariantCulture,
+                $"the workshop's draft is certified: won {certification.Certificate.WinRate:P0} of {certification.Figures.Games} games; {(certification.CanSave ? "it may be saved" : "it may not be saved")}"));
+            _keeper.Keep(certification, draft);
+        });
     }
 
     /// <summary>Adds the certified draft to the player's levels in the data folder; a level already there is not
