@@ -211,6 +211,35 @@ public class WorkshopSceneTests
         Assert.Equal("This level is already in My levels.", line.Text);
     }
 
+    [Fact]
+    public void A_resize_across_the_width_rearranges_the_screen_and_keeps_the_board_painted()
+    {
+        using var run = new Run();
+        run.Click(WorkshopObjectNames.Brush('^'));
+        run.Editor.Paint(4, 4);
+        var arrangement = run.World.FindObjectOfType<WorkshopArrangement>()!;
+        Assert.True(arrangement.IsWide);
+
+        run.World.Platform.Resize(500, 800);
+        run.Host.Step(2);
+        Assert.False(arrangement.IsWide);
+        Assert.Equal(SpriteNames.BlackHole, run.Find<UiSprite>(WorkshopObjectNames.Cell(4, 4) + "/" + SceneObjectNames.PieceSprite).SpriteName);
+        // The board is narrower on its page, and a press lands on the cell drawn there.
+        run.Click(WorkshopObjectNames.Brush('@'));
+        var input = run.World.Input;
+        input.MouseMove(run.CellOnScreen(2, 6));
+        input.MouseDown(run.CellOnScreen(2, 6));
+        run.Host.Step();
+        input.MouseUp(run.CellOnScreen(2, 6));
+        run.Host.Step(2);
+        Assert.Equal("..@......", LevelDraft.RowsOf(run.Editor.Draft)[6]);
+
+        run.World.Platform.Resize(1366, 768);
+        run.Host.Step(2);
+        Assert.True(arrangement.IsWide);
+        Assert.True(run.Find<Widget>(WorkshopObjectNames.Settings).IsShown);
+    }
+
     [Theory]
     // The window of a laptop's first start, a narrow portrait one, about the smallest the game opens, one just wider
     // than tall, and a full-screen one.
