@@ -32,7 +32,9 @@ public static class Program
             {
                 ["simulate", .. var rest] => SimulateCommand.Run(rest),
                 ["levels", "validate", .. var rest] => LevelsCommand.Validate(rest),
-                ["levels", ..] => throw new UsageException("the levels command knows only 'validate'"),
+                ["levels", "certify", .. var rest] => LevelCertifyCommand.Run(rest, Console.Out, Console.Error),
+                ["levels", "generate", .. var rest] => LevelGenerateCommand.Run(rest, Console.Out, Console.Error),
+                ["levels", ..] => throw new UsageException("the levels command knows 'validate', 'certify' and 'generate'"),
                 ["sounds", "write", .. var rest] => SoundsCommand.Write(rest),
                 ["sounds", ..] => throw new UsageException("the sounds command knows only 'write'"),
                 _ => PlayCommand.Run(PlayOptions.Parse(command)),

@@ -43,6 +43,15 @@ public static class Usage
                              checks the game's level data, or FILE; the first fault is printed with its level and field;
                              then the player's levels (user-levels.json in the data folder) when there are any,
                              each entry set aside printed with its field
+          nebulark levels certify FILE [--seed S]
+                             lets the bot play each level of a player's levels file 200 times again (from its
+                             certificate's seed, or S) and prints its certificate; exits 1 on a fault
+          nebulark levels certify FILE --level N [--seed S] --game K   replay game K (from 0) of level N alone
+          nebulark levels certify --code CODE [--seed S] [--game K]    the same for a shared level's code
+          nebulark levels generate --band easy|medium|hard --variant moves|obstacle|timer --seed S
+                                   [--out FILE] [--budget SECONDS]
+                             makes a level the bot certifies in the band (within 5 s unless --budget says
+                             otherwise) and prints it, or adds it to FILE, a player's levels file
           nebulark sounds write DIR      write every sound effect and music theme to DIR as WAV files
           nebulark --help                  print this text
         """;

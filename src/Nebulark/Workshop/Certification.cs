@@ -16,8 +16,8 @@ public sealed record Certification(LevelCertificate Certificate, LevelFigures Fi
     /// <summary>The games the certification was to play; fewer were played when it was cancelled.</summary>
     public int GamesAsked { get; init; }
 
-    /// <summary>How <c>nebulark levels certify</c> names the level in a replay command (a file and its entry, or
-    /// a code); null when the level is one of the game's own and <c>simulate</c> replays it.</summary>
+    /// <summary>How <c>nebulark levels certify</c> names the level in a replay command: a file and its entry, or
+    /// the level's code; null for a level no player could save, whose faults name the simulator's replay.</summary>
     public string? ReplaySource { get; init; }
 
     public bool CanSave => !Cancelled && Faults.Count == 0 && Figures.Wins > 0;

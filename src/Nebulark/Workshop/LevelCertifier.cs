@@ -27,11 +27,16 @@ public static class LevelCertifier
     public static string GameVersion { get; } =
         typeof(LevelCertifier).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "unknown";
 
+    /// <summary>A level a player could save is named by its code; null for one that has none.</summary>
+    private static string? CodeSource(LevelDefinition level) =>
+        LevelCheck.FirstProblem(level) is null ? $"--code {ShareCode.Encode(level)}" : null;
+
     /// <summary>Plays <paramref name="games"/> games of <paramref name="level"/> from <paramref name="seed"/> on
     /// <paramref name="jobs"/> threads (default: every core). <paramref name="progress"/> hears the share of games
     /// played, from 0 to 1, from the threads that play them. Cancelled, it stops between games and returns what the
     /// games played by then came to, marked <see cref="Certification.Cancelled"/>. <paramref name="replaySource"/>
-    /// names the level in the replay commands of its faults (<see cref="Certification.ReplaySource"/>).</summary>
+    /// names the level in the replay commands of its faults (<see cref="Certification.ReplaySource"/>); by default
+    /// its share code.</summary>
     [SuppressMessage("Design", "CA1068", Justification = "The workshop's callers name the games and threads after the token, as a run's tuning.")]
     public static Certification Certify(LevelDefinition level, int seed, IProgress<double>? progress = null,
         CancellationToken cancel = default, int games = Games, int? jobs = null, string? replaySource = null)
@@ -63,7 +68,7 @@ public static class LevelCertifier
         {
             Cancelled = cancelled,
             GamesAsked = games,
-            ReplaySource = replaySource,
+            ReplaySource = replaySource ?? (faults.IsEmpty ? null : CodeSource(level)),
         };
     }
 }

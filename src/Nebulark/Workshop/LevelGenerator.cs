@@ -7,7 +7,7 @@ namespace Nebulark.Workshop;
 
 /// <summary>
 /// Makes a level the bot certifies in a band. A sketch is drawn at random (<see cref="LevelSketch"/>), and the bot
-/// plays it with moves (or a timed level's target) to spare, from the seed the certificate will use. The bot plays
+/// plays the first half of the certificate's games on it with moves (or a timed level's target) to spare. The bot plays
 /// the same whatever the limit, so each game shows the limit it would have won under: the moves it needed, or the
 /// score it reached. The limit that wins the share of games aimed at is set, and the level is certified. A sketch
 /// that no limit fits is drawn again with more or less to clear. Everything random comes from the seed, so a seed
@@ -23,6 +23,10 @@ public static class LevelGenerator
 
     /// <summary>The moves the bot has while the generator watches how many it needs.</summary>
     private const int MovesToSpare = 50;
+
+    /// <summary>The games the bot plays to find the limit: the first half of the certificate's, so that half of the
+    /// certificate's games are known to win as aimed and the other half only vary around that.</summary>
+    private const int TrialGames = LevelCertifier.Games / 2;
 
     /// <summary>The lowest target score a generated timed level asks for.</summary>
     private const int MinTargetScore = 500;
@@ -46,7 +50,7 @@ public static class LevelGenerator
             for (var attempt = 1; ; attempt++)
             {
                 var sketch = LevelSketch.Draw(random, band, variant, size);
-                var games = LevelSimulator.PlayAll([Unlimited(sketch)], LevelCertifier.Games, seed, Environment.ProcessorCount,
+                var games = LevelSimulator.PlayAll([Unlimited(sketch)], TrialGames, seed, Environment.ProcessorCount,
                     played: (_, _) => spent?.Tick(), cancel: stop.Token);
                 var (level, change) = games.Any(g => g.Failure is not null) ? (null, 1.0) : Limited(sketch, games, aim);
                 Certification? certification = null;

@@ -20,8 +20,9 @@ public static class LevelSketch
     /// <summary>Cells drawn for asteroids before a sketch settles for fewer than it wanted.</summary>
     private const int MaxTries = 60;
 
-    /// <summary>Seconds on the clock of a timed level.</summary>
-    private static readonly int[] Clocks = [60, 75, 90];
+    /// <summary>Seconds on the clock of a timed level. A timed game lasts its whole clock, so these are the
+    /// shorter clocks of the game's own levels and below, to keep a timed level's games within the budget.</summary>
+    private static readonly int[] Clocks = [45, 60, 75];
 
     /// <summary>A new level of <paramref name="variant"/> for <paramref name="band"/>, drawn from <paramref name="random"/>;
     /// <paramref name="size"/> scales how much there is to clear (goal counts, asteroids).</summary>

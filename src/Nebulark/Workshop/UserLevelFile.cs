@@ -49,7 +49,10 @@ public static class UserLevelFile
 
     /// <summary>As <see cref="Load"/>, but touching nothing in the data folder and logging nothing: the check of
     /// the file from the command line.</summary>
-    public static UserLevelLoad Inspect(string dataFolder) => Read(PathIn(dataFolder)).Levels;
+    public static UserLevelLoad Inspect(string dataFolder) => InspectFile(PathIn(dataFolder));
+
+    /// <summary>As <see cref="Inspect"/>, for a file of this form anywhere (the command line's levels certify FILE).</summary>
+    public static UserLevelLoad InspectFile(string path) => Read(path).Levels;
 
     /// <summary>What reading the file came to, with its bytes when it could be read and whether it was too big to.</summary>
     private sealed record Reading(UserLevelLoad Levels, byte[]? Bytes = null, bool TooBig = false);

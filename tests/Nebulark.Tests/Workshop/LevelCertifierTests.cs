@@ -97,10 +97,4 @@ public class LevelCertifierTests
 
         Assert.Equal(Enumerable.Range(1, 10).Select(n => n / 10.0), reports.Order());
     }
-
-    /// <summary>Hears each report on the thread that makes it (Progress&lt;T&gt; would post it elsewhere).</summary>
-    private sealed class Reported(Action<double> heard) : IProgress<double>
-    {
-        public void Report(double value) => heard(value);
-    }
 }

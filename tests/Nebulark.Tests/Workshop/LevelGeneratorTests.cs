@@ -76,9 +76,4 @@ public class LevelGeneratorTests
     }
 
     private static string Written(LevelDefinition level) => LevelEntryWriter.WriteUserLevel(level).ToJsonString();
-
-    private sealed class Reported(Action<double> heard) : IProgress<double>
-    {
-        public void Report(double value) => heard(value);
-    }
 }
