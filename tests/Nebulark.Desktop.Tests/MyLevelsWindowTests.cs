@@ -67,12 +67,24 @@ public class MyLevelsWindowTests(ITestOutputHelper output)
         run.DiscardFolder();
     }
 
-    /// <summary>Types the keys one by one; "shift+" before a key holds Shift down for it.</summary>
+    /// <summary>Types the keys one by one; "shift+" before a key holds Shift down for it, apart from the key, as a
+    /// fresh virtual screen's key map can drop the Shift of a "shift+Tab" typed in one go.</summary>
     private static void Type(params string[] keys)
     {
         foreach (var key in keys)
         {
-            if (key.StartsWith("shift+", StringComparison.Ordinal)) XDisplay.TypeShiftedKey(key["shift+".Length..]);
+            if (key.StartsWith("shift+", StringComparison.Ordinal))
+            {
+                XDisplay.HoldKey("Shift_L");
+                try
+                {
+                    XDisplay.TypeKey(key["shift+".Length..]);
+                }
+                finally
+                {
+                    XDisplay.LetGoKey("Shift_L");
+                }
+            }
             else XDisplay.TypeKey(key);
             Thread.Sleep(BetweenKeys);
         }

@@ -48,21 +48,6 @@ internal static class XDisplay
     /// <summary>Presses and lets go of a key (an X key name: "Tab", "Return", "shift+Tab") in the window under the pointer.</summary>
     public static void TypeKey(string key) => Run("key", key);
 
-    /// <summary>Presses and lets go of a key with Shift held down: a fresh virtual screen's key map can drop the Shift of
-    /// "shift+Tab" typed in one go, so the Shift key goes down first and up last.</summary>
-    public static void TypeShiftedKey(string key)
-    {
-        Run("keydown", "Shift_L");
-        try
-        {
-            Run("key", key);
-        }
-        finally
-        {
-            Run("keyup", "Shift_L");
-        }
-    }
-
     /// <summary>As <see cref="TypeKey(string)"/>, on the X display <paramref name="display"/>.</summary>
     public static void TypeKey(string key, string display)
     {
