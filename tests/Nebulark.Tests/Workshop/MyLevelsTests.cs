@@ -1,10 +1,12 @@
 using System.Text.Json.Nodes;
+using Nebulark.Engine.Input;
 using Nebulark.Engine.Objects;
 using Nebulark.Engine.UI;
 using Nebulark.Scenes;
 using Nebulark.Scripts.Core;
 using Nebulark.Scripts.levels.production;
 using Nebulark.Scripts.UI;
+using Nebulark.Scripts.UI.Workshop.Panels;
 using Nebulark.Tests.Screens;
 using Nebulark.Workshop;
 
@@ -168,5 +170,35 @@ public class MyLevelsTests
             Assert.Equal(2, run.Window.Rows.Count(r => r.Object.ActiveSelf));
         }
         else Assert.Equal(before, File.ReadAllText(run.FilePath));
+    }
+
+    [Fact]
+    public void Escape_cancels_the_import_then_closes_the_certify_panel_then_the_window_one_at_a_time()
+    {
+        using var run = new Run(UserLevels.Make());
+        run.Open();
+        run.Import(ShareCode.Encode(UserLevels.Make(30)));
+        Assert.True(run.Window.Certify.IsWorking);
+
+        Press(run, Key.Escape);
+        Assert.True(CertifyPanelTests.StepWhileWorking(run.Screen.Host, () => run.Window.Certify.IsWorking), "the certification never stopped");
+        Assert.Equal(CertifyPanel.CancelledText, run.Window.Certify.Status);
+        Assert.True(run.Window.IsOpen);
+
+        Press(run, Key.Escape);
+        Assert.False(run.Window.Certify.IsOpen);
+        Assert.True(run.Window.IsOpen);
+
+        Press(run, Key.Escape);
+        Assert.False(run.Window.IsOpen);
+        Assert.Single(UserLevelFile.Load(run.Folder).Levels);
+    }
+
+    private static void Press(Run run, Key key)
+    {
+        run.World.Input.KeyDown(key);
+        run.Screen.Host.Step();
+        run.World.Input.KeyUp(key);
+        run.Screen.Host.Step();
     }
 }

@@ -49,10 +49,11 @@ public class MyLevelsUI : PopupPanel
         Log.Info(string.Create(CultureInfo.InvariantCulture, $"my levels: {_levels.Count} shown"));
     }
 
-    /// <summary>The window closes only once the import it started has been certified or cancelled.</summary>
+    /// <summary>The window closes only once the import it started has been certified or cancelled, and not by the
+    /// key that closed the certify panel.</summary>
     protected override void CloseWindow()
     {
-        if (Certify.IsOpen) return;
+        if (Certify.IsOpenThisFrame) return;
         base.CloseWindow();
     }
 
