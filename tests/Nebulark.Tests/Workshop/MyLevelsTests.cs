@@ -82,7 +82,7 @@ public class MyLevelsTests
     }
 
     [Fact]
-    public void Play_opens_the_level_with_its_stars_key_and_back_to_the_level_select()
+    public void Play_opens_the_level_with_its_stars_key_and_leads_back_to_the_level_select_with_the_window_open()
     {
         using var run = new Run(UserLevels.Make(), UserLevels.Timed());
         run.Open();
@@ -94,6 +94,12 @@ public class MyLevelsTests
         var level = run.World.FindObjectOfType<Level>()!;
         Assert.Equal(new UserLevelPlay(UserLevels.Timed().StarsKey, SceneNames.LevelSelect), level.UserPlay);
         Assert.IsType<LevelTimer>(level);
+
+        // Back from the level, the level select opens with the window the level was played from.
+        run.World.FindObjectOfType<PauseUI>()!.OnLevelSelectClicked();
+        Assert.True(run.Screen.Host.StepUntil(() => run.World.ActiveSceneName == SceneNames.LevelSelect, 120));
+        run.Screen.Host.Step(2);
+        Assert.True(run.Window.IsOpen);
     }
 
     [Fact]

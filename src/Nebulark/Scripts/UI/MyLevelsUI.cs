@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using Nebulark.Config;
 using Nebulark.Engine.UI;
 using Nebulark.Scenes;
@@ -12,7 +13,7 @@ namespace Nebulark.Scripts.UI;
 /// The "My levels" window of the level select: the player's own levels from their file, each with its best stars,
 /// to play (no life taken) or to export as a share code to the clipboard; "Import" takes a code from the clipboard,
 /// has the bot certify it again and adds it. The entries a damaged file set aside are named at the top, and one
-/// line under the list says what the last action did.
+/// line under the list says what the last action did. Back from a level played here, the window is open again.
 /// </summary>
 public class MyLevelsUI : PopupPanel
 {
@@ -25,6 +26,9 @@ public class MyLevelsUI : PopupPanel
     public UiLabel NoticeText = null!;
     public UiLabel MessageText = null!;
     public CertifyPanel Certify = null!;
+
+    // The worlds whose level select should come back with this window open: a level was played from it.
+    private static readonly ConditionalWeakTable<World, object> ComeBackOpen = new();
 
     private readonly List<UserLevel> _levels = new();
     private readonly List<MyLevelRow> _rows = new();
@@ -39,6 +43,11 @@ public class MyLevelsUI : PopupPanel
 
     public string Notice => NoticeText.Text;
     public string Message => MessageText.Text;
+
+    protected override void OnStart()
+    {
+        if (ComeBackOpen.Remove(World)) Open();
+    }
 
     /// <summary>Reads the player's file (on first use) and opens the window on its levels.</summary>
     public void Open()
@@ -61,6 +70,7 @@ public class MyLevelsUI : PopupPanel
     {
         if (index < 0 || index >= _levels.Count) return;
         var level = _levels[index];
+        ComeBackOpen.AddOrUpdate(World, this);
         UserLevelScene.Open(World, level.Definition, level.StarsKey, SceneNames.LevelSelect);
     }
 
