@@ -15,9 +15,6 @@ public class MyLevelsWindowTests(ITestOutputHelper output)
     // A cap only: the test ends the run as soon as the level has started.
     private const int FrameCap = 3600;
 
-    // Long enough apart that each key is read in a frame of its own.
-    private static readonly TimeSpan BetweenKeys = TimeSpan.FromMilliseconds(200);
-
     [SkippableFact]
     public void The_keys_open_my_levels_export_a_code_import_it_back_through_the_clipboard_and_play_the_level()
     {
@@ -43,19 +40,13 @@ public class MyLevelsWindowTests(ITestOutputHelper output)
         var shown = run.WaitForLog("first frame after", StartTimeout);
         try
         {
-            // The keys go to the window under the pointer; the pointer stays still from here on, as a mouse move hides the ring.
-            XDisplay.MovePointer(window, (20, 20));
-            // The screen settles first: the level list springs to its row and the advert client answers.
-            Thread.Sleep(TimeSpan.FromSeconds(1));
-            // Tab shows the ring on level 1; back round from the first button: Settings, Create, My levels.
-            Type("Tab", "shift+Tab", "shift+Tab", "shift+Tab", "Return");
-            var opened = run.WaitForLog("my levels: 1 shown", StepTimeout, shown);
+            var opened = LevelSelectKeys.OpenMyLevels(run, window, 1, shown);
             // The window's focus starts on the level's Play; Export is next, then Import.
-            Type("Tab", "Return");
+            LevelSelectKeys.Type("Tab", "Return");
             var exported = run.WaitForLog($"exported user level {level.Id}", StepTimeout, opened);
-            Type("Tab", "Return");
+            LevelSelectKeys.Type("Tab", "Return");
             var imported = run.WaitForLog($"an imported code is the player's level {level.Id} already", StepTimeout, exported);
-            Type("shift+Tab", "shift+Tab", "Return");
+            LevelSelectKeys.Type("shift+Tab", "shift+Tab", "Return");
             run.WaitForLog("opening a user level", StepTimeout, imported);
             run.WaitForLog("SetupGridState.EnterState", StepTimeout, imported);
         }
@@ -65,28 +56,5 @@ public class MyLevelsWindowTests(ITestOutputHelper output)
         }
         Assert.Equal(0, run.Terminate(StepTimeout));
         run.DiscardFolder();
-    }
-
-    /// <summary>Types the keys one by one; "shift+" before a key holds Shift down for it, apart from the key, as a
-    /// fresh virtual screen's key map can drop the Shift of a "shift+Tab" typed in one go.</summary>
-    private static void Type(params string[] keys)
-    {
-        foreach (var key in keys)
-        {
-            if (key.StartsWith("shift+", StringComparison.Ordinal))
-            {
-                XDisplay.HoldKey("Shift_L");
-                try
-                {
-                    XDisplay.TypeKey(key["shift+".Length..]);
-                }
-                finally
-                {
-                    XDisplay.LetGoKey("Shift_L");
-                }
-            }
-            else XDisplay.TypeKey(key);
-            Thread.Sleep(BetweenKeys);
-        }
     }
 }

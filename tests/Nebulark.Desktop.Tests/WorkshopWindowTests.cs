@@ -1,4 +1,5 @@
 using System.Globalization;
+using Nebulark.Config;
 using Nebulark.Desktop.Hosting;
 using Nebulark.Scenes;
 using Nebulark.Workshop;
@@ -13,11 +14,12 @@ public class WorkshopWindowTests(ITestOutputHelper output)
 {
     private static readonly WindowSize Window = new(1092, 614);
 
-    // A cap only: the test ends the run once it has painted.
-    private const int FrameCap = 3600;
+    // A cap only: the test ends its runs once they have done what it looks for.
+    private const int FrameCap = 3 * 3600;
 
     // Long enough apart that each step is read in frames of its own.
     private static readonly TimeSpan Between = TimeSpan.FromMilliseconds(250);
+
 
     [SkippableFact]
     public void A_drag_paints_a_row_of_asteroids_ctrl_z_takes_it_back_and_a_second_drag_stays()
@@ -68,7 +70,7 @@ public class WorkshopWindowTests(ITestOutputHelper output)
     }
 
     [SkippableFact]
-    public void A_level_painted_with_its_goal_set_is_certified_and_saved_to_the_players_levels()
+    public void A_level_painted_certified_and_saved_is_played_from_my_levels_and_its_code_imports_to_the_same_level_in_another_game()
     {
         var reason = XDisplay.SkipReason;
         Skip.If(reason is not null, reason);
@@ -76,15 +78,18 @@ public class WorkshopWindowTests(ITestOutputHelper output)
         [
             WorkshopObjectNames.Brush('X'), WorkshopObjectNames.Cell(0, 0), WorkshopObjectNames.Cell(8, 0),
             WorkshopObjectNames.StepDown("goals[0].count"), WorkshopObjectNames.CertifyButton, WorkshopObjectNames.SaveButton,
+            WorkshopObjectNames.BackButton,
         ];
         var boxes = ScreenLayout.Boxes(SceneNames.Workshop, Window, 3, widgets).Select(b => Centre(b.Box)).ToArray();
         var folder = GameRun.NewFolder();
+        var otherFolder = GameRun.NewFolder();
         // The seed fixes the certificate's games, so the level is won as surely on every run.
-        using var run = GameRun.Start(folder, "--scene", SceneNames.Workshop, "--seed", Seed.ToString(CultureInfo.InvariantCulture),
-            "--window", Window.ToString(), "--frames", FrameCap.ToString(CultureInfo.InvariantCulture));
+        string[] arguments = ["--seed", Seed.ToString(CultureInfo.InvariantCulture), "--window", Window.ToString(), "--frames", FrameCap.ToString(CultureInfo.InvariantCulture)];
+        using var run = GameRun.Start(folder, ["--scene", SceneNames.Workshop, .. arguments]);
         output.WriteLine($"the workshop runs in {folder}");
         var window = XDisplay.FindWindow(run, StartTimeout);
         var shown = run.WaitForLog("first frame after", StartTimeout);
+        GameRun? other = null;
         try
         {
             // Holes along the top row, and the blue goal lowered from 20 to 15.
@@ -102,18 +107,50 @@ public class WorkshopWindowTests(ITestOutputHelper output)
             XDisplay.TypeKey("Return");
             Thread.Sleep(Between);
             XDisplay.ClickAt(window, boxes[5]);
-            run.WaitForLog("a player's level is saved as", StepTimeout, certified);
+            var saved = run.WaitForLog("a player's level is saved as", StepTimeout, certified);
+            var id = run.LogLine(saved).Split(' ')[^1];
+
+            // Back on the level select, the keys alone: My levels, the level's Export, then its Play.
+            XDisplay.ClickAt(window, boxes[6]);
+            var select = run.WaitForLog("analytics event " + Nebulark.Scripts.Analytics.AnalyticsEvents.LevelSelectShowing, StepTimeout, saved);
+            var opened = LevelSelectKeys.OpenMyLevels(run, window, 1, select);
+            LevelSelectKeys.Type("Tab", "Return");
+            var exported = run.WaitForLog($"exported user level {id}", StepTimeout, opened);
+            LevelSelectKeys.Type("shift+Tab", "Return");
+            var played = run.WaitForLog("opening a user level", StepTimeout, exported);
+            run.WaitForLog("SetupGridState.EnterState", StepTimeout, played);
+
+            // Another game on a data folder of its own imports the code from the clipboard, which the first game
+            // still holds: the bot certifies it again and it is added.
+            other = GameRun.Start(otherFolder, arguments);
+            var otherWindow = XDisplay.FindWindow(other, StartTimeout);
+            var otherShown = other.WaitForLog("first frame after", StartTimeout);
+            var otherOpened = LevelSelectKeys.OpenMyLevels(other, otherWindow, 0, otherShown);
+            // Import is the window's first control when it holds no level.
+            LevelSelectKeys.Type("Return");
+            other.WaitForLog($"imported user level {id}", RunTimeout, otherOpened);
+        }
+        catch
+        {
+            other?.Dispose();
+            throw;
         }
         finally
         {
             XDisplay.ParkPointer();
         }
+        using var imports = other;
+        Assert.Equal(0, imports.Terminate(StepTimeout));
         Assert.Equal(0, run.Terminate(StepTimeout));
 
-        var saved = Assert.Single(UserLevelFile.Load(folder).Levels);
-        Assert.Equal("XXXXXXXXX", saved.Definition.LayoutRows![0]);
-        Assert.Equal(15, Assert.Single(saved.Definition.Goals).Count);
-        Assert.Equal(LevelCertifier.Games, saved.Certificate.Games);
+        var made = Assert.Single(UserLevelFile.Load(folder).Levels);
+        Assert.Equal("XXXXXXXXX", made.Definition.LayoutRows![0]);
+        Assert.Equal(15, Assert.Single(made.Definition.Goals).Count);
+        Assert.Equal(LevelCertifier.Games, made.Certificate.Games);
+        var imported = Assert.Single(UserLevelFile.Load(otherFolder).Levels);
+        Assert.Equal(LevelEntryWriter.WriteUserLevel(made.Definition).ToJsonString(), LevelEntryWriter.WriteUserLevel(imported.Definition).ToJsonString());
+        Assert.Equal(LevelCertifier.Games, imported.Certificate.Games);
+        imports.DiscardFolder();
         run.DiscardFolder();
     }
 
