@@ -123,9 +123,9 @@ public sealed class LevelCertifyCommandTests : IDisposable
         var file = Path.Combine(_folder, "made", "mine.json");
         var output = new StringWriter();
 
-        Assert.Equal(0, LevelGenerateCommand.Run(["--band", "medium", "--variant", "moves", "--seed", "2", "--out", file], output, TextWriter.Null));
+        Assert.Equal(0, LevelGenerateCommand.Run(["--band", "medium", "--variant", "moves", "--seed", "2", "--budget", LevelGenerateCommandTests.Patient, "--out", file], output, TextWriter.Null));
         Assert.EndsWith($"written to {file} as level 1 of 1", output.ToString().Trim());
-        Assert.Equal(0, LevelGenerateCommand.Run(["--band", "easy", "--variant", "obstacle", "--seed", "2", "--out", file], TextWriter.Null, TextWriter.Null));
+        Assert.Equal(0, LevelGenerateCommand.Run(["--band", "easy", "--variant", "obstacle", "--seed", "2", "--budget", LevelGenerateCommandTests.Patient, "--out", file], TextWriter.Null, TextWriter.Null));
 
         output = new StringWriter();
         Assert.Equal(0, LevelCertifyCommand.Run([file], output, TextWriter.Null));
@@ -143,7 +143,7 @@ public sealed class LevelCertifyCommandTests : IDisposable
         File.WriteAllText(file, damaged);
         var errors = new StringWriter();
 
-        Assert.Equal(1, LevelGenerateCommand.Run(["--band", "easy", "--variant", "obstacle", "--seed", "2", "--out", file], TextWriter.Null, errors));
+        Assert.Equal(1, LevelGenerateCommand.Run(["--band", "easy", "--variant", "obstacle", "--seed", "2", "--budget", LevelGenerateCommandTests.Patient, "--out", file], TextWriter.Null, errors));
 
         Assert.Equal(damaged, File.ReadAllText(file));
         Assert.Contains("is left as it is: writing the level into it would lose what does not read", errors.ToString());
