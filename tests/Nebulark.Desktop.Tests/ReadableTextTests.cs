@@ -25,8 +25,9 @@ public class ReadableTextTests
             (least.Height, least.Height),       // square: still portrait
             (least.Height + 1, least.Height),   // just wider than tall: the display turns into a column
         ];
-        // The level select with its panels; a level with a tutorial, one with three goals, an obstacle and a timed level.
-        string[] scenes = [SceneNames.LevelSelect, SceneNames.Level(1), SceneNames.Level(9), SceneNames.Level(11), SceneNames.Level(8)];
+        // The level select with its panels; a level with a tutorial, one with three goals, an obstacle and a timed level;
+        // the workshop.
+        string[] scenes = [SceneNames.LevelSelect, SceneNames.Level(1), SceneNames.Level(9), SceneNames.Level(11), SceneNames.Level(8), SceneNames.Workshop];
         foreach (var scene in scenes)
             foreach (var (width, height) in sizes)
                 data.Add(scene, width, height);

@@ -30,7 +30,7 @@ public sealed class StartupFaultTests : IDisposable
     [InlineData("--data-dir|{dir}/data", "DISPLAY=:8991", 1, "nebulark: cannot open the display :8991 (no X server answers there); use --headless or simulate")]
     [InlineData("--headless|--levels|{dir}/a.json|--levels|{dir}/b.json", "", 2, "nebulark: give --levels once")]
     [InlineData("levels|validate|--levels| ", "", 2, "nebulark: --levels needs the name of a levels file")]
-    [InlineData("levels|validate|--all", "", 2, "nebulark: levels validate takes no argument but --levels FILE, not '--all'")]
+    [InlineData("levels|validate|--all", "", 2, "nebulark: levels validate takes no argument but --levels FILE and --data-dir DIR, not '--all'")]
     [InlineData("levels|validate|--levels|{dir}/none.json", "", 1, "none.json: file: cannot be read from {dir}/none.json: Could not find file '{dir}/none.json'.")]
     public void A_fault_around_the_game_gives_one_line_and_an_exit_code_before_anything_starts(string arguments, string variables, int code, string firstLine)
     {

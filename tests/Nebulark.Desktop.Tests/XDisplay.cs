@@ -57,6 +57,11 @@ internal static class XDisplay
 
     public static void ReleaseButton() => Run("mouseup", "1");
 
+    /// <summary>Holds a key down (a modifier a person keeps down for a chord: "ctrl") until <see cref="LetGoKey"/>.</summary>
+    public static void HoldKey(string key) => Run("keydown", key);
+
+    public static void LetGoKey(string key) => Run("keyup", key);
+
     /// <summary>A press and release with no hold between them, as a quick tap on a touchpad makes: often both fall within one frame.</summary>
     public static void Click() => Run("click", "1");
 

@@ -27,6 +27,7 @@ public static class LevelSelectScene
         SoundObjects.CreateBackgroundMusic(world);
         SoundObjects.CreateGameSounds(world);
         if (world.Templates.Load(SceneObjectNames.LevelButtonRow) is null) world.Templates.Add(RowTemplate());
+        if (world.Templates.Load(SceneObjectNames.MyLevelRowTemplate) is null) world.Templates.Add(MyLevelRowTemplate());
 
         var root = UiFactory.Root(world);
         UiFactory.Sprite(root.Object, "Backdrop", SpriteNames.Backdrop, 540, 960, -10).AnchorTo(root);
@@ -57,6 +58,7 @@ public static class LevelSelectScene
         gemsOff.Color = UiFactory.DisabledFace;
         UiFactory.At(UiFactory.Sprite(gemsOff.Object, SceneObjectNames.Icon, SpriteNames.Gems, 44, 44, 6), -52, 0).Color = new Color(0.6f, 0.6f, 0.65f, 0.7f);
         UiFactory.Label(gemsOff.Object, SceneObjectNames.Caption, "+20", 27, 170, 64, depth: 5, color: UiFactory.DisabledCaptionColor);
+        UiFactory.At(UiFactory.Button(bottom.Object, SceneObjectNames.MyLevelsButton, MyLevelsUI.Title, 140, 56, 4, ButtonKind.Secondary, () => levelSelect.OnMyLevels()), -20, 0);
         UiFactory.At(UiFactory.Button(bottom.Object, SceneObjectNames.CreateButton, "Create", 120, 56, 4, () => levelSelect.OnCreateClicked()), 125, 0);
         UiFactory.At(UiFactory.IconButton(bottom.Object, "SettingsButton", SpriteNames.GearIcon, 64, 4, ButtonKind.Primary, () => levelSelect.OnSettings()), 228, 0);
         // Only in debug mode; above the bar, where the buttons leave no room.
@@ -66,6 +68,7 @@ public static class LevelSelectScene
         BuildNoLives(holder, root);
         BuildSettings(holder, root, credits);
         BuildClearProgress(holder, root);
+        BuildMyLevels(holder, root);
 
         levelSelect = holder.AddComponent<LevelSelect>(l =>
         {
@@ -177,7 +180,53 @@ public static class LevelSelectScene
         return panel;
     }
 
+    private static void BuildMyLevels(SceneObject parent, UiRoot root)
+    {
+        var holder = new SceneObject(parent.World, "MyLevelsPanel", parent);
+        MyLevelsUI panel = null!;
+        const float height = 880;
+        var card = UiFactory.Window(holder, root, SceneObjectNames.MyLevelsWindow, MyLevelsUI.Title, height);
+        var notice = UiFactory.At(UiFactory.Label(card.Object, "SetAsideText", "", 20, 420, 70, depth: 3, color: UiFactory.Accent), 0, 330);
+        notice.AsRunningText();
+        // A panel is drawn by its own depth: the list's goes over its window's card.
+        var list = UiFactory.At(UiFactory.Add<UiPanel>(card.Object, "MyLevelsView", 440, MyLevelsViewHeight, p =>
+        {
+            p.Clipping = true;
+            p.Depth = 210;
+        }), 0, 50);
+        list.Object.AddComponent<UiScrollView>(s => s.Movement = ScrollMovement.Vertical);
+        var rows = UiFactory.At(UiFactory.Group(list.Object, SceneObjectNames.MyLevelsList, 440, MyLevelRowHeight), 0, MyLevelsViewHeight / 2 - MyLevelRowHeight / 2);
+        rows.Object.AddComponent<UiGrid>(g => { g.CellHeight = MyLevelRowHeight; g.MaxPerLine = 1; });
+        var message = UiFactory.At(UiFactory.Label(card.Object, "MessageText", "", 22, 420, 80, depth: 3), 0, -255);
+        message.AsRunningText();
+        UiFactory.At(UiFactory.Button(card.Object, SceneObjectNames.ImportButton, "Import", 200, 60, 4, () => panel.OnImportClicked()), -70, -365);
+        UiFactory.At(UiFactory.CloseButton(card.Object, "MyLevelsCloseButton", 4, () => panel.OnCloseClicked()), 110, -365);
+        var certify = CertifyPanelLayout.Build(root);
+        panel = holder.AddComponent<MyLevelsUI>(p =>
+        {
+            p.RowTemplate = parent.World.Templates.Load(SceneObjectNames.MyLevelRowTemplate);
+            p.RowList = rows.Object;
+            p.NoticeText = notice;
+            p.MessageText = message;
+            p.Certify = certify;
+        });
+    }
+
+    private const float MyLevelsViewHeight = 470f;
+    private const float MyLevelRowHeight = 70f;
     private const float GemsX = -180f;
+
+    /// <summary>A row of the "My levels" window: its caption, three stars, and the Play and Export buttons.</summary>
+    private static ObjectTemplate MyLevelRowTemplate() => new(SceneObjectNames.MyLevelRowTemplate, row =>
+    {
+        row.AddComponent<Widget>(w => { w.Width = 440; w.Height = MyLevelRowHeight; });
+        UiFactory.At(UiFactory.Label(row, SceneObjectNames.Label, "", 22, 160, 60, TextAlignment.Left, depth: 3), -135, 0);
+        for (var i = 0; i < 3; i++)
+            UiFactory.At(UiFactory.Sprite(row, SceneObjectNames.RowStar(i), SpriteNames.StarEmpty, 26, 26, 3), -35 + i * 26, 0);
+        UiFactory.At(UiFactory.Button(row, SceneObjectNames.PlayButton, "Play", 80, 48, 4), 80, 0);
+        UiFactory.At(UiFactory.Button(row, SceneObjectNames.ExportButton, "Export", 92, 48, 4, ButtonKind.Secondary), 172, 0);
+        row.AddComponent<MyLevelRow>();
+    });
 
     private static void BuildClearProgress(SceneObject parent, UiRoot root)
     {

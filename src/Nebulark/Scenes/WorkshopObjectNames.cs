@@ -27,8 +27,6 @@ public static class WorkshopObjectNames
     /// <summary>The button of a narrow window that turns between the board and the settings.</summary>
     public const string PageButton = "PageButton";
 
-    public const string StepDown = "Down";
-    public const string StepUp = "Up";
     public const string Value = "Value";
     public const string Range = "Range";
     public const string Problem = "Problem";
@@ -40,4 +38,9 @@ public static class WorkshopObjectNames
 
     /// <summary>The settings row of a field of the level data ("moves", "goals[0].count").</summary>
     public static string Setting(string field) => "Setting:" + field;
+
+    /// <summary>The buttons that step a setting down and up, named after its field so that each has a name of its own.</summary>
+    public static string StepDown(string field) => "Down:" + field;
+
+    public static string StepUp(string field) => "Up:" + field;
 }

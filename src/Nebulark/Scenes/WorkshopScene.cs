@@ -56,14 +56,14 @@ public static class WorkshopScene
 
         var certificate = UiFactory.Label(screen, WorkshopObjectNames.CertificateText, "", 24, 1300, 40, depth: 3).AsRunningText();
         var play = UiFactory.Button(screen, WorkshopObjectNames.PlayButton, "Play", 220, 64, 4, () => actions.OnPlay());
-        var certify = UiFactory.Button(screen, WorkshopObjectNames.CertifyButton, "Certify", 220, 64, 4);
-        var save = UiFactory.Button(screen, WorkshopObjectNames.SaveButton, "Save", 220, 64, 4);
+        var certify = UiFactory.Button(screen, WorkshopObjectNames.CertifyButton, "Certify", 220, 64, 4, () => actions.OnCertify());
+        var save = UiFactory.Button(screen, WorkshopObjectNames.SaveButton, "Save", 220, 64, 4, () => actions.OnSave());
         var surprise = UiFactory.Button(screen, WorkshopObjectNames.SurpriseButton, "Surprise me", 220, 64, 4, ButtonKind.Secondary);
         var back = UiFactory.Button(screen, WorkshopObjectNames.BackButton, "Back", 220, 64, 4, ButtonKind.Secondary, () => actions.OnBack());
-        certify.Enabled = false;
         surprise.Enabled = false;
+        var certifyPanel = CertifyPanelLayout.Build(root);
 
-        actions = screen.AddComponent<WorkshopActions>();
+        actions = screen.AddComponent<WorkshopActions>(a => a.CertifyPanel = certifyPanel);
         screen.AddComponent<WorkshopKeys>();
         arrangement = screen.AddComponent<WorkshopArrangement>(a =>
         {
@@ -157,14 +157,23 @@ public static class WorkshopScene
             UiFactory.Label(button.Object, SceneObjectNames.Label, mark, 28, WorkshopPalette.Pitch, WorkshopPalette.Pitch, depth: 6);
     }
 
+    /// <summary>A round glass button that steps a setting, its sign for a caption.</summary>
+    private static UiButton StepperButton(SceneObject row, string name, string sign, Action step)
+    {
+        var button = UiFactory.Button(row, name, sign, StepButton, StepButton, 22, ButtonKind.Secondary, step);
+        button.Widget!.GetComponent<UiSprite>()!.SpriteName = SpriteNames.SecondaryRoundButton;
+        button.Object.FindChild(SceneObjectNames.Caption)!.GetComponent<UiLabel>()!.FontSize = 30;
+        return button;
+    }
+
     /// <summary>A settings row: caption, step down, value, step up, the allowed range, and the words of a fault under it.</summary>
     private static void SettingRow(SceneObject list, DraftSetting setting, Action<int> step)
     {
         var row = UiFactory.Group(list, WorkshopObjectNames.Setting(setting.Field), RowWidth, WorkshopSettingsPanel.RowHeight);
         UiFactory.At(UiFactory.Label(row.Object, SceneObjectNames.Caption, setting.Label, 22, 170, 44, TextAlignment.Left, depth: 22), -175, 0);
-        UiFactory.At(UiFactory.Button(row.Object, WorkshopObjectNames.StepDown, "\u2212", StepButton, StepButton, 22, ButtonKind.Secondary, () => step(-1)), -64, 0);
+        UiFactory.At(StepperButton(row.Object, WorkshopObjectNames.StepDown(setting.Field), "\u2212", () => step(-1)), -64, 0);
         UiFactory.At(UiFactory.Label(row.Object, WorkshopObjectNames.Value, "", 22, 150, 44, depth: 22), 35, 0);
-        UiFactory.At(UiFactory.Button(row.Object, WorkshopObjectNames.StepUp, "+", StepButton, StepButton, 22, ButtonKind.Secondary, () => step(1)), 134, 0);
+        UiFactory.At(StepperButton(row.Object, WorkshopObjectNames.StepUp(setting.Field), "+", () => step(1)), 134, 0);
         UiFactory.At(UiFactory.Label(row.Object, WorkshopObjectNames.Range, setting.Range, 20, 100, 44, TextAlignment.Left, depth: 22,
             color: UiFactory.DisabledCaptionColor), 212, 0);
         var problem = UiFactory.Label(row.Object, WorkshopObjectNames.Problem, "", 20, RowWidth - 10, WorkshopSettingsPanel.ProblemHeight,

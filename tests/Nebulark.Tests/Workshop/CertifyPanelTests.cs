@@ -90,3 +90,70 @@ public class CertifyPanelTests
         Assert.False(panel.IsOpen);
     }
 }
+
+/// <summary>The "Surprise me" panel on a screen of its own, the generator looking in the background.</summary>
+public class SurprisePanelTests
+{
+    private const string Screen = "surpriseScreen";
+
+    private static (HeadlessHost Host, SurprisePanel Panel) Open(List<GeneratedLevel> generated)
+    {
+        var host = new HeadlessHost();
+        host.World.Random.Seed(5);
+        host.World.Scenes.Register(Screen, w => SurprisePanelLayout.Build(UiFactory.Root(w)));
+        host.Open(Screen);
+        host.Step();
+        var panel = host.World.FindObjectOfType<SurprisePanel>(includeInactive: true)!;
+        panel.Open(generated.Add);
+        host.Step();
+        return (host, panel);
+    }
+
+    private static void Click(HeadlessHost host, string button)
+    {
+        host.World.Find(button)!.GetComponent<UiButton>()!.Click();
+        host.Step();
+    }
+
+    [Fact]
+    public void The_chosen_band_and_variant_are_generated_and_the_level_goes_to_the_caller_with_its_seed()
+    {
+        var generated = new List<GeneratedLevel>();
+        var (host, panel) = Open(generated);
+        using var _ = host;
+
+        Click(host, SceneObjectNames.BandButton(DifficultyBand.Easy.Name));
+        Click(host, SceneObjectNames.VariantButton(LevelVariant.Timer));
+        Click(host, SceneObjectNames.GenerateButton);
+        Assert.True(panel.IsWorking);
+        Assert.True(CertifyPanelTests.StepWhileWorking(host, () => panel.IsWorking), "the generator never ended");
+
+        if (generated.Count == 0)
+        {
+            // The budget ran out: the panel says so and gives nothing.
+            Assert.Equal(SurprisePanel.NotFoundText, panel.Status);
+            return;
+        }
+        var level = Assert.Single(generated);
+        Assert.Equal(LevelVariant.Timer, level.Definition.Variant);
+        Assert.Equal(DifficultyBand.Easy.Name, level.Certification.Certificate.Band);
+        Assert.Contains($"seed {level.Seed}", panel.Status);
+        Assert.Contains("(95 % interval ", panel.Results);
+        Assert.True(host.World.Find(SceneObjectNames.GenerateButton) is not null, "Generate is not offered again");
+    }
+
+    [Fact]
+    public void Cancel_stops_the_generator_and_gives_nothing()
+    {
+        var generated = new List<GeneratedLevel>();
+        var (host, panel) = Open(generated);
+        using var _ = host;
+
+        Click(host, SceneObjectNames.GenerateButton);
+        panel.CancelButton.GetComponent<UiButton>()!.Click();
+        Assert.True(CertifyPanelTests.StepWhileWorking(host, () => panel.IsWorking), "the generator never stopped");
+
+        Assert.Empty(generated);
+        Assert.Equal(SurprisePanel.CancelledText, panel.Status);
+    }
+}

@@ -6,6 +6,7 @@ using Nebulark.Engine.UI;
 using Nebulark.Scenes;
 using Nebulark.Scripts.UI;
 using Nebulark.Scripts.UI.Workshop;
+using Nebulark.Scripts.UI.Workshop.Panels;
 using Nebulark.Tests.Progress;
 using Nebulark.Workshop;
 
@@ -17,6 +18,8 @@ public class WorkshopSceneTests
     private sealed class Run : IDisposable
     {
         private readonly ProgressRun _run = new();
+
+        public ProgressRun Progress => _run;
 
         public Run(int width = 1092, int height = 614)
         {
@@ -130,7 +133,7 @@ public class WorkshopSceneTests
     public void A_step_past_a_range_and_a_fault_the_level_check_finds_are_said_beside_their_settings()
     {
         using var run = new Run();
-        var widthUp = WorkshopObjectNames.Setting("width") + "/" + WorkshopObjectNames.StepUp;
+        var widthUp = WorkshopObjectNames.StepUp("width");
         for (var i = 0; i < 8; i++) run.Click(widthUp);
 
         Assert.Equal(16, run.Editor.Draft.Width);
@@ -139,7 +142,7 @@ public class WorkshopSceneTests
         Assert.Equal("must be from 3 to 16", refused.Text);
 
         // Five moves leave three stars out of reach (they need five moves left).
-        var movesDown = WorkshopObjectNames.Setting("moves") + "/" + WorkshopObjectNames.StepDown;
+        var movesDown = WorkshopObjectNames.StepDown("moves");
         for (var i = 0; i < 15; i++) run.Click(movesDown);
         Assert.False(refused.IsShown);
         var star3 = run.Find<UiLabel>(WorkshopObjectNames.Setting("star3MovesLeft") + "/" + WorkshopObjectNames.Problem);
@@ -172,10 +175,78 @@ public class WorkshopSceneTests
         Assert.Equal(WorkshopBoard.TileColor(CellKind.Of('X')), run.Find<UiSprite>(WorkshopObjectNames.Cell(8, 8)).Color);
     }
 
+    [Fact]
+    public void Save_opens_only_to_the_draft_as_it_was_certified_and_writes_it_to_the_players_levels_once()
+    {
+        using var run = new Run();
+        var panel = run.World.FindObjectOfType<CertifyPanel>(includeInactive: true)!;
+        panel.Games = 8;
+        var save = run.Find<UiButton>(WorkshopObjectNames.SaveButton);
+        var line = run.Find<UiLabel>(WorkshopObjectNames.CertificateText);
+        Assert.False(save.Enabled);
+
+        run.Click(WorkshopObjectNames.CertifyButton);
+        Assert.True(CertifyPanelTests.StepWhileWorking(run.Host, () => panel.IsWorking), "the certification never ended");
+        panel.OnCloseClicked();
+        run.Host.Step();
+        Assert.True(save.Enabled, line.Text);
+        Assert.StartsWith("Certified: the bot won ", line.Text, StringComparison.Ordinal);
+
+        // An edit asks for the level to be certified again; undone, the certificate holds once more.
+        run.Click(WorkshopObjectNames.Brush('X'));
+        run.Editor.Paint(0, 0);
+        run.Host.Step();
+        Assert.False(save.Enabled);
+        Assert.Contains("certify it again", line.Text, StringComparison.Ordinal);
+        run.Editor.Undo();
+        run.Host.Step();
+        Assert.True(save.Enabled);
+
+        run.Click(WorkshopObjectNames.SaveButton);
+        var saved = Assert.Single(UserLevelFile.Load(run.Progress.Folder.Path).Levels);
+        Assert.Equal(LevelDraft.RowsOf(run.Editor.Draft), saved.Definition.LayoutRows);
+        Assert.Equal(8, saved.Certificate.Games);
+        run.Click(WorkshopObjectNames.SaveButton);
+        Assert.Single(UserLevelFile.Load(run.Progress.Folder.Path).Levels);
+        Assert.Equal("This level is already in My levels.", line.Text);
+    }
+
+    [Fact]
+    public void A_resize_across_the_width_rearranges_the_screen_and_keeps_the_board_painted()
+    {
+        using var run = new Run();
+        run.Click(WorkshopObjectNames.Brush('^'));
+        run.Editor.Paint(4, 4);
+        var arrangement = run.World.FindObjectOfType<WorkshopArrangement>()!;
+        Assert.True(arrangement.IsWide);
+
+        run.World.Platform.Resize(500, 800);
+        run.Host.Step(2);
+        Assert.False(arrangement.IsWide);
+        Assert.Equal(SpriteNames.BlackHole, run.Find<UiSprite>(WorkshopObjectNames.Cell(4, 4) + "/" + SceneObjectNames.PieceSprite).SpriteName);
+        // The board is narrower on its page, and a press lands on the cell drawn there.
+        run.Click(WorkshopObjectNames.Brush('@'));
+        var input = run.World.Input;
+        input.MouseMove(run.CellOnScreen(2, 6));
+        input.MouseDown(run.CellOnScreen(2, 6));
+        run.Host.Step();
+        input.MouseUp(run.CellOnScreen(2, 6));
+        run.Host.Step(2);
+        Assert.Equal("..@......", LevelDraft.RowsOf(run.Editor.Draft)[6]);
+
+        run.World.Platform.Resize(1366, 768);
+        run.Host.Step(2);
+        Assert.True(arrangement.IsWide);
+        Assert.True(run.Find<Widget>(WorkshopObjectNames.Settings).IsShown);
+    }
+
     [Theory]
-    // The window of a laptop's first start, a narrow portrait one, and one just wider than tall.
+    // The window of a laptop's first start, a narrow portrait one, about the smallest the game opens, one just wider
+    // than tall, and a full-screen one.
     [InlineData(1092, 614, true)]
     [InlineData(400, 700, false)]
+    [InlineData(324, 608, false)]
+    [InlineData(1920, 1080, true)]
     [InlineData(700, 690, false)]
     public void Every_control_of_the_shown_page_lies_inside_the_window(int width, int height, bool sideBySide)
     {

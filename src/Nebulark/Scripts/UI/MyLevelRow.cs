@@ -13,8 +13,12 @@ public class MyLevelRow : Component
     /// <summary>The level's place in the player's list, from 0.</summary>
     public int Index { get; private set; }
 
-    protected override void OnCreate()
+    // A row made while the window fills is shown before its creation hook has run, so it finds its parts on first use.
+    protected override void OnCreate() => FindParts();
+
+    private void FindParts()
     {
+        if (_stars.Length > 0) return;
         _caption = NeedChild<UiLabel>(SceneObjectNames.Label, Object);
         _stars = Enumerable.Range(0, 3).Select(i => NeedChild<UiSprite>(SceneObjectNames.RowStar(i), Object)).ToArray();
     }
@@ -22,6 +26,7 @@ public class MyLevelRow : Component
     /// <summary>Shows the level at <paramref name="index"/> with its caption and best stars.</summary>
     public void Show(int index, string caption, int stars)
     {
+        FindParts();
         Index = index;
         _caption.Text = caption;
         for (var i = 0; i < _stars.Length; i++) _stars[i].SpriteName = i < stars ? SpriteNames.StarFull : SpriteNames.StarEmpty;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Nebulark.Engine.UI;
 using Nebulark.Scenes;
+using Nebulark.Scripts.UI.Workshop.Panels;
 using Nebulark.Workshop;
 
 namespace Nebulark.Scripts.UI.Workshop;
@@ -16,6 +17,7 @@ public sealed class WorkshopActions : Component
 {
     private WorkshopDraftKeeper _keeper = null!;
     private UiButton _play = null!;
+    private UiButton _certify = null!;
     private UiButton _save = null!;
     private UiButton _undo = null!;
     private UiButton _redo = null!;
@@ -23,11 +25,20 @@ public sealed class WorkshopActions : Component
     private UiLabel _problemText = null!;
     private int _shownVersion = -1;
     private object? _shownCertificate;
+    private string? _saved;
+    private int _savedVersion = -1;
+
+    /// <summary>The panel that certifies the draft, over the screen while it works.</summary>
+    public CertifyPanel CertifyPanel = null!;
+
+    /// <summary>Whether a panel over the screen has the player's attention (and the keys).</summary>
+    public bool PanelOpen => CertifyPanel is { IsDestroyed: false, IsOpen: true };
 
     protected override void OnStart()
     {
         _keeper = WorkshopDraftKeeper.For(World);
         _play = Need<UiButton>(WorkshopObjectNames.PlayButton);
+        _certify = Need<UiButton>(WorkshopObjectNames.CertifyButton);
         _save = Need<UiButton>(WorkshopObjectNames.SaveButton);
         _undo = Need<UiButton>(WorkshopObjectNames.UndoButton);
         _redo = Need<UiButton>(WorkshopObjectNames.RedoButton);
@@ -39,6 +50,55 @@ public sealed class WorkshopActions : Component
     {
         if (_keeper.Problem is not null) return;
         UserLevelScene.Open(World, _keeper.Editor.Draft, starsKey: null, returnTo: SceneNames.Workshop);
+    }
+
+    public void OnCertify()
+    {
+        if (_keeper.Problem is not null || PanelOpen) return;
+        var draft = _keeper.Editor.Draft;
+        CertifyPanel.Open(draft, certification =>
+        {
+            Log.Info(string.Create(CultureInfo.InvariantCulture,
+                $"the workshop's draft is certified: won {certification.Certificate.WinRate:P0} of {certification.Figures.Games} games; {(certification.CanSave ? "it may be saved" : "it may not be saved")}"));
+            _keeper.Keep(certification, draft);
+        });
+    }
+
+    /// <summary>Adds the certified draft to the player's levels in the data folder; a level already there is not
+    /// added twice, and a file that cannot be written is said in the certificate's line.</summary>
+    public void OnSave()
+    {
+        if (!_keeper.MaySave || _keeper.Certified is not { } certified) return;
+        if (World.Platform.DataDirectory is not { } folder)
+        {
+            // A run without a data folder keeps nothing (a test's, a tool's).
+            Say("This run keeps no files, so the level cannot be saved.");
+            return;
+        }
+        var level = new UserLevel(certified.Draft, certified.Result.Certificate);
+        var levels = UserLevelFile.Load(folder).Levels;
+        if (levels.Any(l => l.Id == level.Id)) Say("This level is already in My levels.");
+        else
+        {
+            try
+            {
+                UserLevelFile.Save(folder, [.. levels, level]);
+                Log.Info($"a player's level is saved as {level.Id}");
+                Say("Saved: the level is in My levels on the level select.");
+            }
+            catch (IOException e)
+            {
+                Say(e.Message);
+            }
+        }
+    }
+
+    /// <summary>Says the outcome of a save on the certificate's line until the draft next changes.</summary>
+    private void Say(string text)
+    {
+        _saved = text;
+        _savedVersion = _keeper.Editor.Version;
+        _shownVersion = -1;
     }
 
     public void OnUndo() => _keeper.Editor.Undo();
@@ -54,7 +114,7 @@ public sealed class WorkshopActions : Component
         _shownVersion = editor.Version;
         _shownCertificate = _keeper.Certified?.Result;
         var problem = _keeper.Problem;
-        _play.Enabled = problem is null;
+        _play.Enabled = _certify.Enabled = problem is null;
         _save.Enabled = _keeper.MaySave;
         _undo.Enabled = editor.CanUndo;
         _redo.Enabled = editor.CanRedo;
@@ -65,6 +125,7 @@ public sealed class WorkshopActions : Component
 
     private string CertificateLine()
     {
+        if (_saved is not null && _savedVersion == _keeper.Editor.Version) return _saved;
         if (_keeper.Problem is not null) return "Not a level yet: mend what is marked to try it";
         if (_keeper.Certified is not { } certified) return "Certify the level to save it";
         if (_keeper.CertificateIsOld) return "Changed since it was certified: certify it again to save it";

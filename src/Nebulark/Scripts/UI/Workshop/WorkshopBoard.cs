@@ -14,7 +14,8 @@ namespace Nebulark.Scripts.UI.Workshop;
 /// </summary>
 public sealed class WorkshopBoard : Component
 {
-    private static readonly Color CursorColor = new(1f, 0.8f, 0.25f, 0.95f);
+    /// <summary>The gold of the cursor and of the ring around the brush.</summary>
+    public static readonly Color CursorColor = new(1f, 0.8f, 0.25f, 0.95f);
     private static readonly Color HoleColor = new(1f, 1f, 1f, 0.08f);
     private static readonly Color EmptyColor = new(0.55f, 0.6f, 0.75f, 0.55f);
 

@@ -18,6 +18,8 @@ public sealed class WorkshopPalette : Component
     private UiLabel _brushText = null!;
     private readonly List<Widget> _buttons = new();
     private int _columns = 2;
+    private CellKind? _shown;
+    private int _shownColumns;
 
     protected override void OnStart()
     {
@@ -25,7 +27,8 @@ public sealed class WorkshopPalette : Component
         foreach (var kind in CellKind.All) _buttons.Add(NeedChild<Widget>(WorkshopObjectNames.Brush(kind.Symbol)));
         _brushText = NeedChild<UiLabel>(WorkshopObjectNames.BrushText);
         _ring = UiFactory.Sprite(Object, "BrushRing", SpriteNames.FocusRing, Pitch, Pitch, 8);
-        _ring.Color = UiFactory.Accent;
+        // Gold as the board's cursor, so that it is not taken for the keyboard's cyan focus ring.
+        _ring.Color = WorkshopBoard.CursorColor;
         Arrange(_columns);
     }
 
@@ -50,10 +53,12 @@ public sealed class WorkshopPalette : Component
         var kinds = CellKind.All;
         var at = IndexOf(_editor.Brush);
         if (step != 0) _editor.Brush = kinds[(at + step + kinds.Count) % kinds.Count];
-        at = IndexOf(_editor.Brush);
-        var button = _buttons[at].Transform.LocalPosition;
+        if (_shown == _editor.Brush && _shownColumns == _columns) return;
+        _shown = _editor.Brush;
+        _shownColumns = _columns;
+        var button = _buttons[IndexOf(_shown)].Transform.LocalPosition;
         UiFactory.At(_ring, button.X, button.Y);
-        _brushText.Text = $"{_editor.Brush.Name} \u201C{_editor.Brush.Symbol}\u201D";
+        _brushText.Text = $"{_shown.Name} \u201C{_shown.Symbol}\u201D";
     }
 
     private static int IndexOf(CellKind kind)

@@ -26,6 +26,7 @@ public class LevelSelect : Component
 
     private NoLivesUI _noLivesUI = null!;
     private SettingsUI _settingsUI = null!;
+    private MyLevelsUI _myLevels = null!;
     private SceneObject _gemsBar = null!;
     private SceneObject _gemsBarDisabled = null!;
     private SceneObject _levelButtonGrid = null!;
@@ -50,6 +51,7 @@ public class LevelSelect : Component
     {
         _noLivesUI = NeedBelow<NoLivesUI>();
         _settingsUI = NeedBelow<SettingsUI>();
+        _myLevels = NeedBelow<MyLevelsUI>();
         _gemsBar = NeedObject(SceneObjectNames.GemsSprite);
         _gemsBarDisabled = NeedObject(SceneObjectNames.GemsSpriteDisabled);
         _levelButtonGrid = NeedObject(SceneObjectNames.LevelButtonGrid);
@@ -79,6 +81,9 @@ public class LevelSelect : Component
         _settingsUI.Object.SetActive(true);
         _settingsUI.ShowSettings();
     }
+
+    /// <summary>Opens the window of the player's own levels.</summary>
+    public void OnMyLevels() => _myLevels.Open();
 
     /// <summary>Opens the workshop, where the player makes a level of their own.</summary>
     public void OnCreateClicked()
