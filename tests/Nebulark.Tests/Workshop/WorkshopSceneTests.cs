@@ -212,6 +212,27 @@ public class WorkshopSceneTests
     }
 
     [Fact]
+    public void A_generated_level_goes_on_the_board_as_one_step_certified_as_it_stands()
+    {
+        using var run = new Run();
+        var panel = run.World.FindObjectOfType<SurprisePanel>(includeInactive: true)!;
+        run.Click(WorkshopObjectNames.SurpriseButton);
+        Assert.True(panel.IsOpen);
+        panel.OnBandClicked(0);
+        panel.OnGenerateClicked();
+        Assert.True(CertifyPanelTests.StepWhileWorking(run.Host, () => panel.IsWorking), "the generator never ended");
+        Assert.StartsWith("Found a ", panel.Status, StringComparison.Ordinal);
+        panel.OnCloseClicked();
+        run.Host.Step();
+
+        Assert.NotEqual(LevelDraft.New(), run.Editor.Draft);
+        Assert.True(run.Find<UiButton>(WorkshopObjectNames.SaveButton).Enabled);
+        Assert.True(run.World.FindObjectOfType<WorkshopBoard>()!.TakesKeys);
+        run.Editor.Undo();
+        Assert.Equal(LevelDraft.New(), run.Editor.Draft);
+    }
+
+    [Fact]
     public void A_resize_across_the_width_rearranges_the_screen_and_keeps_the_board_painted()
     {
         using var run = new Run();
