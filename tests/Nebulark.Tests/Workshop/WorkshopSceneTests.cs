@@ -278,7 +278,7 @@ public class WorkshopSceneTests
         foreach (var settingsPage in new[] { false, true })
         {
             if (!sideBySide && settingsPage) run.Click(WorkshopObjectNames.PageButton);
-            var root = run.World.FindObjectOfType<UiRoot>()!;
+            var root = run.Find<Widget>(WorkshopObjectNames.Board).Root!;
             var view = root.WorldRect;
             var controls = run.World.FindObjectsOfType<UiControl>().Where(c => c.Widget is { IsShown: true } w && UiScrollView.FindAbove(w.Object) is null);
             foreach (var control in controls)
