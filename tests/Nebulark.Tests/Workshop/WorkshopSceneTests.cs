@@ -23,6 +23,8 @@ public class WorkshopSceneTests
 
         public Run(int width = 1092, int height = 614)
         {
+            // The certify panel draws its seed from the game's generator: one seed, the same games every run.
+            Host.World.Random.Seed(1);
             Host.World.Platform.ScreenWidth = width;
             Host.World.Platform.ScreenHeight = height;
             GameScenes.Register(Host.World);
@@ -215,19 +217,22 @@ public class WorkshopSceneTests
     public void A_generated_level_goes_on_the_board_as_one_step_certified_as_it_stands()
     {
         using var run = new Run();
-        var panel = run.World.FindObjectOfType<SurprisePanel>(includeInactive: true)!;
         run.Click(WorkshopObjectNames.SurpriseButton);
+        var panel = run.World.FindObjectOfType<SurprisePanel>(includeInactive: true)!;
         Assert.True(panel.IsOpen);
-        panel.OnBandClicked(0);
-        panel.OnGenerateClicked();
-        Assert.True(CertifyPanelTests.StepWhileWorking(run.Host, () => panel.IsWorking), "the generator never ended");
-        Assert.StartsWith("Found a ", panel.Status, StringComparison.Ordinal);
+        Assert.False(run.World.FindObjectOfType<WorkshopBoard>()!.TakesKeys);
         panel.OnCloseClicked();
+        run.Host.Step(2);
+        Assert.True(run.World.FindObjectOfType<WorkshopBoard>()!.TakesKeys);
+
+        // What the panel hands over once the generator has found a level (the search itself is the generator's test).
+        var level = LevelDraft.New() with { Width = 7, Height = 7, LayoutRows = ["X.....X", ".......", "...@...", ".......", ".......", ".......", "X.....X"] };
+        run.World.FindObjectOfType<WorkshopActions>()!.PutOnBoard(new GeneratedLevel(level, LevelCertifier.Certify(level, 5, games: 4, jobs: 1), 5));
         run.Host.Step();
 
-        Assert.NotEqual(LevelDraft.New(), run.Editor.Draft);
+        Assert.Equal(level, run.Editor.Draft);
         Assert.True(run.Find<UiButton>(WorkshopObjectNames.SaveButton).Enabled);
-        Assert.True(run.World.FindObjectOfType<WorkshopBoard>()!.TakesKeys);
+        Assert.Equal(SpriteNames.Asteroid, run.Find<UiSprite>(WorkshopObjectNames.Cell(3, 2) + "/" + SceneObjectNames.PieceSprite).SpriteName);
         run.Editor.Undo();
         Assert.Equal(LevelDraft.New(), run.Editor.Draft);
     }

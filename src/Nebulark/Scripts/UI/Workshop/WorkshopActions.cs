@@ -70,15 +70,17 @@ public sealed class WorkshopActions : Component
     /// as it stands, so it may be saved at once.</summary>
     public void OnSurprise()
     {
-        if (PanelOpen) return;
-        SurprisePanel.Open(generated =>
-        {
-            var editor = _keeper.Editor;
-            editor.Load(generated.Definition);
-            _keeper.Keep(generated.Certification, editor.Draft);
-            Log.Info(string.Create(CultureInfo.InvariantCulture,
-                $"the workshop's draft is a generated {generated.Certification.Certificate.Band} level from seed {generated.Seed}"));
-        });
+        if (!PanelOpen) SurprisePanel.Open(PutOnBoard);
+    }
+
+    /// <summary>What the generator found replaces the draft, with its certification.</summary>
+    public void PutOnBoard(GeneratedLevel generated)
+    {
+        var editor = _keeper.Editor;
+        editor.Load(generated.Definition);
+        _keeper.Keep(generated.Certification, editor.Draft);
+        Log.Info(string.Create(CultureInfo.InvariantCulture,
+            $"the workshop's draft is a generated {generated.Certification.Certificate.Band} level from seed {generated.Seed}"));
     }
 
     /// <summary>Adds the certified draft to the player's levels in the data folder; a level already there is not
