@@ -30,7 +30,7 @@ public static class SurprisePanelLayout
                 var index = i;
                 variants[i] = UiFactory.At(UiFactory.Button(choices, SceneObjectNames.VariantButton(SurprisePanel.Variants[i]), VariantCaptions[i], 130, 46, 4, ButtonKind.Secondary, () => panel.OnVariantClicked(index)), (i - 1) * 140, 0).GetComponent<UiSprite>()!;
             }
-            generate = UiFactory.At(UiFactory.Button(choices, SceneObjectNames.GenerateButton, "Generate", 220, 50, 4, () => panel.OnGenerateClicked()), 0, -52);
+            generate = UiFactory.At(UiFactory.Button(choices, SceneObjectNames.GenerateButton, "Generate", 220, 44, 4, () => panel.OnGenerateClicked()), 0, -50);
         });
         panel.BandButtons = bands;
         panel.VariantButtons = variants;

@@ -37,12 +37,8 @@ public class SurprisePanel : WorkPanel<GeneratedLevel>
     public void Open(Action<GeneratedLevel> generated)
     {
         _generated = generated;
-        Window.SetActive(true);
-        CancelButton.SetActive(false);
-        CloseButton.SetActive(true);
         GenerateButton.SetActive(true);
-        StatusText.Text = "Choose a band and a variant, then Generate.";
-        ResultText.Text = "";
+        ShowIdle("Choose a band and a variant, then Generate.");
         ShowChoice();
     }
 

@@ -58,6 +58,17 @@ public abstract class WorkPanel<T> : Component where T : class
         _work = new BackgroundWork<T>(work);
     }
 
+    /// <summary>Opens the window with no work yet: the status says what to do, the bar is empty and OK closes it.</summary>
+    protected void ShowIdle(string status)
+    {
+        StatusText.Text = status;
+        ResultText.Text = "";
+        ShowBar(0);
+        CancelButton.SetActive(false);
+        CloseButton.SetActive(true);
+        Window.SetActive(true);
+    }
+
     /// <summary>Told once, on the frame's thread, what the work gave (null: it found nothing); returns the status
     /// line and the results to show.</summary>
     protected abstract (string Status, string Results) Finished(T? result);
