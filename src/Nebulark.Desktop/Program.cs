@@ -32,8 +32,8 @@ public static class Program
             {
                 ["simulate", .. var rest] => SimulateCommand.Run(rest),
                 ["levels", "validate", .. var rest] => LevelsCommand.Validate(rest),
-                ["levels", "certify", .. var rest] => LevelCertifyCommand.Run(rest, Console.Out, Console.Error),
-                ["levels", "generate", .. var rest] => LevelGenerateCommand.Run(rest, Console.Out, Console.Error),
+                ["levels", "certify", .. var rest] => LevelCertifyCommand.Run(rest),
+                ["levels", "generate", .. var rest] => LevelGenerateCommand.Run(rest),
                 ["levels", ..] => throw new UsageException("the levels command knows 'validate', 'certify' and 'generate'"),
                 ["sounds", "write", .. var rest] => SoundsCommand.Write(rest),
                 ["sounds", ..] => throw new UsageException("the sounds command knows only 'write'"),

@@ -123,9 +123,9 @@ public sealed class LevelCertifyCommandTests : IDisposable
         var file = Path.Combine(_folder, "made", "mine.json");
         var output = new StringWriter();
 
-        Assert.Equal(0, LevelGenerateCommand.Run(["--band", "medium", "--variant", "moves", "--seed", "2", "--out", file], output, TextWriter.Null));
+        Assert.Equal(0, LevelGenerateCommand.Run(["--band", "medium", "--variant", "moves", "--seed", "2", "--budget", LevelGenerateCommandTests.Patient, "--out", file], output, TextWriter.Null));
         Assert.EndsWith($"written to {file} as level 1 of 1", output.ToString().Trim());
-        Assert.Equal(0, LevelGenerateCommand.Run(["--band", "easy", "--variant", "obstacle", "--seed", "2", "--out", file], TextWriter.Null, TextWriter.Null));
+        Assert.Equal(0, LevelGenerateCommand.Run(["--band", "easy", "--variant", "obstacle", "--seed", "2", "--budget", LevelGenerateCommandTests.Patient, "--out", file], TextWriter.Null, TextWriter.Null));
 
         output = new StringWriter();
         Assert.Equal(0, LevelCertifyCommand.Run([file], output, TextWriter.Null));
@@ -136,6 +136,20 @@ public sealed class LevelCertifyCommandTests : IDisposable
     }
 
     [Fact]
+    public void The_game_exits_0_for_a_sound_file_1_for_a_fault_and_2_for_a_bad_command_line()
+    {
+        var sound = FileOf(Certified(Level(moves: 25, blue: 8)));
+        var faulty = Path.Combine(_folder, "faulty.json");
+        File.WriteAllText(faulty, UserLevelFile.Write([Certified(Level(moves: 1, blue: 999))]));
+
+        Assert.Equal(0, GameProcess.Run(["levels", "certify", sound]).ExitCode);
+        var fault = GameProcess.Run(["levels", "certify", faulty]);
+        Assert.Equal((1, "level 1: cannot be kept: the bot won none of its 200 games: the level cannot be won as it stands"), (fault.ExitCode, fault.FirstErrorLine));
+        var usage = GameProcess.Run(["levels", "certify", sound, "--game", "1"]);
+        Assert.Equal((2, "nebulark: --game K replays one game of one level: give it with --level N"), (usage.ExitCode, usage.FirstErrorLine));
+    }
+
+    [Fact]
     public void A_file_with_an_entry_that_does_not_read_is_left_as_it_is()
     {
         var file = FileOf(Certified(Level(moves: 25, blue: 8)));
@@ -143,7 +157,7 @@ public sealed class LevelCertifyCommandTests : IDisposable
         File.WriteAllText(file, damaged);
         var errors = new StringWriter();
 
-        Assert.Equal(1, LevelGenerateCommand.Run(["--band", "easy", "--variant", "obstacle", "--seed", "2", "--out", file], TextWriter.Null, errors));
+        Assert.Equal(1, LevelGenerateCommand.Run(["--band", "easy", "--variant", "obstacle", "--seed", "2", "--budget", LevelGenerateCommandTests.Patient, "--out", file], TextWriter.Null, errors));
 
         Assert.Equal(damaged, File.ReadAllText(file));
         Assert.Contains("is left as it is: writing the level into it would lose what does not read", errors.ToString());

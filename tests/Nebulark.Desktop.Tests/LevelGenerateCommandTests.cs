@@ -8,6 +8,11 @@ namespace Nebulark.Desktop.Tests;
 
 public class LevelGenerateCommandTests
 {
+    /// <summary>A budget in seconds far beyond a player's, so that a busy machine finds the level a quiet one does.</summary>
+    private const int PatientSeconds = 60;
+
+    public static string Patient => PatientSeconds.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
     [Theory]
     [InlineData("--variant moves --seed 1", "levels generate needs --band, --variant and --seed")]
     [InlineData("--band medium --seed 1", "levels generate needs --band, --variant and --seed")]
@@ -30,7 +35,7 @@ public class LevelGenerateCommandTests
     {
         var output = new StringWriter();
 
-        var code = LevelGenerateCommand.Run(["--band", "easy", "--variant", "obstacle", "--seed", "4"], output, TextWriter.Null);
+        var code = LevelGenerateCommand.Run(["--band", "easy", "--variant", "obstacle", "--seed", "4", "--budget", Patient], output, TextWriter.Null);
 
         Assert.Equal(0, code);
         var lines = output.ToString().Split('\n', 3);
@@ -38,7 +43,7 @@ public class LevelGenerateCommandTests
         Assert.StartsWith("certificate: 200 games from seed 4: won ", lines[1]);
         Assert.Contains(", band easy, game version ", lines[1]);
         using var entry = JsonDocument.Parse(lines[2]);
-        Assert.Equal(LevelGenerator.Generate(DifficultyBand.Easy, LevelVariant.Obstacle, 4, LevelGenerator.Budget)!.Definition.LayoutRows,
+        Assert.Equal(LevelGenerator.Generate(DifficultyBand.Easy, LevelVariant.Obstacle, 4, TimeSpan.FromSeconds(PatientSeconds))!.Definition.LayoutRows,
             entry.RootElement.GetProperty("layoutRows").EnumerateArray().Select(r => r.GetString()));
     }
 }

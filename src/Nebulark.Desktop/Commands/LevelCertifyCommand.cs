@@ -18,6 +18,11 @@ public static class LevelCertifyCommand
     /// <summary>The seed a level without a certificate (a code) is certified from unless the command gives one.</summary>
     public const int DefaultSeed = 1;
 
+    /// <summary>Runs the command in a child process with the simulator's runtime settings
+    /// (<see cref="SimulatorProcess"/>), under which the bot's games cost a third as much in a fresh process.</summary>
+    public static int Run(IReadOnlyList<string> args) =>
+        SimulatorProcess.RunInChild(args, "levels", "certify") ?? Run(args, Console.Out, Console.Error);
+
     public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter errors)
     {
         var options = Options.Parse(args);

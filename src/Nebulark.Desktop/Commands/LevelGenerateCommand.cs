@@ -18,6 +18,11 @@ public static class LevelGenerateCommand
 {
     private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
 
+    /// <summary>Runs the command in a child process with the simulator's runtime settings
+    /// (<see cref="SimulatorProcess"/>), under which the bot's games cost a third as much in a fresh process.</summary>
+    public static int Run(IReadOnlyList<string> args) =>
+        SimulatorProcess.RunInChild(args, "levels", "generate") ?? Run(args, Console.Out, Console.Error);
+
     public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter errors)
     {
         var options = Options.Parse(args);

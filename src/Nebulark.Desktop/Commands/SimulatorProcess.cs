@@ -33,7 +33,9 @@ public static class SimulatorProcess
     /// already, the environment sets the collector's size itself, the executable is not the game's own (a test host),
     /// or the child could not be started.
     /// </summary>
-    public static int? RunInChild(IReadOnlyList<string> args)
+    /// <remarks><paramref name="command"/> is the command the child runs (simulate, or a levels command that plays
+    /// the bot's games: levels certify, levels generate).</remarks>
+    public static int? RunInChild(IReadOnlyList<string> args, params string[] command)
     {
         if (Environment.GetEnvironmentVariable(Gen0SizeVariable) is not null) return null;
         if (Assembly.GetEntryAssembly() != typeof(SimulatorProcess).Assembly || Environment.ProcessPath is not { } path) return null;
@@ -43,7 +45,7 @@ public static class SimulatorProcess
 #pragma warning disable IL3000
         if (Path.GetFileNameWithoutExtension(path) == "dotnet") start.ArgumentList.Add(typeof(SimulatorProcess).Assembly.Location);
 #pragma warning restore IL3000
-        start.ArgumentList.Add("simulate");
+        foreach (var word in command.Length > 0 ? command : ["simulate"]) start.ArgumentList.Add(word);
         foreach (var arg in args) start.ArgumentList.Add(arg);
         if (LevelCatalog.FilePath != LevelCatalog.DefaultPath)
         {

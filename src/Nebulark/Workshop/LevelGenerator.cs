@@ -61,19 +61,17 @@ public static class LevelGenerator
                 }
                 var found = certification is { CanSave: true } && aim.Holds(certification.Certificate.WinRate);
                 Log.Info(string.Create(CultureInfo.InvariantCulture,
-                    $"generator ({band.Name} {FiguresName(variant)} seed {seed}): attempt {attempt} after {clock.Elapsed.TotalSeconds:F2} s, {(certification is null ? "no limit fits" : $"certified at {certification.Certificate.WinRate:P1}")}"));
+                    $"generator ({band.Name} {LevelFigures.VariantName(variant)} seed {seed}): attempt {attempt} after {clock.Elapsed.TotalSeconds:F2} s, {(certification is null ? "no limit fits" : $"certified at {certification.Certificate.WinRate:P1}")}"));
                 if (found) return new GeneratedLevel(level!, certification!, seed);
                 size = Math.Clamp(size * change, 0.3, 4);
             }
         }
         catch (OperationCanceledException) when (stop.IsCancellationRequested)
         {
-            Log.Info($"generator ({band.Name} {FiguresName(variant)} seed {seed}): stopped after {clock.Elapsed.TotalSeconds:F2} s without a level");
+            Log.Info($"generator ({band.Name} {LevelFigures.VariantName(variant)} seed {seed}): stopped after {clock.Elapsed.TotalSeconds:F2} s without a level");
             return null;
         }
     }
-
-    private static string FiguresName(LevelVariant variant) => LevelFigures.VariantName(variant);
 
     /// <summary>The sketch with its limit out of the way: moves to spare, or a target no game reaches.</summary>
     private static LevelDefinition Unlimited(LevelDefinition sketch) => sketch.Variant == LevelVariant.Timer
@@ -99,7 +97,8 @@ public static class LevelGenerator
             .MinBy(m => Math.Abs(Share(games, g => g.Won && g.MovesUsed <= m) - aim.Rate));
         var share = Share(games, g => g.Won && g.MovesUsed <= moves);
         if (aim.Holds(share)) return (Stars(sketch with { Moves = moves }), 1);
-        return (null, share < aim.Rate && moves == MaxMoves ? 0.65 : 1.4);
+        var tooHard = Share(games, g => g.Won && g.MovesUsed <= MaxMoves) < aim.Rate;
+        return (null, tooHard ? 0.65 : 1.4);
     }
 
     /// <summary>Stars for the moves left, as the game's own levels give them: three for a quarter left, two for half of that.</summary>
