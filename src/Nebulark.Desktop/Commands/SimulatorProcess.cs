@@ -12,8 +12,9 @@ namespace Nebulark.Desktop.Commands;
 /// generation small for the window's memory; with a game on every core allocating its frames, that small generation
 /// fills hundreds of times a run, and each collection stops every worker. The collector's settings are fixed once the
 /// runtime starts, so the simulator starts the executable again with settings of its own: the server collector (a
-/// heap per core, collected in parallel), a youngest generation of 64 MB, and no background collections; and the
-/// compiler's tiering without its instrumented phase and without waiting, and code pages written in place (docs/simulator.md).
+/// heap per core, collected in parallel), a youngest generation of 64 MB, and no background collections; the
+/// compiler's tiering without its instrumented phase and without waiting; and code pages written in place
+/// (docs/simulator.md).
 /// </summary>
 public static class SimulatorProcess
 {
