@@ -12,8 +12,9 @@ namespace Nebulark.Desktop.Commands;
 /// generation small for the window's memory; with a game on every core allocating its frames, that small generation
 /// fills hundreds of times a run, and each collection stops every worker. The collector's settings are fixed once the
 /// runtime starts, so the simulator starts the executable again with settings of its own: the server collector (a
-/// heap per core, collected in parallel), a youngest generation of 64 MB, and no background collections; and the
-/// compiler's tiering without its instrumented phase and without waiting (docs/simulator.md).
+/// heap per core, collected in parallel), a youngest generation of 64 MB, and no background collections; the
+/// compiler's tiering without its instrumented phase and without waiting; and code pages written in place
+/// (docs/simulator.md).
 /// </summary>
 public static class SimulatorProcess
 {
@@ -26,6 +27,7 @@ public static class SimulatorProcess
     private const string CallCountingDelayVariable = "DOTNET_TC_CallCountingDelayMs";
     private const string TieredPgoVariable = "DOTNET_TieredPGO";
     private const string QuickJitForLoopsVariable = "DOTNET_TC_QuickJitForLoops";
+    private const string WriteXorExecuteVariable = "DOTNET_EnableWriteXorExecute";
 
     /// <summary>
     /// The child's exit code once it has run the simulator with <paramref name="args"/>, its output going straight to
@@ -65,6 +67,10 @@ public static class SimulatorProcess
         start.Environment[TieredPgoVariable] = "0";
         start.Environment[CallCountingDelayVariable] = "0";
         start.Environment[QuickJitForLoopsVariable] = "0";
+        // The runtime keeps code pages never writable and executable at once, so every method it compiles and every
+        // call it repoints remaps a page and flushes every core's address cache; with a game on each core, those
+        // flushes stopped all of them while the first games compiled. The child runs only the game's own code.
+        start.Environment[WriteXorExecuteVariable] = "0";
         try
         {
             using var child = Process.Start(start) ?? throw new InvalidOperationException("no process was started");
