@@ -58,12 +58,16 @@ public static class WorkshopScene
         var play = UiFactory.Button(screen, WorkshopObjectNames.PlayButton, "Play", 220, 64, 4, () => actions.OnPlay());
         var certify = UiFactory.Button(screen, WorkshopObjectNames.CertifyButton, "Certify", 220, 64, 4, () => actions.OnCertify());
         var save = UiFactory.Button(screen, WorkshopObjectNames.SaveButton, "Save", 220, 64, 4, () => actions.OnSave());
-        var surprise = UiFactory.Button(screen, WorkshopObjectNames.SurpriseButton, "Surprise me", 220, 64, 4, ButtonKind.Secondary);
+        var surprise = UiFactory.Button(screen, WorkshopObjectNames.SurpriseButton, "Surprise me", 220, 64, 4, ButtonKind.Secondary, () => actions.OnSurprise());
         var back = UiFactory.Button(screen, WorkshopObjectNames.BackButton, "Back", 220, 64, 4, ButtonKind.Secondary, () => actions.OnBack());
-        surprise.Enabled = false;
         var certifyPanel = CertifyPanelLayout.Build(root);
+        var surprisePanel = SurprisePanelLayout.Build(root);
 
-        actions = screen.AddComponent<WorkshopActions>(a => a.CertifyPanel = certifyPanel);
+        actions = screen.AddComponent<WorkshopActions>(a =>
+        {
+            a.CertifyPanel = certifyPanel;
+            a.SurprisePanel = surprisePanel;
+        });
         screen.AddComponent<WorkshopKeys>();
         arrangement = screen.AddComponent<WorkshopArrangement>(a =>
         {

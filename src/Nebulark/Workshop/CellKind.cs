@@ -35,9 +35,6 @@ public sealed record CellKind(char Symbol, string Name, PieceType? Type, PlanetT
         _ => null,
     };
 
-    /// <summary>Whether the cell is part of the playing field: everything but a hole.</summary>
-    public bool IsOnBoard => Type != PieceType.Blank;
-
     private static CellKind Read(char symbol)
     {
         var pieces = LevelConfigManager.ParseRows([symbol.ToString()]);

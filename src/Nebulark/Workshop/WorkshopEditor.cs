@@ -32,7 +32,6 @@ public sealed class WorkshopEditor
 
     public bool CanUndo => _undo.Count > 0;
     public bool CanRedo => _redo.Count > 0;
-    public bool IsPainting => _strokeStart is not null;
 
     public CellKind CellAt(int x, int y) => LevelDraft.CellAt(Draft, x, y);
 

@@ -1,10 +1,12 @@
 using System.Text.Json.Nodes;
+using Nebulark.Engine.Input;
 using Nebulark.Engine.Objects;
 using Nebulark.Engine.UI;
 using Nebulark.Scenes;
 using Nebulark.Scripts.Core;
 using Nebulark.Scripts.levels.production;
 using Nebulark.Scripts.UI;
+using Nebulark.Scripts.UI.Workshop.Panels;
 using Nebulark.Tests.Screens;
 using Nebulark.Workshop;
 
@@ -80,7 +82,7 @@ public class MyLevelsTests
     }
 
     [Fact]
-    public void Play_opens_the_level_with_its_stars_key_and_back_to_the_level_select()
+    public void Play_opens_the_level_with_its_stars_key_and_leads_back_to_the_level_select_with_the_window_open()
     {
         using var run = new Run(UserLevels.Make(), UserLevels.Timed());
         run.Open();
@@ -92,6 +94,12 @@ public class MyLevelsTests
         var level = run.World.FindObjectOfType<Level>()!;
         Assert.Equal(new UserLevelPlay(UserLevels.Timed().StarsKey, SceneNames.LevelSelect), level.UserPlay);
         Assert.IsType<LevelTimer>(level);
+
+        // Back from the level, the level select opens with the window the level was played from.
+        run.World.FindObjectOfType<PauseUI>()!.OnLevelSelectClicked();
+        Assert.True(run.Screen.Host.StepUntil(() => run.World.ActiveSceneName == SceneNames.LevelSelect, 120));
+        run.Screen.Host.Step(2);
+        Assert.True(run.Window.IsOpen);
     }
 
     [Fact]
@@ -168,5 +176,35 @@ public class MyLevelsTests
             Assert.Equal(2, run.Window.Rows.Count(r => r.Object.ActiveSelf));
         }
         else Assert.Equal(before, File.ReadAllText(run.FilePath));
+    }
+
+    [Fact]
+    public void Escape_cancels_the_import_then_closes_the_certify_panel_then_the_window_one_at_a_time()
+    {
+        using var run = new Run(UserLevels.Make());
+        run.Open();
+        run.Import(ShareCode.Encode(UserLevels.Make(30)));
+        Assert.True(run.Window.Certify.IsWorking);
+
+        Press(run, Key.Escape);
+        Assert.True(CertifyPanelTests.StepWhileWorking(run.Screen.Host, () => run.Window.Certify.IsWorking), "the certification never stopped");
+        Assert.Equal(CertifyPanel.CancelledText, run.Window.Certify.Status);
+        Assert.True(run.Window.IsOpen);
+
+        Press(run, Key.Escape);
+        Assert.False(run.Window.Certify.IsOpen);
+        Assert.True(run.Window.IsOpen);
+
+        Press(run, Key.Escape);
+        Assert.False(run.Window.IsOpen);
+        Assert.Single(UserLevelFile.Load(run.Folder).Levels);
+    }
+
+    private static void Press(Run run, Key key)
+    {
+        run.World.Input.KeyDown(key);
+        run.Screen.Host.Step();
+        run.World.Input.KeyUp(key);
+        run.Screen.Host.Step();
     }
 }

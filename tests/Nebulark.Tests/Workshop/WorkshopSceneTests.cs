@@ -23,6 +23,8 @@ public class WorkshopSceneTests
 
         public Run(int width = 1092, int height = 614)
         {
+            // The certify panel draws its seed from the game's generator: one seed, the same games every run.
+            Host.World.Random.Seed(1);
             Host.World.Platform.ScreenWidth = width;
             Host.World.Platform.ScreenHeight = height;
             GameScenes.Register(Host.World);
@@ -212,6 +214,30 @@ public class WorkshopSceneTests
     }
 
     [Fact]
+    public void A_generated_level_goes_on_the_board_as_one_step_certified_as_it_stands()
+    {
+        using var run = new Run();
+        run.Click(WorkshopObjectNames.SurpriseButton);
+        var panel = run.World.FindObjectOfType<SurprisePanel>(includeInactive: true)!;
+        Assert.True(panel.IsOpen);
+        Assert.False(run.World.FindObjectOfType<WorkshopBoard>()!.TakesKeys);
+        panel.OnCloseClicked();
+        run.Host.Step(2);
+        Assert.True(run.World.FindObjectOfType<WorkshopBoard>()!.TakesKeys);
+
+        // What the panel hands over once the generator has found a level (the search itself is the generator's test).
+        var level = LevelDraft.New() with { Width = 7, Height = 7, LayoutRows = ["X.....X", ".......", "...@...", ".......", ".......", ".......", "X.....X"] };
+        run.World.FindObjectOfType<WorkshopActions>()!.PutOnBoard(new GeneratedLevel(level, LevelCertifier.Certify(level, 5, games: 4, jobs: 1), 5));
+        run.Host.Step();
+
+        Assert.Equal(level, run.Editor.Draft);
+        Assert.True(run.Find<UiButton>(WorkshopObjectNames.SaveButton).Enabled);
+        Assert.Equal(SpriteNames.Asteroid, run.Find<UiSprite>(WorkshopObjectNames.Cell(3, 2) + "/" + SceneObjectNames.PieceSprite).SpriteName);
+        run.Editor.Undo();
+        Assert.Equal(LevelDraft.New(), run.Editor.Draft);
+    }
+
+    [Fact]
     public void A_resize_across_the_width_rearranges_the_screen_and_keeps_the_board_painted()
     {
         using var run = new Run();
@@ -257,7 +283,7 @@ public class WorkshopSceneTests
         foreach (var settingsPage in new[] { false, true })
         {
             if (!sideBySide && settingsPage) run.Click(WorkshopObjectNames.PageButton);
-            var root = run.World.FindObjectOfType<UiRoot>()!;
+            var root = run.Find<Widget>(WorkshopObjectNames.Board).Root!;
             var view = root.WorldRect;
             var controls = run.World.FindObjectsOfType<UiControl>().Where(c => c.Widget is { IsShown: true } w && UiScrollView.FindAbove(w.Object) is null);
             foreach (var control in controls)

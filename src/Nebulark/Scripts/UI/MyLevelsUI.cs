@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using Nebulark.Config;
 using Nebulark.Engine.UI;
 using Nebulark.Scenes;
@@ -12,7 +13,7 @@ namespace Nebulark.Scripts.UI;
 /// The "My levels" window of the level select: the player's own levels from their file, each with its best stars,
 /// to play (no life taken) or to export as a share code to the clipboard; "Import" takes a code from the clipboard,
 /// has the bot certify it again and adds it. The entries a damaged file set aside are named at the top, and one
-/// line under the list says what the last action did.
+/// line under the list says what the last action did. Back from a level played here, the window is open again.
 /// </summary>
 public class MyLevelsUI : PopupPanel
 {
@@ -25,6 +26,9 @@ public class MyLevelsUI : PopupPanel
     public UiLabel NoticeText = null!;
     public UiLabel MessageText = null!;
     public CertifyPanel Certify = null!;
+
+    // The worlds whose level select should come back with this window open: a level was played from it.
+    private static readonly ConditionalWeakTable<World, object> ComeBackOpen = new();
 
     private readonly List<UserLevel> _levels = new();
     private readonly List<MyLevelRow> _rows = new();
@@ -40,18 +44,25 @@ public class MyLevelsUI : PopupPanel
     public string Notice => NoticeText.Text;
     public string Message => MessageText.Text;
 
+    protected override void OnStart()
+    {
+        if (ComeBackOpen.Remove(World)) Open();
+    }
+
     /// <summary>Reads the player's file (on first use) and opens the window on its levels.</summary>
     public void Open()
     {
         if (!_loaded) Load();
         MessageText.Text = _levels.Count == 0 ? NoLevelsText : "";
         OpenWindow();
+        Log.Info(string.Create(CultureInfo.InvariantCulture, $"my levels: {_levels.Count} shown"));
     }
 
-    /// <summary>The window closes only once the import it started has been certified or cancelled.</summary>
+    /// <summary>The window closes only once the import it started has been certified or cancelled, and not by the
+    /// key that closed the certify panel.</summary>
     protected override void CloseWindow()
     {
-        if (Certify.IsOpen) return;
+        if (Certify.IsOpenThisFrame) return;
         base.CloseWindow();
     }
 
@@ -59,6 +70,7 @@ public class MyLevelsUI : PopupPanel
     {
         if (index < 0 || index >= _levels.Count) return;
         var level = _levels[index];
+        ComeBackOpen.AddOrUpdate(World, this);
         UserLevelScene.Open(World, level.Definition, level.StarsKey, SceneNames.LevelSelect);
     }
 
@@ -121,6 +133,7 @@ public class MyLevelsUI : PopupPanel
         var known = _levels.FindIndex(l => l.Id == id);
         if (known < 0) return false;
         MessageText.Text = string.Create(CultureInfo.InvariantCulture, $"That code is your level {known + 1}: nothing was added.");
+        Log.Info($"an imported code is the player's level {id} already");
         return true;
     }
 

@@ -28,11 +28,13 @@ public sealed class WorkshopActions : Component
     private string? _saved;
     private int _savedVersion = -1;
 
-    /// <summary>The panel that certifies the draft, over the screen while it works.</summary>
+    /// <summary>The panels that certify the draft and generate one, over the screen while they work.</summary>
     public CertifyPanel CertifyPanel = null!;
 
+    public SurprisePanel SurprisePanel = null!;
+
     /// <summary>Whether a panel over the screen has the player's attention (and the keys).</summary>
-    public bool PanelOpen => CertifyPanel is { IsDestroyed: false, IsOpen: true };
+    public bool PanelOpen => CertifyPanel is { IsDestroyed: false, IsOpen: true } || SurprisePanel is { IsDestroyed: false, IsOpen: true };
 
     protected override void OnStart()
     {
@@ -62,6 +64,23 @@ public sealed class WorkshopActions : Component
                 $"the workshop's draft is certified: won {certification.Certificate.WinRate:P0} of {certification.Figures.Games} games; {(certification.CanSave ? "it may be saved" : "it may not be saved")}"));
             _keeper.Keep(certification, draft);
         });
+    }
+
+    /// <summary>Asks the generator for a level; the one found goes on the board as one step undo takes back, certified
+    /// as it stands, so it may be saved at once.</summary>
+    public void OnSurprise()
+    {
+        if (!PanelOpen) SurprisePanel.Open(PutOnBoard);
+    }
+
+    /// <summary>What the generator found replaces the draft, with its certification.</summary>
+    public void PutOnBoard(GeneratedLevel generated)
+    {
+        var editor = _keeper.Editor;
+        editor.Load(generated.Definition);
+        _keeper.Keep(generated.Certification, editor.Draft);
+        Log.Info(string.Create(CultureInfo.InvariantCulture,
+            $"the workshop's draft is a generated {generated.Certification.Certificate.Band} level from seed {generated.Seed}"));
     }
 
     /// <summary>Adds the certified draft to the player's levels in the data folder; a level already there is not

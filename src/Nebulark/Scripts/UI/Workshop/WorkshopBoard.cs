@@ -51,7 +51,7 @@ public sealed class WorkshopBoard : Component
     public int CursorY { get; private set; }
 
     /// <summary>The side of one cell in reference pixels, as last laid out.</summary>
-    public float CellSide { get; private set; }
+    private float CellSide { get; set; }
 
     protected override void OnStart()
     {
@@ -76,7 +76,7 @@ public sealed class WorkshopBoard : Component
     }
 
     /// <summary>The centre of a cell, from the board's centre, in reference pixels.</summary>
-    public Vector2 CellCentre(int x, int y)
+    private Vector2 CellCentre(int x, int y)
     {
         var draft = _editor.Draft;
         return new Vector2((x - (draft.Width - 1) / 2f) * CellSide, ((draft.Height - 1) / 2f - y) * CellSide);

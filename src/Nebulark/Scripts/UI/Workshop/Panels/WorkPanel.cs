@@ -28,8 +28,12 @@ public abstract class WorkPanel<T> : Component where T : class
     private BackgroundWork<T>? _work;
     private string _workingText = "";
     private bool _ended;
+    private int _closedInFrame = -1;
 
     public bool IsOpen => Window.ActiveSelf;
+
+    /// <summary>Whether the window is open, or was closed in this very frame: a key that closed it closes nothing else.</summary>
+    public bool IsOpenThisFrame => IsOpen || _closedInFrame == World.Time.FrameCount;
 
     /// <summary>Whether the work is still running.</summary>
     public bool IsWorking => _work is not null && !_ended;
@@ -111,6 +115,7 @@ public abstract class WorkPanel<T> : Component where T : class
     public void OnCloseClicked()
     {
         _work?.Cancel();
+        if (IsOpen) _closedInFrame = World.Time.FrameCount;
         Window.SetActive(false);
     }
 
