@@ -23,12 +23,12 @@ public static class SurprisePanelLayout
             {
                 var index = i;
                 var caption = CultureInfo.InvariantCulture.TextInfo.ToTitleCase(DifficultyBand.All[i].Name);
-                bands[i] = UiFactory.At(UiFactory.Button(choices, SceneObjectNames.BandButton(DifficultyBand.All[i].Name), caption, 130, 46, 4, ButtonKind.Secondary, () => panel.OnBandClicked(index)), (i - 1) * 140, 52).GetComponent<UiSprite>()!;
+                bands[i] = UiFactory.At(UiFactory.Button(choices, SceneObjectNames.BandButton(DifficultyBand.All[i].Name), caption, 130, 48, 4, ButtonKind.Secondary, () => panel.OnBandClicked(index)), (i - 1) * 140, 52).GetComponent<UiSprite>()!;
             }
             for (var i = 0; i < variants.Length; i++)
             {
                 var index = i;
-                variants[i] = UiFactory.At(UiFactory.Button(choices, SceneObjectNames.VariantButton(SurprisePanel.Variants[i]), VariantCaptions[i], 130, 46, 4, ButtonKind.Secondary, () => panel.OnVariantClicked(index)), (i - 1) * 140, 0).GetComponent<UiSprite>()!;
+                variants[i] = UiFactory.At(UiFactory.Button(choices, SceneObjectNames.VariantButton(SurprisePanel.Variants[i]), VariantCaptions[i], 130, 48, 4, ButtonKind.Secondary, () => panel.OnVariantClicked(index)), (i - 1) * 140, 0).GetComponent<UiSprite>()!;
             }
             generate = UiFactory.At(UiFactory.Button(choices, SceneObjectNames.GenerateButton, "Generate", 220, 50, 4, () => panel.OnGenerateClicked()), 0, -52);
         });
