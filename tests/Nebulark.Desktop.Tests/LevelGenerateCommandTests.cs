@@ -8,8 +8,9 @@ namespace Nebulark.Desktop.Tests;
 
 public class LevelGenerateCommandTests
 {
-    /// <summary>A budget in seconds far beyond a player's, so that a busy machine finds the level a quiet one does.</summary>
-    private const int PatientSeconds = 60;
+    /// <summary>A budget in seconds no generation comes near, however busy the machine: the tests never hang on the
+    /// clock, as the level a seed makes never does.</summary>
+    private const int PatientSeconds = 600;
 
     public static string Patient => PatientSeconds.ToString(System.Globalization.CultureInfo.InvariantCulture);
 

@@ -51,7 +51,9 @@ public static class Usage
           nebulark levels generate --band easy|medium|hard --variant moves|obstacle|timer --seed S
                                    [--out FILE] [--budget SECONDS]
                              makes a level the bot certifies in the band (within 5 s unless --budget says
-                             otherwise) and prints it, or adds it to FILE, a player's levels file
+                             otherwise) and prints it, or adds it to FILE, a player's levels file; a seed
+                             makes the same level on any machine, and the budget decides only whether it is
+                             found in time
           nebulark sounds write DIR      write every sound effect and music theme to DIR as WAV files
           nebulark --help                  print this text
         """;

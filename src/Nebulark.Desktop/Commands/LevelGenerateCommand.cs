@@ -33,7 +33,8 @@ public static class LevelGenerateCommand
         var seconds = clock.Elapsed.TotalSeconds.ToString("0.00", CultureInfo.InvariantCulture);
         if (generated is null)
         {
-            errors.WriteLine($"nebulark: no {what} was found within {options.Budget.TotalSeconds.ToString("0.0", CultureInfo.InvariantCulture)} s; try another seed or a longer --budget");
+            errors.WriteLine($"nebulark: no {what} was found within {options.Budget.TotalSeconds.ToString("0.0", CultureInfo.InvariantCulture)} s; " +
+                "a longer --budget finds the level this seed makes on any machine, or try another seed");
             return 1;
         }
         output.WriteLine($"{what}, found in {seconds} s");

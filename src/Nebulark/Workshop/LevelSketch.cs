@@ -14,8 +14,9 @@ public static class LevelSketch
     /// <summary>The board sizes (width, height) of the game's own levels that the generator draws on.</summary>
     public static readonly IReadOnlyList<(int Width, int Height)> BoardSizes = [(7, 7), (9, 9), (8, 12), (9, 12)];
 
-    /// <summary>The layout alphabet's characters for the cells a sketch draws (LevelConfigManager reads them).</summary>
-    private const char Open = '.', StartsEmpty = ' ', Hole = 'X', Asteroid = '@', SmallSpaceship = '*';
+    /// <summary>The layout alphabet's characters for the cells a sketch draws.</summary>
+    private static readonly char Open = CellKind.OpenSymbol, StartsEmpty = SymbolOf(PieceType.Empty), Hole = SymbolOf(PieceType.Blank),
+        Asteroid = SymbolOf(PieceType.Asteroid), SmallSpaceship = SymbolOf(PieceType.SmallSpaceship);
 
     /// <summary>Cells drawn for asteroids before a sketch settles for fewer than it wanted.</summary>
     private const int MaxTries = 60;
@@ -146,6 +147,8 @@ public static class LevelSketch
         else if (spaceship || (hard > 0 && random.NextDouble() < 0.4)) goals.Add(new GoalDefinition(null, PieceType.SmallSpaceship, 1 + random.Range(0, hard)));
         return goals;
     }
+
+    private static char SymbolOf(PieceType type) => CellKind.All.First(k => k.Type == type).Symbol;
 
     private static string[] Rows(char[,] cells) => Enumerable.Range(0, cells.GetLength(0))
         .Select(y => new string(Enumerable.Range(0, cells.GetLength(1)).Select(x => cells[y, x]).ToArray())).ToArray();

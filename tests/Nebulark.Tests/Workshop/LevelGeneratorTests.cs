@@ -6,8 +6,9 @@ namespace Nebulark.Tests.Workshop;
 
 public class LevelGeneratorTests
 {
-    /// <summary>Far more than a player waits, so that a busy machine finds the same levels as a quiet one.</summary>
-    private static readonly TimeSpan Patient = TimeSpan.FromSeconds(60);
+    /// <summary>A budget no generation comes near, however busy the machine: the tests never hang on the clock, as
+    /// the level a seed makes never does.</summary>
+    private static readonly TimeSpan Patient = TimeSpan.FromMinutes(10);
 
     private static readonly int[] Seeds = [1, 2, 3];
 
