@@ -29,10 +29,13 @@ public static class BrowserOpener
         start.ArgumentList.Add(address);
         var process = new Process { StartInfo = start, EnableRaisingEvents = true };
         string? complaint = null;
+        var ended = 0;
         process.ErrorDataReceived += (_, e) => complaint ??= string.IsNullOrWhiteSpace(e.Data) ? null : e.Data;
-        // The opener may wait for the browser it starts; the game does not wait for it.
+        // The opener may wait for the browser it starts; the game does not wait for it. The runtime can raise the
+        // end of a process twice, from its own wait and from the one below, and the player hears of it once.
         process.Exited += (_, _) =>
         {
+            if (Interlocked.Exchange(ref ended, 1) != 0) return;
             process.WaitForExit();
             var code = process.ExitCode;
             process.Dispose();
