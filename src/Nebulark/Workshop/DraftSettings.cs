@@ -60,7 +60,7 @@ public static class DraftSettings
     public static readonly DraftSetting LargeSpaceships = Switch("largeSpaceships", "Large spaceships",
         d => d.LargeSpaceships, (d, on) => d with { LargeSpaceships = on });
 
-    public static readonly DraftSetting ExtraLargeSpaceships = Switch("extraLargeSpaceships", "Extra-large spaceships",
+    public static readonly DraftSetting ExtraLargeSpaceships = Switch("extraLargeSpaceships", "Extra-large ships",
         d => d.ExtraLargeSpaceships, (d, on) => d with { ExtraLargeSpaceships = on });
 
     /// <summary>What goal <c>i</c> counts; stepping the last goal to "none" removes it (the others pass over "none", so
