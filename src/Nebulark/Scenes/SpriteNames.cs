@@ -1,4 +1,5 @@
 using System.Globalization;
+using Nebulark.Scripts.Core;
 
 namespace Nebulark.Scenes;
 
@@ -70,6 +71,19 @@ public static class SpriteNames
 
     /// <summary>Planet <paramref name="planet"/> (0 to 6): "planet_1" … "planet_7".</summary>
     public static string Planet(int planet) => (uint)planet < Planets.Length ? Planets[planet] : Numbered("planet_", planet);
+
+    /// <summary>The picture of a piece that is not a planet (an asteroid, a black hole, a spaceship); null for a kind
+    /// without one of its own.</summary>
+    public static string? Piece(PieceType type) => type switch
+    {
+        PieceType.Asteroid => Asteroid,
+        PieceType.BlackHole => BlackHole,
+        PieceType.SmallSpaceship => SmallSpaceship,
+        PieceType.MediumSpaceship => MediumSpaceship,
+        PieceType.LargeSpaceship => LargeSpaceship,
+        PieceType.ExtraLargeSpaceship => ExtraLargeSpaceship,
+        _ => null,
+    };
 
     private static string Numbered(string prefix, int index) => string.Create(CultureInfo.InvariantCulture, $"{prefix}{index + 1}");
 

@@ -26,13 +26,8 @@ public sealed record CellKind(char Symbol, string Name, PieceType? Type, PlanetT
     public string? Sprite => Type switch
     {
         PieceType.Normal => SpriteNames.Planet((int)Planet),
-        PieceType.Asteroid => SpriteNames.Asteroid,
-        PieceType.BlackHole => SpriteNames.BlackHole,
-        PieceType.SmallSpaceship => SpriteNames.SmallSpaceship,
-        PieceType.MediumSpaceship => SpriteNames.MediumSpaceship,
-        PieceType.LargeSpaceship => SpriteNames.LargeSpaceship,
-        PieceType.ExtraLargeSpaceship => SpriteNames.ExtraLargeSpaceship,
-        _ => null,
+        { } piece => SpriteNames.Piece(piece),
+        null => null,
     };
 
     private static CellKind Read(char symbol)

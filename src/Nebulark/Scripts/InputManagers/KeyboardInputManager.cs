@@ -108,7 +108,8 @@ public class KeyboardInputManager : BaseInputManager
         && !GameGridRef.IsFilling && !GameGridRef.InputBlocked && !GameGridRef.IsGameOver && GameGridRef.Level is not { Paused: true }
         && _card is not { TakesInput: true };
 
-    private static (int Dx, int Dy)? Direction(InputState input)
+    /// <summary>The step an arrow key pressed this frame asks of a cursor on a board, rows counted downwards.</summary>
+    internal static (int Dx, int Dy)? Direction(InputState input)
     {
         // The board counts rows downwards.
         if (input.GetKeyDown(Key.Left)) return (-1, 0);

@@ -71,17 +71,7 @@ public class GoalDisplayItem : Component
     /// <summary>Shows the picture of a special piece; a kind without one keeps the template's sprite.</summary>
     private void ShowPiece(PieceType type)
     {
-        var name = type switch
-        {
-            PieceType.Asteroid => SpriteNames.Asteroid,
-            PieceType.BlackHole => SpriteNames.BlackHole,
-            PieceType.SmallSpaceship => SpriteNames.SmallSpaceship,
-            PieceType.MediumSpaceship => SpriteNames.MediumSpaceship,
-            PieceType.LargeSpaceship => SpriteNames.LargeSpaceship,
-            PieceType.ExtraLargeSpaceship => SpriteNames.ExtraLargeSpaceship,
-            _ => null,
-        };
-        if (name is not null) _sprite.SpriteName = name;
+        if (SpriteNames.Piece(type) is { } name) _sprite.SpriteName = name;
     }
 
     /// <summary>The atlas name of a planet colour's sprite; anything but the seven colours shows the first.</summary>

@@ -2,6 +2,7 @@ using Nebulark.Engine.Input;
 using Nebulark.Engine.UI;
 using Nebulark.Scenes;
 using Nebulark.Scripts.Core;
+using Nebulark.Scripts.InputManagers;
 using Nebulark.Workshop;
 
 namespace Nebulark.Scripts.UI.Workshop;
@@ -190,7 +191,7 @@ public sealed class WorkshopBoard : Component
             CursorShown = false;
             return;
         }
-        if (Direction(input) is var (dx, dy))
+        if (KeyboardInputManager.Direction(input) is var (dx, dy))
         {
             if (CursorShown)
             {
@@ -206,15 +207,6 @@ public sealed class WorkshopBoard : Component
         }
     }
 
-    private static (int Dx, int Dy)? Direction(InputState input)
-    {
-        // The board counts rows downwards.
-        if (input.GetKeyDown(Key.Left)) return (-1, 0);
-        if (input.GetKeyDown(Key.Right)) return (1, 0);
-        if (input.GetKeyDown(Key.Up)) return (0, -1);
-        if (input.GetKeyDown(Key.Down)) return (0, 1);
-        return null;
-    }
 
     private void PlaceCursor()
     {
