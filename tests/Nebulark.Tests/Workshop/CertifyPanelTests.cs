@@ -71,6 +71,23 @@ public class CertifyPanelTests
         Assert.True(panel.CloseButton.ActiveSelf);
     }
 
+    // A replay must see the result on the very frame its recording saw it, however long the games took.
+    [Fact]
+    public void In_a_recorded_run_the_certification_ends_on_the_frame_after_it_started()
+    {
+        var (host, panel) = Open();
+        using var _ = host;
+        host.World.Platform.InStepWithFrames = true;
+        panel.Games = 8;
+        var told = new List<Certification>();
+
+        panel.Open(Level("winnable"), told.Add);
+        host.Step();
+
+        Assert.False(panel.IsWorking);
+        Assert.Single(told);
+    }
+
     [Fact]
     public void Cancel_stops_the_bot_says_so_and_tells_the_caller_nothing()
     {

@@ -2,7 +2,9 @@ namespace Nebulark.Scripts.UI.Workshop.Panels;
 
 /// <summary>
 /// A long piece of work (the bot playing a level hundreds of times) run on the thread pool, never on the frame's
-/// thread: the frame polls how far it has come and whether it has ended, and may cancel it.
+/// thread: the frame polls how far it has come and whether it has ended, and may cancel it. In a recorded or replayed
+/// run (<c>inStep</c>) the work runs to its end within the frame that starts it instead, so that a replay sees it end on
+/// the same frame as its recording did; the window stands still meanwhile.
 /// </summary>
 public sealed class BackgroundWork<T> where T : class
 {
@@ -12,13 +14,14 @@ public sealed class BackgroundWork<T> where T : class
     private long _progressBits;
     private volatile bool _cancelRequested;
 
-    public BackgroundWork(Func<IProgress<double>, CancellationToken, T?> work)
+    public BackgroundWork(Func<IProgress<double>, CancellationToken, T?> work, bool inStep = false)
     {
         // The token's source lives as long as the work does, and goes with it.
         var cancel = new CancellationTokenSource();
         var ended = false;
         var progress = new Reporter(this);
         _task = Task.Run(() => work(progress, cancel.Token));
+        if (inStep) ((IAsyncResult)_task).AsyncWaitHandle.WaitOne();
         _requestCancel = () =>
         {
             lock (_gate)

@@ -55,7 +55,7 @@ public abstract class WorkPanel<T> : Component where T : class
         CancelButton.SetActive(true);
         CloseButton.SetActive(false);
         Window.SetActive(true);
-        _work = new BackgroundWork<T>(work);
+        _work = new BackgroundWork<T>(work, inStep: World.Platform.InStepWithFrames);
     }
 
     /// <summary>Opens the window with no work yet: the status says what to do, the bar is empty and OK closes it.</summary>
